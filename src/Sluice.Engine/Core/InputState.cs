@@ -1,0 +1,38 @@
+namespace Sluice.Engine;
+
+/// <summary>
+/// What the host reports of the player's devices: the pointer (screen pixels, origin at the bottom left,
+/// y up) with its primary button, and named buttons such as "Cancel".
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<string> held = new();
+    private readonly HashSet<string> heldLastFrame = new();
+    private readonly HashSet<string> wentDown = new();
+
+    public Float2 PointerPosition { get; set; }
+    public bool PrimaryHeld { get; set; }
+    public bool PrimaryHeldLastFrame { get; private set; }
+    public bool PrimaryDown => PrimaryHeld && !PrimaryHeldLastFrame;
+    public bool PrimaryUp => !PrimaryHeld && PrimaryHeldLastFrame;
+
+    public void SetButton(string name, bool isHeld)
+    {
+        if (isHeld) held.Add(name);
+        else held.Remove(name);
+    }
+
+    /// <summary>True in the frame in which the named button went down.</summary>
+    public bool GetButtonDown(string name) => wentDown.Contains(name);
+
+    internal void BeginFrame()
+    {
+        wentDown.Clear();
+        foreach (var name in held)
+            if (!heldLastFrame.Contains(name)) wentDown.Add(name);
+        heldLastFrame.Clear();
+        heldLastFrame.UnionWith(held);
+    }
+
+    internal void EndFrame() => PrimaryHeldLastFrame = PrimaryHeld;
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Sluice.Engine;
+
+/// <summary>
+/// Persistent integers and strings by key, kept in one JSON file that is rewritten atomically on every change.
+/// A file that cannot be read is copied aside with a warning and the store starts empty; nothing is lost.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    private readonly Dictionary<string, JsonValue> values = new();
+    private bool loaded;
+
+    public Preferences(string path) { FilePath = path; }
+
+    public string FilePath { get; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        EnsureLoaded();
+        return values.TryGetValue(key, out var v) && v.TryGetValue(out int i) ? i : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        EnsureLoaded();
+        return values.TryGetValue(key, out var v) && v.TryGetValue(out string? s) ? s : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        EnsureLoaded();
+        return values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+
+    public void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        if (values.Remove(key)) Save();
+    }
+
+    private void Set(string key, JsonValue value)
+    {
+        EnsureLoaded();
+        values[key] = value;
+        Save();
+    }
+
+    private void Save()
+    {
+        var obj = new JsonObject();
+        foreach (var (key, value) in values) obj[key] = value.DeepClone();
+        AtomicFile.WriteAllText(FilePath, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    private void EnsureLoaded()
+    {
+        if (loaded) return;
+        loaded = true;
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+                ?? throw new JsonException("the top level is not a JSON object");
+            foreach (var (key, node) in root)
+            {
+                if (node is JsonValue value && (value.TryGetValue(out int _) || value.TryGetValue(out string? _)))
+                    values[key] = (JsonValue)value.DeepClone();
+                else
+                    Log.Warning($"[Preferences] {FilePath}: key \"{key}\" is neither an integer nor a string; ignored");
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            values.Clear();
+            string aside = TryKeepAside();
+            Log.Warning($"[Preferences] {FilePath} is unreadable ({e.Message}); kept as {aside}; starting fresh");
+        }
+    }
+
+    private string TryKeepAside()
+    {
+        try { return AtomicFile.KeepAside(FilePath, "unreadable"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"nowhere ({e.Message})"; }
+    }
+}
