@@ -40,6 +40,8 @@ public sealed class World : IDisposable
     public InputState Input { get; }
     public ScreenInfo Screen { get; }
     public Preferences Preferences { get; }
+    /// <summary>Meshes drawn for this frame only; cleared when the next frame begins.</summary>
+    public FrameDraws Draws { get; } = new();
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -85,6 +87,7 @@ public sealed class World : IDisposable
         Clock.DeltaTime = deltaTime;
         Clock.Time += deltaTime;
         Input.BeginFrame();
+        Draws.Clear();
 
         RunPhysicsSteps(MathF.Min(deltaTime, Clock.MaximumDeltaTime));
         RunSystems(FrameStage.Pointer, deltaTime);
