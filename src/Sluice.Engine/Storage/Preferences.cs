@@ -11,7 +11,8 @@ public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
-    private readonly Dictionary<string, JsonValue> values = new();
+    // Keys of other JSON kinds are kept as they are, so a rewrite never drops them.
+    private readonly Dictionary<string, JsonNode?> values = new();
     private bool loaded;
 
     public Preferences(string path) { FilePath = path; }
@@ -21,13 +22,13 @@ public sealed class Preferences
     public int GetInt(string key, int defaultValue = 0)
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var v) && v.TryGetValue(out int i) ? i : defaultValue;
+        return values.TryGetValue(key, out var v) && v is JsonValue jv && jv.TryGetValue(out int i) ? i : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var v) && v.TryGetValue(out string? s) ? s : defaultValue;
+        return values.TryGetValue(key, out var v) && v is JsonValue jv && jv.TryGetValue(out string? s) ? s : defaultValue;
     }
 
     public bool HasKey(string key)
@@ -55,7 +56,7 @@ public sealed class Preferences
     private void Save()
     {
         var obj = new JsonObject();
-        foreach (var (key, value) in values) obj[key] = value.DeepClone();
+        foreach (var (key, value) in values) obj[key] = value?.DeepClone();
         AtomicFile.WriteAllText(FilePath, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
@@ -68,13 +69,7 @@ public sealed class Preferences
         {
             var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
                 ?? throw new JsonException("the top level is not a JSON object");
-            foreach (var (key, node) in root)
-            {
-                if (node is JsonValue value && (value.TryGetValue(out int _) || value.TryGetValue(out string? _)))
-                    values[key] = (JsonValue)value.DeepClone();
-                else
-                    Log.Warning($"[Preferences] {FilePath}: key \"{key}\" is neither an integer nor a string; ignored");
-            }
+            foreach (var (key, node) in root) values[key] = node?.DeepClone();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

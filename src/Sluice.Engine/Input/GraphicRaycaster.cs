@@ -1,0 +1,42 @@
+namespace Sluice.Engine;
+
+/// <summary>Finds the topmost graphic of its canvas under the pointer. Switch it off to make the canvas ignore the pointer.</summary>
+public sealed class GraphicRaycaster : Component, IPointerRaycaster
+{
+    private Canvas? canvas;
+
+    /// <summary>UI lies in front of the scene, so its raycasters come first.</summary>
+    public int SortOrder => 1000 + (canvas?.sortingOrder ?? 0);
+
+    public bool IsActive => IsActiveAndEnabled && canvas is not null;
+
+    protected internal override void Awake()
+    {
+        canvas = GetComponent<Canvas>();
+        PointerEventSystem.For(World).AddRaycaster(this);
+    }
+
+    protected internal override void OnDestroy() => PointerEventSystem.For(World).RemoveRaycaster(this);
+
+    public void Raycast(Float2 screenPosition, List<RaycastHit> hits)
+    {
+        if (canvas is null) return;
+        var point = canvas.ScreenToCanvas(screenPosition);
+        var graphics = SceneObject.GetComponentsInChildren<Graphic>();
+        for (int i = graphics.Count - 1; i >= 0; i--)
+        {
+            var graphic = graphics[i];
+            if (!graphic.raycastTarget || !graphic.IsActiveAndEnabled || IsBlockedByGroup(graphic)) continue;
+            if (!graphic.HitTest(point)) continue;
+            hits.Add(new RaycastHit(graphic.SceneObject, new Float3(point.x, point.y, 0), 0, SortOrder));
+            return;
+        }
+    }
+
+    private static bool IsBlockedByGroup(Graphic graphic)
+    {
+        for (var t = graphic.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { blocksRaycasts: false }) return true;
+        return false;
+    }
+}

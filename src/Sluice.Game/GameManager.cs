@@ -1,0 +1,97 @@
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>The level loop: build a level, start it, report its result, advance and build the next.</summary>
+public sealed class GameManager : StageSinglton<GameManager>
+{
+    public static event Action<int> LevelStarted = delegate { };
+    public static event Action<bool, int, int> LevelFinished = delegate { };
+    public static event Action<bool>? WinEvent;
+
+    public int targetFrameRate = 30;
+    public int apearsUntil = -1;
+    public bool apearsOnlyFirstLvlAfterRestart;
+    public bool firstGame = true;
+    public bool showResultOverGamePlay;
+    public bool restartOnLose = true;
+    public LevelsData? levelsData;
+    public LvlEvents? lvlEvents;
+
+    public bool Won { get; private set; }
+    public int Place { get; private set; }
+    public LevelsData? LevelsData => levelsData;
+
+    protected override void Start()
+    {
+        PlayerStatistics.levelCount = levelsData?.LevelCount ?? 0;
+        Clock.TargetFrameRate = targetFrameRate;
+        lvlEvents?.Init(ref LevelStarted, ref LevelFinished);
+        SetUp();
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.GetButtonDown("Cancel")) World.Quit();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        lvlEvents?.Release(ref LevelStarted, ref LevelFinished);
+    }
+
+    public void MenuHided() => Play();
+
+    public void GoToGamePlay()
+    {
+        WindowManager.Instance!.Show(Windows.Gameplay, additive: false);
+        SetUp();
+    }
+
+    public void GoToResult(bool win, int place)
+    {
+        LevelFinished(win, place, PlayerStatistics.Level);
+        Won = win;
+        WinEvent?.Invoke(win);
+        Place = place;
+        WindowManager.Instance!.Show(Windows.Result, additive: showResultOverGamePlay);
+        if (!restartOnLose || win) NextLevel();
+    }
+
+    public void RestartLevel()
+    {
+        LevelFinished(false, 1, PlayerStatistics.Level);
+        GoToGamePlay();
+    }
+
+    private void SetUp()
+    {
+        LevelController.Instance!.SetUpLevel(levelsData!.GetLevel(PlayerStatistics.Level));
+        if (apearsOnlyFirstLvlAfterRestart)
+        {
+            if (firstGame)
+            {
+                firstGame = false;
+                ShowMenu();
+            }
+            else Play();
+        }
+        else if (apearsUntil != -1 && PlayerStatistics.Level >= apearsUntil) Play();
+        else ShowMenu();
+    }
+
+    private static void ShowMenu() => WindowManager.Instance!.Show(Windows.Menu, additive: true);
+
+    private static void Play()
+    {
+        LevelStarted(PlayerStatistics.Level);
+        Log.Info("Lvl started " + PlayerStatistics.Level);
+    }
+
+    private static void NextLevel()
+    {
+        PlayerStatistics.UpLevel();
+        Log.Info("Lvl up to " + PlayerStatistics.Level);
+    }
+}

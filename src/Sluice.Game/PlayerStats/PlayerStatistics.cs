@@ -1,0 +1,127 @@
+using System.Text.Json;
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>The player's progress for the run of the app, stored whole under "PlayerData" on every change.</summary>
+public static class PlayerStatistics
+{
+    public const string DataKey = "PlayerData";
+
+    private static Data? data;
+    // A run of the app is one world; a new world's preferences mean a new load.
+    private static Preferences? loadedFrom;
+    private static Action<int> keyUpdated = delegate { };
+    private static Action<int, Float3> moneyUpdated = delegate { };
+
+    public static event Action<int> KeyUpdated
+    {
+        add { EnsureLoaded(); keyUpdated += value; }
+        remove { EnsureLoaded(); keyUpdated = (keyUpdated - value)!; }
+    }
+
+    public static event Action<int, Float3> MoneyUpdated
+    {
+        add { EnsureLoaded(); moneyUpdated += value; }
+        remove { EnsureLoaded(); moneyUpdated = (moneyUpdated - value)!; }
+    }
+
+    /// <summary>Number of levels in the catalogue; written at start-up.</summary>
+    public static int levelCount;
+
+    public sealed class Data
+    {
+        public int level;
+        public int totalStars;
+        public int money;
+        public int lastEarned;
+        public int keys;
+    }
+
+    public static int Level { get => Record.level; set { Record.level = value; SaveData(); } }
+    public static int TotalStars { get => Record.totalStars; set { Record.totalStars = value; SaveData(); } }
+    public static int Money { get => Record.money; set { Record.money = value; SaveData(); } }
+    public static int LastEarned { get => Record.lastEarned; set { Record.lastEarned = value; SaveData(); } }
+    public static int Keys { get => Record.keys; set { Record.keys = value; SaveData(); } }
+
+    public static void UpLevel() => Level += 1;
+
+    public static void AddKey()
+    {
+        if (Keys + 1 > 3) return;
+        Keys += 1;
+        keyUpdated(Keys);
+        Log.Info("key++ = " + Keys);
+    }
+
+    public static bool RemoveKey()
+    {
+        if (Keys - 1 < 0) return false;
+        Keys -= 1;
+        keyUpdated(Keys);
+        return true;
+    }
+
+    public static void AddMoney(int collectedMoney, Float3 pos)
+    {
+        Money += collectedMoney;
+        LastEarned = collectedMoney;
+        moneyUpdated(collectedMoney, pos);
+    }
+
+    public static void RemoveMoney(int _money)
+    {
+        Money -= _money;
+        Money = Money < 0 ? 0 : Money;
+        moneyUpdated(-_money, Float3.Zero);
+    }
+
+    public static void AddStars(int count) => TotalStars += count;
+
+    public static void ResetStars() => TotalStars = 0;
+
+    public static void SaveData() => SaveUtil.SetObjectValue(DataKey, Record);
+
+    private static Data Record
+    {
+        get
+        {
+            EnsureLoaded();
+            return data!;
+        }
+    }
+
+    private static void EnsureLoaded()
+    {
+        var preferences = World.Current?.Preferences ?? throw new InvalidOperationException("No world is running.");
+        if (data is not null && ReferenceEquals(preferences, loadedFrom)) return;
+        loadedFrom = preferences;
+        keyUpdated = delegate { };
+        moneyUpdated = delegate { };
+        data = ReadStored(preferences);
+        if (data is null)
+        {
+            Log.Info("NEW GAME STARTED");
+            data = new Data();
+        }
+        SaveData();
+    }
+
+    /// <summary>The stored record; text that is not a valid record is kept in a file beside the preferences first.</summary>
+    private static Data? ReadStored(Preferences preferences)
+    {
+        try
+        {
+            return SaveUtil.GetObjectValue<Data>(DataKey);
+        }
+        catch (JsonException e)
+        {
+            var stored = preferences.GetString(DataKey, "");
+            var dir = Path.GetDirectoryName(Path.GetFullPath(preferences.FilePath))!;
+            var backup = Path.Combine(dir, $"{DataKey}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");
+            AtomicFile.WriteAllText(backup, stored);
+            Log.Warning($"[PlayerStatistics] \"{DataKey}\" in {preferences.FilePath} is not a valid record ({e.Message}); kept it in {backup}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>The window before a level; a tap on it hides it and starts the level.</summary>
+public sealed class Window_Menu : IWindow, IPointerClickHandler
+{
+    public bool _hideByTap = true;
+    public Graphic? raycastTarget;
+
+    public override void Show()
+    {
+        base.Show();
+        if (raycastTarget is not null) raycastTarget.raycastTarget = _hideByTap;
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        Log.Error("hide");
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        Hide();
+        GameManager.Instance!.MenuHided();
+    }
+}
