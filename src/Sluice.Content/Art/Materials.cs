@@ -1,0 +1,8 @@
+using Sluice.Engine;
+
+namespace Sluice.Content;
+
+public static class Materials
+{
+    public static Material Lit(string name, Color4 color) => new(name, color);
+}

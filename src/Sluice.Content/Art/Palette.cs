@@ -1,0 +1,20 @@
+using Sluice.Engine;
+
+namespace Sluice.Content;
+
+/// <summary>The game's one set of colours: a bright sky, warm accents, deep navy text.</summary>
+public static class Palette
+{
+    public static readonly Color4 Sky = Color4.FromHex(0x9ED8F5);
+    public static readonly Color4 Ink = Color4.FromHex(0x1E2A47);
+    public static readonly Color4 Paper = Color4.FromHex(0xFFFFFF);
+    public static readonly Color4 Accent = Color4.FromHex(0xFF8A3D);
+    public static readonly Color4 AccentDark = Color4.FromHex(0xD9652A);
+    public static readonly Color4 Water = Color4.FromHex(0x2EB6F0);
+    public static readonly Color4 Grass = Color4.FromHex(0x7ACB5A);
+    public static readonly Color4 Soil = Color4.FromHex(0xB98B5E);
+    public static readonly Color4 Stone = Color4.FromHex(0x9AA3AE);
+    public static readonly Color4 Win = Color4.FromHex(0x4CC26B);
+    public static readonly Color4 Lose = Color4.FromHex(0xE5534B);
+    public static readonly Color4 Shade = new(0.06f, 0.09f, 0.17f, 0.55f);
+}

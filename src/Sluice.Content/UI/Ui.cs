@@ -1,0 +1,43 @@
+using Sluice.Engine;
+
+namespace Sluice.Content;
+
+/// <summary>Small builders for UI objects, so that window templates read as layouts.</summary>
+public static class Ui
+{
+    public static SceneObject Node(string name, Transform parent, Action<RectTransform> place)
+    {
+        var obj = new SceneObject(name, parent);
+        place(obj.AddComponent<RectTransform>());
+        return obj;
+    }
+
+    public static SceneObject Stretched(string name, Transform parent, float inset = 0) => Node(name, parent, r => r.Stretch(inset));
+
+    public static Image Panel(string name, Transform parent, Action<RectTransform> place, Color4 color, Sprite? sprite = null)
+    {
+        var image = Node(name, parent, place).AddComponent<Image>();
+        image.color = color;
+        image.sprite = sprite;
+        return image;
+    }
+
+    public static TextLabel Text(string name, Transform parent, Action<RectTransform> place, string text, float size, Color4 color, bool bold = false)
+    {
+        var label = Node(name, parent, place).AddComponent<TextLabel>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.bold = bold;
+        return label;
+    }
+
+    /// <summary>A rounded button with a caption.</summary>
+    public static Button Button(string name, Transform parent, Action<RectTransform> place, string caption, Color4 color, float captionSize = 64)
+    {
+        var image = Panel(name, parent, place, color, Sprites.RoundedPanel);
+        var button = image.SceneObject.AddComponent<Button>();
+        Text("Caption", image.Transform, r => r.Stretch(), caption, captionSize, Palette.Paper, bold: true);
+        return button;
+    }
+}

@@ -1,0 +1,81 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>The three windows of the game, laid out on the 1080 × 1920 reference canvas.</summary>
+public static class WindowTemplates
+{
+    public static Window_Menu Menu(Transform canvas)
+    {
+        var root = Ui.Stretched("Window_Menu", canvas);
+        var window = root.AddComponent<Window_Menu>();
+        var holder = Ui.Stretched("Holder", root.Transform);
+        var shade = Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
+        Ui.Text("Title", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 260), default, new Float2(0.5f, 0.5f)),
+            "SLUICE", 220, Palette.Paper, bold: true);
+        Ui.Text("Tagline", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 90), new Float2(0, -170), new Float2(0.5f, 0.5f)),
+            "Lay the pipes. Let it flow.", 60, Palette.Paper);
+        var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
+            Palette.Accent, Sprites.RoundedPanel);
+        pill.raycastTarget = false;
+        Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "tap to play", 72, Palette.Paper, bold: true);
+        window._WindowHolder = holder;
+        window.raycastTarget = shade;
+        window.window = Windows.Menu;
+        window.state = WindowStates.Disabled;
+        return window;
+    }
+
+    public static Window_Gameplay Gameplay(Transform canvas, bool debug)
+    {
+        var root = Ui.Stretched("Window_Gameplay", canvas);
+        var window = root.AddComponent<Window_Gameplay>();
+        var holder = Ui.Stretched("Holder", root.Transform);
+        var top = new Float2(0.5f, 1);
+        var badge = Ui.Panel("LevelBadge", holder.Transform, r => r.Place(top, new Float2(420, 130), new Float2(0, -60), new Float2(0.5f, 1)),
+            new Color4(1, 1, 1, 0.92f), Sprites.RoundedPanel);
+        badge.raycastTarget = false;
+        window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
+        var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -50)),
+            "↻", Palette.Accent, captionSize: 96);
+        restart.onClick.AddListener(window.RestartLevel);
+        window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -50)),
+            "next", Palette.Ink, captionSize: 56);
+        window._debugNext.SceneObject.SetActive(debug);
+        // Heights at which the camera frames the upper and the lower scene.
+        window.upperAnchor = Ui.Node("UpperAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0.86f), new Float2(10, 10), default)).Transform;
+        window.lowerAnchor = Ui.Node("LowerAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0.12f), new Float2(10, 10), default)).Transform;
+        window._WindowHolder = holder;
+        window.window = Windows.Gameplay;
+        window.state = WindowStates.Enabled;
+        return window;
+    }
+
+    public static Window_Result Result(Transform canvas)
+    {
+        var root = Ui.Stretched("Window_Result", canvas);
+        var window = root.AddComponent<Window_Result>();
+        var holder = Ui.Stretched("Holder", root.Transform);
+        Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
+        var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Sprites.RoundedPanel);
+        var center = new Float2(0.5f, 0.5f);
+        window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid reached the van.", Palette.Win, "NEXT", out window._winButton);
+        window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);
+        window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 100), new Float2(0, 20)), "score 1", 64, Palette.Ink);
+        window._WindowHolder = holder;
+        window.window = Windows.Result;
+        window.state = WindowStates.Disabled;
+        return window;
+    }
+
+    private static SceneObject Holder(Transform card, string name, string title, string line, Color4 color, string caption, out Button button)
+    {
+        var holder = Ui.Stretched(name, card);
+        var center = new Float2(0.5f, 0.5f);
+        Ui.Text("Title", holder.Transform, r => r.Place(center, new Float2(800, 160), new Float2(0, 280)), title, 120, color, bold: true);
+        Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 80), new Float2(0, 150)), line, 48, Palette.Ink);
+        button = Ui.Button("Button", holder.Transform, r => r.Place(center, new Float2(520, 170), new Float2(0, -260)), caption, color, captionSize: 80);
+        return holder;
+    }
+}
