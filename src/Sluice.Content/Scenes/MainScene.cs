@@ -16,12 +16,11 @@ public static class MainScene
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<GraphicRaycaster>();
         var manager = canvasObject.AddComponent<WindowManager>();
-        manager.windows = new IWindow[]
-        {
-            WindowTemplates.Menu(canvasObject.Transform),
-            WindowTemplates.Gameplay(canvasObject.Transform, world.Options.Debug),
-            WindowTemplates.Result(canvasObject.Transform),
-        };
+        // Built in drawing order, gameplay at the back; registered in id order.
+        var gameplay = WindowTemplates.Gameplay(canvasObject.Transform, world.Options.Debug);
+        var menu = WindowTemplates.Menu(canvasObject.Transform);
+        var result = WindowTemplates.Result(canvasObject.Transform);
+        manager.windows = new IWindow[] { menu, gameplay, result };
 
         new SceneObject("LevelController").AddComponent<LevelController>();
 

@@ -5,6 +5,8 @@ namespace Sluice.Content;
 /// <summary>Small builders for UI objects, so that window templates read as layouts.</summary>
 public static class Ui
 {
+    public const float RoundCorner = 40;
+
     public static SceneObject Node(string name, Transform parent, Action<RectTransform> place)
     {
         var obj = new SceneObject(name, parent);
@@ -14,11 +16,11 @@ public static class Ui
 
     public static SceneObject Stretched(string name, Transform parent, float inset = 0) => Node(name, parent, r => r.Stretch(inset));
 
-    public static Image Panel(string name, Transform parent, Action<RectTransform> place, Color4 color, Sprite? sprite = null)
+    public static Image Panel(string name, Transform parent, Action<RectTransform> place, Color4 color, float cornerRadius = 0)
     {
         var image = Node(name, parent, place).AddComponent<Image>();
         image.color = color;
-        image.sprite = sprite;
+        image.cornerRadius = cornerRadius;
         return image;
     }
 
@@ -35,7 +37,7 @@ public static class Ui
     /// <summary>A rounded button with a caption.</summary>
     public static Button Button(string name, Transform parent, Action<RectTransform> place, string caption, Color4 color, float captionSize = 64)
     {
-        var image = Panel(name, parent, place, color, Sprites.RoundedPanel);
+        var image = Panel(name, parent, place, color, RoundCorner);
         var button = image.SceneObject.AddComponent<Button>();
         Text("Caption", image.Transform, r => r.Stretch(), caption, captionSize, Palette.Paper, bold: true);
         return button;

@@ -17,7 +17,7 @@ public static class WindowTemplates
         Ui.Text("Tagline", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 90), new Float2(0, -170), new Float2(0.5f, 0.5f)),
             "Lay the pipes. Let it flow.", 60, Palette.Paper);
         var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
-            Palette.Accent, Sprites.RoundedPanel);
+            Palette.Accent, Ui.RoundCorner);
         pill.raycastTarget = false;
         Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "tap to play", 72, Palette.Paper, bold: true);
         window._WindowHolder = holder;
@@ -34,7 +34,7 @@ public static class WindowTemplates
         var holder = Ui.Stretched("Holder", root.Transform);
         var top = new Float2(0.5f, 1);
         var badge = Ui.Panel("LevelBadge", holder.Transform, r => r.Place(top, new Float2(420, 130), new Float2(0, -60), new Float2(0.5f, 1)),
-            new Color4(1, 1, 1, 0.92f), Sprites.RoundedPanel);
+            new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
         var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -50)),
@@ -58,7 +58,7 @@ public static class WindowTemplates
         var window = root.AddComponent<Window_Result>();
         var holder = Ui.Stretched("Holder", root.Transform);
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
-        var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Sprites.RoundedPanel);
+        var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Ui.RoundCorner);
         var center = new Float2(0.5f, 0.5f);
         window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid reached the van.", Palette.Win, "NEXT", out window._winButton);
         window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);

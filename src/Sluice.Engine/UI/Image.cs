@@ -6,4 +6,6 @@ public sealed class Image : Graphic
     public Sprite? sprite;
     /// <summary>Keeps the sprite's proportions inside the rectangle instead of stretching it.</summary>
     public bool preserveAspect;
+    /// <summary>Rounds the corners of a plain rectangle, in canvas units; the host draws it as a smooth shape.</summary>
+    public float cornerRadius;
 }

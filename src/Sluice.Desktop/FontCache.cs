@@ -1,0 +1,34 @@
+using Raylib_cs;
+
+namespace Sluice.Desktop;
+
+/// <summary>
+/// DejaVu Sans rasterised at the exact pixel size each label needs, so text stays crisp at any window size.
+/// Falls back to the library's own font when the system fonts are missing.
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    private const string FontDir = "/usr/share/fonts/truetype/dejavu/";
+    private static readonly int[] Codepoints = Enumerable.Range(32, 95)
+        .Concat(new[] { 0x2190, 0x2191, 0x2192, 0x2193, 0x21BB, 0x2605, 0x2713, 0x25B6, 0x00D7 }).ToArray();
+
+    private readonly Dictionary<(bool bold, int size), Font> fonts = new();
+
+    public Font Get(bool bold, float pixelSize)
+    {
+        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
+        if (fonts.TryGetValue((bold, size), out var font)) return font;
+        var path = FontDir + (bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+        font = File.Exists(path) ? Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length) : Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        fonts[(bold, size)] = font;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in fonts.Values)
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        fonts.Clear();
+    }
+}

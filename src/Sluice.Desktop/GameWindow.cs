@@ -1,0 +1,80 @@
+using Raylib_cs;
+using Sluice.Content;
+using Sluice.Engine;
+using Camera = Sluice.Engine.Camera;
+
+namespace Sluice.Desktop;
+
+/// <summary>The desktop host: opens the window, feeds input to the world, runs its frames and draws them.</summary>
+internal sealed class GameWindow
+{
+    private const float FixedFrameTime = 1f / 60;
+    private readonly DesktopOptions options;
+
+    public GameWindow(DesktopOptions options) { this.options = options; }
+
+    public int Run()
+    {
+        var worldOptions = new WorldOptions { Debug = options.Debug };
+        if (options.DataDir is not null) worldOptions = worldOptions with { DataDir = options.DataDir };
+        var logSink = new TextLogSink(Console.Out);
+        Log.AddSink(logSink);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(worldOptions.ScreenWidth, worldOptions.ScreenHeight, "Sluice");
+        Raylib.SetWindowMinSize(270, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        using var world = new World(worldOptions);
+        var ui = new UiDrawer();
+        var scene = new SceneDrawer();
+        var pointer = new PointerInput();
+        try
+        {
+            MainScene.Build(world, GameCatalogue.Load());
+            Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+            int frames = 0;
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+            {
+                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                pointer.Read(world);
+                // Scripted runs use a fixed step so that they play the same every time.
+                world.Frame(options.Frames is null ? Raylib.GetFrameTime() : FixedFrameTime);
+                Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+
+                Raylib.BeginDrawing();
+                var camera = Camera.Main(world);
+                Raylib.ClearBackground((camera?.backgroundColor ?? Color4.Black).ToRaylib());
+                if (camera is not null) scene.Draw(world, camera);
+                ui.Draw(world);
+                Raylib.EndDrawing();
+                world.EndFrame();
+
+                frames++;
+                if (options.Frames is { } last && frames >= last)
+                {
+                    if (options.ScreenshotPath is { } path) SaveScreenshot(path);
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            ui.Dispose();
+            Raylib.CloseWindow();
+            Log.RemoveSink(logSink);
+        }
+        return 0;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved) throw new IOException($"Could not write the screenshot {path}.");
+        Console.WriteLine($"Screenshot saved to {path}");
+    }
+}

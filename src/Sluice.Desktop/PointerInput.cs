@@ -1,0 +1,16 @@
+using Raylib_cs;
+using Sluice.Engine;
+
+namespace Sluice.Desktop;
+
+/// <summary>Mouse and keys into the engine's input: the pointer in pixels from the lower left, Escape as "Cancel".</summary>
+internal sealed class PointerInput
+{
+    public void Read(World world)
+    {
+        var mouse = Raylib.GetMousePosition();
+        world.Input.PointerPosition = new Float2(mouse.X, world.Screen.Height - mouse.Y);
+        world.Input.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        world.Input.SetButton("Cancel", Raylib.IsKeyDown(KeyboardKey.Escape));
+    }
+}

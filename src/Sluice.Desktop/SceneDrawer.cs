@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+using Sluice.Engine;
+using Camera = Sluice.Engine.Camera;
+using Material = Sluice.Engine.Material;
+using Mesh = Sluice.Engine.Mesh;
+
+namespace Sluice.Desktop;
+
+/// <summary>
+/// Draws every visible mesh renderer and the meshes asked for this frame through the world's camera,
+/// lit by one soft directional light. The library's space is right-handed, ours is not: x is mirrored.
+/// </summary>
+internal sealed class SceneDrawer
+{
+    private static readonly Vector3 TowardLight = Vector3.Normalize(new Vector3(0.35f, 0.8f, -0.55f));
+    private const float Ambient = 0.5f;
+    private const float Diffuse = 0.55f;
+
+    private readonly List<MeshRenderer> renderers = new();
+
+    public void Draw(World world, Camera camera)
+    {
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        Raylib.BeginMode3D(ToRaylib(camera));
+        Rlgl.DisableBackfaceCulling();
+        renderers.Clear();
+        foreach (var root in world.Roots)
+            if (root.ActiveInHierarchy) renderers.AddRange(root.GetComponentsInChildren<MeshRenderer>());
+        foreach (var renderer in renderers)
+            if (renderer.IsVisible) DrawMesh(renderer.Mesh!, renderer.Transform.WorldMatrix, renderer.EffectiveColor, renderer.Material);
+        foreach (var draw in world.Draws.Pending)
+            DrawMesh(draw.Mesh, draw.WorldMatrix, draw.Material.Color, draw.Material);
+        Raylib.EndMode3D();
+    }
+
+    private static Camera3D ToRaylib(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = Mirror(t.Position);
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + Mirror(t.Forward),
+            Up = Mirror(t.Up),
+            FovY = camera.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private static void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material)
+    {
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        if (indices.Length == 0) return;
+        bool lines = mesh.Topology == MeshTopology.Lines;
+        bool lit = !lines && material is not { Unlit: true } && mesh.Normals.Length == vertices.Length;
+        bool vertexColors = mesh.Colors.Length == vertices.Length;
+        var emission = material?.Emission ?? default;
+        Rlgl.CheckRenderBatchLimit(indices.Length);
+        Rlgl.Begin(lines ? DrawMode.Lines : DrawMode.Triangles);
+        for (int i = 0; i < indices.Length; i++)
+        {
+            int index = indices[i];
+            var c = vertexColors ? color * mesh.Colors[index] : color;
+            float light = 1;
+            if (lit)
+            {
+                var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[index], world));
+                light = Ambient + Diffuse * MathF.Max(0, Vector3.Dot(n, TowardLight));
+            }
+            Rlgl.Color4f(
+                MathF.Min(1, c.r * light + emission.r),
+                MathF.Min(1, c.g * light + emission.g),
+                MathF.Min(1, c.b * light + emission.b),
+                c.a);
+            var p = Vector3.Transform(vertices[index], world);
+            Rlgl.Vertex3f(-p.X, p.Y, p.Z);
+        }
+        Rlgl.End();
+    }
+}

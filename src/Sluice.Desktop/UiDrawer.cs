@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using Sluice.Engine;
+using Image = Sluice.Engine.Image;
+
+namespace Sluice.Desktop;
+
+/// <summary>Draws every canvas, back to front, in hierarchy order: plain and rounded rectangles, sprites, text.</summary>
+internal sealed class UiDrawer : IDisposable
+{
+    private readonly FontCache fonts = new();
+    private readonly Dictionary<Sprite, Texture2D> textures = new();
+
+    public void Draw(World world)
+    {
+        foreach (var canvas in Canvas.AllInDrawOrder(world))
+        {
+            float scale = canvas.ScaleFactor;
+            foreach (var graphic in canvas.SceneObject.GetComponentsInChildren<Graphic>())
+            {
+                if (!graphic.IsActiveAndEnabled) continue;
+                var r = graphic.RectTransform.WorldRect;
+                // Canvas units, y up, to window pixels, y down.
+                var px = new Rectangle(r.x * scale, world.Screen.Height - r.yMax * scale, r.width * scale, r.height * scale);
+                var color = graphic.EffectiveColor;
+                if (color.a <= 0) continue;
+                switch (graphic)
+                {
+                    case Image image: DrawImage(image, px, scale, color.ToRaylib()); break;
+                    case TextLabel label: DrawText(label, px, scale, color.ToRaylib()); break;
+                }
+            }
+        }
+    }
+
+    private void DrawImage(Image image, Rectangle px, float scale, Color color)
+    {
+        if (image.sprite is { } sprite)
+        {
+            var texture = TextureOf(sprite);
+            var dest = image.preserveAspect ? Fit(px, sprite.Width / (float)sprite.Height) : px;
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, sprite.Width, sprite.Height), dest, Vector2.Zero, 0, color);
+        }
+        else if (image.cornerRadius > 0)
+        {
+            float shortest = MathF.Max(1, MathF.Min(px.Width, px.Height));
+            float roundness = Math.Clamp(2 * image.cornerRadius * scale / shortest, 0, 1);
+            Raylib.DrawRectangleRounded(px, roundness, 16, color);
+        }
+        else Raylib.DrawRectangleRec(px, color);
+    }
+
+    private void DrawText(TextLabel label, Rectangle px, float scale, Color color)
+    {
+        if (label.text.Length == 0) return;
+        float size = label.fontSize * scale;
+        var font = fonts.Get(label.bold, size);
+        var lines = label.text.Split('\n');
+        float lineHeight = size * 1.15f;
+        float y = px.Y + (px.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
+        foreach (var line in lines)
+        {
+            var measured = Raylib.MeasureTextEx(font, line, size, 0);
+            float x = label.alignment switch
+            {
+                TextAlignment.Left => px.X,
+                TextAlignment.Right => px.X + px.Width - measured.X,
+                _ => px.X + (px.Width - measured.X) / 2,
+            };
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
+            y += lineHeight;
+        }
+    }
+
+    private static Rectangle Fit(Rectangle px, float aspect)
+    {
+        float w = px.Width, h = px.Height;
+        if (w / h > aspect) w = h * aspect;
+        else h = w / aspect;
+        return new Rectangle(px.X + (px.Width - w) / 2, px.Y + (px.Height - h) / 2, w, h);
+    }
+
+    private unsafe Texture2D TextureOf(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite, out var texture)) return texture;
+        fixed (byte* pixels = sprite.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        textures[sprite] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        textures.Clear();
+        fonts.Dispose();
+    }
+}
