@@ -18,7 +18,7 @@ public sealed class GraphicRaycaster : Component, IPointerRaycaster
 
     protected internal override void OnDestroy() => PointerEventSystem.For(World).RemoveRaycaster(this);
 
-    public void Raycast(Float2 screenPosition, List<RaycastHit> hits)
+    public void Raycast(Float2 screenPosition, List<PointerHit> hits)
     {
         if (canvas is null) return;
         var point = canvas.ScreenToCanvas(screenPosition);
@@ -28,7 +28,7 @@ public sealed class GraphicRaycaster : Component, IPointerRaycaster
             var graphic = graphics[i];
             if (!graphic.raycastTarget || !graphic.IsActiveAndEnabled || IsBlockedByGroup(graphic)) continue;
             if (!graphic.HitTest(point)) continue;
-            hits.Add(new RaycastHit(graphic.SceneObject, new Float3(point.x, point.y, 0), 0, SortOrder));
+            hits.Add(new PointerHit(graphic.SceneObject, new Float3(point.x, point.y, 0), 0, SortOrder));
             return;
         }
     }

@@ -11,12 +11,12 @@ public sealed class PointerEventData
     public SceneObject? pointerDrag;
     public SceneObject? pointerEnter;
     public bool dragging;
-    public RaycastHit pointerCurrentRaycast;
-    public RaycastHit pointerPressRaycast;
+    public PointerHit pointerCurrentRaycast;
+    public PointerHit pointerPressRaycast;
 }
 
 /// <summary>One object under the pointer, as a raycaster found it.</summary>
-public readonly record struct RaycastHit(SceneObject? sceneObject, Float3 worldPosition, float distance, int sortOrder)
+public readonly record struct PointerHit(SceneObject? sceneObject, Float3 worldPosition, float distance, int sortOrder)
 {
     public bool IsValid => sceneObject is not null;
 }
@@ -26,5 +26,5 @@ public interface IPointerRaycaster
 {
     int SortOrder { get; }
     bool IsActive { get; }
-    void Raycast(Float2 screenPosition, List<RaycastHit> hits);
+    void Raycast(Float2 screenPosition, List<PointerHit> hits);
 }

@@ -12,7 +12,7 @@ public sealed class PointerEventSystem : IWorldSystem
 
     private readonly World world;
     private readonly List<IPointerRaycaster> raycasters = new();
-    private readonly List<RaycastHit> hits = new();
+    private readonly List<PointerHit> hits = new();
     private readonly PointerEventData data = new();
     private readonly List<SceneObject> hovered = new();
     private SceneObject? clickTarget;
@@ -32,7 +32,7 @@ public sealed class PointerEventSystem : IWorldSystem
     public void RemoveRaycaster(IPointerRaycaster raycaster) => raycasters.Remove(raycaster);
 
     /// <summary>The topmost hit under a screen point, or an invalid hit.</summary>
-    public RaycastHit RaycastTop(Float2 screenPosition)
+    public PointerHit RaycastTop(Float2 screenPosition)
     {
         hits.Clear();
         foreach (var raycaster in raycasters.OrderByDescending(r => r.SortOrder).ToArray())
