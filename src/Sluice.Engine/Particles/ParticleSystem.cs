@@ -1,0 +1,297 @@
+using System.Numerics;
+
+namespace Sluice.Engine;
+
+/// <summary>
+/// Emits, moves and ages particles once per frame (the world's particles stage). Modules: main settings,
+/// emission, shape, collision with the solid colliders of the physics world, trigger slots and external
+/// force fields. After each step it raises <see cref="Simulated"/>, where components schedule particle jobs
+/// with <see cref="Schedule{T}"/>; those jobs are completed before the particles are next touched.
+/// A host draws the live particles (<see cref="GetParticles"/>) through <see cref="SimulationToWorld"/>
+/// with each particle's size and colour, tinted by <see cref="Material"/>.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    private readonly ParticleStore store = new();
+    private readonly EmissionClock emissionClock = new();
+    private readonly List<ParticleForceField.Snapshot> fields = new();
+    private readonly List<CollisionShape> obstacles = new();
+    private readonly List<(int Slot, CollisionShape Shape)> triggerShapes = new();
+    private bool[] dead = Array.Empty<bool>();
+    private Random? random;
+    private JobTicket pendingJobs;
+
+    public ParticleMainSettings Main { get; } = new();
+    public ParticleEmissionSettings Emission { get; } = new();
+    public ParticleShapeSettings Shape { get; } = new();
+    public ParticleCollisionSettings Collision { get; } = new();
+    public ParticleTriggerSettings Trigger { get; } = new();
+    public ParticleExternalForces ExternalForces { get; } = new();
+
+    /// <summary>Seed of the system's randomness, read when it first plays.</summary>
+    public int RandomSeed { get; set; }
+    public Material? Material { get; set; }
+
+    /// <summary>True from Play until emission has ended and the last particle has died.</summary>
+    public bool IsPlaying { get; private set; }
+    public bool IsEmitting { get; private set; }
+
+    public int ParticleCount
+    {
+        get { CompleteJobs(); return store.Count; }
+    }
+
+    /// <summary>Raised when the system has stopped, if its stop action is <see cref="ParticleStopAction.Callback"/>.</summary>
+    public event Action? Stopped;
+
+    /// <summary>Raised after a step in which particles met a trigger condition whose action is a callback.</summary>
+    public event Action? TriggerMet;
+
+    /// <summary>Raised after every simulation step, on the main thread; the place to schedule particle jobs.</summary>
+    public event Action? Simulated;
+
+    /// <summary>Maps particle positions to world space: identity in world simulation, else the object's transform.</summary>
+    public Matrix4x4 SimulationToWorld => Main.SimulationSpace == ParticleSpace.World ? Matrix4x4.Identity : Transform.WorldMatrix;
+
+    public void Play(bool withChildren = true)
+    {
+        foreach (var system in Family(withChildren)) system.PlaySelf();
+    }
+
+    /// <summary>Stops emitting; the live particles go on until they die.</summary>
+    public void Stop(bool withChildren = true)
+    {
+        foreach (var system in Family(withChildren)) system.IsEmitting = false;
+    }
+
+    public void Clear(bool withChildren = true)
+    {
+        foreach (var system in Family(withChildren))
+        {
+            system.CompleteJobs();
+            system.store.Clear();
+        }
+    }
+
+    /// <summary>Copies the live particles to the front of <paramref name="buffer"/>; returns how many were copied.</summary>
+    public int GetParticles(Particle[] buffer)
+    {
+        CompleteJobs();
+        int n = Math.Min(buffer.Length, store.Count);
+        for (int i = 0; i < n; i++) buffer[i] = store.Read(i);
+        return n;
+    }
+
+    /// <summary>Makes the first <paramref name="count"/> particles of <paramref name="particles"/> the whole live set.</summary>
+    public void SetParticles(Particle[] particles, int count)
+    {
+        CompleteJobs();
+        EnsureCapacity();
+        store.Replace(particles.AsSpan(0, Math.Clamp(count, 0, particles.Length)));
+    }
+
+    public void SetParticles(Particle[] particles) => SetParticles(particles, particles.Length);
+
+    /// <summary>Schedules a job over the live particles once <paramref name="dependsOn"/> is done.</summary>
+    public JobTicket Schedule<T>(T job, JobTicket dependsOn = default) where T : struct, IParticleJob =>
+        Track(JobScheduler.Schedule(new ParticleSingleJob<T>(job, store.JobData), dependsOn));
+
+    /// <summary>Schedules a job per live particle index in batches of <paramref name="batchSize"/>.</summary>
+    public JobTicket ScheduleBatches<T>(T job, int batchSize, JobTicket dependsOn = default) where T : struct, IParticleBatchJob
+    {
+        var data = store.JobData;
+        return Track(JobScheduler.ScheduleBatches(new ParticleBatchJob<T>(job, data), data.Count, batchSize, dependsOn));
+    }
+
+    /// <summary>Blocks until every job scheduled on this system has finished.</summary>
+    public void CompleteJobs()
+    {
+        var jobs = pendingJobs;
+        pendingJobs = default;
+        try { jobs.Complete(); }
+        catch (Exception failure) { Log.Error($"[Particles] Job failed on '{SceneObject.Name}': {failure.Message}"); }
+    }
+
+    protected internal override void Awake() => EnsureCapacity();
+
+    protected internal override void OnEnable() => ParticleSystemRunner.Of(World).Add(this);
+
+    protected internal override void OnDisable()
+    {
+        CompleteJobs();
+        ParticleSystemRunner.Of(World).Remove(this);
+    }
+
+    internal void Simulate(float deltaTime)
+    {
+        CompleteJobs();
+        EnsureCapacity();
+        if (!IsPlaying) return;
+
+        bool callback = Step(deltaTime);
+        if (IsEmitting) Emit(deltaTime);
+        if (callback) TriggerMet?.Invoke();
+        if (!IsEmitting && store.Count == 0) EndPlay();
+        Simulated?.Invoke();
+    }
+
+    private void PlaySelf()
+    {
+        random ??= new Random(RandomSeed);
+        if (IsPlaying && IsEmitting) return;
+        if (!IsPlaying) emissionClock.Restart();
+        IsPlaying = true;
+        IsEmitting = true;
+    }
+
+    private void EndPlay()
+    {
+        IsPlaying = false;
+        if (Main.StopAction == ParticleStopAction.Callback) Stopped?.Invoke();
+    }
+
+    private IEnumerable<ParticleSystem> Family(bool withChildren) =>
+        withChildren ? SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : new[] { this };
+
+    private void EnsureCapacity()
+    {
+        if (store.Capacity == Main.MaxParticles) return;
+        store.EnsureCapacity(Main.MaxParticles);
+        dead = new bool[Main.MaxParticles];
+    }
+
+    private JobTicket Track(JobTicket ticket)
+    {
+        pendingJobs = JobTicket.Combine(pendingJobs, ticket);
+        return ticket;
+    }
+
+    /// <summary>Ages, accelerates, moves, collides and trigger-tests every particle; returns whether a trigger called back.</summary>
+    private bool Step(float dt)
+    {
+        var toWorld = SimulationToWorld;
+        Matrix4x4.Invert(toWorld, out var toSimulation);
+        Float3 gravity = Vector3.TransformNormal(PhysicsWorld.Of(World).Gravity * Main.GravityModifier, toSimulation);
+        CaptureSurroundings();
+
+        bool callback = false, anyDead = false;
+        float forceScale = ExternalForces.Multiplier * dt;
+        float radiusScale = Collision.RadiusScale * 0.5f;
+        for (int i = 0; i < store.Count; i++)
+        {
+            dead[i] = (store.Remaining[i] -= dt) <= 0;
+            var v = store.Velocities[i] + gravity * dt;
+            if (fields.Count > 0)
+            {
+                Float3 worldPosition = Vector3.Transform(store.Positions[i], toWorld);
+                Float3 worldVelocity = Vector3.TransformNormal(v, toWorld);
+                var acceleration = Float3.Zero;
+                foreach (var field in fields) acceleration += field.AccelerationAt(worldPosition, worldVelocity);
+                v += (Float3)Vector3.TransformNormal(acceleration, toSimulation) * forceScale;
+            }
+            var p = store.Positions[i] + v * dt;
+            if (obstacles.Count > 0 || triggerShapes.Count > 0)
+            {
+                Float3 worldP = Vector3.Transform(p, toWorld);
+                Float3 worldV = Vector3.TransformNormal(v, toWorld);
+                if (Bounce(ref worldP, ref worldV, store.Sizes[i].x * radiusScale))
+                {
+                    p = Vector3.Transform(worldP, toSimulation);
+                    v = Vector3.TransformNormal(worldV, toSimulation);
+                }
+                var action = TestTriggers(i, worldP);
+                if (action.Kill) dead[i] = true;
+                callback |= action.Callback;
+            }
+            store.Velocities[i] = v;
+            store.Positions[i] = p;
+            anyDead |= dead[i];
+        }
+        if (anyDead) store.RemoveDead(dead);
+        return callback;
+    }
+
+    private void CaptureSurroundings()
+    {
+        fields.Clear();
+        if (ExternalForces.Enabled)
+            foreach (var field in ExternalForces.Influences)
+                if (!field.IsDestroyed && field.IsActiveAndEnabled) fields.Add(field.Capture());
+
+        obstacles.Clear();
+        if (Collision.Enabled)
+            foreach (var collider in PhysicsWorld.Of(World).Colliders)
+                if (!collider.IsTrigger && (Collision.LayerMask & (1 << collider.Layer)) != 0) obstacles.Add(collider.WorldShape);
+
+        triggerShapes.Clear();
+        if (Trigger.Enabled && (Trigger.Inside != ParticleTriggerAction.Ignore || Trigger.Enter != ParticleTriggerAction.Ignore))
+            for (int slot = 0; slot < Trigger.ColliderCount; slot++)
+                if (Trigger.GetCollider(slot) is { IsDestroyed: false, IsActiveAndEnabled: true } collider)
+                    triggerShapes.Add((slot, collider.WorldShape));
+    }
+
+    private bool Bounce(ref Float3 position, ref Float3 velocity, float radius)
+    {
+        bool touched = false;
+        foreach (var obstacle in obstacles)
+        {
+            if (!obstacle.Penetration(position, radius, out var normal, out float depth)) continue;
+            touched = true;
+            position += normal * depth;
+            float normalSpeed = Float3.Dot(velocity, normal);
+            if (normalSpeed < 0) velocity -= normal * (normalSpeed * (1 + Collision.Bounce));
+        }
+        return touched;
+    }
+
+    private (bool Kill, bool Callback) TestTriggers(int i, Float3 worldPosition)
+    {
+        uint before = store.InsideTriggers[i], after = 0;
+        bool kill = false, callback = false;
+        foreach (var (slot, shape) in triggerShapes)
+        {
+            if (!shape.Contains(worldPosition)) continue;
+            uint bit = 1u << slot;
+            after |= bit;
+            Apply(Trigger.Inside, ref kill, ref callback);
+            if ((before & bit) == 0) Apply(Trigger.Enter, ref kill, ref callback);
+        }
+        store.InsideTriggers[i] = after;
+        return (kill, callback);
+    }
+
+    private static void Apply(ParticleTriggerAction action, ref bool kill, ref bool callback)
+    {
+        if (action == ParticleTriggerAction.Kill) kill = true;
+        else if (action == ParticleTriggerAction.Callback) callback = true;
+    }
+
+    private void Emit(float dt)
+    {
+        int due = emissionClock.Advance(Main, Emission, dt, out bool finished);
+        if (finished) IsEmitting = false;
+        var rng = random!;
+        int room = Math.Min(due, store.Capacity - store.Count);
+        for (int k = 0; k < room; k++)
+        {
+            var (position, direction) = ParticleShapeSampler.Sample(Shape, rng);
+            float lifetime = Main.StartLifetime.Pick(rng);
+            float speed = Main.StartSpeed.Pick(rng);
+            var born = new Particle
+            {
+                Position = position,
+                Velocity = direction * speed,
+                Size = Main.StartSize.Pick(rng),
+                RemainingLifetime = lifetime,
+                StartLifetime = lifetime,
+                Color = Main.StartColor,
+            };
+            if (Main.SimulationSpace == ParticleSpace.World)
+            {
+                born.Position = Transform.TransformPoint(position);
+                born.Velocity = Transform.TransformDirection(direction) * speed;
+            }
+            store.Add(born);
+        }
+    }
+}

@@ -1,0 +1,120 @@
+namespace Sluice.Engine;
+
+/// <summary>
+/// The world's 3D physics: moves the rigid bodies on every physics step, then reports which colliders
+/// entered, stayed in and left each trigger volume. Bodies pass through solid colliders; only particles
+/// and ray casts stop at them.
+/// </summary>
+public sealed class PhysicsWorld : IWorldSystem
+{
+    private readonly List<Collider> colliders = new();
+    private readonly List<RigidBody> bodies = new();
+    // Pairs kept in discovery order as well, so notifications come in the same order on every run.
+    private readonly HashSet<(Collider Trigger, Collider Other)> touching = new();
+    private readonly List<(Collider Trigger, Collider Other)> touchingOrder = new();
+    private readonly HashSet<(Collider Trigger, Collider Other)> touchingNow = new();
+    private readonly List<(Collider Trigger, Collider Other)> touchingNowOrder = new();
+    private readonly List<ITriggerHandler> handlers = new();
+    private readonly Clock clock;
+
+    private PhysicsWorld(World world) { clock = world.Clock; }
+
+    /// <summary>The world's physics, made and hooked into the physics steps on first use.</summary>
+    public static PhysicsWorld Of(World world) => world.GetService(static w =>
+    {
+        var physics = new PhysicsWorld(w);
+        w.AddSystem(FrameStage.PhysicsStep, physics);
+        return physics;
+    });
+
+    public Float3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    internal void Add(Collider collider) { if (!colliders.Contains(collider)) colliders.Add(collider); }
+
+    internal void Remove(Collider collider)
+    {
+        colliders.Remove(collider);
+        touching.RemoveWhere(pair => pair.Trigger == collider || pair.Other == collider);
+        touchingOrder.RemoveAll(pair => pair.Trigger == collider || pair.Other == collider);
+    }
+
+    internal void Add(RigidBody body) { if (!bodies.Contains(body)) bodies.Add(body); }
+
+    internal void Remove(RigidBody body) => bodies.Remove(body);
+
+    public void Tick(float deltaTime)
+    {
+        foreach (var body in bodies.ToArray()) body.Integrate(Gravity, clock.FixedDeltaTime);
+        ReportTriggers();
+    }
+
+    /// <summary>The nearest solid collider on a layer of <paramref name="layerMask"/> along the ray, if any.</summary>
+    public bool Raycast(Float3 origin, Float3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        var unit = direction.Normalized;
+        if (unit == Float3.Zero) return false;
+        bool found = false;
+        foreach (var collider in colliders)
+        {
+            if (collider.IsTrigger && !includeTriggers) continue;
+            if ((layerMask & (1 << collider.Layer)) == 0) continue;
+            if (!collider.WorldShape.Raycast(origin, unit, out float distance, out var normal)) continue;
+            if (distance > maxDistance || (found && distance >= hit.Distance)) continue;
+            hit = new RaycastHit(collider, origin + unit * distance, normal, distance);
+            found = true;
+        }
+        return found;
+    }
+
+    private void ReportTriggers()
+    {
+        touchingNow.Clear();
+        touchingNowOrder.Clear();
+        foreach (var trigger in colliders)
+        {
+            if (!trigger.IsTrigger) continue;
+            var triggerShape = trigger.WorldShape;
+            foreach (var other in colliders)
+            {
+                if (other == trigger || other.SceneObject == trigger.SceneObject) continue;
+                if (other.IsTrigger && other.AttachedBody is null) continue;
+                if (trigger.AttachedBody is null && other.AttachedBody is null) continue;
+                if (!triggerShape.Overlaps(other.WorldShape)) continue;
+                touchingNow.Add((trigger, other));
+                touchingNowOrder.Add((trigger, other));
+            }
+        }
+
+        var previous = touchingOrder.ToArray();
+        var previousSet = new HashSet<(Collider, Collider)>(touching);
+        touching.Clear();
+        touching.UnionWith(touchingNow);
+        touchingOrder.Clear();
+        touchingOrder.AddRange(touchingNowOrder);
+
+        foreach (var pair in touchingNowOrder.ToArray())
+        {
+            if (previousSet.Contains(pair)) Notify(pair, static (h, c) => h.TriggerStayed(c));
+            else Notify(pair, static (h, c) => h.TriggerEntered(c));
+        }
+        foreach (var pair in previous)
+            if (!touchingNow.Contains(pair)) Notify(pair, static (h, c) => h.TriggerLeft(c));
+    }
+
+    private void Notify((Collider Trigger, Collider Other) pair, Action<ITriggerHandler, Collider> call)
+    {
+        Deliver(pair.Trigger, pair.Other, call);
+        Deliver(pair.Other, pair.Trigger, call);
+    }
+
+    private void Deliver(Collider to, Collider about, Action<ITriggerHandler, Collider> call)
+    {
+        if (!to.IsActiveAndEnabled) return;
+        handlers.Clear();
+        to.SceneObject.GetComponents(handlers);
+        foreach (var handler in handlers) call(handler, about);
+    }
+}
