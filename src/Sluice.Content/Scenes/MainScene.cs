@@ -6,7 +6,8 @@ namespace Sluice.Content;
 /// <summary>The one scene of the game: camera, windows, level controller and game flow.</summary>
 public static class MainScene
 {
-    public static void Build(World world, LevelsData catalogue) => world.Build(() =>
+    /// <param name="author">Adjusts the game flow's authored values before it wakes (tests, tools).</param>
+    public static void Build(World world, LevelsData catalogue, Action<GameManager>? author = null) => world.Build(() =>
     {
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>().backgroundColor = Palette.Sky;
@@ -30,6 +31,7 @@ public static class MainScene
         game.targetFrameRate = 60;
         game.levelsData = catalogue;
         game.lvlEvents = flow.AddComponent<LvlEvents>();
+        author?.Invoke(game);
         return flow;
     });
 }

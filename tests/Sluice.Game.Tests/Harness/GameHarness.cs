@@ -1,0 +1,104 @@
+using Sluice.Content;
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Game.Tests;
+
+/// <summary>
+/// Plays the real main scene headless: a fresh world on a data dir, fixed frame steps, pointer input at
+/// screen points (pixels from the lower left) and the log as it was written.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60;
+
+    private readonly bool ownsDataDir;
+
+    public GameHarness(string? dataDir = null, bool debug = false, LevelsData? catalogue = null, Action<GameManager>? author = null)
+    {
+        ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? TempDir.Create();
+        Log.AddSink(LogSink);
+        World = new World(new WorldOptions { DataDir = DataDir, Debug = debug });
+        var now = new DateTime(2026, 1, 1, 12, 0, 0);
+        World.Clock.UseWallClock(() => now.AddSeconds(World.Clock.Time));
+        MainScene.Build(World, catalogue ?? GameCatalogue.Load(), author);
+    }
+
+    public World World { get; }
+    public string DataDir { get; }
+    public MemoryLogSink LogSink { get; } = new();
+    public IEnumerable<string> LogLines => LogSink.Messages;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(FrameTime);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// <summary>Presses and releases at one point, a frame each.</summary>
+    public void Tap(Float2 screenPoint)
+    {
+        World.Input.PointerPosition = screenPoint;
+        World.Input.PrimaryHeld = true;
+        Step();
+        World.Input.PrimaryHeld = false;
+        Step();
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over some frames and releases there.</summary>
+    public void Drag(Float2 from, Float2 to, int moveFrames = 10)
+    {
+        World.Input.PointerPosition = from;
+        World.Input.PrimaryHeld = true;
+        Step();
+        for (int i = 1; i <= moveFrames; i++)
+        {
+            World.Input.PointerPosition = Float2.Lerp(from, to, i / (float)moveFrames);
+            Step();
+        }
+        World.Input.PrimaryHeld = false;
+        Step();
+    }
+
+    /// <summary>The screen point at the centre of a UI element.</summary>
+    public Float2 ScreenCenterOf(Component ui)
+    {
+        var rect = ui.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        return ui.SceneObject.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.center);
+    }
+
+    public void TapOn(Component ui) => Tap(ScreenCenterOf(ui));
+
+    public void PressCancel()
+    {
+        World.Input.SetButton("Cancel", true);
+        Step();
+        World.Input.SetButton("Cancel", false);
+    }
+
+    public T Window<T>(Windows id) where T : IWindow => WindowManager.Instance!.GetWindow<T>(id)!;
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Log.RemoveSink(LogSink);
+        if (ownsDataDir) TempDir.Delete(DataDir);
+    }
+}
+
+public static class TempDir
+{
+    public static string Create()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sluice-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static void Delete(string dir)
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+}
