@@ -1,0 +1,79 @@
+using Sluice.Engine;
+
+namespace Sluice.Game.RenderingUtilities;
+
+/// <summary>One pair's response: position and velocity changes for both particles.</summary>
+public struct Collision
+{
+    public int Index;
+    public Float3 DeltaPosition;
+    public Float3 DeltaVelocity;
+    public int Index2;
+    public Float3 DeltaPosition2;
+    public Float3 DeltaVelocity2;
+}
+
+/// <summary>
+/// Makes the particles of one system collide with each other, so the liquid piles up instead of passing
+/// through itself. After every simulation step it chains four jobs: cache x keys, sort them, sweep along x
+/// for overlapping spheres, apply the responses. Buffers live from enabling to disabling, so a component
+/// enabled again starts with fresh ones.
+/// </summary>
+public sealed class SelfCollision : Component
+{
+    public float mass = 1f;
+    public ParticleSystem? particleSystem;
+
+    private int maxParticleCount;
+    private SortKey[]? sortKeys;
+    private JobQueue<Collision>? collisions;
+    private CacheJob cacheJob;
+    private SortJob sortJob;
+    private CollisionJob collisionJob;
+    private ApplyCollisionsJob applyCollisionsJob;
+
+    protected override void OnEnable()
+    {
+        particleSystem ??= GetComponent<ParticleSystem>();
+        if (particleSystem is null) return;
+
+        maxParticleCount = particleSystem.Main.MaxParticles;
+        sortKeys = new SortKey[maxParticleCount];
+        collisions = new JobQueue<Collision>();
+
+        cacheJob.sortKeys = sortKeys;
+        sortJob.sortKeys = sortKeys;
+        collisionJob.sortKeys = sortKeys;
+        collisionJob.collisions = collisions.GetAppender();
+        applyCollisionsJob.collisions = collisions;
+
+        var settings = particleSystem.Collision;
+        collisionJob.bounce = settings.Bounce;
+        collisionJob.radiusScale = settings.RadiusScale;
+        collisionJob.mass = mass;
+        collisionJob.maxDiameter = particleSystem.Main.StartSize.Max * settings.RadiusScale;
+
+        particleSystem.Simulated += SimulatedHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (particleSystem is null || sortKeys is null) return;
+        particleSystem.Simulated -= SimulatedHandler;
+        particleSystem.CompleteJobs(); // the chain still reads the buffers
+        sortKeys = null;
+        collisions = null;
+    }
+
+    /// <summary>Schedules the chain after the system's step; the system completes it before its particles are next used.</summary>
+    internal void SimulatedHandler()
+    {
+        var system = particleSystem!;
+        collisionJob.bounce = system.Collision.Bounce;
+        int batch = Math.Max(1, maxParticleCount);
+        var cached = system.ScheduleBatches(cacheJob, batch);
+        var sorted = system.Schedule(sortJob, cached);
+        var collided = system.ScheduleBatches(collisionJob, batch, sorted);
+        system.Schedule(applyCollisionsJob, collided);
+    }
+}

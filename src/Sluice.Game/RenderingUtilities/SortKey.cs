@@ -1,0 +1,31 @@
+using Sluice.Engine;
+
+namespace Sluice.Game.RenderingUtilities;
+
+/// <summary>A particle's x position and its index, so particles can be swept in order along x.</summary>
+public struct SortKey : IComparable<SortKey>
+{
+    public float Key;
+    public int Index;
+
+    public SortKey(float key, int index) { Key = key; Index = index; }
+
+    public readonly int CompareTo(SortKey other) => Key.CompareTo(other.Key);
+}
+
+/// <summary>Writes every live particle's sort key: its x position and its index.</summary>
+internal struct CacheJob : IParticleBatchJob
+{
+    public SortKey[] sortKeys;
+
+    public readonly void Execute(ParticleJobData particles, int index) =>
+        sortKeys[index] = new SortKey(particles.Positions[index].x, index);
+}
+
+/// <summary>Sorts the live particles' keys along x in place; the entries past the live count stay as they are.</summary>
+internal struct SortJob : IParticleJob
+{
+    public SortKey[] sortKeys;
+
+    public readonly void Execute(ParticleJobData particles) => sortKeys.AsSpan(0, particles.Count).Sort();
+}
