@@ -21,10 +21,17 @@ public static class AtomicFile
     /// <summary>Copies an unreadable file aside under a new name and returns that name.</summary>
     public static string KeepAside(string path, string reason)
     {
+        var aside = AsidePath(path, reason);
+        File.Copy(path, aside);
+        return aside;
+    }
+
+    /// <summary>A name beside <paramref name="path"/> that no file has yet: path.reason-stamp[-n].</summary>
+    public static string AsidePath(string path, string reason)
+    {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
         var aside = $"{path}.{reason}-{stamp}";
         for (int n = 1; File.Exists(aside); n++) aside = $"{path}.{reason}-{stamp}-{n}";
-        File.Copy(path, aside);
         return aside;
     }
 }

@@ -118,7 +118,7 @@ public static class PlayerStatistics
         {
             var stored = preferences.GetString(DataKey, "");
             var dir = Path.GetDirectoryName(Path.GetFullPath(preferences.FilePath))!;
-            var backup = Path.Combine(dir, $"{DataKey}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");
+            var backup = AtomicFile.AsidePath(Path.Combine(dir, DataKey), "unreadable");
             AtomicFile.WriteAllText(backup, stored);
             Log.Warning($"[PlayerStatistics] \"{DataKey}\" in {preferences.FilePath} is not a valid record ({e.Message}); kept it in {backup}");
             return null;

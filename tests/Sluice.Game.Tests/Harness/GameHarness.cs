@@ -14,9 +14,9 @@ public sealed class GameHarness : IDisposable
 
     private readonly bool ownsDataDir;
 
-    public GameHarness(string? dataDir = null, bool debug = false, LevelsData? catalogue = null, Action<GameManager>? author = null)
+    public GameHarness(string? dataDir = null, bool debug = false, LevelsData? catalogue = null, Action<GameManager>? author = null, bool ownsDataDir = false)
     {
-        ownsDataDir = dataDir is null;
+        this.ownsDataDir = ownsDataDir || dataDir is null;
         DataDir = dataDir ?? TempDir.Create();
         Log.AddSink(LogSink);
         World = new World(new WorldOptions { DataDir = DataDir, Debug = debug });

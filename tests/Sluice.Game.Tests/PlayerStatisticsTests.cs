@@ -1,0 +1,84 @@
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+public class PlayerStatisticsTests
+{
+    private const string Zero = """{"level":0,"totalStars":0,"money":0,"lastEarned":0,"keys":0}""";
+
+    [Fact]
+    public void FirstUseStartsANewGameAndStoresTheCompactRecordAtOnce()
+    {
+        using var run = new BareWorld();
+        Assert.Equal(0, PlayerStatistics.Level);
+        Assert.Contains("NEW GAME STARTED", run.LogSink.Messages);
+        Assert.Equal(Zero, run.World.Preferences.GetString("PlayerData"));
+    }
+
+    [Fact]
+    public void StoredRecordWithOnlyALevelLoadsAndIsRewrittenWhole()
+    {
+        using var run = new BareWorld();
+        run.World.Preferences.SetString("PlayerData", """{"level":4,"unknown":7}""");
+        Assert.Equal(4, PlayerStatistics.Level);
+        Assert.DoesNotContain("NEW GAME STARTED", run.LogSink.Messages);
+        Assert.Equal("""{"level":4,"totalStars":0,"money":0,"lastEarned":0,"keys":0}""", run.World.Preferences.GetString("PlayerData"));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("""{"level":"four"}""")]
+    public void UnreadableRecordIsKeptInABackupBeforeANewGameStarts(string stored)
+    {
+        using var run = new BareWorld();
+        run.World.Preferences.SetString("PlayerData", stored);
+        Assert.Equal(0, PlayerStatistics.Level);
+        var backup = Assert.Single(Directory.GetFiles(run.DataDir, "PlayerData.unreadable-*"));
+        Assert.Equal(stored, File.ReadAllText(backup));
+        Assert.Contains(run.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(backup));
+        Assert.Contains("NEW GAME STARTED", run.LogSink.Messages);
+    }
+
+    [Fact]
+    public void KeysStopAtThreeAndAtZero()
+    {
+        using var run = new BareWorld();
+        var raised = new List<int>();
+        PlayerStatistics.KeyUpdated += raised.Add;
+        for (int i = 0; i < 4; i++) PlayerStatistics.AddKey();
+        Assert.Equal(new[] { 1, 2, 3 }, raised);
+        Assert.Equal(new[] { "key++ = 1", "key++ = 2", "key++ = 3" }, run.LogSink.Messages.Where(m => m.StartsWith("key++")));
+        for (int i = 0; i < 3; i++) Assert.True(PlayerStatistics.RemoveKey());
+        Assert.False(PlayerStatistics.RemoveKey());
+        Assert.Equal(0, PlayerStatistics.Keys);
+    }
+
+    [Fact]
+    public void MoneyIsAddedAndRemovedDownToZero()
+    {
+        using var run = new BareWorld();
+        var raised = new List<(int, Float3)>();
+        PlayerStatistics.MoneyUpdated += (amount, at) => raised.Add((amount, at));
+        var at = new Float3(1, 2, 3);
+        PlayerStatistics.AddMoney(3, at);
+        PlayerStatistics.RemoveMoney(10);
+        Assert.Equal(0, PlayerStatistics.Money);
+        Assert.Equal(3, PlayerStatistics.LastEarned);
+        Assert.Equal(new[] { (3, at), (-10, Float3.Zero) }, raised);
+    }
+
+    [Fact]
+    public void UpLevelHasNoCapAndANewRunReloads()
+    {
+        var dir = TempDir.Create();
+        using (var run = new BareWorld(dir + "/a"))
+        {
+            PlayerStatistics.Level = 41;
+            PlayerStatistics.UpLevel();
+            Assert.Equal("""{"level":42,"totalStars":0,"money":0,"lastEarned":0,"keys":0}""", run.World.Preferences.GetString("PlayerData"));
+        }
+        using (var other = new BareWorld(dir + "/b"))
+            Assert.Equal(0, PlayerStatistics.Level);
+        TempDir.Delete(dir);
+    }
+}
