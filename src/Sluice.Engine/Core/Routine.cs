@@ -25,7 +25,8 @@ public sealed class Routine
     internal bool IsReady(Clock clock, bool physicsPass) => wait switch
     {
         WaitForPhysicsStep => physicsPass && clock.PhysicsStepCount >= readyTick,
-        WaitForSeconds => !physicsPass && clock.Time >= resumeTime,
+        // A small tolerance keeps fixed frame times from missing their frame by float rounding.
+        WaitForSeconds => !physicsPass && clock.Time >= resumeTime - 1e-5f,
         WaitUntil until => !physicsPass && clock.FrameCount >= readyTick && until.Condition(),
         _ => !physicsPass && clock.FrameCount >= readyTick,
     };
