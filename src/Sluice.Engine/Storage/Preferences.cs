@@ -13,6 +13,12 @@ public sealed class Preferences
 
     // Keys of other JSON kinds are kept as they are, so a rewrite never drops them.
     private readonly Dictionary<string, JsonNode?> values = new();
+    // Readable by a person: indented, and quotes inside stored JSON texts left as they are.
+    private static readonly JsonSerializerOptions FileFormat = new()
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
     private bool loaded;
 
     public Preferences(string path) { FilePath = path; }
@@ -57,7 +63,7 @@ public sealed class Preferences
     {
         var obj = new JsonObject();
         foreach (var (key, value) in values) obj[key] = value?.DeepClone();
-        AtomicFile.WriteAllText(FilePath, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        AtomicFile.WriteAllText(FilePath, obj.ToJsonString(FileFormat));
     }
 
     private void EnsureLoaded()
