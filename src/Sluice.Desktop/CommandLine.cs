@@ -8,6 +8,7 @@ internal sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
     public bool Help { get; init; }
+    public bool FrameStats { get; init; }
 }
 
 internal static class CommandLine
@@ -19,6 +20,7 @@ internal static class CommandLine
           --debug              show the debug "next" button that reports a win
           --screenshot FILE    save a PNG of the last frame to FILE and exit (see --frames)
           --frames N           run N frames, then exit (default with --screenshot: 60)
+          --frame-stats        on exit, print the median and 99th percentile of frame and simulation time
           --help               show this text
         Keys: Escape quits. Mouse: click or tap to play.
         """;
@@ -35,6 +37,7 @@ internal static class CommandLine
             {
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--debug": options = options with { Debug = true }; break;
+                case "--frame-stats": options = options with { FrameStats = true }; break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return null;
                     options = options with { DataDir = Path.GetFullPath(dir) };

@@ -28,7 +28,9 @@ internal sealed class GameWindow
 
         using var world = new World(worldOptions);
         var ui = new UiDrawer();
-        var scene = new SceneDrawer();
+        using var particles = new ParticleDrawer();
+        var scene = new SceneDrawer(particles);
+        var stats = new FrameStats();
         var pointer = new PointerInput();
         try
         {
@@ -37,10 +39,13 @@ internal sealed class GameWindow
             int frames = 0;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
+                stats.BeginFrame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Read(world);
                 // Scripted runs use a fixed step so that they play the same every time.
+                stats.BeginSimulation();
                 world.Frame(options.Frames is null ? Raylib.GetFrameTime() : FixedFrameTime);
+                stats.EndSimulation();
                 Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
 
                 Raylib.BeginDrawing();
@@ -49,7 +54,9 @@ internal sealed class GameWindow
                 if (camera is not null) scene.Draw(world, camera);
                 ui.Draw(world);
                 Raylib.EndDrawing();
+                stats.BeginSimulation();
                 world.EndFrame();
+                stats.EndSimulation();
 
                 frames++;
                 if (options.Frames is { } last && frames >= last)
@@ -61,6 +68,7 @@ internal sealed class GameWindow
         }
         finally
         {
+            if (options.FrameStats) Console.WriteLine(stats.Summary());
             ui.Dispose();
             Raylib.CloseWindow();
             Log.RemoveSink(logSink);

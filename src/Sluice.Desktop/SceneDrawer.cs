@@ -18,6 +18,9 @@ internal sealed class SceneDrawer
     private const float Diffuse = 0.55f;
 
     private readonly List<MeshRenderer> renderers = new();
+    private readonly ParticleDrawer particles;
+
+    public SceneDrawer(ParticleDrawer particles) { this.particles = particles; }
 
     public void Draw(World world, Camera camera)
     {
@@ -31,6 +34,7 @@ internal sealed class SceneDrawer
             if (renderer.IsVisible) DrawMesh(renderer.Mesh!, renderer.Transform.WorldMatrix, renderer.EffectiveColor, renderer.Material);
         foreach (var draw in world.Draws.Pending)
             DrawMesh(draw.Mesh, draw.WorldMatrix, draw.Material.Color, draw.Material);
+        particles.Draw(world, camera);
         Raylib.EndMode3D();
     }
 

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+using Sluice.Engine;
+using Camera = Sluice.Engine.Camera;
+
+namespace Sluice.Desktop;
+
+/// <summary>Draws live particles as soft round sprites that face the camera.</summary>
+internal sealed class ParticleDrawer : IDisposable
+{
+    private const int DotSize = 64;
+    private readonly Texture2D dot;
+    private Particle[] buffer = new Particle[1024];
+
+    public ParticleDrawer() { dot = MakeDot(); }
+
+    /// <summary>Call inside the 3D pass, after the opaque meshes.</summary>
+    public void Draw(World world, Camera camera)
+    {
+        var right = Mirror(camera.Transform.Right);
+        var up = Mirror(camera.Transform.Up);
+        foreach (var root in world.Roots)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            foreach (var system in root.GetComponentsInChildren<ParticleSystem>())
+                if (system.IsActiveAndEnabled && system.ParticleCount > 0) DrawSystem(system, right, up);
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawSystem(ParticleSystem system, Vector3 right, Vector3 up)
+    {
+        if (buffer.Length < system.ParticleCount) buffer = new Particle[Math.Max(system.ParticleCount, buffer.Length * 2)];
+        int count = system.GetParticles(buffer);
+        var toWorld = system.SimulationToWorld;
+        var tint = system.Material?.Color ?? Color4.White;
+        Rlgl.SetTexture(dot.Id);
+        Rlgl.CheckRenderBatchLimit(count * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref buffer[i];
+            var c = tint * p.Color;
+            var center = Mirror(Vector3.Transform(p.Position, toWorld));
+            float half = p.Size * 0.5f;
+            var r = right * half;
+            var u = up * half;
+            Rlgl.Color4f(c.r, c.g, c.b, c.a);
+            Corner(center - r - u, 0, 1);
+            Corner(center + r - u, 1, 1);
+            Corner(center + r + u, 1, 0);
+            Corner(center - r + u, 0, 0);
+        }
+        Rlgl.End();
+    }
+
+    private static void Corner(Vector3 at, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private static unsafe Texture2D MakeDot()
+    {
+        var pixels = new byte[DotSize * DotSize * 4];
+        float radius = DotSize / 2f;
+        for (int y = 0; y < DotSize; y++)
+        for (int x = 0; x < DotSize; x++)
+        {
+            float d = MathF.Sqrt(MathF.Pow(x + 0.5f - radius, 2) + MathF.Pow(y + 0.5f - radius, 2)) / radius;
+            // A solid body with a soft rim, so neighbouring droplets melt together.
+            float alpha = Math.Clamp((1 - d) / 0.35f, 0, 1);
+            int i = (y * DotSize + x) * 4;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            pixels[i + 3] = (byte)(alpha * 255);
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = DotSize, Height = DotSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(dot);
+}
