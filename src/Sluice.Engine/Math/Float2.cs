@@ -13,6 +13,7 @@ public struct Float2 : IEquatable<Float2>
 
     public readonly float Length => MathF.Sqrt(x * x + y * y);
     public static float Distance(Float2 a, Float2 b) => (a - b).Length;
+    public static float Dot(Float2 a, Float2 b) => a.x * b.x + a.y * b.y;
     public static Float2 Lerp(Float2 a, Float2 b, float t) => a + (b - a) * t;
 
     public static Float2 operator +(Float2 a, Float2 b) => new(a.x + b.x, a.y + b.y);

@@ -1,0 +1,58 @@
+using Sluice.Engine;
+
+namespace Sluice.Content;
+
+/// <summary>The panel's pictures: one icon per pipe shape, the icon backgrounds and the tutorial's finger.</summary>
+public static class IconArt
+{
+    private const int Size = 128;
+    private static readonly Float2 Center = new(0.5f, 0.5f);
+
+    /// <summary>
+    /// A pipe from its input side to its output side (grid directions: y grows downward), with a chevron
+    /// in the channel that points the way the liquid runs.
+    /// </summary>
+    public static Sprite Pipe(string name, Int2 input, Int2 output)
+    {
+        var from = Side(input);
+        var to = Side(output);
+        var body = Shapes.Union(Shapes.Capsule(from, Center, 0.17f), Shapes.Capsule(Center, to, 0.17f));
+        var channel = Shapes.Union(Shapes.Capsule(from, Center, 0.085f), Shapes.Capsule(Center, to, 0.085f));
+        var tip = Float2.Lerp(Center, to, 0.62f);
+        var dir = (to - Center) / Float2.Distance(to, Center);
+        var back = tip - dir * 0.12f;
+        var normal = new Float2(-dir.y, dir.x) * 0.09f;
+        var chevron = Shapes.Union(Shapes.Capsule(back + normal, tip, 0.028f), Shapes.Capsule(back - normal, tip, 0.028f));
+        return new SpritePainter(Size)
+            .Layer(Shapes.Grow(body, 0.03f), Palette.Ink)
+            .Layer(body, Palette.Stone)
+            .Layer(channel, Palette.Water)
+            .Layer(chevron, Palette.Paper)
+            .Paint(name);
+    }
+
+    /// <summary>Plain and framed tiles, handed to the icons in turn.</summary>
+    public static Sprite[] Backgrounds() => new[]
+    {
+        new SpritePainter(Size).Layer(Shapes.RoundedBox(Center, new Float2(0.48f, 0.48f), 0.16f), Palette.Paper).Paint("tile-plain"),
+        new SpritePainter(Size)
+            .Layer(Shapes.RoundedBox(Center, new Float2(0.48f, 0.48f), 0.16f), Palette.Paper)
+            .Layer(Shapes.RoundedBox(Center, new Float2(0.40f, 0.40f), 0.11f), new Color4(0.93f, 0.95f, 0.98f))
+            .Paint("tile-framed"),
+    };
+
+    /// <summary>A pointing hand, fingertip at the top centre.</summary>
+    public static Sprite Finger()
+    {
+        var finger = Shapes.Capsule(new Float2(0.5f, 0.12f), new Float2(0.5f, 0.55f), 0.09f);
+        var palm = Shapes.RoundedBox(new Float2(0.55f, 0.72f), new Float2(0.2f, 0.2f), 0.1f);
+        var thumb = Shapes.Capsule(new Float2(0.3f, 0.62f), new Float2(0.38f, 0.75f), 0.07f);
+        var hand = Shapes.Union(finger, palm, thumb);
+        return new SpritePainter(Size)
+            .Layer(Shapes.Grow(hand, 0.035f), Palette.Ink)
+            .Layer(hand, Palette.Paper)
+            .Paint("finger");
+    }
+
+    private static Float2 Side(Int2 direction) => new(0.5f + 0.5f * direction.x, 0.5f + 0.5f * direction.y);
+}

@@ -1,0 +1,39 @@
+namespace Sluice.Engine;
+
+/// <summary>
+/// Lines its active children up left to right, centred in its rectangle, each at its preferred width.
+/// Children that ignore the layout (or are inactive) leave no gap.
+/// </summary>
+public sealed class HorizontalLayoutGroup : Component
+{
+    public float spacing = 20;
+    public float paddingLeft;
+    public float paddingRight;
+
+    private readonly List<(RectTransform rect, float width)> placed = new();
+
+    protected internal override void LateUpdate() => Arrange();
+
+    public void Arrange()
+    {
+        placed.Clear();
+        foreach (var child in Transform.Children)
+        {
+            var obj = child.SceneObject;
+            if (!obj.ActiveSelf || obj.GetComponent<RectTransform>() is not { } rect) continue;
+            var element = obj.GetComponent<LayoutElement>();
+            if (element is { ignoreLayout: true }) continue;
+            placed.Add((rect, element is { preferredWidth: > 0 } ? element.preferredWidth : rect.sizeDelta.x));
+        }
+        if (placed.Count == 0) return;
+        float total = placed.Sum(p => p.width) + spacing * (placed.Count - 1);
+        float x = paddingLeft + (SceneObject.GetComponent<RectTransform>()!.WorldRect.width - paddingLeft - paddingRight - total) / 2;
+        foreach (var (rect, width) in placed)
+        {
+            rect.anchorMin = rect.anchorMax = new Float2(0, 0.5f);
+            rect.pivot = new Float2(0.5f, 0.5f);
+            rect.anchoredPosition = new Float2(x + width / 2, rect.anchoredPosition.y);
+            x += width + spacing;
+        }
+    }
+}
