@@ -9,12 +9,14 @@ public static class MainScene
     /// <param name="author">Adjusts the game flow's authored values before it wakes (tests, tools).</param>
     public static void Build(World world, LevelsData catalogue, Action<GameManager>? author = null) => world.Build(() =>
     {
-        var camera = new SceneObject("Main Camera");
-        camera.AddComponent<Camera>().backgroundColor = Palette.Sky;
-        camera.Transform.Position = new Float3(0, 0, -12);
+        var cameraObject = new SceneObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = Palette.Sky;
+        cameraObject.Transform.Position = new Float3(0, 0, -12);
 
-        var canvasObject = new SceneObject("UI");
-        canvasObject.AddComponent<Canvas>();
+        // The UI rides on the camera, so its elements have world points that scene code can aim at.
+        var canvasObject = new SceneObject("UI", cameraObject.Transform);
+        canvasObject.AddComponent<Canvas>().worldCamera = camera;
         canvasObject.AddComponent<GraphicRaycaster>();
         var manager = canvasObject.AddComponent<WindowManager>();
         // Built in drawing order, gameplay at the back; registered in id order.

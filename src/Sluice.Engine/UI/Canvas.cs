@@ -11,6 +11,14 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in ascending order; later ones are on top and are hit first.</summary>
     public int sortingOrder;
 
+    /// <summary>
+    /// With a camera, the canvas also stands in the world on a plane <see cref="planeDistance"/> in front of it:
+    /// every UI object's transform then holds the world point under its pivot, so that world-space code can
+    /// aim at UI elements. Make the canvas a child of that camera so the points move with it.
+    /// </summary>
+    public Camera? worldCamera;
+    public float planeDistance = 10;
+
     public float ScaleFactor => MathF.Min(World.Screen.Width / ReferenceResolution.x, World.Screen.Height / ReferenceResolution.y);
 
     /// <summary>The canvas's size in canvas units.</summary>
@@ -21,6 +29,29 @@ public sealed class Canvas : Component
     public Float2 ScreenToCanvas(Float2 screenPixels) => screenPixels / ScaleFactor;
 
     public Float2 CanvasToScreen(Float2 canvasPoint) => canvasPoint * ScaleFactor;
+
+    /// <summary>The world point under a canvas point, on the canvas's plane in front of its camera.</summary>
+    public Float3 CanvasToWorld(Float2 canvasPoint)
+    {
+        var camera = worldCamera ?? throw new InvalidOperationException($"{SceneObject.Name}: the canvas has no camera.");
+        var size = Size;
+        float halfHeight = planeDistance * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float unit = 2 * halfHeight / size.y;
+        var local = new Float3((canvasPoint.x - size.x / 2) * unit, (canvasPoint.y - size.y / 2) * unit, planeDistance);
+        return camera.Transform.TransformPoint(local);
+    }
+
+    protected internal override void Start() => PlaceInWorld();
+
+    protected internal override void LateUpdate() => PlaceInWorld();
+
+    /// <summary>Moves each UI object's transform onto the world point under its pivot.</summary>
+    public void PlaceInWorld()
+    {
+        if (worldCamera is null) return;
+        foreach (var rect in SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
+            rect.Transform.Position = CanvasToWorld(rect.PivotPosition);
+    }
 
     /// <summary>All active canvases of the world, back to front.</summary>
     public static List<Canvas> AllInDrawOrder(World world)

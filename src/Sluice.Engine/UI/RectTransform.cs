@@ -66,6 +66,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>Moves the rectangle so that its pivot lands on a canvas point.</summary>
+    public void SetPivotPosition(Float2 canvasPoint) => anchoredPosition += canvasPoint - PivotPosition;
+
     private Rect ParentRect()
     {
         var parent = Transform.Parent;

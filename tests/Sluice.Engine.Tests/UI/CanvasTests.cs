@@ -1,0 +1,41 @@
+using Sluice.Engine;
+
+namespace Sluice.Engine.Tests;
+
+public class CanvasTests
+{
+    [Theory]
+    [InlineData(540, 960, 1, 1)]
+    [InlineData(1080, 960, 2, 1)]
+    [InlineData(540, 1920, 1, 2)]
+    public void TheReferenceFitsTheScreenAndTheLongerSideGainsRoom(int width, int height, float widthFactor, float heightFactor)
+    {
+        using var world = new World(new WorldOptions { DataDir = Path.GetTempPath(), ScreenWidth = width, ScreenHeight = height });
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        Assert.Equal(new Float2(1080 * widthFactor, 1920 * heightFactor), canvas.Size);
+        var panel = new SceneObject("panel", canvas.Transform).AddComponent<RectTransform>();
+        panel.Place(new Float2(1, 0), new Float2(200, 100), new Float2(-10, 20));
+        Assert.Equal(new Rect(canvas.Size.x - 210, 20, 200, 100), panel.WorldRect);
+    }
+
+    [Fact]
+    public void UiObjectsStandOnThePlaneInFrontOfTheirCamera()
+    {
+        using var world = new World(new WorldOptions { DataDir = Path.GetTempPath() });
+        var cameraObject = new SceneObject("camera");
+        cameraObject.Transform.Position = new Float3(1, 2, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 90;
+        var canvas = new SceneObject("canvas", cameraObject.Transform).AddComponent<Canvas>();
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 5;
+        var top = new SceneObject("top", canvas.Transform).AddComponent<RectTransform>();
+        top.Place(new Float2(0.5f, 1), new Float2(10, 10), default, new Float2(0.5f, 0.5f));
+        world.Step(0.02f);
+
+        // tan(45°) = 1: the top edge stands planeDistance above the axis.
+        Assert.True(Float3.Distance(new Float3(1, 7, -5), top.Transform.Position) < 1e-4f, top.Transform.Position.ToString());
+        cameraObject.Transform.Position = new Float3(1, 3, -10);
+        Assert.True(Float3.Distance(new Float3(1, 8, -5), top.Transform.Position) < 1e-4f);
+    }
+}
