@@ -1,0 +1,69 @@
+namespace Sluice.Engine;
+
+/// <summary>
+/// A pointer that plays a queue of gestures over time (glide, press, hold, release, pause), as a player's
+/// hand would, for demos and tests. The host applies it to the input before each frame.
+/// </summary>
+public sealed class ScriptedPointer
+{
+    private readonly Queue<Step> steps = new();
+    private Step? current;
+    private float elapsed;
+    private Float2 from;
+
+    public Float2 Position { get; private set; }
+    public bool Held { get; private set; }
+    public bool IsIdle => current is null && steps.Count == 0;
+
+    public ScriptedPointer(Float2 start) { Position = start; }
+
+    public ScriptedPointer GlideTo(Float2 target, float seconds) => Enqueue(new Step(StepKind.Glide, target, seconds));
+    public ScriptedPointer Press() => Enqueue(new Step(StepKind.Press, default, 0));
+    public ScriptedPointer Release() => Enqueue(new Step(StepKind.Release, default, 0));
+    public ScriptedPointer Pause(float seconds) => Enqueue(new Step(StepKind.Pause, default, seconds));
+
+    /// <summary>Glide to a point, then press and release there.</summary>
+    public ScriptedPointer Tap(Float2 at, float glideSeconds = 0.35f) => GlideTo(at, glideSeconds).Press().Pause(0.08f).Release().Pause(0.1f);
+
+    /// <summary>Glide to a point, press, carry to another point and let go there.</summary>
+    public ScriptedPointer Drag(Float2 start, Float2 end, float carrySeconds = 0.6f) =>
+        GlideTo(start, 0.35f).Press().Pause(0.1f).GlideTo(end, carrySeconds).Pause(0.1f).Release().Pause(0.1f);
+
+    /// <summary>Advances by a frame and writes the pointer into the input. Every step takes at least one frame.</summary>
+    public void Apply(InputState input, float deltaTime)
+    {
+        if (current is null && steps.Count > 0)
+        {
+            current = steps.Dequeue();
+            elapsed = 0;
+            from = Position;
+        }
+        if (current is { } step)
+        {
+            if (step.Kind is StepKind.Press or StepKind.Release)
+            {
+                Held = step.Kind == StepKind.Press;
+                current = null;
+            }
+            else
+            {
+                elapsed += deltaTime;
+                float t = step.Seconds <= 0 ? 1 : Math.Min(1, elapsed / step.Seconds);
+                if (step.Kind == StepKind.Glide) Position = Float2.Lerp(from, step.Target, Mathf.SmoothStep(t));
+                if (t >= 1) current = null;
+            }
+        }
+        input.PointerPosition = Position;
+        input.PrimaryHeld = Held;
+    }
+
+    private ScriptedPointer Enqueue(Step step)
+    {
+        steps.Enqueue(step);
+        return this;
+    }
+
+    private enum StepKind { Glide, Press, Release, Pause }
+
+    private readonly record struct Step(StepKind Kind, Float2 Target, float Seconds);
+}
