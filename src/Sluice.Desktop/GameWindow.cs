@@ -51,6 +51,8 @@ internal sealed class GameWindow
                 Raylib.BeginDrawing();
                 var camera = Camera.Main(world);
                 Raylib.ClearBackground((camera?.backgroundColor ?? Color4.Black).ToRaylib());
+                if (camera?.backgroundBottomColor is { } bottom)
+                    Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), camera.backgroundColor.ToRaylib(), bottom.ToRaylib());
                 if (camera is not null) scene.Draw(world, camera);
                 ui.Draw(world);
                 Raylib.EndDrawing();

@@ -5,7 +5,8 @@ namespace Sluice.Content;
 /// <summary>The game's one set of colours: a bright sky, warm accents, deep navy text.</summary>
 public static class Palette
 {
-    public static readonly Color4 Sky = Color4.FromHex(0x9ED8F5);
+    public static readonly Color4 Sky = Color4.FromHex(0x7CC8F2);
+    public static readonly Color4 SkyLow = Color4.FromHex(0xDDF3FF);
     public static readonly Color4 Ink = Color4.FromHex(0x1E2A47);
     public static readonly Color4 Paper = Color4.FromHex(0xFFFFFF);
     public static readonly Color4 Accent = Color4.FromHex(0xFF8A3D);

@@ -12,6 +12,7 @@ public static class MainScene
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Palette.Sky;
+        camera.backgroundBottomColor = Palette.SkyLow;
         cameraObject.Transform.Position = new Float3(0, 0, -12);
 
         // The UI rides on the camera, so its elements have world points that scene code can aim at.

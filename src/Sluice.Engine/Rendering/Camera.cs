@@ -8,6 +8,8 @@ public sealed class Camera : Component
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 500;
     public Color4 backgroundColor = Color4.FromHex(0x9ED8F5);
+    /// <summary>The colour the background fades to at the bottom of the view; the same as the top by default.</summary>
+    public Color4? backgroundBottomColor;
 
     /// <summary>The world's first active camera, the one the host draws through.</summary>
     public static Camera? Main(World world)
