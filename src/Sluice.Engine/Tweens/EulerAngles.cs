@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sluice.Engine;
 
 /// <summary>Euler angles in degrees, in the transform's order (z, then x, then y).</summary>
-internal static class EulerAngles
+public static class EulerAngles
 {
     public static Quaternion ToRotation(Float3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.y * Mathf.Deg2Rad, degrees.x * Mathf.Deg2Rad, degrees.z * Mathf.Deg2Rad);
@@ -18,7 +18,7 @@ internal static class EulerAngles
     }
 
     /// <summary>Turns from <paramref name="from"/> towards <paramref name="to"/> the short way; progress may leave 0..1.</summary>
-    public static Quaternion TurnShortest(Quaternion from, Quaternion to, float progress)
+    internal static Quaternion TurnShortest(Quaternion from, Quaternion to, float progress)
     {
         var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
         if (delta.W < 0) delta = -delta;

@@ -18,19 +18,11 @@ public static class Tweens
 
     /// <summary>Turns the world rotation to Euler angles in degrees.</summary>
     public static Tween Rotate(Transform target, Float3 eulerDegrees, float duration, RotationPath path = RotationPath.Shortest) =>
-        path == RotationPath.Shortest
-            ? new ValueTween<Quaternion>(World(target), target, () => target.Rotation, q => target.Rotation = q,
-                EulerAngles.ToRotation(eulerDegrees), duration, EulerAngles.TurnShortest)
-            : new ValueTween<Float3>(World(target), target, () => EulerAngles.FromRotation(target.Rotation),
-                e => target.Rotation = EulerAngles.ToRotation(e), eulerDegrees, duration, Float3Lerp);
+        Turn(target, () => target.Rotation, q => target.Rotation = q, eulerDegrees, duration, path);
 
     /// <summary>Turns the local rotation to Euler angles in degrees.</summary>
     public static Tween RotateLocal(Transform target, Float3 eulerDegrees, float duration, RotationPath path = RotationPath.Shortest) =>
-        path == RotationPath.Shortest
-            ? new ValueTween<Quaternion>(World(target), target, () => target.LocalRotation, q => target.LocalRotation = q,
-                EulerAngles.ToRotation(eulerDegrees), duration, EulerAngles.TurnShortest)
-            : new ValueTween<Float3>(World(target), target, () => EulerAngles.FromRotation(target.LocalRotation),
-                e => target.LocalRotation = EulerAngles.ToRotation(e), eulerDegrees, duration, Float3Lerp);
+        Turn(target, () => target.LocalRotation, q => target.LocalRotation = q, eulerDegrees, duration, path);
 
     public static ValueTween<Float2> MoveAnchored(RectTransform target, Float2 to, float duration) =>
         new(target.World, target, () => target.anchoredPosition, v => target.anchoredPosition = v, to, duration,
@@ -46,6 +38,14 @@ public static class Tweens
 
     /// <summary>Kills every tween of a component (a UI rectangle, a graphic); returns how many.</summary>
     public static int Kill(Component target, bool complete = false) => TweenRunner.Of(target.World).KillTweensOf(target, complete);
+
+    private static Tween Turn(Transform target, Func<Quaternion> read, Action<Quaternion> write, Float3 eulerDegrees,
+        float duration, RotationPath path) =>
+        path == RotationPath.Shortest
+            ? new ValueTween<Quaternion>(World(target), target, read, write, EulerAngles.ToRotation(eulerDegrees), duration,
+                EulerAngles.TurnShortest)
+            : new ValueTween<Float3>(World(target), target, () => EulerAngles.FromRotation(read()),
+                e => write(EulerAngles.ToRotation(e)), eulerDegrees, duration, Float3Lerp);
 
     private static World World(Transform target) => target.SceneObject.World;
 
