@@ -77,6 +77,25 @@ public sealed class CartControlTrackTests : IDisposable
     }
 
     [Fact]
+    public void The_rendering_camera_shows_the_cart_where_the_cut_scene_put_it_in_the_same_frame()
+    {
+        var rig = new SceneObject("virtual camera");
+        var virtualCamera = rig.AddComponent<VirtualCamera>();
+        virtualCamera.follow = cart.Transform;
+        rig.AddComponent<Transposer>().m_FollowOffset = new Float3(0, 0, -12);
+        var camera = new SceneObject("camera");
+        camera.AddComponent<Camera>();
+        camera.AddComponent<VirtualCameraView>();
+        AddClip(0, 1, 0, 1);
+        player.SetBinding(track, cart);
+        player.Play();
+
+        Run(3);
+
+        Assert.Equal(new Float3(0, 5, -12), camera.Transform.Position);
+    }
+
+    [Fact]
     public void A_clip_without_length_puts_the_cart_at_its_destination()
     {
         AddClip(0.2f, 0.4f, 0, 0);
