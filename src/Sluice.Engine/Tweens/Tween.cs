@@ -1,0 +1,147 @@
+namespace Sluice.Engine;
+
+/// <summary>
+/// Something that changes over time: it waits its delay, then runs its cycles (one by default; a negative
+/// count repeats without end) and completes. A tween left on its own advances in the world's tween stage of
+/// every frame, starting with the frame it was made in; one placed in a sequence is driven by the sequence.
+/// A tween whose target object is destroyed quietly dies.
+/// </summary>
+public abstract class Tween
+{
+    private readonly TweenRunner runner;
+    private float delay;
+    private int loops = 1;
+    private LoopKind loopKind;
+    private EaseKind ease;
+    private float elapsed;
+    private float lastTime = -1;
+    private bool atEnd;
+    private Action? onComplete;
+
+    private protected Tween(World world, object? target, float duration, EaseKind ease)
+    {
+        runner = TweenRunner.Of(world);
+        Target = target;
+        Duration = MathF.Max(0, duration);
+        this.ease = ease;
+        runner.Add(this);
+    }
+
+    public object? Target { get; }
+    /// <summary>Seconds of one cycle.</summary>
+    public float Duration { get; private protected set; }
+    public bool IsKilled { get; private set; }
+    public bool IsComplete { get; private set; }
+    public bool IsActive => !IsKilled && !IsComplete;
+    /// <summary>True once the delay is over and the start value was taken.</summary>
+    public bool HasStarted { get; private set; }
+    internal TweenSequence? Sequence { get; set; }
+
+    public Tween SetEase(EaseKind kind) { ease = kind; return this; }
+    public Tween SetDelay(float seconds) { delay = MathF.Max(0, seconds); return this; }
+    public Tween SetLoops(int count, LoopKind kind = LoopKind.Restart) { loops = count; loopKind = kind; return this; }
+    public Tween OnComplete(Action callback) { onComplete += callback; return this; }
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (complete) Complete();
+        IsKilled = true;
+    }
+
+    /// <summary>Jumps to the end (the end of the first cycle for endless loops) and completes.</summary>
+    public void Complete()
+    {
+        if (!IsActive) return;
+        GoTo(Length(endlessAsOne: true), forceEnd: true);
+    }
+
+    /// <summary>Delay plus all cycles; endless loops count once where a sequence lays out its items.</summary>
+    internal float Length(bool endlessAsOne)
+    {
+        if (Duration <= 0) return delay;
+        if (loops < 0) return endlessAsOne ? delay + Duration : float.PositiveInfinity;
+        return delay + Duration * Math.Max(1, loops);
+    }
+
+    private bool Endless => loops < 0 && Duration > 0 && Sequence is null;
+
+    internal void Advance(float deltaTime) => GoTo(elapsed + deltaTime, forceEnd: false);
+
+    /// <summary>Puts the tween at a time since its creation (its own delay included); below 0 it has not begun.</summary>
+    internal void GoTo(float time, bool forceEnd)
+    {
+        if (IsKilled) return;
+        if (TargetIsGone())
+        {
+            IsKilled = true;
+            return;
+        }
+        elapsed = time;
+        float length = forceEnd ? time : Length(endlessAsOne: Sequence is not null);
+        float clamped = time < 0 ? -1 : MathF.Min(time, length);
+        if (clamped == lastTime) return;
+        lastTime = clamped;
+
+        if (clamped < 0 || clamped < delay)
+        {
+            if (HasStarted) Apply(0);
+            atEnd = false;
+            return;
+        }
+        if (!HasStarted)
+        {
+            HasStarted = true;
+            Begin();
+        }
+        ApplyAt(clamped - delay, oneCycle: forceEnd || Sequence is not null);
+
+        bool reachedEnd = forceEnd || (!Endless && clamped >= length);
+        if (reachedEnd && !atEnd)
+        {
+            if (Sequence is null) IsComplete = true;
+            onComplete?.Invoke();
+        }
+        atEnd = reachedEnd;
+    }
+
+    /// <param name="oneCycle">Endless loops run a single cycle (inside a sequence, or when completed).</param>
+    private void ApplyAt(float local, bool oneCycle)
+    {
+        int cycles = loops < 0 ? (oneCycle ? 1 : int.MaxValue) : Math.Max(1, loops);
+        int cycle = cycles - 1;
+        float u = 1;
+        if (Duration > 0 && local < Duration * cycles)
+        {
+            float runs = local / Duration;
+            cycle = (int)MathF.Floor(runs);
+            u = runs - cycle;
+        }
+        var kind = loopKind == LoopKind.Incremental && !CanIncrement ? LoopKind.Restart : loopKind;
+        Apply(kind switch
+        {
+            LoopKind.Yoyo when cycle % 2 == 1 => Ease.Evaluate(ease, 1 - u),
+            LoopKind.Incremental => cycle + Ease.Evaluate(ease, u),
+            _ => Ease.Evaluate(ease, u),
+        });
+    }
+
+    private bool TargetIsGone() => Target switch
+    {
+        Transform t => t.SceneObject.IsDestroyed,
+        Component c => c.IsDestroyed,
+        _ => false,
+    };
+
+    internal void DetachFromRunner() => runner.Remove(this);
+
+    internal virtual IEnumerable<Tween> SelfAndInner() { yield return this; }
+
+    private protected virtual bool CanIncrement => true;
+
+    /// <summary>Takes the start value; called once, when the delay is over.</summary>
+    private protected abstract void Begin();
+
+    /// <summary>Shows the tween at a progress: 0 the start value, 1 the end value, cycles and overshoot beyond.</summary>
+    private protected abstract void Apply(float progress);
+}

@@ -1,0 +1,23 @@
+using Sluice.Engine;
+
+namespace Sluice.Game.AnimationSystem;
+
+/// <summary>Sets the bound cart's path position by linear interpolation over the clip.</summary>
+public sealed class CartControlBehaviour : ClipBehaviour
+{
+    // The rig keeps its cart off the waypoints themselves.
+    private const float minPath = 0.0001f;
+    private const float maxPath = 0.9999f;
+
+    public float sourcePosition;
+    public float destinationPosition;
+
+    public override void ProcessFrame(ClipFrame frame)
+    {
+        if (frame.Bound is not DollyCart cart || cart.IsDestroyed) return;
+        // A clip without length is at its end at once, rather than at 0 / 0.
+        float t = frame.Duration > 0 ? (float)(frame.LocalTime / frame.Duration) : 1f;
+        float p = sourcePosition + (destinationPosition - sourcePosition) * Mathf.Clamp01(t);
+        cart.m_Position = Mathf.Clamp(p, minPath, maxPath);
+    }
+}

@@ -1,0 +1,11 @@
+using Sluice.Engine;
+
+namespace Sluice.Game.AnimationSystem;
+
+/// <summary>A cut-scene track whose clips move the bound camera cart along its path.</summary>
+public sealed class CartControlTrack : CutSceneTrack<CartControlAsset>
+{
+    public CartControlTrack(string name = "Cart") : base(name) { }
+
+    public override Type OutputKind => typeof(DollyCart);
+}
