@@ -82,6 +82,8 @@ public sealed class CutScenePlayer : Component
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnEnable() => CutScenePlayerRunner.Of(World).Add(this);
-    protected internal override void OnDisable() => CutScenePlayerRunner.Of(World).Remove(this);
+    private ComponentRunner<CutScenePlayer> Runner => ComponentRunner<CutScenePlayer>.Of(World, FrameStage.CutScenes, static (p, dt) => p.Tick(dt));
+
+    protected internal override void OnEnable() => Runner.Add(this);
+    protected internal override void OnDisable() => Runner.Remove(this);
 }

@@ -114,12 +114,14 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake() => EnsureCapacity();
 
-    protected internal override void OnEnable() => ParticleSystemRunner.Of(World).Add(this);
+    private ComponentRunner<ParticleSystem> Runner => ComponentRunner<ParticleSystem>.Of(World, FrameStage.Particles, static (s, dt) => s.Simulate(dt));
+
+    protected internal override void OnEnable() => Runner.Add(this);
 
     protected internal override void OnDisable()
     {
         CompleteJobs();
-        ParticleSystemRunner.Of(World).Remove(this);
+        Runner.Remove(this);
     }
 
     internal void Simulate(float deltaTime)
