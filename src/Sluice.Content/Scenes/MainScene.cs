@@ -12,6 +12,13 @@ public static class MainScene
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>().backgroundColor = Palette.Sky;
         camera.Transform.Position = new Float3(0, 0, -12);
+        var pointer = camera.AddComponent<Physics2DRaycaster>();
+        var modes = new SceneObject("RaycasterManager").AddComponent<RaycasterManager>();
+        modes.raycaster = pointer;
+        modes.cellsMask = Layers.CellsMask;
+        modes.pipeMask = Layers.ContentsMask;
+        modes.emptyMask = 0;
+        if (world.Options.Debug) new SceneObject("DebugPieceSelector").AddComponent<DebugPieceSelector>();
 
         var canvasObject = new SceneObject("UI");
         canvasObject.AddComponent<Canvas>();
