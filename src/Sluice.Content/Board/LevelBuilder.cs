@@ -76,6 +76,7 @@ public static class LevelBuilder
         var content = ContentTemplates.Content(kind, cell.Transform, name);
         cell.cellContent = content;
         content.container = cell;
+        content.SetVisible(cell, true);
         return content;
     }
 
