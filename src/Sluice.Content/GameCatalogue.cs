@@ -1,9 +1,23 @@
+using Sluice.Engine;
 using Sluice.Game;
 
 namespace Sluice.Content;
 
-/// <summary>The catalogue the game ships with.</summary>
+/// <summary>The catalogue the game ships with: the level files beside the game, in catalogue order.</summary>
 public static class GameCatalogue
 {
-    public static LevelsData Load() => PlaceholderLevels.Catalogue();
+    public static LevelsData Load() => Load(LevelCatalogue.DefaultDirectory);
+
+    /// <summary>Builds a template per readable level; a broken level is logged and left out.</summary>
+    public static LevelsData Load(string directory)
+    {
+        var levels = new List<LevelsSetting>();
+        foreach (var entry in LevelCatalogue.Read(directory))
+        {
+            if (entry.Level is null) Log.Error("[Levels] " + entry.Error);
+            else levels.Add(new LevelsSetting { levelTemplate = LevelBuilder.Template(entry.Level) });
+        }
+        if (levels.Count == 0) throw new LevelFileException($"{LevelCatalogue.FileName}: no playable level in {directory}");
+        return new LevelsData { levels = levels.ToArray() };
+    }
 }

@@ -9,6 +9,7 @@ internal sealed record DesktopOptions
     public int? Frames { get; init; }
     public bool Help { get; init; }
     public bool FrameStats { get; init; }
+    public bool CheckLevels { get; init; }
 }
 
 internal static class CommandLine
@@ -17,12 +18,16 @@ internal static class CommandLine
         Usage: sluice [options]
           --data-dir DIR       keep the saved game and analytics in DIR
                                (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice)
-          --debug              show the debug "next" button that reports a win
+          --debug              show the debug "next" button that reports a win; N selects the
+                               next piece of the level's pool, to be placed with a click on a cell
+          --check-levels       check every level of the catalogue, print one line per level and
+                               exit non-zero if any is broken or cannot be solved
           --screenshot FILE    save a PNG of the last frame to FILE and exit (see --frames)
           --frames N           run N frames, then exit (default with --screenshot: 60)
           --frame-stats        on exit, print the median and 99th percentile of frame and simulation time
           --help               show this text
-        Keys: Escape quits. Mouse: click or tap to play.
+        Keys: Escape quits; with --debug, N selects the next piece. Mouse: click or tap to play,
+        hold a placed piece to lift it, double-click it to send it back.
         """;
 
     /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong with them.</summary>
@@ -38,6 +43,7 @@ internal static class CommandLine
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--debug": options = options with { Debug = true }; break;
                 case "--frame-stats": options = options with { FrameStats = true }; break;
+                case "--check-levels": options = options with { CheckLevels = true }; break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return null;
                     options = options with { DataDir = Path.GetFullPath(dir) };

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sluice.Engine;
+using Sluice.Game;
 
 namespace Sluice.Desktop;
 
@@ -12,5 +13,6 @@ internal sealed class PointerInput
         world.Input.PointerPosition = new Float2(mouse.X, world.Screen.Height - mouse.Y);
         world.Input.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         world.Input.SetButton("Cancel", Raylib.IsKeyDown(KeyboardKey.Escape));
+        world.Input.SetButton(DebugPieceSelector.Button, Raylib.IsKeyDown(KeyboardKey.N));
     }
 }

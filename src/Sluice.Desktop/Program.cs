@@ -1,3 +1,4 @@
+using Sluice.Content;
 using Sluice.Desktop;
 
 var options = CommandLine.Parse(args, out var error);
@@ -12,4 +13,5 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.CheckLevels) return CatalogueCheck.Run(LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
 return new GameWindow(options).Run();

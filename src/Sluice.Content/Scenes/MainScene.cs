@@ -14,6 +14,13 @@ public static class MainScene
         camera.backgroundColor = Palette.Sky;
         camera.backgroundBottomColor = Palette.SkyLow;
         cameraObject.Transform.Position = new Float3(0, 0, -12);
+        var pointer = cameraObject.AddComponent<Physics2DRaycaster>();
+        var modes = new SceneObject("RaycasterManager").AddComponent<RaycasterManager>();
+        modes.raycaster = pointer;
+        modes.cellsMask = Layers.CellsMask;
+        modes.pipeMask = Layers.ContentsMask;
+        modes.emptyMask = 0;
+        if (world.Options.Debug) new SceneObject("DebugPieceSelector").AddComponent<DebugPieceSelector>();
 
         // The UI rides on the camera, so its elements have world points that scene code can aim at.
         var canvasObject = new SceneObject("UI", cameraObject.Transform);

@@ -2,7 +2,55 @@ using Sluice.Engine;
 
 namespace Sluice.Game;
 
-/// <summary>Runs one level instance; everything of the level lives under its object.</summary>
+/// <summary>
+/// Runs one level instance; everything of the level lives under its object. It holds the selection that the
+/// board and the pipe panel share and announces the level's phases.
+/// </summary>
 public partial class LocalLevelController : Component
 {
+    public event Action<CellContentController?>? onContentSelect;
+    public event Action? onFinishReached;
+    public event Action? onUpperSceneFocus;
+    public event Action? onGameplayFocus;
+#pragma warning disable CS0067 // raised by the end sequence of the level's phases
+    public event Action? onFillParticles;
+    public event Action? onParticlesTrigger;
+#pragma warning restore CS0067
+
+    public bool updatePath;
+    public LevelGridController? gridController;
+    public CellContentPool? pool;
+    /// <summary>Path units per second of the camera's way down in the end transition.</summary>
+    public float cameraEndTransitionSpeed;
+    /// <summary>Path units per second of the camera's way up in the end transition.</summary>
+    public float cameraUpperTransitionSpeed;
+    /// <summary>Seconds the camera stays at the upper scene in the end transition.</summary>
+    public float cameraUpperDelay;
+    /// <summary>Seconds after which the end cut-scene starts even if the liquid is still flowing.</summary>
+    public float endParticlesDelay;
+    public Window_Gameplay? gameplayWindow;
+    protected Routine? delayRoutine;
+
+    private CellContentController? selectedContent;
+
+    public GroundController this[int x, int y] => GridController[x, y];
+
+    public LevelGridController GridController => gridController!;
+
+    public CellContentPool Pool => pool!;
+
+    public CellContentController? SelectedContent
+    {
+        get => selectedContent;
+        set
+        {
+            if (ReferenceEquals(value, selectedContent)) return;
+            selectedContent = value;
+            onContentSelect?.Invoke(value);
+        }
+    }
+
+    public void UpperSceneFocus() => onUpperSceneFocus?.Invoke();
+
+    public void GamePlayFocus() { }
 }

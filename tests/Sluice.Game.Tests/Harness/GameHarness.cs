@@ -10,12 +10,12 @@ namespace Sluice.Game.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public const float FrameTime = 1f / 60;
-
     private readonly bool ownsDataDir;
 
-    public GameHarness(string? dataDir = null, bool debug = false, LevelsData? catalogue = null, Action<GameManager>? author = null, bool ownsDataDir = false)
+    public GameHarness(string? dataDir = null, bool debug = false, LevelsData? catalogue = null, Action<GameManager>? author = null,
+        float frameTime = 1f / 60, bool ownsDataDir = false)
     {
+        FrameTime = frameTime;
         this.ownsDataDir = ownsDataDir || dataDir is null;
         DataDir = dataDir ?? TempDir.Create();
         Log.AddSink(LogSink);
@@ -25,7 +25,12 @@ public sealed class GameHarness : IDisposable
         MainScene.Build(World, catalogue ?? GameCatalogue.Load(), author);
     }
 
+    /// <summary>Seconds of every stepped frame.</summary>
+    public float FrameTime { get; }
     public World World { get; }
+    public LocalLevelController Level => LevelController.Instance!.LocalLevelController!;
+    public LevelGridController Grid => Level.GridController;
+    public RaycasterManager Modes => World.Roots.Select(r => r.GetComponent<RaycasterManager>()).First(m => m is not null)!;
     public string DataDir { get; }
     public MemoryLogSink LogSink { get; } = new();
     public IEnumerable<string> LogLines => LogSink.Messages;
@@ -36,6 +41,59 @@ public sealed class GameHarness : IDisposable
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// <summary>Taps the menu and steps until the board answers the pointer.</summary>
+    public void StartLevel()
+    {
+        Step(2);
+        TapOn(Window<Window_Menu>(Windows.Menu).raycastTarget!);
+        for (int i = 0; i < 600 && Modes.Mode != RaycasterManager.RaycasterMode.Pipes; i++) Step();
+        Assert.Equal(RaycasterManager.RaycasterMode.Pipes, Modes.Mode);
+    }
+
+    /// <summary>The screen point over the centre of a grid cell.</summary>
+    public Float2 CellPoint(Int2 cell) => ScreenPointOf(Grid[cell].Transform.Position);
+
+    public Float2 ScreenPointOf(Float3 world)
+    {
+        var screen = Camera.Main(World)!.WorldToScreenPoint(world);
+        return new Float2(screen.x, screen.y);
+    }
+
+    public void TapCell(Int2 cell) => Tap(CellPoint(cell));
+
+    public void Press(Float2 screenPoint)
+    {
+        World.Input.PointerPosition = screenPoint;
+        World.Input.PrimaryHeld = true;
+        Step();
+    }
+
+    /// <summary>Moves the held pointer there in a few frames.</summary>
+    public void MoveTo(Float2 screenPoint, int frames = 4)
+    {
+        var from = World.Input.PointerPosition;
+        for (int i = 1; i <= frames; i++)
+        {
+            World.Input.PointerPosition = Float2.Lerp(from, screenPoint, i / (float)frames);
+            Step();
+        }
+    }
+
+    public void Release()
+    {
+        World.Input.PrimaryHeld = false;
+        Step();
+    }
+
+    /// <summary>Holds a named button down for one frame.</summary>
+    public void PressButton(string name)
+    {
+        World.Input.SetButton(name, true);
+        Step();
+        World.Input.SetButton(name, false);
+        Step();
+    }
 
     /// <summary>Presses and releases at one point, a frame each.</summary>
     public void Tap(Float2 screenPoint)

@@ -1,0 +1,150 @@
+using Sluice.Engine;
+using Sluice.Game;
+using Sluice.Game.RenderingUtilities;
+
+namespace Sluice.Content;
+
+/// <summary>Builds the contents of a cell: rocks, the source and drain pipes and the movable pipe pieces.</summary>
+public static class ContentTemplates
+{
+    /// <summary>Grows past full size and settles: the pop-in on the board and the bounce before a piece goes back.</summary>
+    public static readonly AnimationCurve PopCurve = new(
+        new Keyframe(0, 0.35f, 0, 3), new Keyframe(0.6f, 1.15f), new Keyframe(1, 1, -0.5f, 0));
+
+    public const float PopDuration = 0.3f;
+
+    public static CellContentController Content(CellContentType kind, Transform parent, string name)
+    {
+        var obj = new SceneObject(name, parent) { Layer = Layers.Contents };
+        CellContentController content = kind switch
+        {
+            CellContentType.Obstacle => obj.AddComponent<ObstacleController>(),
+            CellContentType.StartPipe => obj.AddComponent<StartPipeController>(),
+            CellContentType.EndPipe => obj.AddComponent<EndPipeController>(),
+            _ => obj.AddComponent<PipeController>(),
+        };
+        var data = PieceLibrary.Data(kind);
+        content.data = data;
+        content.cachedTransform = obj.Transform;
+        content.scale = PopCurve;
+        content.scaleDuration = PopDuration;
+        var collider = obj.AddComponent<BoxCollider2D>();
+        collider.size = new Float2(0.9f, 0.9f);
+        content.collider = collider;
+
+        var looks = data.RegularMaterials!;
+        if (content is PipeController pipe) content.renderers = PipeParts(pipe, kind, looks);
+        else content.renderers = new Renderer[] { Part(obj.Transform, "Rock", PieceMeshes.Rock(), looks[0]) };
+
+        if (!data.IsStatic)
+        {
+            content.smoke = Puff(obj.Transform, "Smoke", new Color4(1, 1, 1, 0.9f), kind.GetHashCode());
+            content.dirt = Puff(obj.Transform, "Dirt", Palette.Soil, kind.GetHashCode() + 17);
+        }
+        if (content is StartPipeController source) source.gather = Liquid(obj.Transform);
+        if (content is EndPipeController drain) drain.killCollider = KillVolume(obj.Transform, new Float3(0, -0.3f, -0.15f), new Float3(0.8f, 0.6f, 0.8f));
+        return content;
+    }
+
+    /// <summary>A trigger volume that takes liquid particles out of play.</summary>
+    public static BoxCollider KillVolume(Transform parent, Float3 position, Float3 size)
+    {
+        var obj = new SceneObject("Kill", parent);
+        obj.Transform.LocalPosition = position;
+        var volume = obj.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = size;
+        return volume;
+    }
+
+    private static Renderer[] PipeParts(PipeController pipe, CellContentType kind, Material[] looks)
+    {
+        var (input, output) = PieceKinds.Sides(kind);
+        pipe.pipeData = PieceKinds.PipeData(kind);
+        var at = pipe.Transform;
+        var parts = new List<Renderer>
+        {
+            Part(at, "Tube", PieceMeshes.Tube(input, output), looks[0]),
+            Part(at, "Channel", PieceMeshes.Channel(input, output), looks[1]),
+            Part(at, "Arrow", PieceMeshes.Arrow(output), looks[2]),
+        };
+        if (kind == CellContentType.StartPipe) parts.Add(Part(at, "Tank", PieceMeshes.Tank(), looks[3]));
+        if (kind == CellContentType.EndPipe) parts.Add(Part(at, "Basin", PieceMeshes.Basin(), looks[3]));
+        var look = pipe.SceneObject.AddComponent<PipeLook>();
+        look.pipe = pipe;
+        look.channel = parts[1];
+        if (PieceKinds.IsMovable(kind)) pipe.forceField = Flow(at, output);
+        return parts.ToArray();
+    }
+
+    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material)
+    {
+        var renderer = new SceneObject(name, parent).AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+
+    /// <summary>Pushes the liquid through the piece toward its output side.</summary>
+    private static ParticleForceField Flow(Transform parent, Int2 output)
+    {
+        var field = new SceneObject("Flow", parent).AddComponent<ParticleForceField>();
+        field.Shape = ForceFieldShape.Box;
+        field.Size = new Float3(1, 1, 1);
+        field.Direction = new Float3(output.x, -output.y, 0);
+        field.DirectionStrength = 8;
+        field.Drag = 2;
+        return field;
+    }
+
+    /// <summary>A short burst of soft particles around the piece.</summary>
+    private static ParticleSystem Puff(Transform parent, string name, Color4 color, int seed)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = new Float3(0, 0, -0.3f);
+        var puff = obj.AddComponent<ParticleSystem>();
+        puff.RandomSeed = seed;
+        puff.Main.MaxParticles = 24;
+        puff.Main.Duration = 0.1f;
+        puff.Main.Looping = false;
+        puff.Main.StartLifetime = new FloatRange(0.3f, 0.55f);
+        puff.Main.StartSpeed = new FloatRange(0.8f, 1.8f);
+        puff.Main.StartSize = new FloatRange(0.12f, 0.24f);
+        puff.Main.StartColor = color;
+        puff.Main.SimulationSpace = ParticleSpace.World;
+        puff.Emission.RateOverTime = 0;
+        puff.Emission.Bursts.Add(new ParticleBurst(0, 16));
+        puff.Shape.Kind = ParticleShapeKind.Sphere;
+        puff.Shape.Radius = 0.35f;
+        return puff;
+    }
+
+    /// <summary>The source's emitter: liquid falling from the pipe's mouth; particles die in the kill volumes.</summary>
+    private static GatherParticlesController Liquid(Transform parent)
+    {
+        var obj = new SceneObject("Liquid", parent);
+        obj.Transform.LocalPosition = new Float3(0, -0.45f, -0.15f);
+        obj.Transform.LocalEulerAngles = new Float3(90, 0, 0);
+        var liquid = obj.AddComponent<ParticleSystem>();
+        liquid.RandomSeed = 7;
+        liquid.Main.MaxParticles = 600;
+        liquid.Main.Duration = 3;
+        liquid.Main.Looping = false;
+        liquid.Main.StartLifetime = 8;
+        liquid.Main.StartSpeed = new FloatRange(1.2f, 1.8f);
+        liquid.Main.StartSize = new FloatRange(0.1f, 0.14f);
+        liquid.Main.StartColor = Palette.Water;
+        liquid.Main.GravityModifier = 0.3f;
+        liquid.Main.SimulationSpace = ParticleSpace.World;
+        liquid.Main.StopAction = ParticleStopAction.Callback;
+        liquid.Emission.RateOverTime = 90;
+        liquid.Shape.Kind = ParticleShapeKind.Cone;
+        liquid.Shape.Angle = 8;
+        liquid.Shape.Radius = 0.08f;
+        liquid.Trigger.Inside = ParticleTriggerAction.Kill;
+        liquid.Trigger.Enter = ParticleTriggerAction.Callback;
+        var gather = obj.AddComponent<GatherParticlesController>();
+        gather.particleSystem = liquid;
+        return gather;
+    }
+}

@@ -1,0 +1,127 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>
+/// Turns a level file into a level template: the grid with its cells wired to the grid and to their contents,
+/// the two scenes beyond the top and the bottom rows, the borders, and the pool with the panel's pieces.
+/// </summary>
+public static class LevelBuilder
+{
+    private const float SceneGap = 0.6f;
+
+    public static Template Template(LevelFile level) => new(level.Name, parent => Build(level, parent));
+
+    public static SceneObject Build(LevelFile level, Transform? parent)
+    {
+        var root = new SceneObject(level.Name, parent);
+        var controller = root.AddComponent<LocalLevelController>();
+        controller.cameraUpperTransitionSpeed = level.EndSequence.CameraUpperTransitionSpeed;
+        controller.cameraEndTransitionSpeed = level.EndSequence.CameraEndTransitionSpeed;
+        controller.cameraUpperDelay = level.EndSequence.CameraUpperDelay;
+        controller.endParticlesDelay = level.EndSequence.EndParticlesDelay;
+
+        var grid = BuildGrid(level, root.Transform);
+        controller.gridController = grid;
+        controller.pool = BuildPool(level, root.Transform);
+
+        float width = level.MapSize.x * level.CellSize.x;
+        float halfHeight = level.MapSize.y * level.CellSize.y * 0.5f;
+        grid.startScene = SceneTemplates.Upper(level.UpperScene, root.Transform, new Float3(0, halfHeight + SceneGap, 0), width);
+        grid.endScene = SceneTemplates.Lower(level.LowerScene, root.Transform, new Float3(0, -halfHeight - SceneGap, 0), width);
+        return root;
+    }
+
+    private static LevelGridController BuildGrid(LevelFile level, Transform parent)
+    {
+        var obj = new SceneObject("Grid", parent);
+        var grid = obj.AddComponent<LevelGridController>();
+        grid.mapSize = level.MapSize;
+        grid.cellSize = level.CellSize;
+        grid.startCell = level.Start;
+        grid.endCell = level.End;
+        grid.verticalOffset = 0.4f;
+        grid.borderLeftOffset = new Float3(-0.58f * level.CellSize.x, 0, -0.1f);
+        grid.borderRightOffset = new Float3(0.58f * level.CellSize.x, 0, -0.1f);
+        // The grid's plane puts cell centres half a cell off its origin; shift it so the board is centred.
+        var size = level.MapSize;
+        var cell = level.CellSize;
+        obj.Transform.LocalPosition = new Float3(size.x * 0.5f - (size.x - 1) * cell.x * 0.5f, (size.y - 1) * cell.y * 0.5f - size.y * 0.5f, 0);
+
+        var ground = obj.AddComponent<LevelGroundGenerator>();
+        ground.sprites = new[] { Sprites.Tile };
+        grid.groundGenerator = ground;
+        grid.cells = new GroundController[size.x * size.y];
+        for (int i = 0; i < grid.cells.Length; i++) grid.cells[i] = CellTemplate.Build(grid, i);
+        ground.renderers = grid.cells.Select(c => c.Renderer!).ToArray();
+
+        grid.startPipe = (StartPipeController)Put(grid, level.Start, CellContentType.StartPipe, "StartPipe");
+        grid.endPipe = (EndPipeController)Put(grid, level.End, CellContentType.EndPipe, "EndPipe");
+        for (int i = 0; i < level.Obstacles.Count; i++) Put(grid, level.Obstacles[i], CellContentType.Obstacle, $"Rock {i + 1}");
+        for (int i = 0; i < level.Placed.Count; i++) Put(grid, level.Placed[i].Cell, level.Placed[i].Kind, $"{level.Placed[i].Kind} placed {i + 1}");
+
+        for (int row = 0; row < size.y; row++)
+        {
+            grid.borders.Add(SceneTemplates.Border(obj.Transform, grid[0, row].Transform.LocalPosition + grid.borderLeftOffset, grid.borderLeftRotation, cell.y));
+            grid.borders.Add(SceneTemplates.Border(obj.Transform, grid[size.x - 1, row].Transform.LocalPosition + grid.borderRightOffset, grid.borderRightRotation, cell.y));
+        }
+        return grid;
+    }
+
+    /// <summary>Stands a content on a cell, linked both ways as the stored layout requires.</summary>
+    private static CellContentController Put(LevelGridController grid, Int2 coordinate, CellContentType kind, string name)
+    {
+        var cell = grid[coordinate];
+        var content = ContentTemplates.Content(kind, cell.Transform, name);
+        cell.cellContent = content;
+        content.container = cell;
+        content.SetVisible(cell, true);
+        return content;
+    }
+
+    private static CellContentPool BuildPool(LevelFile level, Transform parent)
+    {
+        var obj = new SceneObject("Pool", parent);
+        var pool = obj.AddComponent<CellContentPool>();
+        pool.cellContentControllers = level.Panel
+            .Select((kind, i) => ContentTemplates.Content(kind, obj.Transform, $"{kind} {i + 1}"))
+            .ToArray();
+        return pool;
+    }
+}
+
+/// <summary>One ground cell: its tile, its highlight overlay and its hit area on the cells' layer.</summary>
+internal static class CellTemplate
+{
+    public static GroundController Build(LevelGridController grid, int index)
+    {
+        var coordinate = new Int2(index % grid.mapSize.x, index / grid.mapSize.x);
+        var obj = new SceneObject($"Cell {coordinate.x},{coordinate.y}", grid.Transform) { Layer = Layers.Cells };
+        var centre = grid.CellCenter(coordinate);
+        obj.Transform.LocalPosition = new Float3(centre.x, centre.y, 0);
+        var cell = obj.AddComponent<GroundController>();
+        cell.gridController = grid;
+        cell.index = index;
+        cell.regularHighlight = Palette.CellRegular;
+        cell.availableHighlight = Palette.CellAvailable;
+        cell.deniedHighlight = Palette.CellDenied;
+        var size = new Float2(grid.cellSize.x * 0.95f, grid.cellSize.y * 0.95f);
+        cell.renderer = Tile(obj.Transform, "Ground", 0, size, (coordinate.x + coordinate.y) % 2 == 0 ? Palette.Grass : Palette.GrassDark);
+        cell.highlight = Tile(obj.Transform, "Highlight", -0.02f, size * 0.92f, Palette.CellRegular);
+        var hit = obj.AddComponent<BoxCollider2D>();
+        hit.size = new Float2(grid.cellSize.x, grid.cellSize.y);
+        return cell;
+    }
+
+    private static SpriteRenderer Tile(Transform parent, string name, float z, Float2 size, Color4 color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = new Float3(0, 0, z);
+        var tile = obj.AddComponent<SpriteRenderer>();
+        tile.sprite = Sprites.Tile;
+        tile.size = size;
+        tile.color = color;
+        return tile;
+    }
+}

@@ -1,0 +1,78 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>The little scenes above and below a board: where the liquid comes from and where it ends up.</summary>
+public static class SceneTemplates
+{
+    /// <summary>The upper scene; its anchor is the point the camera path runs through.</summary>
+    public static CutSceneController Upper(string kind, Transform parent, Float3 position, float width)
+    {
+        var obj = new SceneObject("UpperScene", parent);
+        obj.Transform.LocalPosition = position;
+        var scene = obj.AddComponent<CutSceneController>();
+        scene.anchor = Anchor(obj.Transform, new Float3(0, 1.5f, 0));
+        Block(obj.Transform, "Ground", new Float3(0, 0.15f, 0.3f), new Float3(width + 1, 0.3f, 1.2f), Palette.GrassDark);
+        if (kind == "tower")
+        {
+            Block(obj.Transform, "LegLeft", new Float3(-0.7f, 1.0f, 0.2f), new Float3(0.14f, 1.7f, 0.14f), Palette.Wood);
+            Block(obj.Transform, "LegRight", new Float3(0.7f, 1.0f, 0.2f), new Float3(0.14f, 1.7f, 0.14f), Palette.Wood);
+            Block(obj.Transform, "Tank", new Float3(0, 2.2f, 0.2f), new Float3(2.0f, 1.0f, 1.0f), Palette.Water);
+            Block(obj.Transform, "Roof", new Float3(0, 2.8f, 0.2f), new Float3(2.3f, 0.2f, 1.2f), Palette.AccentDark);
+        }
+        else
+        {
+            Block(obj.Transform, "Hill", new Float3(0, 0.8f, 0.6f), new Float3(width * 0.8f, 1.2f, 1.0f), Palette.Grass);
+            Block(obj.Transform, "Spring", new Float3(0, 1.5f, 0.2f), new Float3(1.0f, 0.3f, 0.6f), Palette.Water);
+        }
+        return scene;
+    }
+
+    /// <summary>The lower scene, with the trigger volume that takes every liquid particle that reaches it.</summary>
+    public static EndSceneController Lower(string kind, Transform parent, Float3 position, float width)
+    {
+        var obj = new SceneObject("LowerScene", parent);
+        obj.Transform.LocalPosition = position;
+        var scene = obj.AddComponent<EndSceneController>();
+        scene.anchor = Anchor(obj.Transform, new Float3(0, -1.5f, 0));
+        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 1, 0.4f, 1.2f), Palette.SoilDark);
+        if (kind == "van")
+        {
+            Block(obj.Transform, "Body", new Float3(0, -1.2f, 0.2f), new Float3(2.4f, 1.0f, 1.0f), Palette.Van);
+            Block(obj.Transform, "Cabin", new Float3(1.5f, -1.4f, 0.2f), new Float3(0.7f, 0.6f, 0.9f), Palette.Paper);
+            Block(obj.Transform, "WheelBack", new Float3(-0.7f, -1.85f, -0.1f), new Float3(0.5f, 0.5f, 0.3f), Palette.Ink);
+            Block(obj.Transform, "WheelFront", new Float3(1.3f, -1.85f, -0.1f), new Float3(0.5f, 0.5f, 0.3f), Palette.Ink);
+            Block(obj.Transform, "Hatch", new Float3(0, -0.68f, 0.2f), new Float3(1.0f, 0.06f, 0.6f), Palette.Ink);
+        }
+        else
+        {
+            Block(obj.Transform, "Pond", new Float3(0, -1.6f, 0.4f), new Float3(width * 0.7f, 0.5f, 1.0f), Palette.Water);
+            Block(obj.Transform, "Rim", new Float3(0, -1.9f, 0.3f), new Float3(width * 0.8f, 0.2f, 1.2f), Palette.Stone);
+        }
+        scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -1.2f, 0), new Float3(width + 2, 1.4f, 4));
+        return scene;
+    }
+
+    /// <summary>A soil strip at the outer side of a row.</summary>
+    public static Transform Border(Transform parent, Float3 position, Float3 rotation, float height) =>
+        Block(parent, "Border", position, new Float3(0.16f, height, 0.5f), Palette.SoilDark, rotation).Transform;
+
+    private static Transform Anchor(Transform parent, Float3 position)
+    {
+        var anchor = new SceneObject("Anchor", parent).Transform;
+        anchor.LocalPosition = position;
+        return anchor;
+    }
+
+    private static MeshRenderer Block(Transform parent, string name, Float3 position, Float3 size, Color4 color, Float3 rotation = default)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalEulerAngles = rotation;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.Box(size, name);
+        renderer.Material = Materials.Lit(name, color);
+        return renderer;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Text.Json;
+
+namespace Sluice.Content;
+
+/// <summary>One entry of the catalogue: its level, or why the level file was refused.</summary>
+public sealed record CatalogueEntry(string FileName, LevelFile? Level, string? Error);
+
+/// <summary>The catalogue file that orders the level files of a directory: {"levels": ["a.json", ...]}.</summary>
+public static class LevelCatalogue
+{
+    public const string FileName = "catalogue.json";
+
+    /// <summary>The levels that ship beside the game.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "levels");
+
+    /// <summary>Reads every listed level; a broken level file becomes an entry with its error, a broken catalogue throws.</summary>
+    public static IReadOnlyList<CatalogueEntry> Read(string directory)
+    {
+        var path = Path.Combine(directory, FileName);
+        if (!File.Exists(path)) throw new LevelFileException($"{FileName}: not found in {directory}");
+        using var document = JsonFile.Open(FileName, File.ReadAllText(path));
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var levels))
+            throw new LevelFileException($"{FileName}: levels: missing");
+        if (levels.ValueKind != JsonValueKind.Array || levels.GetArrayLength() == 0)
+            throw new LevelFileException($"{FileName}: levels: expected a non-empty array of level file names");
+
+        var entries = new List<CatalogueEntry>();
+        int i = 0;
+        foreach (var item in levels.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 } name)
+                throw new LevelFileException($"{FileName}: levels[{i}]: expected a file name, not {item.GetRawText()}");
+            entries.Add(ReadLevel(directory, name, i));
+            i++;
+        }
+        return entries;
+    }
+
+    private static CatalogueEntry ReadLevel(string directory, string name, int index)
+    {
+        var path = Path.Combine(directory, name);
+        if (!File.Exists(path)) return new CatalogueEntry(name, null, $"{FileName}: levels[{index}]: file \"{name}\" not found");
+        try { return new CatalogueEntry(name, LevelFileReader.Read(path), null); }
+        catch (LevelFileException refused) { return new CatalogueEntry(name, null, refused.Message); }
+    }
+}

@@ -1,0 +1,195 @@
+using System.Text.Json;
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>
+/// Reads a level file and refuses it, with a message that names the file, the field and what is wrong, when
+/// it is not valid JSON, lacks or mistypes a field, names an unknown kind or scene, or puts a cell outside
+/// the grid or two contents on one cell.
+/// </summary>
+public static class LevelFileReader
+{
+    public static readonly string[] UpperScenes = { "tower", "hill" };
+    public static readonly string[] LowerScenes = { "van", "pond" };
+
+    private static readonly string[] Fields =
+    {
+        "name", "mapSize", "cellSize", "start", "end", "obstacles", "placed", "panel", "tutorial", "endSequence", "upperScene", "lowerScene",
+    };
+
+    private static readonly string[] EndSequenceFields =
+    {
+        "cameraUpperTransitionSpeed", "cameraEndTransitionSpeed", "cameraUpperDelay", "endParticlesDelay",
+    };
+
+    private const int MaxMapSide = 12;
+
+    public static LevelFile Read(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path));
+
+    public static LevelFile Parse(string fileName, string json)
+    {
+        using var document = JsonFile.Open(fileName, json);
+        return new Reading(fileName, document.RootElement).Level();
+    }
+
+    private sealed class Reading
+    {
+        private readonly string file;
+        private readonly JsonElement root;
+        private readonly Dictionary<Int2, string> occupied = new();
+        private Int2 mapSize;
+
+        public Reading(string file, JsonElement root)
+        {
+            this.file = file;
+            this.root = root;
+        }
+
+        public LevelFile Level()
+        {
+            if (root.ValueKind != JsonValueKind.Object) throw Fault("(root)", "expected an object");
+            foreach (var property in root.EnumerateObject())
+                if (Array.IndexOf(Fields, property.Name) < 0) throw Fault(property.Name, "unknown field");
+
+            string name = String(Field("name"), "name");
+            mapSize = Pair(Field("mapSize"), "mapSize");
+            if (mapSize.x < 1 || mapSize.y < 2 || mapSize.x > MaxMapSide || mapSize.y > MaxMapSide)
+                throw Fault("mapSize", $"must be 1 to {MaxMapSide} columns and 2 to {MaxMapSide} rows, not {Show(mapSize)}");
+            var cellSize = Pair(Field("cellSize"), "cellSize");
+            if (cellSize.x < 1 || cellSize.y < 1) throw Fault("cellSize", $"must be at least [1, 1], not {Show(cellSize)}");
+
+            var start = Occupy(Cell(Field("start"), "start"), "start");
+            var end = Occupy(Cell(Field("end"), "end"), "end");
+            var obstacles = Items(Field("obstacles"), "obstacles", (e, at) => Occupy(Cell(e, at), at));
+            var placed = Items(Field("placed"), "placed", Piece);
+            var panel = Items(Field("panel"), "panel", (e, at) => Kind(e, at));
+            var tutorial = Cell(Field("tutorial"), "tutorial");
+
+            return new LevelFile
+            {
+                FileName = file,
+                Name = name,
+                MapSize = mapSize,
+                CellSize = cellSize,
+                Start = start,
+                End = end,
+                Obstacles = obstacles,
+                Placed = placed,
+                Panel = panel,
+                Tutorial = tutorial,
+                EndSequence = Sequence(Field("endSequence")),
+                UpperScene = OneOf(Field("upperScene"), "upperScene", UpperScenes),
+                LowerScene = OneOf(Field("lowerScene"), "lowerScene", LowerScenes),
+            };
+        }
+
+        private JsonElement Field(string name) => root.TryGetProperty(name, out var value) ? value : throw Fault(name, "missing");
+
+        private PlacedPiece Piece(JsonElement element, string at)
+        {
+            if (element.ValueKind != JsonValueKind.Object) throw Fault(at, "expected an object with \"kind\" and \"cell\"");
+            foreach (var property in element.EnumerateObject())
+                if (property.Name is not ("kind" or "cell")) throw Fault($"{at}.{property.Name}", "unknown field");
+            var kind = Kind(element.TryGetProperty("kind", out var k) ? k : throw Fault($"{at}.kind", "missing"), $"{at}.kind");
+            var cell = Cell(element.TryGetProperty("cell", out var c) ? c : throw Fault($"{at}.cell", "missing"), $"{at}.cell");
+            return new PlacedPiece(kind, Occupy(cell, at));
+        }
+
+        private EndSequence Sequence(JsonElement element)
+        {
+            if (element.ValueKind != JsonValueKind.Object) throw Fault("endSequence", "expected an object");
+            foreach (var property in element.EnumerateObject())
+                if (Array.IndexOf(EndSequenceFields, property.Name) < 0) throw Fault($"endSequence.{property.Name}", "unknown field");
+            float Value(string name) => Number(element.TryGetProperty(name, out var v) ? v : throw Fault($"endSequence.{name}", "missing"), $"endSequence.{name}");
+            float up = Value("cameraUpperTransitionSpeed"), down = Value("cameraEndTransitionSpeed");
+            float stay = Value("cameraUpperDelay"), particles = Value("endParticlesDelay");
+            // A speed of zero would leave the camera on its way for ever.
+            if (up <= 0) throw Fault("endSequence.cameraUpperTransitionSpeed", "must be greater than 0");
+            if (down <= 0) throw Fault("endSequence.cameraEndTransitionSpeed", "must be greater than 0");
+            if (stay < 0) throw Fault("endSequence.cameraUpperDelay", "must not be negative");
+            if (particles < 0) throw Fault("endSequence.endParticlesDelay", "must not be negative");
+            return new EndSequence(up, down, stay, particles);
+        }
+
+        private CellContentType Kind(JsonElement element, string at)
+        {
+            var text = String(element, at);
+            if (!Enum.TryParse<CellContentType>(text, ignoreCase: false, out var kind) || !Enum.IsDefined(kind) || char.IsDigit(text[0]))
+                throw Fault(at, $"unknown kind \"{text}\"; expected one of {string.Join(", ", PieceKinds.Movable)}");
+            if (!PieceKinds.IsMovable(kind)) throw Fault(at, $"\"{text}\" is not a movable piece; expected one of {string.Join(", ", PieceKinds.Movable)}");
+            return kind;
+        }
+
+        private Int2 Cell(JsonElement element, string at)
+        {
+            var cell = Pair(element, at);
+            if (cell.x < 0 || cell.y < 0 || cell.x >= mapSize.x || cell.y >= mapSize.y)
+                throw Fault(at, $"cell {Show(cell)} is outside the {mapSize.x} × {mapSize.y} grid");
+            return cell;
+        }
+
+        private Int2 Occupy(Int2 cell, string at)
+        {
+            if (occupied.TryGetValue(cell, out var holder)) throw Fault(at, $"cell {Show(cell)} already holds {holder}");
+            occupied[cell] = at;
+            return cell;
+        }
+
+        private Int2 Pair(JsonElement element, string at)
+        {
+            if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 2
+                || element.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out _)))
+                throw Fault(at, $"expected [column, row] as two whole numbers, not {element.GetRawText()}");
+            return new Int2(element[0].GetInt32(), element[1].GetInt32());
+        }
+
+        private IReadOnlyList<T> Items<T>(JsonElement element, string at, Func<JsonElement, string, T> item)
+        {
+            if (element.ValueKind != JsonValueKind.Array) throw Fault(at, $"expected an array, not {element.GetRawText()}");
+            return element.EnumerateArray().Select((e, i) => item(e, $"{at}[{i}]")).ToArray();
+        }
+
+        private string String(JsonElement element, string at) =>
+            element.ValueKind == JsonValueKind.String && element.GetString() is { Length: > 0 } text
+                ? text
+                : throw Fault(at, $"expected a non-empty text, not {element.GetRawText()}");
+
+        private float Number(JsonElement element, string at) =>
+            element.ValueKind == JsonValueKind.Number ? element.GetSingle() : throw Fault(at, $"expected a number, not {element.GetRawText()}");
+
+        private string OneOf(JsonElement element, string at, string[] choices)
+        {
+            var text = String(element, at);
+            return Array.IndexOf(choices, text) >= 0 ? text : throw Fault(at, $"unknown scene \"{text}\"; expected one of {string.Join(", ", choices)}");
+        }
+
+        private LevelFileException Fault(string field, string problem) => new($"{file}: {field}: {problem}");
+    }
+
+    private static string Show(Int2 cell) => $"[{cell.x}, {cell.y}]";
+}
+
+/// <summary>Opens a JSON text, turning a syntax error into a message with its line.</summary>
+internal static class JsonFile
+{
+    public static JsonDocument Open(string fileName, string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException failure)
+        {
+            long line = (failure.LineNumber ?? 0) + 1;
+            throw new LevelFileException($"{fileName}: invalid JSON at line {line}: {FirstSentence(failure.Message)}");
+        }
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" LineNumber", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+    }
+}

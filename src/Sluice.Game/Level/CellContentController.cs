@@ -1,0 +1,187 @@
+using System.Collections;
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>
+/// Everything that can stand on a ground cell. It carries the content's look and kind, its link to its cell,
+/// the gestures on a placed piece (a double tap sends it back to the panel, a long press lifts it), the moves
+/// between board and pool with their scale animations and puffs, and its ghost look while being placed.
+/// It is shown while at least one holder asks for it.
+/// </summary>
+public abstract class CellContentController : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+{
+    /// <summary>Game time within which a second tap sends the piece back.</summary>
+    public const float doubleClickThreshold = 0.25f;
+    /// <summary>Physics time a press must last before the piece is lifted.</summary>
+    public const float holdThreshold = 0.5f;
+
+    public event Action<CellContentController, bool>? onPoolInteraction;
+
+    public GroundController? container;
+    public Collider2D? collider;
+    /// <summary>Scale over normalised time, for both the pop-in and the push-back.</summary>
+    public AnimationCurve? scale;
+    public float scaleDuration;
+    public ParticleSystem? smoke;
+    public ParticleSystem? dirt;
+    public Renderer[] renderers = Array.Empty<Renderer>();
+    public CellContentData? data;
+    public Transform? cachedTransform;
+
+    private float lastClickTime;
+    private bool visible;
+    private readonly HashSet<object> visibilityLocks = new();
+    private Routine? holdRoutine;
+    private Routine? scaleRoutine;
+
+    public CellContentData CellData => data!;
+    public bool Visible => visible;
+    public Renderer[] Renderers => renderers;
+
+    private static LocalLevelController Level => LevelController.Instance!.LocalLevelController!;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (CellData.isStatic) return;
+        float t = Clock.Time;
+        if (t - lastClickTime > doubleClickThreshold) lastClickTime = t;
+        else Level.Pool.Push(this, force: false, autohide: true);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (CellData.isStatic) return;
+        StopRoutine(holdRoutine);
+        holdRoutine = StartRoutine(Hold(eventData));
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (CellData.isStatic) return;
+        SetGhost(false);
+        if (holdRoutine is not null)
+        {
+            StopRoutine(holdRoutine);
+            Level.SelectedContent = null;
+        }
+        else container?.Drop();
+    }
+
+    public void OnPointerExit(PointerEventData eventData) => StopRoutine(holdRoutine);
+
+    public virtual void SetVisible(object sender, bool value)
+    {
+        if (value) visibilityLocks.Add(sender);
+        else visibilityLocks.Remove(sender);
+        ApplyVisible(visibilityLocks.Count > 0);
+    }
+
+    public virtual void ForceVisible(object sender, bool value)
+    {
+        visibilityLocks.Clear();
+        SetVisible(sender, value);
+    }
+
+    public virtual void Push(bool force, bool autohide)
+    {
+        if (!force)
+        {
+            StopRoutine(scaleRoutine);
+            dirt?.Play(withChildren: false);
+            scaleRoutine = StartRoutine(Scale(scale, scaleDuration, autohide ? PushScaleHandler : null));
+        }
+        else if (autohide) PushScaleHandler();
+    }
+
+    public void PushScaleHandler()
+    {
+        SceneObject.SetActive(false);
+        ApplyVisible(false);
+        onPoolInteraction?.Invoke(this, false);
+    }
+
+    public virtual void Pull()
+    {
+        SceneObject.SetActive(true);
+        StopRoutine(scaleRoutine);
+        smoke?.Play(withChildren: true);
+        scaleRoutine = StartRoutine(Scale(scale, scaleDuration, null));
+        visibilityLocks.Clear();
+        ApplyVisible(true);
+        onPoolInteraction?.Invoke(this, true);
+    }
+
+    public virtual void SetGhost(bool ghost)
+    {
+        if (ghost)
+        {
+            SceneObject.SetActive(true);
+            foreach (var renderer in renderers) renderer.Material = CellData.ghostMaterial;
+        }
+        else
+        {
+            for (int i = 0; i < renderers.Length; i++) renderers[i].Material = CellData.regularMaterials![i];
+        }
+        if (collider is not null) collider.Enabled = !ghost;
+    }
+
+    /// <summary>Lifts a placed piece: its cell becomes free and lit, and the piece is selected as a ghost on that cell.</summary>
+    public virtual void BeginDrag(PointerEventData eventData)
+    {
+        var cell = container!;
+        cell.Highlight(true);
+        cell.CellContent = null;
+        var level = Level;
+        level.Pool.Push(this, force: true, autohide: false);
+        level.SelectedContent = this;
+        cell.OnPointerEnter(eventData);
+        SetGhost(true);
+        SetVisible(this, false);
+    }
+
+    private void ApplyVisible(bool value)
+    {
+        visible = value;
+        foreach (var renderer in renderers) renderer.Enabled = value;
+    }
+
+    private IEnumerator Hold(PointerEventData eventData)
+    {
+        float time = 0;
+        var wait = new WaitForPhysicsStep();
+        do
+        {
+            yield return wait;
+            time += Clock.FixedDeltaTime;
+        }
+        while (time < holdThreshold);
+        holdRoutine = null;
+        BeginDrag(eventData);
+    }
+
+    private IEnumerator Scale(AnimationCurve? curve, float duration, Action? callback)
+    {
+        float time = 0;
+        float oneDivDuration = 1 / duration;
+        while (time < duration)
+        {
+            Transform.LocalScale = Float3.One * (curve?.Evaluate(time * oneDivDuration) ?? 1);
+            yield return null;
+            time += Clock.DeltaTime;
+        }
+        Transform.LocalScale = Float3.One * (curve?.Evaluate(1) ?? 1);
+        scaleRoutine = null;
+        callback?.Invoke();
+    }
+}
+
+/// <summary>A content that only blocks its cell.</summary>
+public sealed class ObstacleController : CellContentController
+{
+}
+
+/// <summary>A content that marks a cell where the liquid is lost.</summary>
+public sealed class FailZoneController : CellContentController
+{
+}

@@ -1,0 +1,141 @@
+using Sluice.Engine;
+using Sluice.Game.RenderingUtilities;
+
+namespace Sluice.Game;
+
+/// <summary>A pipe's fixed sides, as grid directions from its cell: where the liquid comes from and where it goes.</summary>
+public sealed class PipeData
+{
+    public Int2 input;
+    public Int2 output;
+
+    public Int2 Input => input;
+    public Int2 Output => output;
+}
+
+/// <summary>
+/// A pipe on a cell. Neighbouring pipes whose sides face each other link into a chain through
+/// <see cref="prev"/> and <see cref="next"/>; the filled state runs forward along the links from the source.
+/// </summary>
+public class PipeController : CellContentController
+{
+    public event Action<bool>? onFill;
+
+    public PipeController? next;
+    public PipeController? prev;
+    public PipeData? pipeData;
+    public ParticleForceField? forceField;
+
+    private bool isFilled;
+
+    public PipeData PipeData => pipeData!;
+    public ParticleForceField? ForceField => forceField;
+
+    public bool IsFilled
+    {
+        get => isFilled;
+        set
+        {
+            if (value == isFilled) return;
+            isFilled = value;
+            if (value) FillHandler();
+            else FlushHandler();
+            onFill?.Invoke(isFilled);
+        }
+    }
+
+    public void FillHandler()
+    {
+        ConnectNext();
+        if (next is not null) next.IsFilled = isFilled;
+    }
+
+    public void FlushHandler()
+    {
+        if (next is not null) next.IsFilled = isFilled;
+    }
+
+    public void ConnectPrev()
+    {
+        var found = FacingPipe(PipeData.Input, other => other.PipeData.Output);
+        if (found is null) return;
+        found.next = this;
+        prev = found;
+    }
+
+    public void ConnectNext()
+    {
+        var found = FacingPipe(PipeData.Output, other => other.PipeData.Input);
+        if (found is null) return;
+        found.prev = this;
+        next = found;
+    }
+
+    public override void Pull()
+    {
+        base.Pull();
+        ConnectPrev();
+        if (prev is not null) IsFilled = prev.IsFilled;
+        ConnectNext();
+        if (next is not null) next.IsFilled = isFilled;
+        SetGhost(false);
+    }
+
+    public override void Push(bool force, bool autohide)
+    {
+        base.Push(force, autohide);
+        Disconnect();
+    }
+
+    public void Disconnect()
+    {
+        isFilled = false;
+        if (prev is not null) prev.next = null;
+        prev = null;
+        if (next is not null)
+        {
+            next.IsFilled = false;
+            next.prev = null;
+        }
+        next = null;
+    }
+
+    protected override void Start()
+    {
+        if (forceField is null) return;
+        LevelController.Instance?.LocalLevelController?.GridController.StartPipe.Gather?.SetForceField(forceField);
+    }
+
+    /// <summary>The pipe on the neighbour in <paramref name="direction"/> whose own side faces back to this cell.</summary>
+    private PipeController? FacingPipe(Int2 direction, Func<PipeController, Int2> sideOf)
+    {
+        if (container is null) return null;
+        var here = container.Coordinate;
+        var n = here + direction;
+        var grid = container.GridController;
+        if (n.x < 0 || n.x >= grid.MapSize.x || n.y < 0 || n.y >= grid.MapSize.y) return null;
+        if (grid[n]?.CellContent is not PipeController other || other.container is null) return null;
+        return other.container.Coordinate + sideOf(other) == here ? other : null;
+    }
+}
+
+/// <summary>The level's source pipe, which owns the liquid emitter.</summary>
+public sealed class StartPipeController : PipeController
+{
+    public GatherParticlesController? gather;
+
+    public GatherParticlesController? Gather => gather;
+}
+
+/// <summary>The level's destination pipe, whose kill volume takes the liquid in.</summary>
+public sealed class EndPipeController : PipeController
+{
+    public Collider? killCollider;
+
+    public Collider? KillCollider => killCollider;
+}
+
+/// <summary>A marker that pipe templates may carry; it does nothing.</summary>
+public sealed class PipeSequence : Component
+{
+}
