@@ -28,7 +28,7 @@ internal sealed class GameWindow
 
         using var world = new World(worldOptions);
         var ui = new UiDrawer();
-        using var particles = new ParticleDrawer();
+        var particles = new ParticleDrawer();
         var scene = new SceneDrawer(particles);
         var stats = new FrameStats();
         var pointer = new PointerInput();
@@ -72,6 +72,7 @@ internal sealed class GameWindow
         {
             if (options.FrameStats) Console.WriteLine(stats.Summary());
             ui.Dispose();
+            particles.Dispose();
             Raylib.CloseWindow();
             Log.RemoveSink(logSink);
         }
