@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Attributes;
+using Sluice.Game.RenderingUtilities;
+
+namespace Sluice.Bench;
+
+/// <summary>Proximity lines (sort, parallel sweep, mesh) beside an all-pairs distance test that collects the same lines.</summary>
+public class ProximityLinesBench : LiquidBench
+{
+    private const float Distance = 0.15f;
+
+    private ProximityConnection connection = null!;
+    private readonly List<Line> naiveLines = new();
+
+    [GlobalSetup]
+    public void Setup() => BuildSystem(owner =>
+    {
+        connection = owner.AddComponent<ProximityConnection>();
+        connection.distance = Distance;
+        connection.lineMaterial = new Sluice.Engine.Material("lines", Sluice.Engine.Color4.White);
+    });
+
+    // The lines only read the particles, so the one set from the set-up serves every run.
+    [Benchmark(Description = "proximity lines")]
+    public void Lines()
+    {
+        connection.SimulatedHandler();
+        World.Draws.Clear();
+    }
+
+    [Benchmark(Description = "all pairs")]
+    public int AllPairs()
+    {
+        naiveLines.Clear();
+        float limit = Distance * Distance;
+        var particles = Particles;
+        for (int i = 0; i < particles.Length; i++)
+            for (int j = i + 1; j < particles.Length; j++)
+                if ((particles[j].Position - particles[i].Position).SqrLength < limit)
+                    naiveLines.Add(new Line { Start = particles[i].Position, End = particles[j].Position });
+        return naiveLines.Count;
+    }
+}
