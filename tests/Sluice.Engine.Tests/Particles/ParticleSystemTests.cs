@@ -5,7 +5,7 @@ namespace Sluice.Engine.Tests.Particles;
 
 public class ParticleSystemTests : IDisposable
 {
-    private readonly World world = TestWorld.Create();
+    private readonly World world = FixedStepWorld.Create();
 
     public void Dispose() => world.Dispose();
 
@@ -106,7 +106,7 @@ public class ParticleSystemTests : IDisposable
         var system = Holding(Float3.Zero);
         system.Main.GravityModifier = modifier;
         world.Run(5);
-        Assert.Equal(-9.81f * modifier * 5 * TestWorld.Dt, Live(system)[0].Velocity.y, 4);
+        Assert.Equal(-9.81f * modifier * 5 * FixedStepWorld.Dt, Live(system)[0].Velocity.y, 4);
     }
 
     [Theory]
@@ -168,7 +168,7 @@ public class ParticleSystemTests : IDisposable
 
         world.Run(1);
 
-        Assert.Equal((push + pull * x / 0.5f) * 2 * TestWorld.Dt, Live(system)[0].Velocity.x, 4);
+        Assert.Equal((push + pull * x / 0.5f) * 2 * FixedStepWorld.Dt, Live(system)[0].Velocity.x, 4);
     }
 
     [Fact]

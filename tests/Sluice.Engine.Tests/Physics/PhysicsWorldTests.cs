@@ -5,7 +5,7 @@ namespace Sluice.Engine.Tests.Physics;
 
 public class PhysicsWorldTests : IDisposable
 {
-    private readonly World world = TestWorld.Create();
+    private readonly World world = FixedStepWorld.Create();
 
     public void Dispose() => world.Dispose();
 
@@ -40,8 +40,8 @@ public class PhysicsWorldTests : IDisposable
         var body = Ball(Float3.Zero);
         body.Velocity = new Float3(1, 0, 0);
         world.Run(3);
-        Assert.Equal(-9.81f * 3 * TestWorld.Dt, body.Velocity.y, 4);
-        Assert.Equal(3 * TestWorld.Dt, body.Transform.Position.x, 4);
+        Assert.Equal(-9.81f * 3 * FixedStepWorld.Dt, body.Velocity.y, 4);
+        Assert.Equal(3 * FixedStepWorld.Dt, body.Transform.Position.x, 4);
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public class PhysicsWorldTests : IDisposable
         body.AddAcceleration(new Float3(0, 10, 0));
         world.Run(1);
         Assert.Equal(2 / mass, body.Velocity.x, 5);
-        Assert.Equal(10 * TestWorld.Dt, body.Velocity.y, 5);
+        Assert.Equal(10 * FixedStepWorld.Dt, body.Velocity.y, 5);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Sluice.Engine;
 namespace Sluice.Engine.Tests;
 
 /// <summary>A world stepped with a fixed frame time equal to the physics step.</summary>
-internal static class TestWorld
+internal static class FixedStepWorld
 {
     public const float Dt = 0.02f;
 
