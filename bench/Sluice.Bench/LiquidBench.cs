@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Sluice.Engine;
-using Sluice.Game.RenderingUtilities;
+using Sluice.Game;
 
 namespace Sluice.Bench;
 

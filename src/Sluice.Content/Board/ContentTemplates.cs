@@ -1,6 +1,5 @@
 using Sluice.Engine;
 using Sluice.Game;
-using Sluice.Game.RenderingUtilities;
 
 namespace Sluice.Content;
 

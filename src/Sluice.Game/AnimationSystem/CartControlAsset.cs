@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.AnimationSystem;
+namespace Sluice.Game;
 
 /// <summary>A cart clip: runs the cart from one path position to another over the clip's length.</summary>
 public sealed class CartControlAsset : CutSceneClipAsset

@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.AnimationSystem;
+namespace Sluice.Game;
 
 /// <summary>Sets the bound cart's path position by linear interpolation over the clip.</summary>
 public sealed class CartControlBehaviour : ClipBehaviour

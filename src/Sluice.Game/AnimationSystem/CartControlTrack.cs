@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.AnimationSystem;
+namespace Sluice.Game;
 
 /// <summary>A cut-scene track whose clips move the bound camera cart along its path.</summary>
 public sealed class CartControlTrack : CutSceneTrack<CartControlAsset>

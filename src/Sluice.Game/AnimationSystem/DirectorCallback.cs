@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.AnimationSystem;
+namespace Sluice.Game;
 
 /// <summary>Debug aid: logs every stop of the watched cut-scene player.</summary>
 public sealed class DirectorCallback : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Sluice.Engine;
 
-namespace Sluice.Game.PipeSystem;
+namespace Sluice.Game;
 
 /// <summary>
 /// Pours liquid into one pipe piece and drains it again: the fill emitter travels between two local

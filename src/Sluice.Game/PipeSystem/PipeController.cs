@@ -1,5 +1,4 @@
 using Sluice.Engine;
-using Sluice.Game.RenderingUtilities;
 
 namespace Sluice.Game;
 

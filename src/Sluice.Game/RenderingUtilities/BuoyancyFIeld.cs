@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.RenderingUtilities;
+namespace Sluice.Game;
 
 /// <summary>
 /// A trigger volume that cancels gravity for bodies inside it and lifts them, more strongly the longer

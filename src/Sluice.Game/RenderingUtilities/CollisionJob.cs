@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.RenderingUtilities;
+namespace Sluice.Game;
 
 /// <summary>
 /// For the particle at each sorted position, scans the later keys along x for overlapping spheres and

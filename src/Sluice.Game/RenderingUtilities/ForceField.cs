@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.RenderingUtilities;
+namespace Sluice.Game;
 
 /// <summary>A trigger volume that drops the horizontal motion of bodies inside it and pulls them toward its centre.</summary>
 public sealed class ForceField : Component, ITriggerHandler

@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.RenderingUtilities;
+namespace Sluice.Game;
 
 /// <summary>
 /// The liquid emitter of the source pipe: lends its trigger slots and force influences to the level and

@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.RenderingUtilities;
+namespace Sluice.Game;
 
 /// <summary>A segment between two close particles, in the particle system's simulation space.</summary>
 public struct Line

@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.RenderingUtilities;
+namespace Sluice.Game;
 
 /// <summary>One pair's response: position and velocity changes for both particles.</summary>
 public struct Collision

@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Game.RenderingUtilities;
+namespace Sluice.Game;
 
 /// <summary>A particle's x position and its index, so particles can be swept in order along x.</summary>
 public struct SortKey : IComparable<SortKey>

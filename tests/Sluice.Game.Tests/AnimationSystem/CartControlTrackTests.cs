@@ -1,5 +1,4 @@
 using Sluice.Engine;
-using Sluice.Game.AnimationSystem;
 
 namespace Sluice.Game.Tests;
 

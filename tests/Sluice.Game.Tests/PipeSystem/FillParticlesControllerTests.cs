@@ -1,5 +1,4 @@
 using Sluice.Engine;
-using Sluice.Game.PipeSystem;
 using static Sluice.Game.Tests.Liquid;
 
 namespace Sluice.Game.Tests.PipeSystem;

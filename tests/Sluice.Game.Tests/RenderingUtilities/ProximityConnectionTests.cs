@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sluice.Engine;
-using Sluice.Game.RenderingUtilities;
 using static Sluice.Game.Tests.Liquid;
 
 namespace Sluice.Game.Tests.RenderingUtilities;
