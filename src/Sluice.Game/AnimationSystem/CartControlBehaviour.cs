@@ -6,8 +6,6 @@ namespace Sluice.Game;
 public sealed class CartControlBehaviour : ClipBehaviour
 {
     // The rig keeps its cart off the waypoints themselves.
-    private const float minPath = 0.0001f;
-    private const float maxPath = 0.9999f;
 
     public float sourcePosition;
     public float destinationPosition;
@@ -18,6 +16,6 @@ public sealed class CartControlBehaviour : ClipBehaviour
         // A clip without length is at its end at once, rather than at 0 / 0.
         float t = frame.Duration > 0 ? (float)(frame.LocalTime / frame.Duration) : 1f;
         float p = sourcePosition + (destinationPosition - sourcePosition) * Mathf.Clamp01(t);
-        cart.m_Position = Mathf.Clamp(p, minPath, maxPath);
+        cart.m_Position = Mathf.Clamp(p, CamrigController.minPath, CamrigController.maxPath);
     }
 }

@@ -1,24 +1,109 @@
+using System.Collections;
+using Sluice.Engine;
+
 namespace Sluice.Game;
 
-/// <summary>
-/// The short road through a level until its cut-scenes and end sequence exist: the source pipe fills when
-/// the level first runs, play opens as soon as the level starts, and the finish is announced.
-/// </summary>
+/// <summary>The level's road from its start cut-scene through play and the end sequence to the result.</summary>
 public partial class LocalLevelController
 {
     protected override void Start()
     {
-        GridController.EndPipe.onFill += EndPipeFillHandler;
-        GridController.StartPipe.IsFilled = true;
+        var grid = GridController;
+        grid.EndPipe.onFill += EndPipeFillHandler;
+        grid.StartPipe.IsFilled = true;
+        var gather = grid.StartPipe.Gather!;
+        gather.SetKillTrigger(0, grid.EndPipe.KillCollider!);
+        gather.SetKillTrigger(1, grid.EndScene.GlobalKillCollider!);
+        gather.onTrigger += ParticlesTriggerHandler;
+        var rig = CamrigController.Instance!;
+        foreach (var output in startSceneDirector!.Outputs)
+            if (output.Kind == typeof(DollyCart)) startSceneDirector.SetBinding(output.Track, rig.Cart);
+        startSceneDirector.stopped += DirectorStoppedHandler;
+        WindowManager.Instance![Windows.Menu]!.onShow += MenuShowHandler;
         GameManager.LevelStarted += LevelStartHandler;
+        gameplayWindow = WindowManager.Instance.GetWindow<Window_Gameplay>(Windows.Gameplay);
+        rig.Init();
     }
 
-    protected override void OnDestroy() => GameManager.LevelStarted -= LevelStartHandler;
+    protected override void OnDestroy()
+    {
+        GameManager.LevelStarted -= LevelStartHandler;
+        if (startSceneDirector is { IsDestroyed: false }) startSceneDirector.stopped -= DirectorStoppedHandler;
+        if (WindowManager.Instance?[Windows.Menu] is { } menu) menu.onShow -= MenuShowHandler;
+    }
 
-    private void LevelStartHandler(int levelIndex) => onGameplayFocus?.Invoke();
+    private void LevelStartHandler(int levelIndex) => startSceneDirector!.Play();
+
+    private void DirectorStoppedHandler(CutScenePlayer director) => onGameplayFocus?.Invoke();
+
+    private void ParticlesTriggerHandler() => onParticlesTrigger?.Invoke();
+
+    private void MenuShowHandler(bool state) { }
 
     private void EndPipeFillHandler(bool state)
     {
-        if (state) onFinishReached?.Invoke();
+        if (!state) return;
+        onFinishReached?.Invoke();
+        var gather = GridController.StartPipe.Gather!;
+        gather.onStop += GatherStopHandler;
+        gather.Play();
+        StartRoutine(EndTransition());
+        delayRoutine = StartRoutine(Delay(endParticlesDelay, GatherStopHandler));
+    }
+
+    private void GatherStopHandler()
+    {
+        // Whichever of the emitter's stop and the delay comes first unhooks the other.
+        GridController.StartPipe.Gather!.onStop -= GatherStopHandler;
+        if (delayRoutine is not null)
+        {
+            StopRoutine(delayRoutine);
+            delayRoutine = null;
+        }
+        onFillParticles?.Invoke();
+        endSceneDirector!.stopped += EndSceneHandler;
+        endSceneDirector.Play();
+    }
+
+    private void EndSceneHandler(CutScenePlayer director)
+    {
+        endSceneDirector!.stopped -= EndSceneHandler;
+        GameManager.Instance!.GoToResult(true, 1);
+    }
+
+    private IEnumerator EndTransition()
+    {
+        var rig = CamrigController.Instance!;
+        var step = new WaitForPhysicsStep();
+        float s = Clock.FixedDeltaTime;
+        while (rig.CartPosition > CamrigController.minPath)
+        {
+            rig.Scroll(-cameraUpperTransitionSpeed * s);
+            yield return step;
+        }
+        rig.SetPosition(0);
+        float elapsed = 0;
+        while (elapsed < cameraUpperDelay)
+        {
+            yield return step;
+            elapsed += s;
+        }
+        while (rig.CartPosition < CamrigController.maxPath)
+        {
+            rig.Scroll(cameraEndTransitionSpeed * s);
+            yield return step;
+        }
+        rig.SetPosition(1);
+    }
+
+    private IEnumerator Delay(float delay, Action? callback)
+    {
+        float elapsed = 0;
+        while (elapsed < delay)
+        {
+            yield return null;
+            elapsed += Clock.DeltaTime;
+        }
+        callback?.Invoke();
     }
 }

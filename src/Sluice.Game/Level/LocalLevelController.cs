@@ -12,14 +12,14 @@ public partial class LocalLevelController : Component
     public event Action? onFinishReached;
     public event Action? onUpperSceneFocus;
     public event Action? onGameplayFocus;
-#pragma warning disable CS0067 // raised by the end sequence of the level's phases
     public event Action? onFillParticles;
     public event Action? onParticlesTrigger;
-#pragma warning restore CS0067
 
     public bool updatePath;
     public LevelGridController? gridController;
     public CellContentPool? pool;
+    public CutScenePlayer? startSceneDirector;
+    public CutScenePlayer? endSceneDirector;
     /// <summary>Path units per second of the camera's way down in the end transition.</summary>
     public float cameraEndTransitionSpeed;
     /// <summary>Path units per second of the camera's way up in the end transition.</summary>
