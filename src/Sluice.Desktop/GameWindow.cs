@@ -62,6 +62,7 @@ internal sealed class GameWindow
         finally
         {
             ui.Dispose();
+            scene.Dispose();
             Raylib.CloseWindow();
             Log.RemoveSink(logSink);
         }
