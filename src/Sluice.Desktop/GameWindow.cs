@@ -73,6 +73,7 @@ internal sealed class GameWindow
             if (options.FrameStats) Console.WriteLine(stats.Summary());
             ui.Dispose();
             particles.Dispose();
+            scene.Dispose();
             Raylib.CloseWindow();
             Log.RemoveSink(logSink);
         }

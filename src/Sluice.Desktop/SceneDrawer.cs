@@ -8,16 +8,19 @@ using Mesh = Sluice.Engine.Mesh;
 namespace Sluice.Desktop;
 
 /// <summary>
-/// Draws every visible mesh renderer and the meshes asked for this frame through the world's camera,
-/// lit by one soft directional light. The library's space is right-handed, ours is not: x is mirrored.
+/// Draws every visible renderer, the live particles and the meshes asked for this frame through the world's
+/// camera, lit by one soft directional light. Opaque things go first; see-through ones (alpha below 1)
+/// follow from the farthest to the nearest. The library's space is right-handed, ours is not: x is mirrored.
 /// </summary>
-internal sealed class SceneDrawer
+internal sealed class SceneDrawer : IDisposable
 {
     private static readonly Vector3 TowardLight = Vector3.Normalize(new Vector3(0.35f, 0.8f, -0.55f));
     private const float Ambient = 0.5f;
     private const float Diffuse = 0.55f;
 
-    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Renderer> renderers = new();
+    private readonly List<(float Depth, Renderer Renderer)> seeThrough = new();
+    private readonly SpriteTextures textures = new();
     private readonly ParticleDrawer particles;
 
     public SceneDrawer(ParticleDrawer particles) { this.particles = particles; }
@@ -28,14 +31,39 @@ internal sealed class SceneDrawer
         Raylib.BeginMode3D(ToRaylib(camera));
         Rlgl.DisableBackfaceCulling();
         renderers.Clear();
+        seeThrough.Clear();
         foreach (var root in world.Roots)
-            if (root.ActiveInHierarchy) renderers.AddRange(root.GetComponentsInChildren<MeshRenderer>());
+        {
+            if (!root.ActiveInHierarchy) continue;
+            renderers.AddRange(root.GetComponentsInChildren<Renderer>());
+        }
+        var eye = camera.Transform.Position;
         foreach (var renderer in renderers)
-            if (renderer.IsVisible) DrawMesh(renderer.Mesh!, renderer.Transform.WorldMatrix, renderer.EffectiveColor, renderer.Material);
+        {
+            if (!renderer.IsVisible) continue;
+            if (renderer.EffectiveColor.a < 1) seeThrough.Add((Vector3.Distance(eye, renderer.Transform.Position), renderer));
+            else DrawRenderer(renderer);
+        }
         foreach (var draw in world.Draws.Pending)
             DrawMesh(draw.Mesh, draw.WorldMatrix, draw.Material.Color, draw.Material);
+        Rlgl.DrawRenderBatchActive();
+        foreach (var (_, renderer) in seeThrough.OrderByDescending(s => s.Depth)) DrawRenderer(renderer);
         particles.Draw(world, camera);
         Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+    }
+
+    private void DrawRenderer(Renderer renderer)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer mesh: DrawMesh(mesh.Mesh!, mesh.Transform.WorldMatrix, mesh.EffectiveColor, mesh.Material); break;
+            case SpriteRenderer sprite: DrawSprite(sprite); break;
+        }
     }
 
     private static Camera3D ToRaylib(Camera camera)
@@ -53,6 +81,30 @@ internal sealed class SceneDrawer
     }
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private void DrawSprite(SpriteRenderer sprite)
+    {
+        var world = sprite.Transform.WorldMatrix;
+        float hx = sprite.size.x * 0.5f, hy = sprite.size.y * 0.5f;
+        var c = sprite.EffectiveColor;
+        Rlgl.CheckRenderBatchLimit(4);
+        if (sprite.sprite is { } picture) Rlgl.SetTexture(textures.Of(picture).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4f(c.r, c.g, c.b, c.a);
+        Corner(world, -hx, -hy, 0, 1);
+        Corner(world, hx, -hy, 1, 1);
+        Corner(world, hx, hy, 1, 0);
+        Corner(world, -hx, hy, 0, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Matrix4x4 world, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0), world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(-p.X, p.Y, p.Z);
+    }
 
     private static void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material)
     {

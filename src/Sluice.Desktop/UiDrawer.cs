@@ -9,7 +9,7 @@ namespace Sluice.Desktop;
 internal sealed class UiDrawer : IDisposable
 {
     private readonly FontCache fonts = new();
-    private readonly Dictionary<Sprite, Texture2D> textures = new();
+    private readonly SpriteTextures textures = new();
 
     public void Draw(World world)
     {
@@ -37,7 +37,7 @@ internal sealed class UiDrawer : IDisposable
     {
         if (image.sprite is { } sprite)
         {
-            var texture = TextureOf(sprite);
+            var texture = textures.Of(sprite);
             var dest = image.preserveAspect ? Fit(px, sprite.Width / (float)sprite.Height) : px;
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, sprite.Width, sprite.Height), dest, Vector2.Zero, 0, color);
         }
@@ -80,30 +80,9 @@ internal sealed class UiDrawer : IDisposable
         return new Rectangle(px.X + (px.Width - w) / 2, px.Y + (px.Height - h) / 2, w, h);
     }
 
-    private unsafe Texture2D TextureOf(Sprite sprite)
-    {
-        if (textures.TryGetValue(sprite, out var texture)) return texture;
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        textures[sprite] = texture;
-        return texture;
-    }
-
     public void Dispose()
     {
-        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
-        textures.Clear();
+        textures.Dispose();
         fonts.Dispose();
     }
 }

@@ -1,0 +1,109 @@
+using Sluice.Content;
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+public class LevelFileTests
+{
+    private const string Good = """
+        {"name": "Good", "mapSize": [3, 4], "cellSize": [1, 1], "start": [1, 0], "end": [1, 3],
+         "obstacles": [[0, 1]], "placed": [{"kind": "VerticalStarightPipe", "cell": [1, 1]}], "panel": ["VerticalStarightPipe"],
+         "tutorial": [1, 2],
+         "endSequence": {"cameraUpperTransitionSpeed": 1, "cameraEndTransitionSpeed": 1, "cameraUpperDelay": 0, "endParticlesDelay": 2},
+         "upperScene": "tower", "lowerScene": "van"}
+        """;
+
+    public static TheoryData<string, string, string> BrokenFiles() => new()
+    {
+        { "\"obstacles\": [[0, 1]]", "\"obstacles\": [[3, 1]]", "bad.json: obstacles[0]: cell [3, 1] is outside the 3 × 4 grid" },
+        { "\"obstacles\": [[0, 1]]", "\"obstacles\": [[1, 1]]", "bad.json: placed[0]: cell [1, 1] already holds obstacles[0]" },
+        { "\"end\": [1, 3]", "\"end\": [1, 0]", "bad.json: end: cell [1, 0] already holds start" },
+        { "\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\"Corner9Pipe\"]", "bad.json: panel[0]: unknown kind \"Corner9Pipe\"" },
+        { "\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\"Obstacle\"]", "bad.json: panel[0]: \"Obstacle\" is not a movable piece" },
+        { "\"kind\": \"VerticalStarightPipe\"", "\"kind\": 3", "bad.json: placed[0].kind: expected a non-empty text, not 3" },
+        { "\"tutorial\": [1, 2],", "", "bad.json: tutorial: missing" },
+        { "\"mapSize\": [3, 4]", "\"mapSize\": [3, \"4\"]", "bad.json: mapSize: expected [column, row] as two whole numbers, not [3, \"4\"]" },
+        { "\"cameraEndTransitionSpeed\": 1", "\"cameraEndTransitionSpeed\": 0", "bad.json: endSequence.cameraEndTransitionSpeed: must be greater than 0" },
+        { "\"lowerScene\": \"van\"", "\"lowerScene\": \"lake\"", "bad.json: lowerScene: unknown scene \"lake\"" },
+        { "\"name\": \"Good\",", "\"name\": \"Good\", \"colour\": 1,", "bad.json: colour: unknown field" },
+        { "\"start\": [1, 0],", "\"start\": [1, 0]", "bad.json: invalid JSON at line 1:" },
+    };
+
+    [Fact]
+    public void TheBaseFileReads()
+    {
+        var level = LevelFileReader.Parse("good.json", Good);
+        Assert.Equal(new Int2(3, 4), level.MapSize);
+        Assert.Equal(new[] { new PlacedPiece(CellContentType.VerticalStarightPipe, new Int2(1, 1)) }, level.Placed);
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void ABrokenFileIsRefusedNamingFileFieldAndFault(string replace, string with, string message)
+    {
+        Assert.Contains(replace, Good);
+        var broken = Good.Replace(replace, with);
+        var refused = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("bad.json", broken));
+        Assert.StartsWith(message, refused.Message);
+    }
+
+    [Fact]
+    public void AnInvalidJsonErrorNamesItsLine()
+    {
+        var refused = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("bad.json", "{\n  \"name\": \"x\",\n  \"mapSize\": [3, 4]\n  \"start\": [1, 0]\n}"));
+        Assert.StartsWith("bad.json: invalid JSON at line 4:", refused.Message);
+    }
+
+    public static TheoryData<string> ShippedLevels() => BoardPlayTests.ShippedLevels();
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void EveryShippedLevelIsSolvable(string fileName) => Assert.NotNull(LevelChecker.Solve(OneLevel.Shipped(fileName)));
+
+    [Fact]
+    public void TheCatalogueShipsAtLeastEightLevels() => Assert.True(BoardPlayTests.ShippedLevels().Count >= 8);
+
+    [Theory]
+    [InlineData("", 3)]
+    [InlineData("[1, 2]", 5)]
+    public void TheCheckerTakesTheShortestWayItsPiecesAllow(string rock, int pieces)
+    {
+        var level = OneLevel.Fixture(new Int2(3, 5), new Int2(1, 0), new Int2(1, 4), obstacles: rock,
+            panel: """ "Corner0Pipe", "Corner2Pipe", "Corner1Pipe", "Corner3Pipe", "VerticalStarightPipe", "VerticalStarightPipe", "VerticalStarightPipe" """);
+        var solution = LevelChecker.Solve(level)!;
+        Assert.Equal(pieces, solution.Pieces.Count);
+        Assert.Equal(new Int2(1, 1), solution.Pieces[0].Cell);
+        Assert.Equal(new Int2(1, 3), solution.Pieces[^1].Cell);
+    }
+
+    [Fact]
+    public void ALevelWithoutTheNeededPiecesIsUnsolvable()
+    {
+        var level = OneLevel.Fixture(new Int2(3, 4), new Int2(1, 0), new Int2(1, 3), panel: "\"VerticalStarightPipe\", \"HorizontalStarightPipe\"");
+        Assert.Null(LevelChecker.Solve(level));
+    }
+
+    [Fact]
+    public void TheCatalogueCheckReportsEachLevelAndFailsOnABrokenOrUnsolvableOne()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "good.json"), Good.Replace("\"obstacles\": [[0, 1]]", "\"obstacles\": []").Replace("\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\"VerticalStarightPipe\", \"VerticalStarightPipe\"]"));
+            File.WriteAllText(Path.Combine(dir, "bad.json"), Good.Replace("\"end\": [1, 3]", "\"end\": [1, 9]"));
+            File.WriteAllText(Path.Combine(dir, "stuck.json"), Good.Replace("\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": []").Replace("\"placed\": [{\"kind\": \"VerticalStarightPipe\", \"cell\": [1, 1]}]", "\"placed\": []"));
+            File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """{"levels": ["good.json", "bad.json", "stuck.json", "gone.json"]}""");
+            var output = new StringWriter();
+
+            Assert.False(CatalogueCheck.Run(dir, output));
+            Assert.Equal(new[]
+            {
+                "good.json: solvable, 2 pieces",
+                "bad.json: broken: bad.json: end: cell [1, 9] is outside the 3 × 4 grid",
+                "stuck.json: unsolvable",
+                "gone.json: broken: catalogue.json: levels[3]: file \"gone.json\" not found",
+            }, output.ToString().TrimEnd().Split(Environment.NewLine));
+        }
+        finally { TempDir.Delete(dir); }
+    }
+}
