@@ -41,6 +41,7 @@ public class BoardPlayTests
             if (spares.FirstOrDefault(s => s.Kind == piece.Kind) is { Kind: not CellContentType.Obstacle } spare && !HasPoolPiece(game, piece.Kind))
             {
                 spares.Remove(spare);
+                game.BringIntoView(spare.Cell);
                 game.Press(game.CellPoint(spare.Cell));
                 game.StepSeconds(CellContentController.holdThreshold + 0.05f);
                 game.MoveTo(game.CellPoint(piece.Cell), frames: 8);

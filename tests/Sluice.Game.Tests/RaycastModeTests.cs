@@ -41,7 +41,7 @@ public class RaycastModeTests
         game.Release();
 
         Assert.Equal(new[] { Mode.Cells, Mode.Cells, Mode.Pipes, Mode.Cells, Mode.Pipes }, modes);
-        Assert.Equal(1 << Content.Layers.Contents, Camera.Main(game.World)!.GetComponent<Physics2DRaycaster>()!.eventMask);
+        Assert.Equal(Content.Layers.ContentsMask | Content.Layers.DragSurfaceMask, Camera.Main(game.World)!.GetComponent<Physics2DRaycaster>()!.eventMask);
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public static class LevelBuilder
         var grid = BuildGrid(level, root.Transform);
         controller.gridController = grid;
         controller.pool = BuildPool(level, root.Transform);
+        controller.startSceneDirector = CutScenes.Player(root.Transform, "StartScene", CutScenes.Start());
+        controller.endSceneDirector = CutScenes.Player(root.Transform, "EndScene", CutScenes.End());
 
         float width = level.MapSize.x * level.CellSize.x;
         float halfHeight = level.MapSize.y * level.CellSize.y * 0.5f;

@@ -17,9 +17,11 @@ public static class MainScene
         var pointer = cameraObject.AddComponent<Physics2DRaycaster>();
         var modes = new SceneObject("RaycasterManager").AddComponent<RaycasterManager>();
         modes.raycaster = pointer;
-        modes.cellsMask = Layers.CellsMask;
-        modes.pipeMask = Layers.ContentsMask;
+        // The drag surface lies behind the board: it takes the drags that miss every cell and piece.
+        modes.cellsMask = Layers.CellsMask | Layers.DragSurfaceMask;
+        modes.pipeMask = Layers.ContentsMask | Layers.DragSurfaceMask;
         modes.emptyMask = 0;
+        CameraRig.Build(camera, modes);
         if (world.Options.Debug) new SceneObject("DebugPieceSelector").AddComponent<DebugPieceSelector>();
 
         // The UI rides on the camera, so its elements have world points that scene code can aim at.

@@ -60,7 +60,28 @@ public sealed class GameHarness : IDisposable
         return new Float2(screen.x, screen.y);
     }
 
-    public void TapCell(Int2 cell) => Tap(CellPoint(cell));
+    public void TapCell(Int2 cell)
+    {
+        BringIntoView(cell);
+        Tap(CellPoint(cell));
+    }
+
+    /// <summary>
+    /// Scrolls, as a player would, with drags over the empty drag surface at the screen's left edge until the
+    /// cell stands in the middle band of the screen, clear of the top bar and the panel.
+    /// </summary>
+    public void BringIntoView(Int2 cell)
+    {
+        float height = World.Screen.Height;
+        for (int attempt = 0; attempt < 12; attempt++)
+        {
+            float y = CellPoint(cell).y;
+            if (y > height * 0.3f && y < height * 0.7f) return;
+            float shift = Math.Clamp(height * 0.5f - y, -height * 0.3f, height * 0.3f);
+            var from = new Float2(4, height * 0.5f - shift / 2);
+            Drag(from, from + new Float2(0, shift), moveFrames: 6);
+        }
+    }
 
     public void Press(Float2 screenPoint)
     {
