@@ -14,6 +14,7 @@ public static class SceneTemplates
         var scene = obj.AddComponent<CutSceneController>();
         scene.anchor = Anchor(obj.Transform, new Float3(0, 1.5f, 0));
         Block(obj.Transform, "Ground", new Float3(0, 0.15f, 0.3f), new Float3(width + 1, 0.3f, 1.2f), Palette.GrassDark);
+        SceneCast.Upper(obj.Transform, new Float3(-1.5f, 0.3f, 0));
         if (kind == "tower")
         {
             Block(obj.Transform, "LegLeft", new Float3(-0.7f, 1.0f, 0.2f), new Float3(0.14f, 1.7f, 0.14f), Palette.Wood);
@@ -37,14 +38,7 @@ public static class SceneTemplates
         var scene = obj.AddComponent<EndSceneController>();
         scene.anchor = Anchor(obj.Transform, new Float3(0, -1.5f, 0));
         Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 1, 0.4f, 1.2f), Palette.SoilDark);
-        if (kind == "van")
-        {
-            Block(obj.Transform, "Body", new Float3(0, -1.2f, 0.2f), new Float3(2.4f, 1.0f, 1.0f), Palette.Van);
-            Block(obj.Transform, "Cabin", new Float3(1.5f, -1.4f, 0.2f), new Float3(0.7f, 0.6f, 0.9f), Palette.Paper);
-            Block(obj.Transform, "WheelBack", new Float3(-0.7f, -1.85f, -0.1f), new Float3(0.5f, 0.5f, 0.3f), Palette.Ink);
-            Block(obj.Transform, "WheelFront", new Float3(1.3f, -1.85f, -0.1f), new Float3(0.5f, 0.5f, 0.3f), Palette.Ink);
-            Block(obj.Transform, "Hatch", new Float3(0, -0.68f, 0.2f), new Float3(1.0f, 0.06f, 0.6f), Palette.Ink);
-        }
+        if (kind == "van") SceneCast.Lower(obj.Transform, new Float3(0.3f, -2.0f, 0.2f), new Float3(-1.9f, -2.0f, 0));
         else
         {
             Block(obj.Transform, "Pond", new Float3(0, -1.6f, 0.4f), new Float3(width * 0.7f, 0.5f, 1.0f), Palette.Water);
