@@ -16,13 +16,11 @@ public static class CutScenes
         return scene;
     }
 
-    /// <summary>Rests on the van while it takes the liquid in.</summary>
-    public static CutScene End()
-    {
-        var scene = new CutScene("End");
-        scene.AddTrack(new CartControlTrack()).AddClip(new CartControlAsset { sourcePosition = 1, destinationPosition = 1 }, 0, 1.6);
-        return scene;
-    }
+    /// <summary>
+    /// A pause on the van while it takes the last of the liquid in. It leaves the cart alone: the camera's own
+    /// end transition may still be on its way back down.
+    /// </summary>
+    public static CutScene End() => new("End") { duration = 1.6 };
 
     public static CutScenePlayer Player(Transform parent, string name, CutScene cutScene)
     {

@@ -1,0 +1,58 @@
+using Sluice.Content;
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+public class CharactersTests
+{
+    [Fact]
+    public void TheFiguresTakeTheirPlayAnimationsOnlyAtTheFirstGameplayFocus()
+    {
+        using var game = new GameHarness();
+        game.Step(2);
+        var worker = game.Level.SceneObject.GetComponentInChildren<UpperCharacterController>()!;
+        var van = game.Level.SceneObject.GetComponentInChildren<VanController>()!;
+        var idleMachine = worker.upperCharacter!.Machine;
+        game.StartLevel();
+        Assert.Same(worker.upperCharacterController, worker.upperCharacter.Machine);
+        Assert.Same(van.vanController, van.van!.Machine);
+
+        worker.upperCharacter.Machine = idleMachine;
+        int focus = 0;
+        game.Level.onGameplayFocus += () => focus++;
+        game.Level.startSceneDirector!.Play();
+        game.StepSeconds(4);
+        Assert.Equal(1, focus);
+        Assert.Same(idleMachine, worker.upperCharacter.Machine);
+        Assert.Equal(StateAnimator.HashName(SceneCast.GatherState), van.gatherStateId);
+    }
+
+    [Fact]
+    public void TheLowerTransitionRunsTheCartUpOnceAndAnnouncesTheUpperScene()
+    {
+        using var game = new GameHarness();
+        game.StartLevel();
+        var driver = game.Level.SceneObject.GetComponentInChildren<LowerCharacterController>()!;
+        int focus = 0;
+        game.Level.onUpperSceneFocus += () => focus++;
+
+        driver.upperTransitionDuration = 0;
+        driver.LowerSceneHandler();
+        Assert.Equal(1, focus);
+        Assert.Equal(CamrigController.maxPath, CamrigController.Instance!.CartPosition);
+        Assert.False(driver.Enabled);
+
+        driver.LowerSceneHandler();
+        game.Step(3);
+        Assert.Equal(1, focus);
+
+        driver.Enabled = true;
+        driver.upperTransitionDuration = 1;
+        driver.LowerSceneHandler();
+        game.StepSeconds(0.75f);
+        Assert.InRange(CamrigController.Instance.CartPosition, 0.4f, 0.6f);
+        game.StepSeconds(0.5f);
+        Assert.Equal(2, focus);
+        Assert.True(CamrigController.Instance.CartPosition < 0.1f);
+    }
+}
