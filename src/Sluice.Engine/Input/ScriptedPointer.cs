@@ -17,17 +17,23 @@ public sealed class ScriptedPointer
 
     public ScriptedPointer(Float2 start) { Position = start; }
 
-    public ScriptedPointer GlideTo(Float2 target, float seconds) => Enqueue(new Step(StepKind.Glide, target, seconds));
-    public ScriptedPointer Press() => Enqueue(new Step(StepKind.Press, default, 0));
-    public ScriptedPointer Release() => Enqueue(new Step(StepKind.Release, default, 0));
-    public ScriptedPointer Pause(float seconds) => Enqueue(new Step(StepKind.Pause, default, seconds));
+    public ScriptedPointer GlideTo(Float2 target, float seconds) => GlideTo(() => target, seconds);
+
+    /// <summary>Glides toward a target asked anew every frame, for things that move on screen meanwhile.</summary>
+    public ScriptedPointer GlideTo(Func<Float2> target, float seconds) => Enqueue(new Step(StepKind.Glide, target, seconds));
+    public ScriptedPointer Press() => Enqueue(new Step(StepKind.Press, null, 0));
+    public ScriptedPointer Release() => Enqueue(new Step(StepKind.Release, null, 0));
+    public ScriptedPointer Pause(float seconds) => Enqueue(new Step(StepKind.Pause, null, seconds));
 
     /// <summary>Glide to a point, then press and release there.</summary>
-    public ScriptedPointer Tap(Float2 at, float glideSeconds = 0.35f) => GlideTo(at, glideSeconds).Press().Pause(0.08f).Release().Pause(0.1f);
+    public ScriptedPointer Tap(Float2 at, float glideSeconds = 0.35f) => Tap(() => at, glideSeconds);
+
+    public ScriptedPointer Tap(Func<Float2> at, float glideSeconds = 0.35f) =>
+        GlideTo(at, glideSeconds).Press().Pause(0.08f).Release().Pause(0.1f);
 
     /// <summary>Glide to a point, press, carry to another point and let go there.</summary>
-    public ScriptedPointer Drag(Float2 start, Float2 end, float carrySeconds = 0.6f) =>
-        GlideTo(start, 0.35f).Press().Pause(0.1f).GlideTo(end, carrySeconds).Pause(0.1f).Release().Pause(0.1f);
+    public ScriptedPointer Drag(Func<Float2> start, Func<Float2> end, float carrySeconds = 0.6f, float holdSeconds = 0.1f) =>
+        GlideTo(start, 0.35f).Press().Pause(holdSeconds).GlideTo(end, carrySeconds).Pause(0.1f).Release().Pause(0.1f);
 
     /// <summary>Advances by a frame and writes the pointer into the input. Every step takes at least one frame.</summary>
     public void Apply(InputState input, float deltaTime)
@@ -49,7 +55,7 @@ public sealed class ScriptedPointer
             {
                 elapsed += deltaTime;
                 float t = step.Seconds <= 0 ? 1 : Math.Min(1, elapsed / step.Seconds);
-                if (step.Kind == StepKind.Glide) Position = Float2.Lerp(from, step.Target, Mathf.SmoothStep(t));
+                if (step.Kind == StepKind.Glide) Position = Float2.Lerp(from, step.Target!(), Mathf.SmoothStep(t));
                 if (t >= 1) current = null;
             }
         }
@@ -65,5 +71,5 @@ public sealed class ScriptedPointer
 
     private enum StepKind { Glide, Press, Release, Pause }
 
-    private readonly record struct Step(StepKind Kind, Float2 Target, float Seconds);
+    private readonly record struct Step(StepKind Kind, Func<Float2>? Target, float Seconds);
 }
