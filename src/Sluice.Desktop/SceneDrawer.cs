@@ -14,9 +14,9 @@ namespace Sluice.Desktop;
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
-    private static readonly Vector3 TowardLight = Vector3.Normalize(new Vector3(0.35f, 0.8f, -0.55f));
-    private const float Ambient = 0.5f;
-    private const float Diffuse = 0.55f;
+    private static readonly Vector3 TowardLight = Vector3.Normalize(new Vector3(0.3f, 0.55f, -0.78f));
+    private const float Ambient = 0.6f;
+    private const float Diffuse = 0.45f;
 
     private readonly List<Renderer> renderers = new();
     private readonly List<(float Depth, Renderer Renderer)> seeThrough = new();
