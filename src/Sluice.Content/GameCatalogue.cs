@@ -8,16 +8,20 @@ public static class GameCatalogue
 {
     public static LevelsData Load() => Load(LevelCatalogue.DefaultDirectory);
 
-    /// <summary>Builds a template per readable level; a broken level is logged and left out.</summary>
-    public static LevelsData Load(string directory)
+    /// <summary>Builds a template per playable level, in catalogue order.</summary>
+    public static LevelsData Load(string directory) =>
+        new() { levels = PlayableFiles(directory).Select(level => new LevelsSetting { levelTemplate = LevelBuilder.Template(level) }).ToArray() };
+
+    /// <summary>The readable level files, in catalogue order; a broken level is logged and left out.</summary>
+    public static IReadOnlyList<LevelFile> PlayableFiles(string directory)
     {
-        var levels = new List<LevelsSetting>();
+        var levels = new List<LevelFile>();
         foreach (var entry in LevelCatalogue.Read(directory))
         {
             if (entry.Level is null) Log.Error("[Levels] " + entry.Error);
-            else levels.Add(new LevelsSetting { levelTemplate = LevelBuilder.Template(entry.Level) });
+            else levels.Add(entry.Level);
         }
         if (levels.Count == 0) throw new LevelFileException($"{LevelCatalogue.FileName}: no playable level in {directory}");
-        return new LevelsData { levels = levels.ToArray() };
+        return levels;
     }
 }
