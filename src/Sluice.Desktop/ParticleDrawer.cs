@@ -9,10 +9,9 @@ namespace Sluice.Desktop;
 internal sealed class ParticleDrawer : IDisposable
 {
     private const int DotSize = 64;
-    private readonly Texture2D dot;
+    private readonly SpriteTextures textures = new();
+    private readonly Sprite dot = MakeDot();
     private Particle[] buffer = new Particle[1024];
-
-    public ParticleDrawer() { dot = MakeDot(); }
 
     /// <summary>Call inside the 3D pass, after the opaque meshes.</summary>
     public void Draw(World world, Camera camera)
@@ -34,7 +33,7 @@ internal sealed class ParticleDrawer : IDisposable
         int count = system.GetParticles(buffer);
         var toWorld = system.SimulationToWorld;
         var tint = system.Material?.Color ?? Color4.White;
-        Rlgl.SetTexture(dot.Id);
+        Rlgl.SetTexture(textures.Of(dot).Id);
         Rlgl.CheckRenderBatchLimit(count * 4);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < count; i++)
@@ -64,7 +63,7 @@ internal sealed class ParticleDrawer : IDisposable
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    private static unsafe Texture2D MakeDot()
+    private static Sprite MakeDot()
     {
         var pixels = new byte[DotSize * DotSize * 4];
         float radius = DotSize / 2f;
@@ -78,14 +77,8 @@ internal sealed class ParticleDrawer : IDisposable
             pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
             pixels[i + 3] = (byte)(alpha * 255);
         }
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = DotSize, Height = DotSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
+        return new Sprite("droplet", DotSize, DotSize, pixels);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(dot);
+    public void Dispose() => textures.Dispose();
 }
