@@ -1,6 +1,9 @@
 namespace Sluice.Engine;
 
-/// <summary>Finds the topmost graphic of its canvas under the pointer. Switch it off to make the canvas ignore the pointer.</summary>
+/// <summary>
+/// Finds the topmost graphic of its canvas under the pointer, leaving nested canvases to their own raycasters.
+/// Switch it off to make the canvas ignore the pointer.
+/// </summary>
 public sealed class GraphicRaycaster : Component, IPointerRaycaster
 {
     private Canvas? canvas;
@@ -22,7 +25,7 @@ public sealed class GraphicRaycaster : Component, IPointerRaycaster
     {
         if (canvas is null) return;
         var point = canvas.ScreenToCanvas(screenPosition);
-        var graphics = SceneObject.GetComponentsInChildren<Graphic>();
+        var graphics = canvas.OwnGraphics();
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
             var graphic = graphics[i];
