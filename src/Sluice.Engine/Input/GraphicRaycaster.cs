@@ -8,8 +8,8 @@ public sealed class GraphicRaycaster : Component, IPointerRaycaster
 {
     private Canvas? canvas;
 
-    /// <summary>UI lies in front of the scene, so its raycasters come first.</summary>
-    public int SortOrder => 1000 + (canvas?.sortingOrder ?? 0);
+    /// <summary>UI lies in front of the scene, so its raycasters come first; a nested canvas before the one around it.</summary>
+    public int SortOrder => 1000 + (canvas?.sortingOrder ?? 0) + NestingDepth();
 
     public bool IsActive => IsActiveAndEnabled && canvas is not null;
 
@@ -34,6 +34,14 @@ public sealed class GraphicRaycaster : Component, IPointerRaycaster
             hits.Add(new PointerHit(graphic.SceneObject, new Float3(point.x, point.y, 0), 0, SortOrder));
             return;
         }
+    }
+
+    private int NestingDepth()
+    {
+        int depth = 0;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is not null) depth++;
+        return depth;
     }
 
     private static bool IsBlockedByGroup(Graphic graphic)

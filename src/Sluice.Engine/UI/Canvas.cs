@@ -4,7 +4,7 @@ namespace Sluice.Engine;
 /// Root of a UI tree. Layout happens in canvas units on a 1080 × 1920 reference; the canvas scales so that
 /// the reference fits the screen, and the longer side of the screen gains extra room. A canvas inside another
 /// one draws in its place in the outer canvas's hierarchy, but its graphics answer only its own raycaster,
-/// so that a part of the interface can be switched off for the pointer alone.
+/// which is asked before the outer one's, so that a part of the interface can be switched off for the pointer alone.
 /// </summary>
 public sealed class Canvas : Component
 {
