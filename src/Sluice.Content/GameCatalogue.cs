@@ -24,4 +24,7 @@ public static class GameCatalogue
         if (levels.Count == 0) throw new LevelFileException($"{LevelCatalogue.FileName}: no playable level in {directory}");
         return levels;
     }
+
+    /// <summary>The cell the first-level hint points at: the "tutorial" cell of the first shipped level.</summary>
+    public static Int2 FingerTarget() => LevelCatalogue.Read(LevelCatalogue.DefaultDirectory)[0].Level?.Tutorial ?? default;
 }

@@ -19,7 +19,7 @@ public class BoardPlayTests
     {
         var file = OneLevel.Shipped(fileName);
         var solution = LevelChecker.Solve(file)!;
-        using var game = new GameHarness(debug: true, catalogue: OneLevel.Of(file));
+        using var game = new GameHarness(debug: true, catalogue: OneLevel.Of(file), savedLevel: 1);
         game.StartLevel();
         var fills = new List<bool>();
         game.Grid.EndPipe.onFill += fills.Add;

@@ -18,11 +18,18 @@ public static class PieceLibrary
         type = kind,
         isStatic = !PieceKinds.IsMovable(kind),
         name = PieceKinds.DisplayName(kind),
+        interfaceIcon = PieceKinds.IsMovable(kind) ? Icon(kind) : null,
         ghostOffset = new Float2(0, 0.08f),
         ghostScale = 0.92f,
         regularMaterials = Looks(kind),
         ghostMaterial = Ghost,
     };
+
+    private static Sprite Icon(CellContentType kind)
+    {
+        var (input, output) = PieceKinds.Sides(kind);
+        return IconArt.Pipe(kind.ToString(), input, output);
+    }
 
     /// <summary>The materials of a kind's renderers, in the order its template makes them.</summary>
     private static Material[] Looks(CellContentType kind) => kind switch

@@ -27,7 +27,7 @@ public static class WindowTemplates
         return window;
     }
 
-    public static Window_Gameplay Gameplay(Transform canvas, bool debug)
+    public static Window_Gameplay Gameplay(Transform canvas, bool debug, RaycasterManager modes, Int2 fingerTarget)
     {
         var root = Ui.Stretched("Window_Gameplay", canvas);
         var window = root.AddComponent<Window_Gameplay>();
@@ -46,6 +46,7 @@ public static class WindowTemplates
         // Heights at which the camera frames the upper and the lower scene.
         window.upperAnchor = Ui.Node("UpperAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0.86f), new Float2(10, 10), default)).Transform;
         window.lowerAnchor = Ui.Node("LowerAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0.12f), new Float2(10, 10), default)).Transform;
+        PanelTemplates.Tutorial(holder.Transform, modes, fingerTarget);
         window._WindowHolder = holder;
         window.window = Windows.Gameplay;
         window.state = WindowStates.Enabled;

@@ -1,12 +1,15 @@
 namespace Sluice.Engine;
 
-/// <summary>Finds the topmost graphic of its canvas under the pointer. Switch it off to make the canvas ignore the pointer.</summary>
+/// <summary>
+/// Finds the topmost graphic of its canvas under the pointer, leaving nested canvases to their own raycasters.
+/// Switch it off to make the canvas ignore the pointer.
+/// </summary>
 public sealed class GraphicRaycaster : Component, IPointerRaycaster
 {
     private Canvas? canvas;
 
-    /// <summary>UI lies in front of the scene, so its raycasters come first.</summary>
-    public int SortOrder => 1000 + (canvas?.sortingOrder ?? 0);
+    /// <summary>UI lies in front of the scene, so its raycasters come first; a nested canvas before the one around it.</summary>
+    public int SortOrder => 1000 + (canvas?.sortingOrder ?? 0) + NestingDepth();
 
     public bool IsActive => IsActiveAndEnabled && canvas is not null;
 
@@ -22,7 +25,7 @@ public sealed class GraphicRaycaster : Component, IPointerRaycaster
     {
         if (canvas is null) return;
         var point = canvas.ScreenToCanvas(screenPosition);
-        var graphics = SceneObject.GetComponentsInChildren<Graphic>();
+        var graphics = canvas.OwnGraphics();
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
             var graphic = graphics[i];
@@ -31,6 +34,14 @@ public sealed class GraphicRaycaster : Component, IPointerRaycaster
             hits.Add(new PointerHit(graphic.SceneObject, new Float3(point.x, point.y, 0), 0, SortOrder));
             return;
         }
+    }
+
+    private int NestingDepth()
+    {
+        int depth = 0;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is not null) depth++;
+        return depth;
     }
 
     private static bool IsBlockedByGroup(Graphic graphic)

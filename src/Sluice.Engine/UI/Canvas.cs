@@ -2,7 +2,9 @@ namespace Sluice.Engine;
 
 /// <summary>
 /// Root of a UI tree. Layout happens in canvas units on a 1080 × 1920 reference; the canvas scales so that
-/// the reference fits the screen, and the longer side of the screen gains extra room.
+/// the reference fits the screen, and the longer side of the screen gains extra room. A canvas inside another
+/// one draws in its place in the outer canvas's hierarchy, but its graphics answer only its own raycaster,
+/// which is asked before the outer one's, so that a part of the interface can be switched off for the pointer alone.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -25,6 +27,22 @@ public sealed class Canvas : Component
     public Float2 Size => new(World.Screen.Width / ScaleFactor, World.Screen.Height / ScaleFactor);
 
     public Rect RootRect => new(0, 0, Size.x, Size.y);
+
+    /// <summary>The outermost canvas that holds this one (itself when it is not nested).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Canvas>() is { } outer) root = outer;
+            return root;
+        }
+    }
+
+    /// <summary>The active graphics that belong to this canvas and not to a canvas nested in it, back to front.</summary>
+    public List<Graphic> OwnGraphics() =>
+        SceneObject.GetComponentsInChildren<Graphic>().Where(g => ReferenceEquals(g.SceneObject.GetComponentInParent<Canvas>(), this)).ToList();
 
     public Float2 ScreenToCanvas(Float2 screenPixels) => screenPixels / ScaleFactor;
 
@@ -53,12 +71,12 @@ public sealed class Canvas : Component
             rect.Transform.Position = CanvasToWorld(rect.PivotPosition);
     }
 
-    /// <summary>All active canvases of the world, back to front.</summary>
+    /// <summary>All active outermost canvases of the world, back to front; nested ones draw within them.</summary>
     public static List<Canvas> AllInDrawOrder(World world)
     {
         var found = new List<Canvas>();
         foreach (var root in world.Roots)
-            if (root.ActiveInHierarchy) found.AddRange(root.GetComponentsInChildren<Canvas>());
+            if (root.ActiveInHierarchy) found.AddRange(root.GetComponentsInChildren<Canvas>().Where(c => ReferenceEquals(c.RootCanvas, c)));
         return found.OrderBy(c => c.sortingOrder).ToList();
     }
 }

@@ -86,9 +86,9 @@ public sealed class DragArea : Component, IDragHandler
         CamrigController.Instance!.Scroll(velocity);
     }
 
-    private void RaycaterModeHandler(RaycasterManager.RaycasterMode mode) => OnPipeEndDrag(null);
+    public void RaycaterModeHandler(RaycasterManager.RaycasterMode mode) => OnPipeEndDrag(null);
 
-    private void LevelSpawnedHandler(LocalLevelController level) => OnPipeEndDrag(null);
+    public void LevelSpawnedHandler(LocalLevelController level) => OnPipeEndDrag(null);
 
     // Left and bottom edges inside, right and top edges outside.
     private bool InDeadZone(Float2 p) =>

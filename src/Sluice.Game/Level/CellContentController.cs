@@ -9,7 +9,7 @@ namespace Sluice.Game;
 /// between board and pool with their scale animations and puffs, and its ghost look while being placed.
 /// It is shown while at least one holder asks for it.
 /// </summary>
-public abstract class CellContentController : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+public abstract class CellContentController : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IDragHandler
 {
     /// <summary>Game time within which a second tap sends the piece back.</summary>
     public const float doubleClickThreshold = 0.25f;
@@ -41,6 +41,8 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
 
     private static LocalLevelController Level => LevelController.Instance!.LocalLevelController!;
 
+    private static DragArea? DragArea => CamrigController.Instance?.DragArea;
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (CellData.isStatic) return;
@@ -65,10 +67,17 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
             StopRoutine(holdRoutine);
             Level.SelectedContent = null;
         }
-        else container?.Drop();
+        else
+        {
+            container?.Drop();
+            DragArea?.OnPipeEndDrag(eventData);
+        }
     }
 
     public void OnPointerExit(PointerEventData eventData) => StopRoutine(holdRoutine);
+
+    // Static contents pass their steps on too: the drag area ignores them while no piece drag is under way.
+    public void OnDrag(PointerEventData eventData) => DragArea?.OnPipeDrag(eventData);
 
     public virtual void SetVisible(object sender, bool value)
     {
@@ -138,6 +147,8 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
         cell.OnPointerEnter(eventData);
         SetGhost(true);
         SetVisible(this, false);
+        // Last: the selection above resets the drag area through the raycast mode.
+        DragArea?.OnPipeBeginDrag(eventData);
     }
 
     private void ApplyVisible(bool value)
@@ -162,15 +173,7 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
 
     private IEnumerator Scale(AnimationCurve? curve, float duration, Action? callback)
     {
-        float time = 0;
-        float oneDivDuration = 1 / duration;
-        while (time < duration)
-        {
-            Transform.LocalScale = Float3.One * (curve?.Evaluate(time * oneDivDuration) ?? 1);
-            yield return null;
-            time += Clock.DeltaTime;
-        }
-        Transform.LocalScale = Float3.One * (curve?.Evaluate(1) ?? 1);
+        yield return CurveScale.Run(Transform, curve, duration);
         scaleRoutine = null;
         callback?.Invoke();
     }

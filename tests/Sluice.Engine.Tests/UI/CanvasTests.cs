@@ -38,4 +38,34 @@ public class CanvasTests
         cameraObject.Transform.Position = new Float3(1, 3, -10);
         Assert.True(Float3.Distance(new Float3(1, 8, -5), top.Transform.Position) < 1e-4f);
     }
+
+    [Fact]
+    public void ANestedCanvasDrawsWithinItsRootButAnswersOnlyItsOwnRaycaster()
+    {
+        using var world = new World(new WorldOptions { DataDir = Path.GetTempPath() });
+        var root = new SceneObject("root").AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        var back = Image("back", root.Transform);
+        var nested = new SceneObject("nested", root.Transform);
+        nested.AddComponent<RectTransform>().Stretch();
+        var inner = nested.AddComponent<Canvas>();
+        var innerRaycaster = nested.AddComponent<GraphicRaycaster>();
+        var button = Image("button", nested.Transform);
+        var events = PointerEventSystem.For(world);
+        var centre = root.CanvasToScreen(new Float2(540, 960));
+
+        Assert.Equal(new[] { root }, Canvas.AllInDrawOrder(world));
+        Assert.Same(root, inner.RootCanvas);
+        Assert.Equal(new[] { button }, inner.OwnGraphics());
+        Assert.Same(button.SceneObject, events.RaycastTop(centre).sceneObject);
+        innerRaycaster.Enabled = false;
+        Assert.Same(back.SceneObject, events.RaycastTop(centre).sceneObject);
+    }
+
+    private static Image Image(string name, Transform parent)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Stretch();
+        return obj.AddComponent<Image>();
+    }
 }

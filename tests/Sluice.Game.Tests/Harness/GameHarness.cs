@@ -6,18 +6,21 @@ namespace Sluice.Game.Tests;
 
 /// <summary>
 /// Plays the real main scene headless: a fresh world on a data dir, fixed frame steps, pointer input at
-/// screen points (pixels from the lower left) and the log as it was written.
+/// screen points (pixels from the lower left) and the log as it was written. A saved level past 0 keeps the
+/// first-level hint out of a scenario; a one-level catalogue still plays its one level.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
     private readonly bool ownsDataDir;
 
     public GameHarness(string? dataDir = null, bool debug = false, LevelsData? catalogue = null, Action<GameManager>? author = null,
-        float frameTime = 1f / 60, bool ownsDataDir = false)
+        float frameTime = 1f / 60, bool ownsDataDir = false, int? savedLevel = null)
     {
         FrameTime = frameTime;
         this.ownsDataDir = ownsDataDir || dataDir is null;
         DataDir = dataDir ?? TempDir.Create();
+        if (savedLevel is { } level)
+            new Preferences(Path.Combine(DataDir, Preferences.FileName)).SetString(PlayerStatistics.DataKey, "{\"level\":" + level + "}");
         Log.AddSink(LogSink);
         World = new World(new WorldOptions { DataDir = DataDir, Debug = debug });
         var now = new DateTime(2026, 1, 1, 12, 0, 0);

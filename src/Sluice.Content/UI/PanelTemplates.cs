@@ -1,0 +1,83 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>
+/// The play controls over the board: the first-level tutorial, which covers the screen on a canvas of its own,
+/// with the pipe panel along the bottom and the finger on top. The own canvas lets the controls go deaf to the
+/// pointer while the board answers nothing, without silencing the windows.
+/// </summary>
+public static class PanelTemplates
+{
+    private const float IconSize = 200;
+    private static readonly Float2 Center = new(0.5f, 0.5f);
+
+    /// <summary>A press bounce: a quick dip, an overshoot, and back to full size.</summary>
+    private static readonly AnimationCurve Bounce = new(
+        new Keyframe(0, 1), new Keyframe(0.25f, 0.86f), new Keyframe(0.6f, 1.08f), new Keyframe(1, 1));
+
+    public static TutorialController Tutorial(Transform parent, RaycasterManager modes, Int2 fingerTarget)
+    {
+        var root = Ui.Stretched("Tutorial", parent);
+        root.AddComponent<Canvas>();
+        var raycaster = root.AddComponent<GraphicRaycaster>();
+        var switcher = root.AddComponent<GraphicRaycasterController>();
+        switcher.raycasterManager = modes;
+        switcher.raycasters = new[] { raycaster };
+        Panel(root.Transform);
+        var tutorial = root.AddComponent<TutorialController>();
+        tutorial.fingerTarget = fingerTarget;
+        tutorial.fingerTemplate = new Template("Finger", FingerGraphic);
+        return tutorial;
+    }
+
+    private static PipePanelController Panel(Transform parent)
+    {
+        var strip = Ui.Panel("PipePanel", parent, r => r.Place(new Float2(0.5f, 0), new Float2(1040, 250), new Float2(0, 24)),
+            new Color4(1, 1, 1, 0.55f), Ui.RoundCorner);
+        var obj = strip.SceneObject;
+        obj.AddComponent<HorizontalLayoutGroup>().spacing = 28;
+        var panel = obj.AddComponent<PipePanelController>();
+        panel.group = obj.AddComponent<CanvasGroup>();
+        panel.backgrounds = IconArt.Backgrounds();
+        panel.iconTemplate = new Template("PipeIcon", Icon);
+        return panel;
+    }
+
+    private static SceneObject Icon(Transform? parent)
+    {
+        var root = Ui.Node("PipeIcon", parent!, r => r.Place(Center, new Float2(IconSize, IconSize), default));
+        var icon = root.AddComponent<PipeIconController>();
+        icon.group = root.AddComponent<CanvasGroup>();
+        icon.layout = root.AddComponent<LayoutElement>();
+        icon.layout.preferredWidth = IconSize;
+        // Stretched children follow the icon's bounce; the background also scales on its own while selected.
+        icon.background = Ui.Panel("Background", root.Transform, r => r.Stretch(), Palette.Paper);
+        icon.icon = Ui.Panel("Icon", root.Transform, r => r.Stretch(30), Palette.Paper);
+        icon.icon.preserveAspect = true;
+        var bubble = Ui.Panel("Counter", root.Transform, r => r.Place(new Float2(1, 1), new Float2(76, 76), new Float2(12, 12)),
+            Palette.Accent, 38);
+        bubble.raycastTarget = false;
+        icon.counterObject = bubble.SceneObject;
+        icon.counter = Ui.Text("Count", bubble.Transform, r => r.Stretch(), "", 50, Palette.Paper, bold: true);
+        icon.regularColor = Palette.Paper;
+        icon.selectedColor = Color4.FromHex(0xFFD9B8);
+        icon.regularScale = Float3.One;
+        icon.selectedScale = Float3.One * 1.1f;
+        icon.scale = Bounce;
+        icon.scaleDuration = 0.25f;
+        return root;
+    }
+
+    /// <summary>The pointing hand, pivoted at its fingertip so that it points at whatever it is placed on.</summary>
+    private static SceneObject FingerGraphic(Transform? parent)
+    {
+        // Anchored at the centre: the tutorial sets its position from the canvas's centre.
+        var image = Ui.Panel("Finger", parent!, r => r.Place(Center, new Float2(180, 180), default, new Float2(0.5f, 0.88f)), Palette.Paper);
+        image.sprite = IconArt.Finger();
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image.SceneObject;
+    }
+}

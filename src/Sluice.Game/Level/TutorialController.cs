@@ -1,0 +1,87 @@
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>
+/// The first-level hint: a finger on the first shown icon of the pipe panel below it, then, once a piece is
+/// selected, on the cell where it should go; it goes away when the selection clears. The camera cannot be
+/// scrolled while the finger shows. Only the first level spawned after creation is considered, and only on
+/// level 0.
+/// </summary>
+public sealed class TutorialController : Component
+{
+    /// <summary>The grid cell the finger points at in its second step.</summary>
+    public Int2 fingerTarget;
+    public Template? fingerTemplate;
+
+    private RectTransform? finger;
+    private LocalLevelController? level;
+
+    /// <summary>The finger while it exists.</summary>
+    public RectTransform? Finger => finger is { IsDestroyed: false } ? finger : null;
+
+    private static DragArea? DragArea => CamrigController.Instance?.DragArea;
+
+    public void LevelControllerInstanceHandler(LevelController levelController)
+    {
+        LevelController.onInstanceAssign -= LevelControllerInstanceHandler;
+        LevelController.Instance!.onLevelSpawned += LevelSpawnHandler;
+    }
+
+    public void LevelSpawnHandler(LocalLevelController localLevelController)
+    {
+        LevelController.Instance!.onLevelSpawned -= LevelSpawnHandler;
+        if (PlayerStatistics.Level > 0) return;
+        level = localLevelController;
+        level.onGameplayFocus += GameplayFocusHandler;
+        finger = fingerTemplate!.Instantiate(Transform).GetComponent<RectTransform>()!;
+        finger.SceneObject.SetActive(false);
+    }
+
+    public void GameplayFocusHandler()
+    {
+        level!.onGameplayFocus -= GameplayFocusHandler;
+        var panel = SceneObject.GetComponentInChildren<PipePanelController>(includeInactive: true);
+        var shown = panel?.PipeIconControllers.FirstOrDefault(icon => icon.Active);
+        if (shown is null)
+        {
+            // Nothing to point at: leave the hint out rather than lock the camera with nothing to pick.
+            Log.Warning("[Tutorial] No icon to point at");
+            Destroy(finger!.SceneObject);
+            return;
+        }
+        if (DragArea is { } dragArea) dragArea.Enabled = false;
+        finger!.SetPivotPosition(shown.SceneObject.GetComponent<RectTransform>()!.PivotPosition);
+        finger.SceneObject.SetActive(true);
+        level.onContentSelect += InterfaceClickHandler;
+    }
+
+    public void InterfaceClickHandler(CellContentController? cellContent)
+    {
+        if (cellContent is null) return;
+        level!.onContentSelect -= InterfaceClickHandler;
+        var size = finger!.Canvas!.RootCanvas.Size;
+        var half = size * 0.5f;
+        var v = CamrigController.Instance!.Camera.WorldToViewportPoint(level.GridController[fingerTarget].Transform.Position);
+        // The finger is anchored at the tutorial's centre, which is the root canvas's centre.
+        finger.anchoredPosition = new Float2(v.x * size.x - half.x, v.y * size.y - half.y);
+        level.onContentSelect += GroundClickHandler;
+    }
+
+    public void GroundClickHandler(CellContentController? cellContent)
+    {
+        if (cellContent is not null) return;
+        level!.onContentSelect -= GroundClickHandler;
+        Destroy(finger!.SceneObject);
+        if (DragArea is { } dragArea) dragArea.Enabled = true;
+    }
+
+    protected override void Awake()
+    {
+        if (LevelController.Instance is { } levels) LevelControllerInstanceHandler(levels);
+        else LevelController.onInstanceAssign += LevelControllerInstanceHandler;
+    }
+
+    // The instance event is static and outlives the scene.
+    protected override void OnDestroy() => LevelController.onInstanceAssign -= LevelControllerInstanceHandler;
+}
