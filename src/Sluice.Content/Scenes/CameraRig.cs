@@ -7,7 +7,7 @@ namespace Sluice.Content;
 public static class CameraRig
 {
     /// <summary>Path units per screen pixel of a direct drag; a full-screen swipe moves about a third of a tall level.</summary>
-    public const float ScrollSpeed = 0.0012f;
+    public const float ScrollSpeed = 0.0025f;
     /// <summary>The middle of the screen where a carried piece does not scroll: 18 % bands at the top and bottom do.</summary>
     public static readonly Rect DeadZone = new(0, 0.18f, 1, 0.64f);
     public const float Acceleration = 0.02f;

@@ -147,7 +147,7 @@ public class DragAreaTests
     public void ADirectDragOverTheSurfaceFollowsTheFinger()
     {
         using var game = Start();
-        game.Drag(new Float2(4, 300), new Float2(4, 500));
-        Assert.Equal(0.5f + CameraRig.ScrollSpeed * 200, Rig.CartPosition, 4);
+        game.Drag(new Float2(4, 300), new Float2(4, 400));
+        Assert.Equal(0.5f + CameraRig.ScrollSpeed * 100, Rig.CartPosition, 4);
     }
 }
