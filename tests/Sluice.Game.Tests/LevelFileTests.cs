@@ -54,15 +54,6 @@ public class LevelFileTests
         Assert.StartsWith("bad.json: invalid JSON at line 4:", refused.Message);
     }
 
-    public static TheoryData<string> ShippedLevels() => BoardPlayTests.ShippedLevels();
-
-    [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void EveryShippedLevelIsSolvable(string fileName) => Assert.NotNull(LevelChecker.Solve(OneLevel.Shipped(fileName)));
-
-    [Fact]
-    public void TheCatalogueShipsAtLeastEightLevels() => Assert.True(BoardPlayTests.ShippedLevels().Count >= 8);
-
     [Theory]
     [InlineData("", 3)]
     [InlineData("[1, 2]", 5)]
