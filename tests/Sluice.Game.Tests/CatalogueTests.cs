@@ -18,6 +18,7 @@ public class CatalogueTests
         var solution = LevelChecker.Solve(entry.Level!);
 
         Assert.NotNull(solution);
+        Assert.False(LevelChecker.CompleteAtStart(entry.Level!));
         Assert.Equal(Table[index], (entry.FileName, entry.Level!.Name, solution.Pieces.Count));
     }
 
