@@ -21,7 +21,8 @@ internal static class CommandLine
           --debug              show the debug "next" button that reports a win; N selects the
                                next piece of the level's pool, to be placed with a click on a cell
           --check-levels       check every level of the catalogue, print one line per level and
-                               exit non-zero if any is broken or cannot be solved
+                               exit non-zero if any is broken, cannot be solved or is
+                               complete before play
           --screenshot FILE    save a PNG of the last frame to FILE and exit (see --frames)
           --frames N           run N frames, then exit (default with --screenshot: 60)
           --frame-stats        on exit, print the median and 99th percentile of frame and simulation time

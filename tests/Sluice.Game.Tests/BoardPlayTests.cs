@@ -8,17 +8,12 @@ public class BoardPlayTests
 {
     public static TheoryData<string> ShippedLevels() => new(LevelCatalogue.Read(LevelCatalogue.DefaultDirectory).Select(e => e.FileName));
 
-    /// <summary>
-    /// Lays the checker's way through a shipped level with the pointer: a piece standing where the way needs
-    /// another kind is double-tapped back to the pool; pieces from the pool are selected with the debug key and
-    /// tapped onto their cells; a piece on the board that the way needs elsewhere is held, dragged and released.
-    /// </summary>
+    /// <summary>Lays the checker's way through a shipped level with taps and drags; the drain fills once, at the end.</summary>
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void EveryShippedLevelIsCompletedWithTapsAndDrags(string fileName)
     {
         var file = OneLevel.Shipped(fileName);
-        var solution = LevelChecker.Solve(file)!;
         using var game = new GameHarness(debug: true, catalogue: OneLevel.Of(file), savedLevel: 1);
         game.StartLevel();
         var fills = new List<bool>();
@@ -26,34 +21,7 @@ public class BoardPlayTests
         var modes = new List<Mode>();
         game.Modes.onRaycaterMode += modes.Add;
 
-        var kept = solution.Pieces.Where(p => KindOn(game, p.Cell) == p.Kind).Select(p => p.Cell).ToHashSet();
-        foreach (var inTheWay in solution.Pieces.Where(p => !kept.Contains(p.Cell) && KindOn(game, p.Cell) is not null))
-        {
-            game.TapCell(inTheWay.Cell);
-            game.TapCell(inTheWay.Cell);
-            game.StepSeconds(ContentTemplates.PopDuration + 0.1f);
-            Assert.Null(KindOn(game, inTheWay.Cell));
-        }
-        var spares = file.Placed.Where(p => !kept.Contains(p.Cell) && KindOn(game, p.Cell) == p.Kind).ToList();
-        foreach (var piece in solution.Pieces.Where(p => !kept.Contains(p.Cell)))
-        {
-            Assert.Empty(fills);
-            if (spares.FirstOrDefault(s => s.Kind == piece.Kind) is { Kind: not CellContentType.Obstacle } spare && !HasPoolPiece(game, piece.Kind))
-            {
-                spares.Remove(spare);
-                game.BringIntoView(spare.Cell);
-                game.Press(game.CellPoint(spare.Cell));
-                game.StepSeconds(CellContentController.holdThreshold + 0.05f);
-                game.MoveTo(game.CellPoint(piece.Cell), frames: 8);
-                game.Release();
-            }
-            else
-            {
-                SelectFromPool(game, piece.Kind);
-                game.TapCell(piece.Cell);
-            }
-            Assert.Equal(piece.Kind, KindOn(game, piece.Cell));
-        }
+        BoardHand.LayTheWay(game, file);
 
         Assert.Equal(new[] { true }, fills);
         Assert.Equal(new[] { Mode.Empty, Mode.Pipes }, modes.TakeLast(2));
@@ -85,21 +53,5 @@ public class BoardPlayTests
         Assert.Null(c.prev);
         Assert.Same(d, c.next);
         Assert.Same(b, game.Level.SelectedContent);
-    }
-
-    private static CellContentType? KindOn(GameHarness game, Int2 cell) => game.Grid[cell].CellContent?.CellData.Type;
-
-    private static bool HasPoolPiece(GameHarness game, CellContentType kind)
-    {
-        for (var walk = game.Level.Pool.Enumerate(); walk.MoveNext();)
-            if (walk.Current.CellData.Type == kind && walk.Current.container is null) return true;
-        return false;
-    }
-
-    private static void SelectFromPool(GameHarness game, CellContentType kind)
-    {
-        for (int tries = 0; tries < 20 && game.Level.SelectedContent?.CellData.Type != kind; tries++)
-            game.PressButton(DebugPieceSelector.Button);
-        Assert.Equal(kind, game.Level.SelectedContent?.CellData.Type);
     }
 }

@@ -64,7 +64,7 @@ public class CameraRigTests
     [Fact]
     public void TheUpperSceneShowsAtTheUpperAnchorAndTheLowerSceneAtTheLowerAnchor()
     {
-        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped("06-zigzag.json")));
+        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped("15-zigzag.json")));
         // Heard before the rig moves the anchors: where the scenes' own points stand.
         var scenePoints = new Dictionary<string, Float3>();
         LevelController.Instance!.onLevelSpawned += level =>

@@ -20,10 +20,13 @@ public class LevelFileTests
         { "\"end\": [1, 3]", "\"end\": [1, 0]", "bad.json: end: cell [1, 0] already holds start" },
         { "\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\"Corner9Pipe\"]", "bad.json: panel[0]: unknown kind \"Corner9Pipe\"" },
         { "\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\"Obstacle\"]", "bad.json: panel[0]: \"Obstacle\" is not a movable piece" },
+        { "\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\" 3\"]", "bad.json: panel[0]: unknown kind \" 3\"" },
+        { "\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\"VerticalStarightPipe, HorizontalStarightPipe\"]", "bad.json: panel[0]: unknown kind \"VerticalStarightPipe, HorizontalStarightPipe\"" },
         { "\"kind\": \"VerticalStarightPipe\"", "\"kind\": 3", "bad.json: placed[0].kind: expected a non-empty text, not 3" },
         { "\"tutorial\": [1, 2],", "", "bad.json: tutorial: missing" },
         { "\"mapSize\": [3, 4]", "\"mapSize\": [3, \"4\"]", "bad.json: mapSize: expected [column, row] as two whole numbers, not [3, \"4\"]" },
         { "\"cameraEndTransitionSpeed\": 1", "\"cameraEndTransitionSpeed\": 0", "bad.json: endSequence.cameraEndTransitionSpeed: must be greater than 0" },
+        { "\"cameraUpperDelay\": 0", "\"cameraUpperDelay\": 1e39", "bad.json: endSequence.cameraUpperDelay: 1e39 is too large" },
         { "\"lowerScene\": \"van\"", "\"lowerScene\": \"lake\"", "bad.json: lowerScene: unknown scene \"lake\"" },
         { "\"name\": \"Good\",", "\"name\": \"Good\", \"colour\": 1,", "bad.json: colour: unknown field" },
         { "\"start\": [1, 0],", "\"start\": [1, 0]", "bad.json: invalid JSON at line 1:" },
@@ -54,15 +57,6 @@ public class LevelFileTests
         Assert.StartsWith("bad.json: invalid JSON at line 4:", refused.Message);
     }
 
-    public static TheoryData<string> ShippedLevels() => BoardPlayTests.ShippedLevels();
-
-    [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void EveryShippedLevelIsSolvable(string fileName) => Assert.NotNull(LevelChecker.Solve(OneLevel.Shipped(fileName)));
-
-    [Fact]
-    public void TheCatalogueShipsAtLeastEightLevels() => Assert.True(BoardPlayTests.ShippedLevels().Count >= 8);
-
     [Theory]
     [InlineData("", 3)]
     [InlineData("[1, 2]", 5)]
@@ -83,8 +77,23 @@ public class LevelFileTests
         Assert.Null(LevelChecker.Solve(level));
     }
 
+    [Theory]
+    [InlineData("[1, 1]", "", true)]
+    [InlineData("[1, 3]", "VerticalStarightPipe:1,1 VerticalStarightPipe:1,2", true)]
+    [InlineData("[2, 3]", "Corner0Pipe:1,1 Corner2Pipe:2,1 VerticalStarightPipe:2,2", true)]
+    [InlineData("[1, 3]", "VerticalStarightPipe:1,1 Corner1Pipe:1,2", false)]
+    [InlineData("[1, 3]", "VerticalStarightPipe:1,1", false)]
+    public void ALevelWhosePiecesAlreadyReachTheDrainIsCompleteAtStart(string end, string placed, bool complete)
+    {
+        var pieces = placed.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split(':', ','))
+            .Select(p => OneLevel.Piece(p[0], int.Parse(p[1]), int.Parse(p[2])));
+        var endCell = end.Trim('[', ']').Split(',').Select(int.Parse).ToArray();
+        var level = OneLevel.Fixture(new Int2(3, 4), new Int2(1, 0), new Int2(endCell[0], endCell[1]), placed: string.Join(", ", pieces));
+        Assert.Equal(complete, LevelChecker.CompleteAtStart(level));
+    }
+
     [Fact]
-    public void TheCatalogueCheckReportsEachLevelAndFailsOnABrokenOrUnsolvableOne()
+    public void TheCatalogueCheckReportsEachLevelAndFailsOnABrokenUnsolvableOrSelfPlayingOne()
     {
         var dir = TempDir.Create();
         try
@@ -92,7 +101,8 @@ public class LevelFileTests
             File.WriteAllText(Path.Combine(dir, "good.json"), Good.Replace("\"obstacles\": [[0, 1]]", "\"obstacles\": []").Replace("\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\"VerticalStarightPipe\", \"VerticalStarightPipe\"]"));
             File.WriteAllText(Path.Combine(dir, "bad.json"), Good.Replace("\"end\": [1, 3]", "\"end\": [1, 9]"));
             File.WriteAllText(Path.Combine(dir, "stuck.json"), Good.Replace("\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": []").Replace("\"placed\": [{\"kind\": \"VerticalStarightPipe\", \"cell\": [1, 1]}]", "\"placed\": []"));
-            File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """{"levels": ["good.json", "bad.json", "stuck.json", "gone.json"]}""");
+            File.WriteAllText(Path.Combine(dir, "done.json"), Good.Replace("\"end\": [1, 3]", "\"end\": [1, 2]"));
+            File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """{"levels": ["good.json", "bad.json", "stuck.json", "done.json", "gone.json"]}""");
             var output = new StringWriter();
 
             Assert.False(CatalogueCheck.Run(dir, output));
@@ -101,7 +111,8 @@ public class LevelFileTests
                 "good.json: solvable, 2 pieces",
                 "bad.json: broken: bad.json: end: cell [1, 9] is outside the 3 × 4 grid",
                 "stuck.json: unsolvable",
-                "gone.json: broken: catalogue.json: levels[3]: file \"gone.json\" not found",
+                "done.json: complete before play",
+                "gone.json: broken: catalogue.json: levels[4]: file \"gone.json\" not found",
             }, output.ToString().TrimEnd().Split(Environment.NewLine));
         }
         finally { TempDir.Delete(dir); }

@@ -51,6 +51,23 @@ public static class LevelChecker
         return null;
     }
 
+    /// <summary>Whether the liquid reaches the drain before the player moves anything: such a level plays itself.</summary>
+    public static bool CompleteAtStart(LevelFile level)
+    {
+        var pieces = level.Placed.ToDictionary(p => p.Cell, p => p.Kind);
+        var (endInput, _) = PieceKinds.Sides(CellContentType.EndPipe);
+        var (_, startOutput) = PieceKinds.Sides(CellContentType.StartPipe);
+        var from = level.Start;
+        var cell = level.Start + startOutput;
+        while (pieces.Remove(cell, out var kind))
+        {
+            var (input, output) = PieceKinds.Sides(kind);
+            if (cell + input != from) return false;
+            (from, cell) = (cell, cell + output);
+        }
+        return cell == level.End && from == level.End + endInput;
+    }
+
     private static int Slot(CellContentType kind) => Array.IndexOf(PieceKinds.Movable, kind);
 
     private static bool Inside(LevelFile level, Int2 cell) => cell.x >= 0 && cell.y >= 0 && cell.x < level.MapSize.x && cell.y < level.MapSize.y;
@@ -72,7 +89,7 @@ public static class LevelChecker
 /// <summary>Checks every level of a catalogue and writes one line per level.</summary>
 public static class CatalogueCheck
 {
-    /// <returns>Whether every level could be read and solved.</returns>
+    /// <returns>Whether every level could be read and solved, and none is complete before play.</returns>
     public static bool Run(string directory, TextWriter output)
     {
         IReadOnlyList<CatalogueEntry> entries;
@@ -88,6 +105,12 @@ public static class CatalogueCheck
             if (entry.Level is null)
             {
                 output.WriteLine($"{entry.FileName}: broken: {entry.Error}");
+                allGood = false;
+                continue;
+            }
+            if (LevelChecker.CompleteAtStart(entry.Level))
+            {
+                output.WriteLine($"{entry.FileName}: complete before play");
                 allGood = false;
                 continue;
             }

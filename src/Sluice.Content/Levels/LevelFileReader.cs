@@ -116,8 +116,10 @@ public static class LevelFileReader
         private CellContentType Kind(JsonElement element, string at)
         {
             var text = String(element, at);
-            if (!Enum.TryParse<CellContentType>(text, ignoreCase: false, out var kind) || !Enum.IsDefined(kind) || char.IsDigit(text[0]))
+            // Only a kind's own name: the enum parser would also take numbers and comma-joined names.
+            if (Array.IndexOf(Enum.GetNames<CellContentType>(), text) < 0)
                 throw Fault(at, $"unknown kind \"{text}\"; expected one of {string.Join(", ", PieceKinds.Movable)}");
+            var kind = Enum.Parse<CellContentType>(text);
             if (!PieceKinds.IsMovable(kind)) throw Fault(at, $"\"{text}\" is not a movable piece; expected one of {string.Join(", ", PieceKinds.Movable)}");
             return kind;
         }
@@ -156,8 +158,13 @@ public static class LevelFileReader
                 ? text
                 : throw Fault(at, $"expected a non-empty text, not {element.GetRawText()}");
 
-        private float Number(JsonElement element, string at) =>
-            element.ValueKind == JsonValueKind.Number ? element.GetSingle() : throw Fault(at, $"expected a number, not {element.GetRawText()}");
+        private float Number(JsonElement element, string at)
+        {
+            if (element.ValueKind != JsonValueKind.Number) throw Fault(at, $"expected a number, not {element.GetRawText()}");
+            // Beyond a float's range the value reads as infinity.
+            float value = element.GetSingle();
+            return float.IsFinite(value) ? value : throw Fault(at, $"{element.GetRawText()} is too large");
+        }
 
         private string OneOf(JsonElement element, string at, string[] choices)
         {

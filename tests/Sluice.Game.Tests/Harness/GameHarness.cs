@@ -45,12 +45,21 @@ public sealed class GameHarness : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
 
-    /// <summary>Taps the menu and steps until the board answers the pointer.</summary>
+    /// <summary>
+    /// Taps the menu and steps until the level's start cut-scene has handed it the gameplay focus. The mode
+    /// alone would not tell: a level begins in the mode that the previous level left.
+    /// </summary>
     public void StartLevel()
     {
         Step(2);
+        bool focused = false;
+        var level = Level;
+        void Focus() => focused = true;
+        level.onGameplayFocus += Focus;
         TapOn(Window<Window_Menu>(Windows.Menu).raycastTarget!);
-        for (int i = 0; i < 600 && Modes.Mode != RaycasterManager.RaycasterMode.Pipes; i++) Step();
+        for (int i = 0; i < 600 && !focused; i++) Step();
+        level.onGameplayFocus -= Focus;
+        Assert.True(focused, "the start cut-scene never ended");
         Assert.Equal(RaycasterManager.RaycasterMode.Pipes, Modes.Mode);
     }
 

@@ -1,0 +1,64 @@
+using Sluice.Content;
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+/// <summary>
+/// Lays the checker's way through the running level with the pointer, as a player would: a piece standing
+/// where the way needs another kind is double-tapped back to the pool; pieces from the pool are selected with
+/// the debug key and tapped onto their cells; a piece on the board that the way needs elsewhere is held,
+/// dragged and released there.
+/// </summary>
+public static class BoardHand
+{
+    public static void LayTheWay(GameHarness game, LevelFile file)
+    {
+        var solution = LevelChecker.Solve(file);
+        Assert.NotNull(solution);
+        var kept = solution.Pieces.Where(p => KindOn(game, p.Cell) == p.Kind).Select(p => p.Cell).ToHashSet();
+        foreach (var inTheWay in solution.Pieces.Where(p => !kept.Contains(p.Cell) && KindOn(game, p.Cell) is not null))
+        {
+            game.TapCell(inTheWay.Cell);
+            game.TapCell(inTheWay.Cell);
+            game.StepSeconds(ContentTemplates.PopDuration + 0.1f);
+            Assert.Null(KindOn(game, inTheWay.Cell));
+        }
+        var spares = file.Placed.Where(p => !kept.Contains(p.Cell) && KindOn(game, p.Cell) == p.Kind).ToList();
+        foreach (var piece in solution.Pieces.Where(p => !kept.Contains(p.Cell)))
+        {
+            if (spares.FirstOrDefault(s => s.Kind == piece.Kind) is { Kind: not CellContentType.Obstacle } spare && !HasPoolPiece(game, piece.Kind))
+            {
+                spares.Remove(spare);
+                game.BringIntoView(spare.Cell);
+                game.Press(game.CellPoint(spare.Cell));
+                game.StepSeconds(CellContentController.holdThreshold + 0.05f);
+                game.MoveTo(game.CellPoint(piece.Cell), frames: 8);
+                game.Release();
+            }
+            else
+            {
+                SelectFromPool(game, piece.Kind);
+                game.TapCell(piece.Cell);
+            }
+            Assert.Equal(piece.Kind, KindOn(game, piece.Cell));
+        }
+    }
+
+    private static CellContentType? KindOn(GameHarness game, Int2 cell) => game.Grid[cell].CellContent?.CellData.Type;
+
+    private static bool HasPoolPiece(GameHarness game, CellContentType kind)
+    {
+        for (var walk = game.Level.Pool.Enumerate(); walk.MoveNext();)
+            if (walk.Current.CellData.Type == kind && walk.Current.container is null) return true;
+        return false;
+    }
+
+    private static void SelectFromPool(GameHarness game, CellContentType kind)
+    {
+        int pieces = 0;
+        for (var walk = game.Level.Pool.Enumerate(); walk.MoveNext();) pieces++;
+        for (int tries = 0; tries < pieces && game.Level.SelectedContent?.CellData.Type != kind; tries++)
+            game.PressButton(DebugPieceSelector.Button);
+        Assert.Equal(kind, game.Level.SelectedContent?.CellData.Type);
+    }
+}
