@@ -10,6 +10,8 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     public bool FrameStats { get; init; }
     public bool CheckLevels { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
 }
 
 internal static class CommandLine
@@ -25,10 +27,14 @@ internal static class CommandLine
                                complete before play
           --screenshot FILE    save a PNG of the last frame to FILE and exit (see --frames)
           --frames N           run N frames, then exit (default with --screenshot: 60)
+          --autoplay           the game plays itself, level after level, with the pointer
+          --levels N           with --autoplay: stop after N completed levels and exit
           --frame-stats        on exit, print the median and 99th percentile of frame and simulation time
           --help               show this text
-        Keys: Escape quits; with --debug, N selects the next piece. Mouse: click or tap to play,
-        hold a placed piece to lift it, double-click it to send it back.
+        Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
+        onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
+        elsewhere; drag the empty board to scroll. Keys: Escape quits; with --debug, N selects the
+        next piece.
         """;
 
     /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong with them.</summary>
@@ -54,21 +60,36 @@ internal static class CommandLine
                     options = options with { ScreenshotPath = Path.GetFullPath(file) };
                     break;
                 case "--frames":
-                    if (!TryValue(args, ref i, out var count, out error)) return null;
-                    if (!int.TryParse(count, out int frames) || frames < 1)
-                    {
-                        error = $"--frames needs a whole number of at least 1, not \"{count}\"";
-                        return null;
-                    }
+                    if (!TryCount(args, ref i, out int frames, out error)) return null;
                     options = options with { Frames = frames };
+                    break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--levels":
+                    if (!TryCount(args, ref i, out int levels, out error)) return null;
+                    options = options with { Levels = levels };
                     break;
                 default:
                     error = $"unknown option \"{arg}\"";
                     return null;
             }
         }
+        if (options.Levels is not null && !options.Autoplay)
+        {
+            error = "--levels only counts the levels that --autoplay plays";
+            return null;
+        }
         if (options.ScreenshotPath is not null && options.Frames is null) options = options with { Frames = 60 };
         return options;
+    }
+
+    private static bool TryCount(IReadOnlyList<string> args, ref int i, out int count, out string? error)
+    {
+        count = 0;
+        string flag = args[i];
+        if (!TryValue(args, ref i, out var text, out error)) return false;
+        if (int.TryParse(text, out count) && count >= 1) return true;
+        error = $"{flag} needs a whole number of at least 1, not \"{text}\"";
+        return false;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string? error)

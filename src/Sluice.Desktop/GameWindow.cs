@@ -31,20 +31,27 @@ internal sealed class GameWindow
         var particles = new ParticleDrawer();
         var scene = new SceneDrawer(particles);
         var stats = new FrameStats();
-        var pointer = new PointerInput();
+        var cursor = new CursorDrawer();
+        AutoplayPilot? pilot = null;
         try
         {
             MainScene.Build(world, GameCatalogue.Load());
+            if (options.Autoplay)
+                pilot = new AutoplayPilot(world, GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory), options.Levels);
             Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
             int frames = 0;
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+            // Scripted runs use a fixed step so that they play the same every time.
+            bool scripted = options.Frames is not null || pilot is not null;
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested && pilot is not { Done: true })
             {
                 stats.BeginFrame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                pointer.Read(world);
-                // Scripted runs use a fixed step so that they play the same every time.
+                float deltaTime = scripted ? FixedFrameTime : Raylib.GetFrameTime();
+                PointerInput.ReadKeys(world);
+                if (pilot is null) PointerInput.ReadMouse(world);
+                else pilot.Apply(deltaTime);
                 stats.BeginSimulation();
-                world.Frame(options.Frames is null ? Raylib.GetFrameTime() : FixedFrameTime);
+                world.Frame(deltaTime);
                 stats.EndSimulation();
                 Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
 
@@ -55,6 +62,7 @@ internal sealed class GameWindow
                     Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), camera.backgroundColor.ToRaylib(), bottom.ToRaylib());
                 if (camera is not null) scene.Draw(world, camera);
                 ui.Draw(world);
+                if (pilot is not null) cursor.Draw(pilot.PointerPosition, pilot.PointerHeld, world.Screen.Height);
                 Raylib.EndDrawing();
                 stats.BeginSimulation();
                 world.EndFrame();
@@ -71,8 +79,10 @@ internal sealed class GameWindow
         finally
         {
             if (options.FrameStats) Console.WriteLine(stats.Summary());
+            if (pilot is not null) Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
             ui.Dispose();
             particles.Dispose();
+            cursor.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();
             Log.RemoveSink(logSink);
