@@ -36,7 +36,14 @@ public sealed class TutorialController : Component
         level.onGameplayFocus += GameplayFocusHandler;
         finger = fingerTemplate!.Instantiate(Transform).GetComponent<RectTransform>()!;
         finger.SceneObject.SetActive(false);
+        LevelController.Instance.onLevelSpawned += LevelReplacedHandler;
     }
+
+    /// <summary>
+    /// A restart or a skipped level replaces the hint's level while the finger may still show: take the hint
+    /// down and give the camera back, or scrolling would stay locked for the rest of the run.
+    /// </summary>
+    public void LevelReplacedHandler(LocalLevelController replacement) => End();
 
     public void GameplayFocusHandler()
     {
@@ -47,7 +54,7 @@ public sealed class TutorialController : Component
         {
             // Nothing to point at: leave the hint out rather than lock the camera with nothing to pick.
             Log.Warning("[Tutorial] No icon to point at");
-            Destroy(finger!.SceneObject);
+            End();
             return;
         }
         if (DragArea is { } dragArea) dragArea.Enabled = false;
@@ -72,7 +79,13 @@ public sealed class TutorialController : Component
     {
         if (cellContent is not null) return;
         level!.onContentSelect -= GroundClickHandler;
-        Destroy(finger!.SceneObject);
+        End();
+    }
+
+    private void End()
+    {
+        if (LevelController.Instance is { } levels) levels.onLevelSpawned -= LevelReplacedHandler;
+        if (Finger is { } shown) Destroy(shown.SceneObject);
         if (DragArea is { } dragArea) dragArea.Enabled = true;
     }
 

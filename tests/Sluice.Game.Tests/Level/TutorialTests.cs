@@ -72,4 +72,18 @@ public class TutorialTests
         Assert.True(CamrigController.Instance!.DragArea!.Enabled);
         Assert.Contains("[Tutorial] No icon to point at", game.LogLines);
     }
+
+    [Fact]
+    public void RestartingWhileTheFingerShowsTakesTheHintDownAndFreesTheCamera()
+    {
+        using var game = new GameHarness();
+        game.StartLevel();
+        Assert.NotNull(Tutorial(game).Finger);
+        GameManager.Instance!.RestartLevel();
+        game.Step();
+        Assert.Null(Tutorial(game).Finger);
+        Assert.True(CamrigController.Instance!.DragArea!.Enabled);
+        game.StartLevel();
+        Assert.Null(Tutorial(game).Finger);
+    }
 }
