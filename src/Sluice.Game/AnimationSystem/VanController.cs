@@ -3,32 +3,23 @@ using Sluice.Engine;
 namespace Sluice.Game;
 
 /// <summary>The van: takes its play animations when gameplay begins and turns to gathering when the liquid arrives.</summary>
-public sealed class VanController : Component
+public sealed class VanController : LevelFigure
 {
     public StateAnimator? van;
     public AnimationStateMachine? vanController;
     public string gatherStateName = "Gather";
     public int gatherStateId;
 
-    private LocalLevelController? level;
-
     protected override void Awake()
     {
         gatherStateId = StateAnimator.HashName(gatherStateName);
-        LevelController.Instance!.onLevelSpawned += LevelSpawnedHandler;
+        base.Awake();
     }
 
-    protected override void OnDestroy()
+    protected override void AttachTo(LocalLevelController spawned)
     {
-        if (LevelController.Instance is { } levels) levels.onLevelSpawned -= LevelSpawnedHandler;
-    }
-
-    private void LevelSpawnedHandler(LocalLevelController spawned)
-    {
-        LevelController.Instance!.onLevelSpawned -= LevelSpawnedHandler;
-        level = LevelController.Instance.LocalLevelController;
-        level!.onGameplayFocus += GameplayFocusHandler;
-        level.onParticlesTrigger += ParticlesTriggerHandler;
+        spawned.onGameplayFocus += GameplayFocusHandler;
+        spawned.onParticlesTrigger += ParticlesTriggerHandler;
     }
 
     private void GameplayFocusHandler()
