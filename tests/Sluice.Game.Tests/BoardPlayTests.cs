@@ -49,7 +49,7 @@ public class BoardPlayTests
             }
             else
             {
-                SelectFromPool(game, piece.Kind);
+                game.SelectFromPool(piece.Kind);
                 game.TapCell(piece.Cell);
             }
             Assert.Equal(piece.Kind, KindOn(game, piece.Cell));
@@ -94,12 +94,5 @@ public class BoardPlayTests
         for (var walk = game.Level.Pool.Enumerate(); walk.MoveNext();)
             if (walk.Current.CellData.Type == kind && walk.Current.container is null) return true;
         return false;
-    }
-
-    private static void SelectFromPool(GameHarness game, CellContentType kind)
-    {
-        for (int tries = 0; tries < 20 && game.Level.SelectedContent?.CellData.Type != kind; tries++)
-            game.PressButton(DebugPieceSelector.Button);
-        Assert.Equal(kind, game.Level.SelectedContent?.CellData.Type);
     }
 }
