@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Sluice.Engine;
 
 namespace Sluice.Game;
@@ -22,25 +20,23 @@ internal struct CollisionJob : IParticleBatchJob
 
     public readonly void Execute(ParticleJobData particles, int i)
     {
-        // Unchecked refs: the scan is the hot loop and every index comes from the live range.
-        ref Float3 positions = ref MemoryMarshal.GetReference(particles.Positions);
-        ref Float3 velocities = ref MemoryMarshal.GetReference(particles.Velocities);
-        ref Float3 sizes = ref MemoryMarshal.GetReference(particles.Sizes);
-        ref SortKey keys = ref MemoryMarshal.GetArrayDataReference(sortKeys);
+        var positions = particles.Positions;
+        var velocities = particles.Velocities;
+        var sizes = particles.Sizes;
         int n = particles.Count;
 
-        int a = Unsafe.Add(ref keys, i).Index;
-        var pa = Unsafe.Add(ref positions, a);
-        var va = Unsafe.Add(ref velocities, a);
-        float ra = Unsafe.Add(ref sizes, a).x * 0.5f * radiusScale;
+        int a = sortKeys[i].Index;
+        var pa = positions[a];
+        var va = velocities[a];
+        float ra = sizes[a].x * 0.5f * radiusScale;
         if (ra <= 0) return; // a point has no volume to push with
         float wa = 1f / (mass * FourThirdsPi * ra * ra * ra);
 
         for (int j = i + 1; j < n; j++)
         {
-            int b = Unsafe.Add(ref keys, j).Index;
-            ref readonly Float3 pb = ref Unsafe.Add(ref positions, b);
-            float rb = Unsafe.Add(ref sizes, b).x * 0.5f * radiusScale;
+            int b = sortKeys[j].Index;
+            var pb = positions[b];
+            float rb = sizes[b].x * 0.5f * radiusScale;
             float dx = pb.x - pa.x;
             float reach = ra + rb;
             var offset = pa - pb;
@@ -61,7 +57,7 @@ internal struct CollisionJob : IParticleBatchJob
             pa += moveA;
 
             var u = c.Normalized;
-            float vn = Float3.Dot(va - Unsafe.Add(ref velocities, b), u);
+            float vn = Float3.Dot(va - velocities[b], u);
             if (vn > 0) continue;
 
             var impulse = u * (-(1 + bounce) * vn / s);

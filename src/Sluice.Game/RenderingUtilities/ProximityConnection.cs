@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Sluice.Engine;
 
 namespace Sluice.Game;
@@ -98,15 +96,13 @@ internal struct ConnectionsJob : IParticleBatchJob
 
     public readonly void Execute(ParticleJobData particles, int i)
     {
-        // Unchecked refs: the scan is the hot loop and every index comes from the live range.
-        ref Float3 positions = ref MemoryMarshal.GetReference(particles.Positions);
-        ref SortKey keys = ref MemoryMarshal.GetArrayDataReference(sortKeys);
+        var positions = particles.Positions;
         int n = particles.Count;
-        var pa = Unsafe.Add(ref positions, Unsafe.Add(ref keys, i).Index);
+        var pa = positions[sortKeys[i].Index];
         float limit = distance * distance;
         for (int j = i + 1; j < n; j++)
         {
-            ref readonly Float3 pb = ref Unsafe.Add(ref positions, Unsafe.Add(ref keys, j).Index);
+            var pb = positions[sortKeys[j].Index];
             if ((pb - pa).SqrLength < limit) lineList.Enqueue(new Line { Start = pa, End = pb });
             else if (pb.x - pa.x > distance) break;
         }
