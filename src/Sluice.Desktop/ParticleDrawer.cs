@@ -40,13 +40,13 @@ internal sealed class ParticleDrawer : IDisposable
         {
             ref var p = ref buffer[i];
             var c = tint * p.Color;
-            // Fade over the last half of a particle's life.
+            // Fade over the last fifth of a particle's life, so a long stream keeps its colour to the drain.
             float life = p.StartLifetime > 0 ? Mathf.Clamp01(p.RemainingLifetime / p.StartLifetime) : 1;
             var center = Mirror(Vector3.Transform(p.Position, toWorld));
             float half = p.Size * 0.5f;
             var r = right * half;
             var u = up * half;
-            Rlgl.Color4f(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2));
+            Rlgl.Color4f(c.r, c.g, c.b, c.a * MathF.Min(1, life * 5));
             Corner(center - r - u, 0, 1);
             Corner(center + r - u, 1, 1);
             Corner(center + r + u, 1, 0);

@@ -40,7 +40,7 @@ public static class ContentTemplates
             content.smoke = Puff(obj.Transform, "Smoke", new Color4(1, 1, 1, 0.9f), kind.GetHashCode());
             content.dirt = Puff(obj.Transform, "Dirt", Palette.Soil, kind.GetHashCode() + 17);
         }
-        if (content is StartPipeController source) source.gather = Liquid(obj.Transform);
+        if (content is StartPipeController source) source.gather = LiquidTemplates.Source(obj.Transform);
         if (content is EndPipeController drain) drain.killCollider = KillVolume(obj.Transform, new Float3(0, -0.3f, -0.15f), new Float3(0.8f, 0.6f, 0.8f));
         return content;
     }
@@ -72,7 +72,11 @@ public static class ContentTemplates
         var look = pipe.SceneObject.AddComponent<PipeLook>();
         look.pipe = pipe;
         look.channel = parts[1];
-        if (PieceKinds.IsMovable(kind)) pipe.forceField = Flow(at, output);
+        if (PieceKinds.IsMovable(kind))
+        {
+            pipe.forceField = LiquidTemplates.Flow(at, input, output);
+            LiquidTemplates.Fill(pipe, input, output);
+        }
         return parts.ToArray();
     }
 
@@ -82,18 +86,6 @@ public static class ContentTemplates
         renderer.Mesh = mesh;
         renderer.Material = material;
         return renderer;
-    }
-
-    /// <summary>Pushes the liquid through the piece toward its output side.</summary>
-    private static ParticleForceField Flow(Transform parent, Int2 output)
-    {
-        var field = new SceneObject("Flow", parent).AddComponent<ParticleForceField>();
-        field.Shape = ForceFieldShape.Box;
-        field.Size = new Float3(1, 1, 1);
-        field.Direction = new Float3(output.x, -output.y, 0);
-        field.DirectionStrength = 8;
-        field.Drag = 2;
-        return field;
     }
 
     /// <summary>A short burst of soft particles around the piece.</summary>
@@ -116,34 +108,5 @@ public static class ContentTemplates
         puff.Shape.Kind = ParticleShapeKind.Sphere;
         puff.Shape.Radius = 0.35f;
         return puff;
-    }
-
-    /// <summary>The source's emitter: liquid falling from the pipe's mouth; particles die in the kill volumes.</summary>
-    private static GatherParticlesController Liquid(Transform parent)
-    {
-        var obj = new SceneObject("Liquid", parent);
-        obj.Transform.LocalPosition = new Float3(0, -0.45f, -0.15f);
-        obj.Transform.LocalEulerAngles = new Float3(90, 0, 0);
-        var liquid = obj.AddComponent<ParticleSystem>();
-        liquid.RandomSeed = 7;
-        liquid.Main.MaxParticles = 600;
-        liquid.Main.Duration = 3;
-        liquid.Main.Looping = false;
-        liquid.Main.StartLifetime = 8;
-        liquid.Main.StartSpeed = new FloatRange(1.2f, 1.8f);
-        liquid.Main.StartSize = new FloatRange(0.1f, 0.14f);
-        liquid.Main.StartColor = Palette.Water;
-        liquid.Main.GravityModifier = 0.3f;
-        liquid.Main.SimulationSpace = ParticleSpace.World;
-        liquid.Main.StopAction = ParticleStopAction.Callback;
-        liquid.Emission.RateOverTime = 90;
-        liquid.Shape.Kind = ParticleShapeKind.Cone;
-        liquid.Shape.Angle = 8;
-        liquid.Shape.Radius = 0.08f;
-        liquid.Trigger.Inside = ParticleTriggerAction.Kill;
-        liquid.Trigger.Enter = ParticleTriggerAction.Callback;
-        var gather = obj.AddComponent<GatherParticlesController>();
-        gather.particleSystem = liquid;
-        return gather;
     }
 }

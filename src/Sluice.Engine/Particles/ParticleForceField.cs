@@ -6,7 +6,9 @@ public enum ForceFieldShape { Sphere, Box }
 /// A volume that accelerates the particles of the systems that list it among their external forces:
 /// a push along <see cref="Direction"/>, a pull toward the line through the centre along <see cref="Axis"/>
 /// (strength grows with the distance from the line), and a drag that eases the velocity off.
-/// Directions are in the field's local space; a pipe piece carries one to steer the liquid through it.
+/// Directions are in the field's local space. With a <see cref="Path"/> the push and the pull follow that
+/// polyline instead: pushed along the nearest segment, pulled toward the nearest point on it, so one field
+/// can lead a stream through a bend.
 /// </summary>
 public sealed class ParticleForceField : Component
 {
@@ -20,6 +22,8 @@ public sealed class ParticleForceField : Component
     public Float3 Axis { get; set; } = Float3.Up;
     public float AxisPull { get; set; }
     public float Drag { get; set; }
+    /// <summary>Local points of a guide polyline; fewer than two leaves the field on its direction and axis.</summary>
+    public Float3[] Path { get; set; } = Array.Empty<Float3>();
 
     /// <summary>The acceleration this field gives a particle at a world position with a world velocity.</summary>
     public Float3 AccelerationAt(Float3 worldPosition, Float3 velocity) =>
@@ -39,6 +43,7 @@ public sealed class ParticleForceField : Component
         private readonly bool sphere;
         private readonly float radius, directionStrength, axisPull, drag;
         private readonly Float3 halfSize, direction, axis;
+        private readonly Float3[] path;
 
         internal Snapshot(ParticleForceField field, System.Numerics.Matrix4x4 toLocal, System.Numerics.Quaternion rotation)
         {
@@ -52,17 +57,36 @@ public sealed class ParticleForceField : Component
             axis = field.Axis.Normalized;
             axisPull = field.AxisPull;
             drag = field.Drag;
+            path = field.Path; // kept by reference: a step must not allocate
         }
 
         public Float3 AccelerationAt(Float3 worldPosition, Float3 velocity)
         {
             Float3 local = System.Numerics.Vector3.Transform(worldPosition, toLocal);
             if (!Encloses(local)) return Float3.Zero;
-            var push = direction * directionStrength;
-            var offAxis = local - axis * Float3.Dot(local, axis);
-            Float3 localAcceleration = push - offAxis * axisPull;
+            Float3 localAcceleration = path.Length >= 2 ? AlongPath(local) : direction * directionStrength - (local - axis * Float3.Dot(local, axis)) * axisPull;
             Float3 acceleration = System.Numerics.Vector3.Transform(localAcceleration, rotation);
             return acceleration - velocity * drag;
+        }
+
+        private Float3 AlongPath(Float3 local)
+        {
+            Float3 bestOffset = default, bestTangent = default;
+            float best = float.PositiveInfinity;
+            for (int k = 0; k + 1 < path.Length; k++)
+            {
+                var along = path[k + 1] - path[k];
+                float length = along.Length;
+                if (length <= 0) continue;
+                var tangent = along / length;
+                float t = Math.Clamp(Float3.Dot(local - path[k], tangent), 0, length);
+                var offset = local - (path[k] + tangent * t);
+                if (offset.SqrLength >= best) continue;
+                best = offset.SqrLength;
+                bestOffset = offset;
+                bestTangent = tangent;
+            }
+            return bestTangent * directionStrength - bestOffset * axisPull;
         }
 
         private bool Encloses(Float3 local) => sphere

@@ -9,6 +9,7 @@ namespace Sluice.Game;
 /// </summary>
 public sealed class FillParticlesController : Component
 {
+    public PipeController? pipe;
     public ParticleSystem? fillParticleSystem;
     public ParticleSystem? fallParticleSystem;
     public float delay;

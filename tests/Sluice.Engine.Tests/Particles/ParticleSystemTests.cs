@@ -171,6 +171,26 @@ public class ParticleSystemTests : IDisposable
         Assert.Equal((push + pull * x / 0.5f) * 2 * FixedStepWorld.Dt, Live(system)[0].Velocity.x, 4);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.4f, -0.1f, -1f)]   // on the way in: pulled back to the upper arm, pushed down
+    [InlineData(0.4f, -0.1f, 1f, 0.1f)]    // past the bend: pushed right, pulled up onto the lower arm
+    [InlineData(0f, 0f, 0f, -1f)]          // at the bend the first arm wins the tie
+    public void AGuidePathLeadsParticlesRoundABend(float x, float y, float ax, float ay)
+    {
+        var field = new SceneObject("bend").AddComponent<ParticleForceField>();
+        field.Path = new[] { new Float3(0, 0.5f, 0), Float3.Zero, new Float3(0.5f, 0, 0) };
+        field.DirectionStrength = 1;
+        field.AxisPull = 1;
+        var system = Holding(new Float3(x, y, 0));
+        system.ExternalForces.AddInfluence(field);
+
+        world.Run(1);
+
+        var v = Live(system)[0].Velocity;
+        Assert.Equal(ax * FixedStepWorld.Dt, v.x, 5);
+        Assert.Equal(ay * FixedStepWorld.Dt, v.y, 5);
+    }
+
     [Fact]
     public void LocalParticlesFollowTheirTransform()
     {

@@ -37,7 +37,7 @@ public static class BoardHand
             }
             else
             {
-                SelectFromPool(game, piece.Kind);
+                game.SelectFromPool(piece.Kind);
                 game.TapCell(piece.Cell);
             }
             Assert.Equal(piece.Kind, KindOn(game, piece.Cell));
@@ -51,14 +51,5 @@ public static class BoardHand
         for (var walk = game.Level.Pool.Enumerate(); walk.MoveNext();)
             if (walk.Current.CellData.Type == kind && walk.Current.container is null) return true;
         return false;
-    }
-
-    private static void SelectFromPool(GameHarness game, CellContentType kind)
-    {
-        int pieces = 0;
-        for (var walk = game.Level.Pool.Enumerate(); walk.MoveNext();) pieces++;
-        for (int tries = 0; tries < pieces && game.Level.SelectedContent?.CellData.Type != kind; tries++)
-            game.PressButton(DebugPieceSelector.Button);
-        Assert.Equal(kind, game.Level.SelectedContent?.CellData.Type);
     }
 }

@@ -169,6 +169,16 @@ public sealed class GameHarness : IDisposable
         World.Input.SetButton("Cancel", false);
     }
 
+    /// <summary>Steps through the pool with the debug key until a piece of <paramref name="kind"/> is selected.</summary>
+    public void SelectFromPool(CellContentType kind)
+    {
+        int pieces = 0;
+        for (var walk = Level.Pool.Enumerate(); walk.MoveNext();) pieces++;
+        for (int tries = 0; tries < pieces && Level.SelectedContent?.CellData.Type != kind; tries++)
+            PressButton(DebugPieceSelector.Button);
+        Assert.Equal(kind, Level.SelectedContent?.CellData.Type);
+    }
+
     public T Window<T>(Windows id) where T : IWindow => WindowManager.Instance!.GetWindow<T>(id)!;
 
     public void Dispose()

@@ -1,0 +1,86 @@
+using Sluice.Content;
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+public class LiquidRunTests
+{
+    /// <summary>
+    /// Lays the checker's way through a shipped level with corners both ways and a horizontal straight, then
+    /// follows the liquid frame by frame: it must run through every placed piece, reach a kill volume, let the
+    /// emitter stop before the level's delay and lead into the end cut-scene and the result.
+    /// </summary>
+    [Theory]
+    [InlineData("07-step-aside.json")]
+    [InlineData("15-zigzag.json")]
+    [InlineData("17-staircase.json")]
+    public void TheStreamRunsThroughEveryPlacedPieceIntoTheKillVolumes(string fileName)
+    {
+        var file = OneLevel.Shipped(fileName);
+        var solution = LevelChecker.Solve(file)!;
+        // A save past the first level, so that its hint leaves scrolling free.
+        using var game = new GameHarness(debug: true, catalogue: OneLevel.Of(file), savedLevel: 1);
+        game.StartLevel();
+        var phases = new List<string>();
+        game.Level.onFinishReached += () => phases.Add("finish");
+        game.Level.onParticlesTrigger += () => phases.Add("trigger");
+        game.Level.onFillParticles += () => phases.Add("fill particles");
+        var gather = game.Grid.StartPipe.Gather!;
+        gather.onStop += () => phases.Add("stop");
+        GameManager.LevelFinished += Finished;
+        void Finished(bool win, int place, int level) => phases.Add("result");
+
+        try
+        {
+            foreach (var piece in solution.Pieces)
+            {
+                game.SelectFromPool(piece.Kind);
+                game.TapCell(piece.Cell);
+            }
+            Assert.Equal(new[] { "finish" }, phases);
+
+            var liquid = gather.particleSystem!;
+            var wet = new HashSet<Int2>();
+            var buffer = new Particle[liquid.Main.MaxParticles];
+            float delay = game.Level.endParticlesDelay, elapsed = 0;
+            for (; elapsed < delay + 10 && !phases.Contains("result"); elapsed += game.FrameTime)
+            {
+                game.Step();
+                int n = liquid.GetParticles(buffer);
+                for (int i = 0; i < n; i++)
+                    foreach (var piece in solution.Pieces)
+                        if (Inside(game.Grid[piece.Cell].Transform.Position, buffer[i].Position)) wet.Add(piece.Cell);
+                if (!phases.Contains("fill particles")) Assert.True(elapsed < delay, "the emitter is still running when the delay runs out");
+            }
+
+            Assert.Equal(solution.Pieces.Select(p => p.Cell).ToHashSet(), wet);
+            Assert.Equal(new[] { "finish", "trigger", "stop", "fill particles", "result" }, phases);
+            Assert.Equal(0, liquid.ParticleCount);
+        }
+        finally
+        {
+            GameManager.LevelFinished -= Finished;
+        }
+    }
+
+    [Fact]
+    public void APieceFillsWhenTheChainReachesItAndDrainsWhenItIsCut()
+    {
+        var straight = string.Join(", ", Enumerable.Range(1, 3).Select(y => OneLevel.Piece("VerticalStarightPipe", 0, y)));
+        var level = OneLevel.Fixture(new Int2(2, 5), new Int2(0, 0), new Int2(0, 4), placed: straight);
+        using var game = new GameHarness(catalogue: OneLevel.Of(level));
+        game.StartLevel();
+        var fills = Enumerable.Range(1, 3).Select(y => game.Grid[0, y].CellContent!.SceneObject.GetComponentInChildren<FillParticlesController>()!).ToArray();
+        Assert.All(fills, f => Assert.True(f.fillParticleSystem!.ParticleCount > 0));
+
+        game.Press(game.CellPoint(new Int2(0, 2)));
+        game.StepSeconds(CellContentController.holdThreshold + fills[2].verticalDuration + 0.1f);
+
+        Assert.True(fills[0].fillParticleSystem!.ParticleCount > 0);
+        Assert.Equal(0, fills[2].fillParticleSystem!.ParticleCount);
+        Assert.Equal(0, fills[2].fallParticleSystem!.ParticleCount);
+    }
+
+    private static bool Inside(Float3 cellCentre, Float3 point) =>
+        MathF.Abs(point.x - cellCentre.x) < 0.5f && MathF.Abs(point.y - cellCentre.y) < 0.5f;
+}
