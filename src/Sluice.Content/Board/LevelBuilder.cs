@@ -31,7 +31,12 @@ public static class LevelBuilder
         float width = level.MapSize.x * level.CellSize.x;
         float halfHeight = level.MapSize.y * level.CellSize.y * 0.5f;
         grid.startScene = SceneTemplates.Upper(level.UpperScene, root.Transform, new Float3(0, halfHeight + SceneGap, 0), width);
-        grid.endScene = SceneTemplates.Lower(level.LowerScene, root.Transform, new Float3(0, -halfHeight - SceneGap, 0), width);
+        float drainX = root.Transform.InverseTransformPoint(grid[level.End].Transform.Position).x;
+        grid.endScene = SceneTemplates.Lower(level.LowerScene, root.Transform, new Float3(0, -halfHeight - SceneGap, 0), width, drainX, out var catchPoint);
+        // The drain lets the stream fall on into the lower scene: its kill volume waits where the stream lands.
+        var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
+        drainCatch.Transform.Position = catchPoint;
+        drainCatch.Size = new Float3(0.9f, 0.5f, 2);
         return root;
     }
 

@@ -30,19 +30,30 @@ public static class SceneTemplates
         return scene;
     }
 
-    /// <summary>The lower scene, with the trigger volume that takes every liquid particle that reaches it.</summary>
-    public static EndSceneController Lower(string kind, Transform parent, Float3 position, float width)
+    /// <summary>
+    /// The lower scene, with the trigger volume that takes every liquid particle that reaches it. The van parks
+    /// with its funnel under the drain's column (<paramref name="drainX"/>, in the parent's space);
+    /// <paramref name="catchPoint"/> is where the falling stream lands, in world space.
+    /// </summary>
+    public static EndSceneController Lower(string kind, Transform parent, Float3 position, float width, float drainX, out Float3 catchPoint)
     {
         var obj = new SceneObject("LowerScene", parent);
         obj.Transform.LocalPosition = position;
         var scene = obj.AddComponent<EndSceneController>();
         scene.anchor = Anchor(obj.Transform, new Float3(0, -1.5f, 0));
-        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 1, 0.4f, 1.2f), Palette.SoilDark);
-        if (kind == "van") SceneCast.Lower(obj.Transform, new Float3(0.3f, -2.0f, 0.2f), new Float3(-1.9f, -2.0f, 0));
+        // Wide enough that the van stands on it under any column.
+        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), Palette.SoilDark);
+        if (kind == "van")
+        {
+            float driverSide = drainX >= 0 ? -1 : 1;
+            var funnel = SceneCast.Lower(obj.Transform, new Float3(drainX - VanArt.FunnelX, -2.0f, 0.2f), new Float3(drainX + driverSide * 2.1f, -2.0f, 0));
+            catchPoint = funnel.Position;
+        }
         else
         {
             Block(obj.Transform, "Pond", new Float3(0, -1.6f, 0.4f), new Float3(width * 0.7f, 0.5f, 1.0f), Palette.Water);
             Block(obj.Transform, "Rim", new Float3(0, -1.9f, 0.3f), new Float3(width * 0.8f, 0.2f, 1.2f), Palette.Stone);
+            catchPoint = obj.Transform.TransformPoint(new Float3(drainX, -1.35f, 0));
         }
         scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -1.2f, 0), new Float3(width + 2, 1.4f, 4));
         return scene;

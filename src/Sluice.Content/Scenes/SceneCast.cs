@@ -22,7 +22,8 @@ public static class SceneCast
         controller.upperCharacterController = Machine("WorkerPlay", ("Play", Wave));
     }
 
-    public static void Lower(Transform scene, Float3 vanPosition, Float3 driverPosition)
+    /// <summary>The van and its driver; returns the van's funnel, where the liquid goes in.</summary>
+    public static Transform Lower(Transform scene, Float3 vanPosition, Float3 driverPosition)
     {
         var van = VanArt.Build(scene, "Van", vanPosition);
         var animator = van.AddComponent<StateAnimator>();
@@ -35,6 +36,7 @@ public static class SceneCast
         var driver = CharacterArt.Build(scene, "Driver", driverPosition);
         driver.AddComponent<StateAnimator>().Machine = Machine("DriverIdle", ("Idle", Idle));
         driver.AddComponent<LowerCharacterController>().upperTransitionDuration = 2.5f;
+        return van.Transform.Find("Body")!.Find("Tank")!.Find("Funnel")!;
     }
 
     private static AnimationStateMachine Machine(string name, params (string state, MotionClip clip)[] states)
