@@ -43,7 +43,7 @@ internal sealed class ParticleDrawer : IDisposable
             // Fade over the last fifth of a particle's life, so a long stream keeps its colour to the drain.
             float life = p.StartLifetime > 0 ? Mathf.Clamp01(p.RemainingLifetime / p.StartLifetime) : 1;
             var center = Mirror(Vector3.Transform(p.Position, toWorld));
-            float half = p.Size * 0.5f;
+            float half = p.Size * 0.5f * system.RenderScale;
             var r = right * half;
             var u = up * half;
             Rlgl.Color4f(c.r, c.g, c.b, c.a * MathF.Min(1, life * 5));

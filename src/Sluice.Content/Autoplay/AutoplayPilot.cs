@@ -114,6 +114,9 @@ public sealed class AutoplayPilot
             }
             if (SpareOnBoard(grid, piece.Kind) is { } offScreen) { ScrollToward(offScreen); return; }
         }
+        // The way is laid: take the hand off the board so that the stream shows.
+        var rest = new Float2(world.Screen.Width * 0.92f, world.Screen.Height * 0.08f);
+        if (Float2.Distance(pointer.Position, rest) > 1) pointer.GlideTo(rest, 0.5f);
         pointer.Pause(Settle);
     }
 

@@ -31,6 +31,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Seed of the system's randomness, read when it first plays.</summary>
     public int RandomSeed { get; set; }
     public Material? Material { get; set; }
+    /// <summary>How much larger than its simulated size a host draws each particle: soft droplets that merge.</summary>
+    public float RenderScale { get; set; } = 1;
 
     /// <summary>True from Play until emission has ended and the last particle has died.</summary>
     public bool IsPlaying { get; private set; }
