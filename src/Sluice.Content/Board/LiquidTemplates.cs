@@ -61,8 +61,8 @@ public static class LiquidTemplates
         field.Size = new Float3(1, 1, 1);
         field.Path = new[] { Side(input, 0.5f), Side(Int2.Zero, 0), Side(output, 0.5f) };
         field.DirectionStrength = 72;
-        field.AxisPull = 200;
-        field.Drag = 12;
+        field.AxisPull = 300;
+        field.Drag = 16;
         return field;
     }
 
