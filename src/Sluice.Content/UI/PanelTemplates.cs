@@ -10,7 +10,8 @@ namespace Sluice.Content;
 /// </summary>
 public static class PanelTemplates
 {
-    private const float IconSize = 200;
+    // Six kinds side by side still fit the strip.
+    private const float IconSize = 150;
     private static readonly Float2 Center = new(0.5f, 0.5f);
 
     /// <summary>A press bounce: a quick dip, an overshoot, and back to full size.</summary>
@@ -34,10 +35,10 @@ public static class PanelTemplates
 
     private static PipePanelController Panel(Transform parent)
     {
-        var strip = Ui.Panel("PipePanel", parent, r => r.Place(new Float2(0.5f, 0), new Float2(1040, 250), new Float2(0, 24)),
+        var strip = Ui.Panel("PipePanel", parent, r => r.Place(new Float2(0.5f, 0), new Float2(1040, 210), new Float2(0, 24)),
             new Color4(1, 1, 1, 0.55f), Ui.RoundCorner);
         var obj = strip.SceneObject;
-        obj.AddComponent<HorizontalLayoutGroup>().spacing = 28;
+        obj.AddComponent<HorizontalLayoutGroup>().spacing = 18;
         var panel = obj.AddComponent<PipePanelController>();
         panel.group = obj.AddComponent<CanvasGroup>();
         panel.backgrounds = IconArt.Backgrounds();
@@ -56,11 +57,11 @@ public static class PanelTemplates
         icon.background = Ui.Panel("Background", root.Transform, r => r.Stretch(), Palette.Paper);
         icon.icon = Ui.Panel("Icon", root.Transform, r => r.Stretch(30), Palette.Paper);
         icon.icon.preserveAspect = true;
-        var bubble = Ui.Panel("Counter", root.Transform, r => r.Place(new Float2(1, 1), new Float2(76, 76), new Float2(12, 12)),
+        var bubble = Ui.Panel("Counter", root.Transform, r => r.Place(new Float2(1, 1), new Float2(64, 64), new Float2(10, 10)),
             Palette.Accent, 38);
         bubble.raycastTarget = false;
         icon.counterObject = bubble.SceneObject;
-        icon.counter = Ui.Text("Count", bubble.Transform, r => r.Stretch(), "", 50, Palette.Paper, bold: true);
+        icon.counter = Ui.Text("Count", bubble.Transform, r => r.Stretch(), "", 42, Palette.Paper, bold: true);
         icon.regularColor = Palette.Paper;
         icon.selectedColor = Color4.FromHex(0xFFD9B8);
         icon.regularScale = Float3.One;
