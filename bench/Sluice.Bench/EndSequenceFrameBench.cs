@@ -1,0 +1,94 @@
+using BenchmarkDotNet.Attributes;
+using Sluice.Content;
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Bench;
+
+/// <summary>
+/// Whole frames of the real game in its end sequence: the demo pilot lays the solver's way through a shipped
+/// level with the pointer, the stream runs, and once the source's emitter holds <see cref="MinLiveParticles"/>
+/// live droplets the next frames are timed, every system included. The shipped emitter lets out about 456
+/// droplets in all, so this one instance emits twice as fast for twice as long to reach the count.
+/// </summary>
+[Config(typeof(LiquidBenchConfig))]
+[InvocationCount(1)]
+[IterationCount(15)]
+public class EndSequenceFrameBench
+{
+    private const string LevelFileName = "17-staircase.json";
+    private const float FrameTime = 1f / 60;
+    private const int MeasuredFrames = 10;
+    private const int MinLiveParticles = 1000;
+    private const int SetUpFrameLimit = 60 * 120;
+
+    private LevelFile level = null!;
+    private string dataDir = null!;
+    private World world = null!;
+    private ParticleSystem liquid = null!;
+
+    [GlobalSetup]
+    public void LoadLevel() => level = LevelFileReader.Read(Path.Combine(LevelCatalogue.DefaultDirectory, LevelFileName));
+
+    [IterationSetup]
+    public void PlayIntoTheStream()
+    {
+        dataDir = Directory.CreateTempSubdirectory("sluice-bench-").FullName;
+        // A player past the first level: its hint would hold the pointer to one cell.
+        new Preferences(Path.Combine(dataDir, Preferences.FileName)).SetString(PlayerStatistics.DataKey, "{\"level\":1}");
+        world = new World(new WorldOptions { DataDir = dataDir });
+        var catalogue = new LevelsData { levels = new[] { new LevelsSetting { levelTemplate = LevelBuilder.Template(level) } } };
+        MainScene.Build(world, catalogue);
+        var pilot = new AutoplayPilot(world, new[] { level }, levelLimit: 1);
+
+        ParticleSystem? emitter = null;
+        for (int frame = 0; frame < SetUpFrameLimit; frame++)
+        {
+            pilot.Apply(FrameTime);
+            world.Step(FrameTime);
+            if (emitter is null && LevelController.Instance?.LocalLevelController is { } running)
+                emitter = Enlarge(running.GridController.StartPipe.Gather!);
+            if (emitter is { ParticleCount: >= MinLiveParticles })
+            {
+                liquid = emitter;
+                Console.WriteLine($"// live particles at the first timed frame: {liquid.ParticleCount}, after {frame + 1} frames");
+                return;
+            }
+        }
+        throw new InvalidOperationException($"The emitter never held {MinLiveParticles} live particles.");
+    }
+
+    /// <summary>Timed frames; the last frame's particle jobs are completed inside, so their work counts too.</summary>
+    [Benchmark(Description = "end sequence frame", OperationsPerInvoke = MeasuredFrames)]
+    public void Frames()
+    {
+        for (int i = 0; i < MeasuredFrames; i++) world.Step(FrameTime);
+        liquid.CompleteJobs();
+    }
+
+    [IterationCleanup]
+    public void Close()
+    {
+        Console.WriteLine($"// live particles after the timed frames: {liquid.ParticleCount}");
+        world.Dispose();
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    /// <summary>
+    /// Lets the emitter run longer and faster, before the chain completes; the self-collision and line components
+    /// size their buffers from the maximum count when enabled, so they are enabled again to take the new one.
+    /// </summary>
+    private static ParticleSystem Enlarge(GatherParticlesController gather)
+    {
+        var emitter = gather.particleSystem!;
+        emitter.Main.MaxParticles = 2000;
+        emitter.Main.Duration = 2.4f;
+        emitter.Emission.RateOverTime = 760;
+        foreach (var component in new Component[] { emitter.SceneObject.GetComponent<SelfCollision>()!, emitter.SceneObject.GetComponent<ProximityConnection>()! })
+        {
+            component.Enabled = false;
+            component.Enabled = true;
+        }
+        return emitter;
+    }
+}
