@@ -14,41 +14,26 @@ public interface IBatchJob
 
 /// <summary>
 /// Runs jobs on the thread pool once their dependency is done. A job value is copied when scheduled,
-/// so later changes to the caller's copy do not reach work already in flight.
+/// so later changes to the caller's copy do not reach work already in flight. The bookkeeping is pooled:
+/// once a ticket has been completed, its node serves later jobs of the same type.
 /// </summary>
 public static class JobScheduler
 {
     public static JobTicket Schedule<T>(T job, JobTicket dependsOn = default) where T : struct, ISingleJob =>
-        After(dependsOn, () => job.Execute());
+        BatchJobNode<WholeJob<T>>.Schedule(new WholeJob<T>(job), 1, 1, dependsOn);
 
     /// <summary>Runs <paramref name="job"/> for indices 0..length-1, split into batches of <paramref name="batchSize"/>.</summary>
     public static JobTicket ScheduleBatches<T>(T job, int length, int batchSize, JobTicket dependsOn = default) where T : struct, IBatchJob
     {
         if (batchSize < 1) throw new ArgumentOutOfRangeException(nameof(batchSize), "A batch holds at least one index.");
-        if (length <= batchSize) return After(dependsOn, () => RunRange(job, 0, length));
-
-        int batchCount = (length + batchSize - 1) / batchSize;
-        var batches = new JobTicket[batchCount];
-        for (int b = 0; b < batchCount; b++)
-        {
-            int start = b * batchSize;
-            int end = Math.Min(length, start + batchSize);
-            batches[b] = After(dependsOn, () => RunRange(job, start, end));
-        }
-        return JobTicket.Combine(batches);
+        return BatchJobNode<T>.Schedule(job, length, batchSize, dependsOn);
     }
 
-    private static void RunRange<T>(T job, int start, int end) where T : struct, IBatchJob
+    /// <summary>A single job seen as a batch job of one index.</summary>
+    private struct WholeJob<T>(T job) : IBatchJob where T : struct, ISingleJob
     {
-        for (int i = start; i < end; i++) job.Execute(i);
-    }
+        private T job = job;
 
-    private static JobTicket After(JobTicket dependsOn, Action work) =>
-        new(dependsOn.Task.ContinueWith(
-            static (previous, state) =>
-            {
-                previous.GetAwaiter().GetResult(); // a failed dependency fails its dependents too
-                ((Action)state!)();
-            },
-            work, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default));
+        public void Execute(int index) => job.Execute();
+    }
 }

@@ -3,32 +3,37 @@ namespace Sluice.Engine;
 /// <summary>
 /// Stands for scheduled work. Later jobs can wait on it, tickets can be combined, and the main thread can
 /// complete one to block until the work (and everything it waited on) has finished.
-/// The default ticket is already done.
+/// The default ticket is already done, and so is a ticket whose work has been completed once.
 /// </summary>
 public readonly struct JobTicket
 {
-    private readonly Task? task;
+    internal JobTicket(JobNode node, int version)
+    {
+        Node = node;
+        Version = version;
+    }
 
-    internal JobTicket(Task task) { this.task = task; }
+    internal JobNode? Node { get; }
+    internal int Version { get; }
 
-    internal Task Task => task ?? Task.CompletedTask;
-
-    public bool IsDone => task is null || task.IsCompleted;
+    public bool IsDone => Node is null || Node.IsDone(Version);
 
     /// <summary>Blocks until the work has finished; a failure inside a job is thrown here.</summary>
-    public void Complete() => task?.GetAwaiter().GetResult();
+    public void Complete() => Node?.Complete(Version);
+
+    /// <summary>A ticket that is done once both tickets are done.</summary>
+    public static JobTicket Combine(JobTicket a, JobTicket b)
+    {
+        if (a.Node is null) return b;
+        if (b.Node is null) return a;
+        return CombineNode.Combine([a, b]);
+    }
 
     /// <summary>A ticket that is done once every given ticket is done.</summary>
-    public static JobTicket Combine(params JobTicket[] tickets)
+    public static JobTicket Combine(params JobTicket[] tickets) => tickets.Length switch
     {
-        var pending = new List<Task>(tickets.Length);
-        foreach (var ticket in tickets)
-            if (ticket.task is not null) pending.Add(ticket.task);
-        return pending.Count switch
-        {
-            0 => default,
-            1 => new JobTicket(pending[0]),
-            _ => new JobTicket(Task.WhenAll(pending)),
-        };
-    }
+        0 => default,
+        1 => tickets[0],
+        _ => CombineNode.Combine(tickets),
+    };
 }

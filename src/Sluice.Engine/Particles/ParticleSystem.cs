@@ -19,7 +19,7 @@ public sealed class ParticleSystem : Component
     private readonly List<(int Slot, CollisionShape Shape)> triggerShapes = new();
     private bool[] dead = Array.Empty<bool>();
     private Random? random;
-    private JobTicket pendingJobs;
+    private readonly List<JobTicket> pendingJobs = new();
 
     public ParticleMainSettings Main { get; } = new();
     public ParticleEmissionSettings Emission { get; } = new();
@@ -108,10 +108,15 @@ public sealed class ParticleSystem : Component
     /// <summary>Blocks until every job scheduled on this system has finished.</summary>
     public void CompleteJobs()
     {
-        var jobs = pendingJobs;
-        pendingJobs = default;
-        try { jobs.Complete(); }
-        catch (Exception failure) { Log.Error($"[Particles] Job failed on '{SceneObject.Name}': {failure.Message}"); }
+        // each ticket is completed on its own, which hands its node back to the scheduler's pool
+        Exception? firstFailure = null;
+        foreach (var ticket in pendingJobs)
+        {
+            try { ticket.Complete(); }
+            catch (Exception failure) { firstFailure ??= failure; }
+        }
+        pendingJobs.Clear();
+        if (firstFailure is not null) Log.Error($"[Particles] Job failed on '{SceneObject.Name}': {firstFailure.Message}");
     }
 
     protected internal override void Awake() => EnsureCapacity();
@@ -166,7 +171,7 @@ public sealed class ParticleSystem : Component
 
     private JobTicket Track(JobTicket ticket)
     {
-        pendingJobs = JobTicket.Combine(pendingJobs, ticket);
+        pendingJobs.Add(ticket);
         return ticket;
     }
 

@@ -82,6 +82,94 @@ public class JobSchedulerTests
         Assert.All(job.visits, v => Assert.Equal(0, v));
     }
 
+    private struct Record : ISingleJob
+    {
+        public List<int> order;
+        public int id;
+        public void Execute() => order.Add(id); // unsynchronised on purpose: dependencies keep the writers apart
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(50)]
+    public void ChainedJobsRunInOrder(int length)
+    {
+        var order = new List<int>();
+        var last = default(JobTicket);
+        for (int id = 0; id < length; id++) last = JobScheduler.Schedule(new Record { order = order, id = id }, last);
+        last.Complete();
+        Assert.Equal(Enumerable.Range(0, length), order);
+    }
+
+    [Fact]
+    public void JobAfterACombinedPairRunsAfterBoth()
+    {
+        var visits = new int[1000];
+        var total = new long[1];
+        var left = JobScheduler.ScheduleBatches(new CountVisits { visits = visits }, visits.Length, 10);
+        var right = JobScheduler.ScheduleBatches(new CountVisits { visits = visits }, visits.Length, 1000);
+        JobScheduler.Schedule(new Sum { source = visits, total = total }, JobTicket.Combine(left, right)).Complete();
+        Assert.Equal(2000, total[0]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFailureCrossesCombinesAndChains(bool failLeft)
+    {
+        var order = new List<int>();
+        var fine = JobScheduler.Schedule(new Record { order = order, id = 1 });
+        var failing = JobScheduler.Schedule(new Fail());
+        var both = failLeft ? JobTicket.Combine(failing, fine) : JobTicket.Combine(fine, failing);
+        var after = JobScheduler.Schedule(new Record { order = order, id = 2 }, JobScheduler.Schedule(new Record { order = order, id = 3 }, both));
+
+        var thrown = Assert.Throws<InvalidOperationException>(after.Complete);
+        Assert.Equal("boom", thrown.Message);
+        Assert.Throws<InvalidOperationException>(failing.Complete);
+        fine.Complete();
+        Assert.Equal([1], order);
+    }
+
+    private struct AddAll : IBatchJob
+    {
+        public long[] total;
+        public void Execute(int index) => Interlocked.Add(ref total[0], index);
+    }
+
+    private struct CheckAndCount : ISingleJob
+    {
+        public long[] total;
+        public long expected;
+        public int[] mismatches;
+        public void Execute()
+        {
+            if (Volatile.Read(ref total[0]) != expected) Interlocked.Increment(ref mismatches[0]);
+        }
+    }
+
+    [Fact]
+    public void ManyThreadsSchedulingChainsAtOnceGetEveryResult()
+    {
+        const int threads = 8, rounds = 300, length = 100;
+        var mismatches = new int[1];
+        var totals = new long[threads][];
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        {
+            var total = totals[t] = new long[1];
+            var last = default(JobTicket);
+            for (int round = 1; round <= rounds; round++)
+            {
+                var added = JobScheduler.ScheduleBatches(new AddAll { total = total }, length, 7, last);
+                var checkedRound = JobScheduler.Schedule(new CheckAndCount { total = total, expected = round * 4950L, mismatches = mismatches }, added);
+                if (round % 10 == 0) { checkedRound.Complete(); last = default; }
+                else last = JobTicket.Combine(added, checkedRound);
+            }
+            last.Complete();
+        });
+        Assert.Equal(0, mismatches[0]);
+        Assert.All(totals, total => Assert.Equal(rounds * 4950L, total[0]));
+    }
+
     private struct WaitFor : ISingleJob
     {
         public ManualResetEventSlim gate;
