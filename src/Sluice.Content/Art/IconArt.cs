@@ -41,17 +41,21 @@ public static class IconArt
             .Paint("tile-framed"),
     };
 
-    /// <summary>A pointing hand, fingertip at the top centre.</summary>
-    public static Sprite Finger()
+    /// <summary>
+    /// A pointing hand, fingertip at the top centre; pointing down, it comes from above with the tip at the
+    /// bottom centre, so that it never hangs off the lower edge over the panel.
+    /// </summary>
+    public static Sprite Finger(bool pointingDown = false)
     {
-        var finger = Shapes.Capsule(new Float2(0.5f, 0.12f), new Float2(0.5f, 0.55f), 0.09f);
-        var palm = Shapes.RoundedBox(new Float2(0.55f, 0.72f), new Float2(0.2f, 0.2f), 0.1f);
-        var thumb = Shapes.Capsule(new Float2(0.3f, 0.62f), new Float2(0.38f, 0.75f), 0.07f);
+        Float2 At(float x, float y) => new(x, pointingDown ? 1 - y : y);
+        var finger = Shapes.Capsule(At(0.5f, 0.12f), At(0.5f, 0.55f), 0.09f);
+        var palm = Shapes.RoundedBox(At(0.55f, 0.72f), new Float2(0.2f, 0.2f), 0.1f);
+        var thumb = Shapes.Capsule(At(0.3f, 0.62f), At(0.38f, 0.75f), 0.07f);
         var hand = Shapes.Union(finger, palm, thumb);
         return new SpritePainter(Size)
             .Layer(Shapes.Grow(hand, 0.035f), Palette.Ink)
             .Layer(hand, Palette.Paper)
-            .Paint("finger");
+            .Paint(pointingDown ? "finger-down" : "finger");
     }
 
     private static Float2 Side(Int2 direction) => new(0.5f + 0.5f * direction.x, 0.5f + 0.5f * direction.y);

@@ -71,12 +71,12 @@ public static class PanelTemplates
         return root;
     }
 
-    /// <summary>The pointing hand, pivoted at its fingertip so that it points at whatever it is placed on.</summary>
+    /// <summary>The pointing hand, from above, pivoted at its fingertip so that it points at whatever it is placed on.</summary>
     private static SceneObject FingerGraphic(Transform? parent)
     {
         // Anchored at the centre: the tutorial sets its position from the canvas's centre.
-        var image = Ui.Panel("Finger", parent!, r => r.Place(Center, new Float2(180, 180), default, new Float2(0.5f, 0.88f)), Palette.Paper);
-        image.sprite = IconArt.Finger();
+        var image = Ui.Panel("Finger", parent!, r => r.Place(Center, new Float2(180, 180), default, new Float2(0.5f, 0.12f)), Palette.Paper);
+        image.sprite = IconArt.Finger(pointingDown: true);
         image.preserveAspect = true;
         image.raycastTarget = false;
         return image.SceneObject;
