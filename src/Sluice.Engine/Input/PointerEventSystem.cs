@@ -12,6 +12,7 @@ public sealed class PointerEventSystem : IWorldSystem
 
     private readonly World world;
     private readonly List<IPointerRaycaster> raycasters = new();
+    private readonly List<IPointerRaycaster> ordered = new();
     private readonly List<PointerHit> hits = new();
     private readonly PointerEventData data = new();
     private readonly List<SceneObject> hovered = new();
@@ -35,13 +36,36 @@ public sealed class PointerEventSystem : IWorldSystem
     public PointerHit RaycastTop(Float2 screenPosition)
     {
         hits.Clear();
-        foreach (var raycaster in raycasters.OrderByDescending(r => r.SortOrder).ToArray())
+        SortRaycasters();
+        foreach (var raycaster in ordered)
         {
             if (!raycaster.IsActive) continue;
             raycaster.Raycast(screenPosition, hits);
-            if (hits.Count > 0) return hits.OrderByDescending(h => h.sortOrder).ThenBy(h => h.distance).First();
+            if (hits.Count > 0) return Topmost(hits);
         }
         return default;
+    }
+
+    // Orders can change (a canvas's sorting order), so sort every time; insertion keeps ties in added order.
+    private void SortRaycasters()
+    {
+        ordered.Clear();
+        ordered.AddRange(raycasters);
+        for (int i = 1; i < ordered.Count; i++)
+        {
+            var raycaster = ordered[i];
+            int j = i - 1;
+            for (; j >= 0 && ordered[j].SortOrder < raycaster.SortOrder; j--) ordered[j + 1] = ordered[j];
+            ordered[j + 1] = raycaster;
+        }
+    }
+
+    private static PointerHit Topmost(List<PointerHit> found)
+    {
+        var top = found[0];
+        foreach (var hit in found)
+            if (hit.sortOrder > top.sortOrder || hit.sortOrder == top.sortOrder && hit.distance < top.distance) top = hit;
+        return top;
     }
 
     public void Tick(float deltaTime)
