@@ -1,4 +1,3 @@
-using System.Numerics;
 using Sluice.Engine;
 
 namespace Sluice.Content;
@@ -6,16 +5,15 @@ namespace Sluice.Content;
 /// <summary>Places a lit mesh under a parent: the building block of the scenes' looks.</summary>
 public static class Props
 {
-    public static SceneObject Add(Transform parent, string name, Mesh mesh, Material material, Float3 position, Float3? eulerDegrees = null)
+    public static MeshRenderer Add(Transform parent, string name, Mesh mesh, Material material, Float3 position = default, Float3 eulerDegrees = default)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = position;
-        if (eulerDegrees is { } e)
-            obj.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(e.y * Mathf.Deg2Rad, e.x * Mathf.Deg2Rad, e.z * Mathf.Deg2Rad);
+        obj.Transform.LocalEulerAngles = eulerDegrees;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
-        return obj;
+        return renderer;
     }
 
     public static SceneObject Group(Transform parent, string name, Float3 position)

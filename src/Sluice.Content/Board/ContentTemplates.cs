@@ -80,13 +80,7 @@ public static class ContentTemplates
         return parts.ToArray();
     }
 
-    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material)
-    {
-        var renderer = new SceneObject(name, parent).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        return renderer;
-    }
+    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material) => Props.Add(parent, name, mesh, material);
 
     /// <summary>A short burst of soft particles around the piece.</summary>
     private static ParticleSystem Puff(Transform parent, string name, Color4 color, int seed)

@@ -70,14 +70,6 @@ public static class SceneTemplates
         return anchor;
     }
 
-    private static MeshRenderer Block(Transform parent, string name, Float3 position, Float3 size, Color4 color, Float3 rotation = default)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalEulerAngles = rotation;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshBuilder.Box(size, name);
-        renderer.Material = Materials.Lit(name, color);
-        return renderer;
-    }
+    private static MeshRenderer Block(Transform parent, string name, Float3 position, Float3 size, Color4 color, Float3 rotation = default) =>
+        Props.Add(parent, name, MeshBuilder.Box(size, name), Materials.Lit(name, color), position, rotation);
 }
