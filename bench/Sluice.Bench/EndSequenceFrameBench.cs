@@ -37,8 +37,7 @@ public class EndSequenceFrameBench
         // A player past the first level: its hint would hold the pointer to one cell.
         new Preferences(Path.Combine(dataDir, Preferences.FileName)).SetString(PlayerStatistics.DataKey, "{\"level\":1}");
         world = new World(new WorldOptions { DataDir = dataDir });
-        var catalogue = new LevelsData { levels = new[] { new LevelsSetting { levelTemplate = LevelBuilder.Template(level) } } };
-        MainScene.Build(world, catalogue);
+        MainScene.Build(world, new GameLevels(new[] { level }));
         var pilot = new AutoplayPilot(world, new[] { level }, levelLimit: 1);
 
         ParticleSystem? emitter = null;

@@ -35,9 +35,9 @@ internal sealed class GameWindow
         AutoplayPilot? pilot = null;
         try
         {
-            MainScene.Build(world, GameCatalogue.Load());
-            if (options.Autoplay)
-                pilot = new AutoplayPilot(world, GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory), options.Levels);
+            var levels = GameCatalogue.Load();
+            MainScene.Build(world, levels);
+            if (options.Autoplay) pilot = new AutoplayPilot(world, levels.Files, options.Levels);
             Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
             int frames = 0;
             // Scripted runs use a fixed step so that they play the same every time.

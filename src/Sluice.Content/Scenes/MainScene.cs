@@ -7,8 +7,7 @@ namespace Sluice.Content;
 public static class MainScene
 {
     /// <param name="author">Adjusts the game flow's authored values before it wakes (tests, tools).</param>
-    /// <param name="fingerTarget">The cell the first-level hint points at; the shipped first level's by default.</param>
-    public static void Build(World world, LevelsData catalogue, Action<GameManager>? author = null, Int2? fingerTarget = null) => world.Build(() =>
+    public static void Build(World world, GameLevels catalogue, Action<GameManager>? author = null) => world.Build(() =>
     {
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -33,7 +32,7 @@ public static class MainScene
         canvasObject.AddComponent<GraphicRaycaster>();
         var manager = canvasObject.AddComponent<WindowManager>();
         // Built in drawing order, gameplay at the back; registered in id order.
-        var gameplay = WindowTemplates.Gameplay(canvasObject.Transform, world.Options.Debug, modes, fingerTarget ?? GameCatalogue.FingerTarget());
+        var gameplay = WindowTemplates.Gameplay(canvasObject.Transform, world.Options.Debug, modes, catalogue.FingerTarget);
         var menu = WindowTemplates.Menu(canvasObject.Transform);
         var result = WindowTemplates.Result(canvasObject.Transform);
         manager.windows = new IWindow[] { menu, gameplay, result };
@@ -44,7 +43,7 @@ public static class MainScene
         var flow = new SceneObject("GameManager");
         var game = flow.AddComponent<GameManager>();
         game.targetFrameRate = 60;
-        game.levelsData = catalogue;
+        game.levelsData = catalogue.Data;
         game.lvlEvents = flow.AddComponent<LvlEvents>();
         author?.Invoke(game);
         return flow;

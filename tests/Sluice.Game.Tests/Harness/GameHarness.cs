@@ -13,7 +13,7 @@ public sealed class GameHarness : IDisposable
 {
     private readonly bool ownsDataDir;
 
-    public GameHarness(string? dataDir = null, bool debug = false, LevelsData? catalogue = null, Action<GameManager>? author = null,
+    public GameHarness(string? dataDir = null, bool debug = false, GameLevels? catalogue = null, Action<GameManager>? author = null,
         float frameTime = 1f / 60, bool ownsDataDir = false, int? savedLevel = null)
     {
         FrameTime = frameTime;

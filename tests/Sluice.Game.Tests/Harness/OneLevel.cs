@@ -8,7 +8,7 @@ public static class OneLevel
 {
     public static LevelFile Shipped(string fileName) => LevelFileReader.Read(Path.Combine(LevelCatalogue.DefaultDirectory, fileName));
 
-    public static LevelsData Of(LevelFile level) => new() { levels = new[] { new LevelsSetting { levelTemplate = LevelBuilder.Template(level) } } };
+    public static GameLevels Of(LevelFile level) => new(new[] { level });
 
     /// <summary>A level written in a test: a grid, its source and drain, rocks, pieces on the board and in the panel.</summary>
     public static LevelFile Fixture(Int2 size, Int2 start, Int2 end, string obstacles = "", string placed = "", string panel = "") =>

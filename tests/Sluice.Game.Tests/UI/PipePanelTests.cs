@@ -166,8 +166,7 @@ public class PipePanelTests
     [Fact]
     public void ANewLevelReplacesEveryIconAndKindsItLacksGetNone()
     {
-        var levels = new LevelsData { levels = new[] { Board($"{V}, {C}"), Board($"{H}") }
-            .Select(l => new LevelsSetting { levelTemplate = LevelBuilder.Template(l) }).ToArray() };
+        var levels = new GameLevels(new[] { Board($"{V}, {C}"), Board($"{H}") });
         using var game = new GameHarness(catalogue: levels, savedLevel: 2);
         game.StartLevel();
         var old = Panel(game).PipeIconControllers;
