@@ -18,6 +18,8 @@ public sealed class GameManager : StageSinglton<GameManager>
     public LevelsData? levelsData;
     public LvlEvents? lvlEvents;
 
+    private bool resultReached;
+
     public bool Won { get; private set; }
     public int Place { get; private set; }
     public LevelsData? LevelsData => levelsData;
@@ -51,6 +53,9 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     public void GoToResult(bool win, int place)
     {
+        // One result per level set-up: a second call would count the same level again.
+        if (resultReached) return;
+        resultReached = true;
         LevelFinished(win, place, PlayerStatistics.Level);
         Won = win;
         WinEvent?.Invoke(win);
@@ -67,6 +72,7 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     private void SetUp()
     {
+        resultReached = false;
         LevelController.Instance!.SetUpLevel(levelsData!.GetLevel(PlayerStatistics.Level));
         if (apearsOnlyFirstLvlAfterRestart)
         {

@@ -24,7 +24,7 @@ public class BoardPlayTests
         BoardHand.LayTheWay(game, file);
 
         Assert.Equal(new[] { true }, fills);
-        Assert.Equal(new[] { Mode.Empty, Mode.Pipes }, modes.TakeLast(2));
+        Assert.Equal(Mode.Empty, modes.Last());
         Assert.True(game.Grid.EndPipe.IsFilled);
     }
 

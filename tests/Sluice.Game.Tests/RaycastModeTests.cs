@@ -45,7 +45,7 @@ public class RaycastModeTests
     }
 
     [Fact]
-    public void TheWinningPlacementAnnouncesEmptyThenPipes()
+    public void TheWinningPlacementLeavesTheBoardEmptyForTheEndSequence()
     {
         using var game = Game();
         game.StartLevel();
@@ -55,7 +55,8 @@ public class RaycastModeTests
         Assert.Equal(CellContentType.VerticalStarightPipe, game.Level.SelectedContent!.CellData.Type);
         game.TapCell(new Int2(1, 2));
         Assert.True(game.Grid.EndPipe.IsFilled);
-        Assert.Equal(new[] { Mode.Cells, Mode.Empty, Mode.Pipes }, modes);
+        Assert.Equal(new[] { Mode.Cells, Mode.Empty }, modes);
+        Assert.Equal(Mode.Empty, game.Modes.Mode);
     }
 
     [Theory]

@@ -12,6 +12,7 @@ public sealed class AnalyticsService
     public const string FileName = "analytics.jsonl";
 
     private readonly List<string> buffered = new();
+    private bool failing;
 
     public AnalyticsService(string dataDir) { FilePath = Path.Combine(dataDir, FileName); }
 
@@ -29,11 +30,14 @@ public sealed class AnalyticsService
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.AppendAllLines(FilePath, buffered);
             buffered.Clear();
+            failing = false;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Delivery is ours to retry: keep the events and try again on the next send.
-            Log.Warning($"[Analytics] Could not write {FilePath}: {e.Message}");
+            // Delivery is ours to retry: keep the events and try again on the next send; say so once a failing spell.
+            if (failing) return;
+            failing = true;
+            Log.Warning($"[Analytics] Could not write {FilePath}: {e.Message}; the events are kept and sent again later");
         }
     }
 

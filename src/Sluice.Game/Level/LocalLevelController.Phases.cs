@@ -42,7 +42,9 @@ public partial class LocalLevelController
 
     private void EndPipeFillHandler(bool state)
     {
-        if (!state) return;
+        // A level ends once, whatever the chain does while its end sequence plays.
+        if (!state || finishReached) return;
+        finishReached = true;
         onFinishReached?.Invoke();
         var gather = GridController.StartPipe.Gather!;
         gather.onStop += GatherStopHandler;

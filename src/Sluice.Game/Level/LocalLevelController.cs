@@ -32,6 +32,7 @@ public partial class LocalLevelController : Component
     protected Routine? delayRoutine;
 
     private CellContentController? selectedContent;
+    private bool finishReached;
 
     public GroundController this[int x, int y] => GridController[x, y];
 

@@ -60,6 +60,13 @@ public sealed class RaycasterManager : Component
 
     public void FinishReachedHandler()
     {
+        // The winning placement clears the selection right after this; were the level still heard, that would
+        // open the board to gestures again and the level could be won twice during its end sequence.
+        if (Level is { } level)
+        {
+            level.onContentSelect -= ContentSelectHandler;
+            level.onFinishReached -= FinishReachedHandler;
+        }
         Mode = RaycasterMode.Empty;
         SetMask(emptyMask);
         onRaycaterMode?.Invoke(RaycasterMode.Empty);
