@@ -9,6 +9,9 @@ public class GameFlowTests
     [InlineData(9, 9)]
     [InlineData(10, 0)]
     [InlineData(23, 3)]
+    [InlineData(-1, 9)]
+    [InlineData(int.MinValue, 2)]
+    [InlineData(int.MaxValue, 7)]
     public void CatalogueWrapsAround(int level, int entry)
     {
         var settings = Enumerable.Range(0, 10).Select(_ => new LevelsSetting()).ToArray();
@@ -26,6 +29,15 @@ public class GameFlowTests
         using var game = StartAt(storedLevel, g => { g.apearsUntil = apearsUntil; g.apearsOnlyFirstLvlAfterRestart = onlyFirst; });
         Assert.Equal(menuShown, game.Window<Window_Menu>(Windows.Menu)._WindowHolder!.ActiveSelf);
         Assert.Equal(!menuShown, game.LogLines.Contains("Lvl started " + storedLevel));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void ANegativeStoredLevelStillBuildsALevel(int storedLevel)
+    {
+        using var game = StartAt(storedLevel, _ => { });
+        Assert.NotNull(LevelController.Instance!.LocalLevelController);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public class PlayerStatisticsTests
     }
 
     [Fact]
-    public void UpLevelHasNoCapAndANewRunReloads()
+    public void UpLevelHasNoCapBelowTheTopNeverWrapsAndANewRunReloads()
     {
         var dir = TempDir.Create();
         using (var run = new BareWorld(dir + "/a"))
@@ -76,6 +76,9 @@ public class PlayerStatisticsTests
             PlayerStatistics.Level = 41;
             PlayerStatistics.UpLevel();
             Assert.Equal("""{"level":42,"totalStars":0,"money":0,"lastEarned":0,"keys":0}""", run.World.Preferences.GetString("PlayerData"));
+            PlayerStatistics.Level = int.MaxValue;
+            PlayerStatistics.UpLevel();
+            Assert.Equal(int.MaxValue, PlayerStatistics.Level);
         }
         using (var other = new BareWorld(dir + "/b"))
             Assert.Equal(0, PlayerStatistics.Level);

@@ -44,7 +44,8 @@ public static class PlayerStatistics
     public static int LastEarned { get => Record.lastEarned; set { Record.lastEarned = value; SaveData(); } }
     public static int Keys { get => Record.keys; set { Record.keys = value; SaveData(); } }
 
-    public static void UpLevel() => Level += 1;
+    // Saturates at the top, so a win there never stores a negative level.
+    public static void UpLevel() => Level = Level == int.MaxValue ? Level : Level + 1;
 
     public static void AddKey()
     {

@@ -7,5 +7,6 @@ public sealed class LevelsData
 
     public int LevelCount => levels?.Length ?? 0;
 
-    public LevelsSetting GetLevel(int level) => levels![level % LevelCount];
+    // A stored level below 0 (a hand-edited or wrapped save) still names an entry, counted back from the end.
+    public LevelsSetting GetLevel(int level) => levels![(int)(((long)level % LevelCount + LevelCount) % LevelCount)];
 }
