@@ -47,6 +47,21 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void AFileThatCannotBeWrittenKeepsTheEventsWarnsOnceAndSendsThemAllLater()
+    {
+        using var f = new Fixture();
+        var path = Path.Combine(f.Run.DataDir, AnalyticsService.FileName);
+        Directory.CreateDirectory(path);
+        f.Start(1);
+        f.Finish(true, 1, 1);
+        Assert.Single(f.Run.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(path));
+
+        Directory.Delete(path);
+        f.Start(2);
+        Assert.Equal(new[] { "level_start", "level_finish", "level_start" }, f.Sent().Select(e => e.GetProperty("event").GetString()));
+    }
+
+    [Fact]
     public void FinishWithoutAStartSaturatesTheTime()
     {
         using var f = new Fixture();

@@ -26,15 +26,17 @@ public class PlayerStatisticsTests
     }
 
     [Theory]
-    [InlineData("{not json")]
-    [InlineData("""{"level":"four"}""")]
-    public void UnreadableRecordIsKeptInABackupBeforeANewGameStarts(string stored)
+    [InlineData("\"{not json\"", "{not json")]
+    [InlineData("\"{\\\"level\\\":\\\"four\\\"}\"", """{"level":"four"}""")]
+    [InlineData("""{"level":4}""", """{"level":4}""")]
+    [InlineData("7", "7")]
+    public void UnreadableRecordIsKeptInABackupBeforeANewGameStarts(string storedJson, string kept)
     {
         using var run = new BareWorld();
-        run.World.Preferences.SetString("PlayerData", stored);
+        File.WriteAllText(run.World.Preferences.FilePath, "{\"PlayerData\":" + storedJson + "}");
         Assert.Equal(0, PlayerStatistics.Level);
         var backup = Assert.Single(Directory.GetFiles(run.DataDir, "PlayerData.unreadable-*"));
-        Assert.Equal(stored, File.ReadAllText(backup));
+        Assert.Equal(kept, File.ReadAllText(backup));
         Assert.Contains(run.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(backup));
         Assert.Contains("NEW GAME STARTED", run.LogSink.Messages);
     }

@@ -36,6 +36,7 @@ public static class MainScene
         var menu = WindowTemplates.Menu(canvasObject.Transform);
         var result = WindowTemplates.Result(canvasObject.Transform);
         manager.windows = new IWindow[] { menu, gameplay, result };
+        WindowTemplates.SaveNotice(canvasObject.Transform);
 
         new SceneObject("LevelController").AddComponent<LevelController>();
 

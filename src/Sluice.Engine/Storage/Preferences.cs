@@ -6,6 +6,7 @@ namespace Sluice.Engine;
 /// <summary>
 /// Persistent integers and strings by key, kept in one JSON file that is rewritten atomically on every change.
 /// A file that cannot be read is copied aside with a warning and the store starts empty; nothing is lost.
+/// A write that fails keeps every value in memory, warns once and is tried again at the next change.
 /// </summary>
 public sealed class Preferences
 {
@@ -25,6 +26,9 @@ public sealed class Preferences
 
     public string FilePath { get; }
 
+    /// <summary>Why the last write failed, or null while the file holds every value.</summary>
+    public string? SaveError { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         EnsureLoaded();
@@ -35,6 +39,13 @@ public sealed class Preferences
     {
         EnsureLoaded();
         return values.TryGetValue(key, out var v) && v is JsonValue jv && jv.TryGetValue(out string? s) ? s : defaultValue;
+    }
+
+    /// <summary>The stored value as JSON text, whatever its kind, or null when the key is absent.</summary>
+    public string? GetJson(string key)
+    {
+        EnsureLoaded();
+        return values.TryGetValue(key, out var v) ? v?.ToJsonString() ?? "null" : null;
     }
 
     public bool HasKey(string key)
@@ -63,13 +74,28 @@ public sealed class Preferences
     {
         var obj = new JsonObject();
         foreach (var (key, value) in values) obj[key] = value?.DeepClone();
-        AtomicFile.WriteAllText(FilePath, obj.ToJsonString(FileFormat));
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, obj.ToJsonString(FileFormat));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (SaveError is null)
+                Log.Warning($"[Preferences] Could not save {FilePath} ({e.Message}); progress is kept in memory and saved at the next change");
+            SaveError = e.Message;
+            return;
+        }
+        if (SaveError is null) return;
+        SaveError = null;
+        Log.Info($"[Preferences] Saved {FilePath} again");
     }
 
     private void EnsureLoaded()
     {
         if (loaded) return;
         loaded = true;
+        try { AtomicFile.RemoveLeftovers(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if (!File.Exists(FilePath)) return;
         try
         {

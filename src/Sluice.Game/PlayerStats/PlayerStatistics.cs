@@ -108,21 +108,37 @@ public static class PlayerStatistics
         SaveData();
     }
 
-    /// <summary>The stored record; text that is not a valid record is kept in a file beside the preferences first.</summary>
+    /// <summary>The stored record; a value that is not a valid record is kept in a file beside the preferences first.</summary>
     private static Data? ReadStored(Preferences preferences)
     {
+        var raw = preferences.GetJson(DataKey);
+        // The record is stored as a JSON text; any other kind of value is as unreadable as broken text.
+        if (raw is not null && !raw.StartsWith('"'))
+            return KeepUnreadable(preferences, raw, "the value is not a text");
         try
         {
             return SaveUtil.GetObjectValue<Data>(DataKey);
         }
         catch (JsonException e)
         {
-            var stored = preferences.GetString(DataKey, "");
-            var dir = Path.GetDirectoryName(Path.GetFullPath(preferences.FilePath))!;
-            var backup = AtomicFile.AsidePath(Path.Combine(dir, DataKey), "unreadable");
-            AtomicFile.WriteAllText(backup, stored);
-            Log.Warning($"[PlayerStatistics] \"{DataKey}\" in {preferences.FilePath} is not a valid record ({e.Message}); kept it in {backup}");
-            return null;
+            return KeepUnreadable(preferences, preferences.GetString(DataKey, ""), e.Message);
         }
+    }
+
+    private static Data? KeepUnreadable(Preferences preferences, string stored, string reason)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(preferences.FilePath))!;
+        var backup = AtomicFile.AsidePath(Path.Combine(dir, DataKey), "unreadable");
+        try
+        {
+            AtomicFile.WriteAllText(backup, stored);
+            Log.Warning($"[PlayerStatistics] \"{DataKey}\" in {preferences.FilePath} is not a valid record ({reason}); kept it in {backup}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is written over it until a save succeeds, so the log keeps the record meanwhile.
+            Log.Warning($"[PlayerStatistics] \"{DataKey}\" in {preferences.FilePath} is not a valid record ({reason}) and could not be kept in {backup} ({e.Message}): {stored}");
+        }
+        return null;
     }
 }

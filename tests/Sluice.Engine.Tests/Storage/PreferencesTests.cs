@@ -45,6 +45,66 @@ public class PreferencesTests : IDisposable
         finally { Log.RemoveSink(sink); }
     }
 
+    public enum Breakage { DataDirIsAFile, DataDirInsideAFile, DirectoryWhereTheFileGoes }
+
+    [Theory]
+    [InlineData(Breakage.DataDirIsAFile)]
+    [InlineData(Breakage.DataDirInsideAFile)]
+    [InlineData(Breakage.DirectoryWhereTheFileGoes)]
+    public void AFailedWriteKeepsEveryValueWarnsOnceAndTheNextWriteSavesThemAll(Breakage breakage)
+    {
+        Directory.CreateDirectory(dir);
+        var (dataDir, blocker) = breakage switch
+        {
+            Breakage.DataDirIsAFile => (Path.Combine(dir, "data"), Path.Combine(dir, "data")),
+            Breakage.DataDirInsideAFile => (Path.Combine(dir, "file", "data"), Path.Combine(dir, "file")),
+            _ => (dir, PathOfFile),
+        };
+        if (breakage == Breakage.DirectoryWhereTheFileGoes) Directory.CreateDirectory(blocker);
+        else File.WriteAllText(blocker, "not a folder");
+        var file = Path.Combine(dataDir, Preferences.FileName);
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var prefs = new Preferences(file);
+            prefs.SetInt("accepted", 1);
+            prefs.SetString("PlayerData", "{\"level\":3}");
+            Assert.NotNull(prefs.SaveError);
+            Assert.Equal(1, prefs.GetInt("accepted"));
+            var warning = Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
+            Assert.Contains(file, warning.Message);
+
+            if (breakage == Breakage.DirectoryWhereTheFileGoes) Directory.Delete(blocker);
+            else File.Delete(blocker);
+            prefs.SetInt("volume", 5);
+
+            Assert.Null(prefs.SaveError);
+            var reread = new Preferences(file);
+            Assert.Equal(1, reread.GetInt("accepted"));
+            Assert.Equal("{\"level\":3}", reread.GetString("PlayerData"));
+            Assert.Equal(5, reread.GetInt("volume"));
+            Assert.Empty(Directory.GetFiles(dataDir, ".*.tmp"));
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void TemporaryFilesOfAnInterruptedWriteAreRemovedAtTheNextStartButALiveWritersAreKept()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(PathOfFile, """{"accepted":1}""");
+        // No process has this id (above the kernel's limit); process 1 always runs.
+        var dead = Path.Combine(dir, $".{Preferences.FileName}.{int.MaxValue}.tmp");
+        var live = Path.Combine(dir, $".{Preferences.FileName}.1.tmp");
+        File.WriteAllText(dead, "{\"accep");
+        File.WriteAllText(live, "{");
+
+        Assert.Equal(1, new Preferences(PathOfFile).GetInt("accepted"));
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dir)) Directory.Delete(dir, true);

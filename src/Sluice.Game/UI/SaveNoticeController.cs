@@ -1,0 +1,30 @@
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>Tells the player, over every window, while progress cannot be written to disk.</summary>
+public sealed class SaveNoticeController : Component
+{
+    public const string Prefix = "Progress is not being saved: ";
+
+    public SceneObject? notice;
+    public TextLabel? text;
+
+    private string? shown;
+
+    protected override void Start() => Show(null);
+
+    protected override void Update()
+    {
+        var error = World.Preferences.SaveError;
+        if (error != shown) Show(error);
+    }
+
+    private void Show(string? error)
+    {
+        shown = error;
+        notice?.SetActive(error is not null);
+        // The reason can hold a long path: it goes on a line of its own.
+        if (error is not null && text is not null) text.text = Prefix.TrimEnd() + "\n" + error;
+    }
+}

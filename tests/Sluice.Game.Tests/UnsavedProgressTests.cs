@@ -1,0 +1,31 @@
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+/// <summary>A disk that refuses the save never stops the game: progress waits in memory and a notice says so.</summary>
+public class UnsavedProgressTests
+{
+    [Fact]
+    public void TheGamePlaysOnShowsTheNoticeAndSavesEverythingOnceTheDiskTakesWritesAgain()
+    {
+        var dir = TempDir.Create();
+        var blocker = Path.Combine(dir, Preferences.FileName);
+        Directory.CreateDirectory(blocker);
+        using var game = new GameHarness(dir, ownsDataDir: true);
+        game.Step(2);
+        var notice = game.World.Roots.SelectMany(r => r.GetComponentsInChildren<SaveNoticeController>()).Single();
+        Assert.True(notice.notice!.ActiveSelf);
+        Assert.StartsWith("Progress is not being saved:", notice.text!.text);
+
+        GameManager.Instance!.GoToResult(true, 1);
+        Assert.Equal(1, PlayerStatistics.Level);
+
+        Directory.Delete(blocker);
+        GameManager.Instance.GoToGamePlay();
+        GameManager.Instance.GoToResult(true, 1);
+        game.Step();
+
+        Assert.False(notice.notice.ActiveSelf);
+        Assert.Contains("level\\\":2", File.ReadAllText(blocker));
+    }
+}
