@@ -13,6 +13,11 @@ public class LevelFileTests
          "upperScene": "tower", "lowerScene": "van"}
         """;
 
+    // A level of two straight pieces, one that lacks its pieces, and one whose drain is reached before play.
+    private static readonly string Solvable = Good.Replace("\"obstacles\": [[0, 1]]", "\"obstacles\": []").Replace("\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\"VerticalStarightPipe\", \"VerticalStarightPipe\"]");
+    private static readonly string Stuck = Good.Replace("\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": []").Replace("\"placed\": [{\"kind\": \"VerticalStarightPipe\", \"cell\": [1, 1]}]", "\"placed\": []");
+    private static readonly string Done = Good.Replace("\"end\": [1, 3]", "\"end\": [1, 2]").Replace("\"tutorial\": [1, 2]", "\"tutorial\": [2, 2]");
+
     public static TheoryData<string, string, string> BrokenFiles() => new()
     {
         { "\"obstacles\": [[0, 1]]", "\"obstacles\": [[3, 1]]", "bad.json: obstacles[0]: cell [3, 1] is outside the 3 × 4 grid" },
@@ -30,6 +35,11 @@ public class LevelFileTests
         { "\"lowerScene\": \"van\"", "\"lowerScene\": \"lake\"", "bad.json: lowerScene: unknown scene \"lake\"" },
         { "\"name\": \"Good\",", "\"name\": \"Good\", \"colour\": 1,", "bad.json: colour: unknown field" },
         { "\"start\": [1, 0],", "\"start\": [1, 0]", "bad.json: invalid JSON at line 1:" },
+        { "\"cellSize\": [1, 1]", "\"cellSize\": [100000, 100000]", "bad.json: cellSize: must be [1, 1] to [4, 4], not [100000, 100000]" },
+        { "\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [" + string.Join(", ", Enumerable.Repeat("\"VerticalStarightPipe\"", 13)) + "]",
+            "bad.json: panel: holds 13 pieces, more than the 12 cells of the grid" },
+        { "\"tutorial\": [1, 2]", "\"tutorial\": [1, 0]", "bad.json: tutorial: cell [1, 0] holds start" },
+        { "\"tutorial\": [1, 2]", "\"tutorial\": [0, 1]", "bad.json: tutorial: cell [0, 1] holds obstacles[0]" },
     };
 
     [Fact]
@@ -93,15 +103,68 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void CatalogueEntriesStayInTheirFolderAreListedOnceAndAreReadOnlyUpToASize()
+    {
+        var root = TempDir.Create();
+        try
+        {
+            var dir = Path.Combine(root, "levels");
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "good.json"), Good);
+            File.WriteAllText(Path.Combine(root, "outside.json"), Good);
+            File.WriteAllText(Path.Combine(dir, "huge.json"), Good + new string(' ', LevelFileReader.MaxFileBytes));
+            // Linux refuses to read this file, as it would one without read permission.
+            File.CreateSymbolicLink(Path.Combine(dir, "unreadable.json"), "/proc/self/mem");
+            File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """
+                {"levels": ["good.json", "../outside.json", "/etc/passwd", "good.json", "huge.json", "unreadable.json"]}
+                """);
+
+            var errors = LevelCatalogue.Read(dir).Select(e => e.Error).ToArray();
+
+            Assert.Null(errors[0]);
+            Assert.Equal("catalogue.json: levels[1]: \"../outside.json\" is not a file of the catalogue's folder", errors[1]);
+            Assert.Equal("catalogue.json: levels[2]: \"/etc/passwd\" is not a file of the catalogue's folder", errors[2]);
+            Assert.Equal("catalogue.json: levels[3]: \"good.json\" is listed already at levels[0]", errors[3]);
+            Assert.Equal("huge.json: larger than 256 KB", errors[4]);
+            Assert.StartsWith("unreadable.json: cannot be read: ", errors[5]);
+        }
+        finally { TempDir.Delete(root); }
+    }
+
+    [Fact]
+    public void TheGamePlaysOnlyLevelsTheCheckerProvesAndLogsEveryOneItLeavesOut()
+    {
+        var dir = TempDir.Create();
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "good.json"), Solvable);
+            File.WriteAllText(Path.Combine(dir, "stuck.json"), Stuck);
+            File.WriteAllText(Path.Combine(dir, "done.json"), Done);
+            File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """{"levels": ["stuck.json", "good.json", "done.json"]}""");
+
+            Assert.Equal(new[] { "good.json" }, GameCatalogue.PlayableFiles(dir).Select(f => f.FileName));
+            Assert.Equal(new[] { "[Levels] stuck.json: unsolvable", "[Levels] done.json: complete before play" },
+                sink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            TempDir.Delete(dir);
+        }
+    }
+
+    [Fact]
     public void TheCatalogueCheckReportsEachLevelAndFailsOnABrokenUnsolvableOrSelfPlayingOne()
     {
         var dir = TempDir.Create();
         try
         {
-            File.WriteAllText(Path.Combine(dir, "good.json"), Good.Replace("\"obstacles\": [[0, 1]]", "\"obstacles\": []").Replace("\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [\"VerticalStarightPipe\", \"VerticalStarightPipe\"]"));
+            File.WriteAllText(Path.Combine(dir, "good.json"), Solvable);
             File.WriteAllText(Path.Combine(dir, "bad.json"), Good.Replace("\"end\": [1, 3]", "\"end\": [1, 9]"));
-            File.WriteAllText(Path.Combine(dir, "stuck.json"), Good.Replace("\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": []").Replace("\"placed\": [{\"kind\": \"VerticalStarightPipe\", \"cell\": [1, 1]}]", "\"placed\": []"));
-            File.WriteAllText(Path.Combine(dir, "done.json"), Good.Replace("\"end\": [1, 3]", "\"end\": [1, 2]"));
+            File.WriteAllText(Path.Combine(dir, "stuck.json"), Stuck);
+            File.WriteAllText(Path.Combine(dir, "done.json"), Done);
             File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """{"levels": ["good.json", "bad.json", "stuck.json", "done.json", "gone.json"]}""");
             var output = new StringWriter();
 

@@ -13,12 +13,20 @@ public static class LevelCatalogue
     /// <summary>The levels that ship beside the game.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "levels");
 
+    private const int MaxFileBytes = 64 * 1024;
+
     /// <summary>Reads every listed level; a broken level file becomes an entry with its error, a broken catalogue throws.</summary>
     public static IReadOnlyList<CatalogueEntry> Read(string directory)
     {
         var path = Path.Combine(directory, FileName);
         if (!File.Exists(path)) throw new LevelFileException($"{FileName}: not found in {directory}");
-        using var document = JsonFile.Open(FileName, File.ReadAllText(path));
+        string text;
+        try { text = BoundedText.Read(path, MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException($"{FileName}: cannot be read: {e.Message}");
+        }
+        using var document = JsonFile.Open(FileName, text);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var levels))
             throw new LevelFileException($"{FileName}: levels: missing");
@@ -26,12 +34,16 @@ public static class LevelCatalogue
             throw new LevelFileException($"{FileName}: levels: expected a non-empty array of level file names");
 
         var entries = new List<CatalogueEntry>();
+        var listedAt = new Dictionary<string, int>(StringComparer.Ordinal);
         int i = 0;
         foreach (var item in levels.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 } name)
                 throw new LevelFileException($"{FileName}: levels[{i}]: expected a file name, not {item.GetRawText()}");
-            entries.Add(ReadLevel(directory, name, i));
+            entries.Add(listedAt.TryGetValue(name, out int first)
+                ? new CatalogueEntry(name, null, $"{FileName}: levels[{i}]: \"{name}\" is listed already at levels[{first}]")
+                : ReadLevel(directory, name, i));
+            listedAt.TryAdd(name, i);
             i++;
         }
         return entries;
@@ -39,9 +51,18 @@ public static class LevelCatalogue
 
     private static CatalogueEntry ReadLevel(string directory, string name, int index)
     {
-        var path = Path.Combine(directory, name);
-        if (!File.Exists(path)) return new CatalogueEntry(name, null, $"{FileName}: levels[{index}]: file \"{name}\" not found");
+        string at = $"{FileName}: levels[{index}]";
+        // Only files of the catalogue's own folder: an entry names a file there, never a way out of it.
+        var folder = Path.GetFullPath(directory);
+        var path = Path.GetFullPath(Path.Combine(folder, name));
+        if (Path.IsPathRooted(name) || !path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return new CatalogueEntry(name, null, $"{at}: \"{name}\" is not a file of the catalogue's folder");
+        if (!File.Exists(path)) return new CatalogueEntry(name, null, $"{at}: file \"{name}\" not found");
         try { return new CatalogueEntry(name, LevelFileReader.Read(path), null); }
         catch (LevelFileException refused) { return new CatalogueEntry(name, null, refused.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new CatalogueEntry(name, null, $"{name}: cannot be read: {e.Message}");
+        }
     }
 }

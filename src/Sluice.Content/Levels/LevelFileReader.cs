@@ -25,8 +25,12 @@ public static class LevelFileReader
     };
 
     private const int MaxMapSide = 12;
+    // Beyond this a cell outgrows the view and the board cannot be seen.
+    private const int MaxCellSide = 4;
+    /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
 
-    public static LevelFile Read(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path));
+    public static LevelFile Read(string path) => Parse(Path.GetFileName(path), BoundedText.Read(path, MaxFileBytes));
 
     public static LevelFile Parse(string fileName, string json)
     {
@@ -58,14 +62,21 @@ public static class LevelFileReader
             if (mapSize.x < 1 || mapSize.y < 2 || mapSize.x > MaxMapSide || mapSize.y > MaxMapSide)
                 throw Fault("mapSize", $"must be 1 to {MaxMapSide} columns and 2 to {MaxMapSide} rows, not {Show(mapSize)}");
             var cellSize = Pair(Field("cellSize"), "cellSize");
-            if (cellSize.x < 1 || cellSize.y < 1) throw Fault("cellSize", $"must be at least [1, 1], not {Show(cellSize)}");
+            if (cellSize.x < 1 || cellSize.y < 1 || cellSize.x > MaxCellSide || cellSize.y > MaxCellSide)
+                throw Fault("cellSize", $"must be [1, 1] to [{MaxCellSide}, {MaxCellSide}], not {Show(cellSize)}");
 
             var start = Occupy(Cell(Field("start"), "start"), "start");
             var end = Occupy(Cell(Field("end"), "end"), "end");
             var obstacles = Items(Field("obstacles"), "obstacles", (e, at) => Occupy(Cell(e, at), at));
             var placed = Items(Field("placed"), "placed", Piece);
             var panel = Items(Field("panel"), "panel", (e, at) => Kind(e, at));
+            // More pieces than cells could never all be laid.
+            if (panel.Count > mapSize.x * mapSize.y)
+                throw Fault("panel", $"holds {panel.Count} pieces, more than the {mapSize.x * mapSize.y} cells of the grid");
             var tutorial = Cell(Field("tutorial"), "tutorial");
+            // The hint points where a piece goes; the source, the drain and a rock never take one.
+            if (occupied.TryGetValue(tutorial, out var fixedThere) && !fixedThere.StartsWith("placed", StringComparison.Ordinal))
+                throw Fault("tutorial", $"cell {Show(tutorial)} holds {fixedThere}; the hint must point at a cell that takes a piece");
 
             return new LevelFile
             {
