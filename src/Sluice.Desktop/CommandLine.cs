@@ -100,6 +100,12 @@ internal static class CommandLine
             error = $"{args[i]} needs a value";
             return false;
         }
+        if (args[i + 1].Trim().Length == 0 || args[i + 1].Contains('\0'))
+        {
+            value = "";
+            error = $"{args[i]} needs a path, not \"{args[i + 1]}\"";
+            return false;
+        }
         value = args[++i];
         error = null;
         return true;

@@ -10,8 +10,13 @@ internal sealed class GameWindow
 {
     private const float FixedFrameTime = 1f / 60;
     private readonly DesktopOptions options;
+    private readonly GameLevels levels;
 
-    public GameWindow(DesktopOptions options) { this.options = options; }
+    public GameWindow(DesktopOptions options, GameLevels levels)
+    {
+        this.options = options;
+        this.levels = levels;
+    }
 
     public int Run()
     {
@@ -23,6 +28,13 @@ internal sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(worldOptions.ScreenWidth, worldOptions.ScreenHeight, "Sluice");
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing of the library may be called after a failed start.
+            Console.Error.WriteLine("sluice: no window could be opened");
+            Log.RemoveSink(logSink);
+            return 1;
+        }
         Raylib.SetWindowMinSize(270, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -33,9 +45,9 @@ internal sealed class GameWindow
         var stats = new FrameStats();
         var cursor = new CursorDrawer();
         AutoplayPilot? pilot = null;
+        int exitCode = 0;
         try
         {
-            var levels = GameCatalogue.Load();
             MainScene.Build(world, levels);
             if (options.Autoplay) pilot = new AutoplayPilot(world, levels.Files, options.Levels);
             Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
@@ -71,7 +83,7 @@ internal sealed class GameWindow
                 frames++;
                 if (options.Frames is { } last && frames >= last)
                 {
-                    if (options.ScreenshotPath is { } path) SaveScreenshot(path);
+                    if (options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 1;
                     break;
                 }
             }
@@ -87,16 +99,17 @@ internal sealed class GameWindow
             Raylib.CloseWindow();
             Log.RemoveSink(logSink);
         }
-        return 0;
+        return exitCode;
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         var image = Raylib.LoadImageFromScreen();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (!saved) throw new IOException($"Could not write the screenshot {path}.");
-        Console.WriteLine($"Screenshot saved to {path}");
+        if (saved) Console.WriteLine($"Screenshot saved to {path}");
+        else Console.Error.WriteLine($"sluice: could not write the screenshot {path}");
+        return saved;
     }
 }

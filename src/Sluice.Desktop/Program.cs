@@ -14,4 +14,17 @@ if (options.Help)
     return 0;
 }
 if (options.CheckLevels) return CatalogueCheck.Run(LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
-return new GameWindow(options).Run();
+// Everything that can be refused is refused before a window opens.
+GameLevels levels;
+try { levels = GameCatalogue.Load(); }
+catch (LevelFileException refused)
+{
+    Console.Error.WriteLine($"sluice: the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
+    return 1;
+}
+if (StartupCheck.Problem(options) is { } problem)
+{
+    Console.Error.WriteLine($"sluice: {problem}");
+    return 1;
+}
+return new GameWindow(options, levels).Run();

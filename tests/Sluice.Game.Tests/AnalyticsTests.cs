@@ -104,4 +104,18 @@ public class AnalyticsTests
         f.Finish(true, 1, 0);
         Assert.Empty(f.Sent());
     }
+
+    [Fact]
+    public void WithoutAWorldAnEventIsDroppedWithAWarning()
+    {
+        Assert.Null(World.Current);
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            EventsManager.Instance.SendAdsWatch(EventsManager.AdsType.rewarded, "hint", false, "watched");
+            Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message == "[Analytics] No world is running; \"video_ads_watch\" was not sent");
+        }
+        finally { Log.RemoveSink(sink); }
+    }
 }

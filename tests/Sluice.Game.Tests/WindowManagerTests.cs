@@ -80,12 +80,14 @@ public class WindowManagerTests
         f.Manager.Hide(Windows.Menu);
         Assert.NotNull(f.Manager.GetWindow<Window_Gameplay>(Windows.Gameplay));
         Assert.Null(f.Manager.GetWindow<IWindow>(Windows.Gameplay));
+        Assert.Null(f.Manager.GetWindow<Window_Result>(Windows.Result));
         Assert.Equal(new[]
         {
             "[WindowManager] Window not found: Result",
             "[WindowManager] Window not found: Result",
             "[WindowManager] Window not found: Menu",
             "[WindowManager] Types mismatch: input: Sluice.Game.IWindow, availible: Sluice.Game.Window_Gameplay",
+            "[WindowManager] Window not found: Result",
         }, f.Errors);
     }
 

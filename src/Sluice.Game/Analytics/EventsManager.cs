@@ -77,7 +77,12 @@ public sealed class EventsManager
 
     private static void Send(string name, OrderedDictionary<string, object> data)
     {
-        var analytics = AnalyticsService.For(World.Current ?? throw new InvalidOperationException("No world is running."));
+        if (World.Current is not { } world)
+        {
+            Log.Warning($"[Analytics] No world is running; \"{name}\" was not sent");
+            return;
+        }
+        var analytics = AnalyticsService.For(world);
         analytics.ReportEvent(name, data);
         analytics.SendEventsNow();
     }

@@ -77,7 +77,8 @@ public sealed class PipePanelController : Component
             iconControllers[kind] = made;
             iconOrder.Add(made);
             made.Init(content);
-            made.SetSprite(backgrounds[n % backgrounds.Length]);
+            // Without authored backgrounds an icon keeps the one of its template.
+            if (backgrounds.Length > 0) made.SetSprite(backgrounds[n % backgrounds.Length]);
             n++;
         }
     }

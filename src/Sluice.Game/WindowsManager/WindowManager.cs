@@ -31,7 +31,12 @@ public sealed class WindowManager : StageSinglton<WindowManager>
 
     public T? GetWindow<T>(Windows key) where T : IWindow
     {
-        var registered = cachedTypes[key];
+        // An id that was never registered is reported like every other unknown id.
+        if (!cachedTypes.TryGetValue(key, out var registered))
+        {
+            Log.Error(string.Format("[WindowManager] Window not found: {0}", key));
+            return default;
+        }
         if (typeof(T) != registered)
         {
             Log.Error(string.Format("[WindowManager] Types mismatch: input: {0}, availible: {1}", typeof(T).FullName, registered.FullName));

@@ -42,6 +42,16 @@ public class PipePanelTests
     }
 
     [Fact]
+    public void WithoutAuthoredBackgroundsTheIconsKeepTheirOwn()
+    {
+        using var game = Start($"{V}, {C}", startLevel: false);
+        Panel(game).backgrounds = Array.Empty<Sprite>();
+        game.StartLevel();
+        Assert.Equal(2, Panel(game).PipeIconControllers.Count());
+        Assert.All(Panel(game).PipeIconControllers, i => Assert.Same(i.CellContentControllers[0].CellData.InterfaceIcon, i.icon!.sprite));
+    }
+
+    [Fact]
     public void TheCounterFollowsTheAvailablePiecesAndAnEmptiedIconLeavesThePanelUntilAPieceComesBack()
     {
         using var game = Start($"{V}, {V}, {V}, {H}");
