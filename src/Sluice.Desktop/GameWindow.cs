@@ -44,6 +44,7 @@ internal sealed class GameWindow
         var scene = new SceneDrawer(particles);
         var stats = new FrameStats();
         var cursor = new CursorDrawer();
+        using var pointer = new PointerInput();
         AutoplayPilot? pilot = null;
         int exitCode = 0;
         try
@@ -60,7 +61,7 @@ internal sealed class GameWindow
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = scripted ? FixedFrameTime : Raylib.GetFrameTime();
                 PointerInput.ReadKeys(world);
-                if (pilot is null) PointerInput.ReadMouse(world);
+                if (pilot is null) pointer.ReadMouse(world);
                 else pilot.Apply(deltaTime);
                 stats.BeginSimulation();
                 world.Frame(deltaTime);

@@ -5,14 +5,24 @@ using Sluice.Game;
 namespace Sluice.Desktop;
 
 /// <summary>Mouse and keys into the engine's input: the pointer in pixels from the lower left, Escape as "Cancel".</summary>
-internal static class PointerInput
+internal sealed class PointerInput : IDisposable
 {
-    public static void ReadMouse(World world)
+    private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
+    private readonly MouseButtonFeed feed = new();
+
+    public void ReadMouse(World world)
     {
         var mouse = Raylib.GetMousePosition();
         world.Input.PointerPosition = new Float2(mouse.X, world.Screen.Height - mouse.Y);
-        world.Input.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        buttonEvents?.Drain(pressed =>
+        {
+            // The raw events are the whole display's: a press counts only on our window, a release always.
+            if (!pressed || Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) feed.Add(pressed);
+        });
+        world.Input.PrimaryHeld = feed.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
     }
+
+    public void Dispose() => buttonEvents?.Dispose();
 
     public static void ReadKeys(World world)
     {

@@ -8,7 +8,7 @@ internal static class StartupCheck
     public static string? Problem(DesktopOptions options)
     {
         if (options.ScreenshotPath is { } path && ScreenshotProblem(path) is { } screenshot) return screenshot;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !X11.CanOpenDisplay())
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !Xlib.CanOpenDisplay())
             return $"the game needs a display, and {DisplayName} cannot be opened; on a machine without one, run it under Xvfb:\n  {XvfbLine}";
         return null;
     }
@@ -33,27 +33,4 @@ internal static class StartupCheck
             return $"--screenshot {path}: cannot be written: {e.Message}";
         }
     }
-}
-
-/// <summary>The window library crashes when the X display it asks for is missing, so we ask first.</summary>
-internal static partial class X11
-{
-    public static bool CanOpenDisplay()
-    {
-        try
-        {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        // Without the X client library the window library cannot reach X either.
-        catch (DllNotFoundException) { return false; }
-    }
-
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
