@@ -1,3 +1,4 @@
+using System.Collections;
 using Sluice.Engine;
 
 namespace Sluice.Game;
@@ -19,6 +20,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     public LvlEvents? lvlEvents;
 
     private bool resultReached;
+    private Routine? pendingPlay;
 
     public bool Won { get; private set; }
     public int Place { get; private set; }
@@ -81,10 +83,24 @@ public sealed class GameManager : StageSinglton<GameManager>
                 firstGame = false;
                 ShowMenu();
             }
-            else Play();
+            else PlayOnceTheLevelListens();
         }
-        else if (apearsUntil != -1 && PlayerStatistics.Level >= apearsUntil) Play();
+        else if (apearsUntil != -1 && PlayerStatistics.Level >= apearsUntil) PlayOnceTheLevelListens();
         else ShowMenu();
+    }
+
+    // The level just built hears the start only from its first frame on; started at once, it would never play.
+    private void PlayOnceTheLevelListens()
+    {
+        if (pendingPlay is not null) StopRoutine(pendingPlay);
+        pendingPlay = StartRoutine(PlayNextFrame());
+    }
+
+    private IEnumerator PlayNextFrame()
+    {
+        yield return null;
+        pendingPlay = null;
+        Play();
     }
 
     private static void ShowMenu() => WindowManager.Instance!.Show(Windows.Menu, additive: true);

@@ -40,6 +40,26 @@ public class GameFlowTests
         Assert.NotNull(LevelController.Instance!.LocalLevelController);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithTheMenuSkippedTheLevelBecomesPlayableAtLaunchAndAfterARestart(bool restart)
+    {
+        using var game = StartAt(3, g => g.apearsUntil = 0);
+        if (restart)
+        {
+            game.StepSeconds(1);
+            GameManager.Instance!.RestartLevel();
+        }
+        bool focused = false;
+        game.Step();
+        LevelController.Instance!.LocalLevelController!.onGameplayFocus += () => focused = true;
+        for (int i = 0; i < 600 && !focused; i++) game.Step();
+        Assert.True(focused, "the start cut-scene never handed the level to the player");
+        Assert.Equal(RaycasterManager.RaycasterMode.Pipes, game.Modes.Mode);
+        Assert.Equal(restart ? 2 : 1, game.LogLines.Count(l => l == "Lvl started 3"));
+    }
+
     [Fact]
     public void OnlyFirstLevelAfterStartUpGetsTheMenuWhenSoAuthored()
     {
@@ -113,7 +133,8 @@ public class GameFlowTests
         var dir = TempDir.Create();
         new Preferences(Path.Combine(dir, Preferences.FileName)).SetString("PlayerData", $$"""{"level":{{level}}}""");
         var game = new GameHarness(dir, author: author, ownsDataDir: true);
-        game.Step();
+        // A level started without the menu starts on its first frame.
+        game.Step(2);
         return game;
     }
 }
