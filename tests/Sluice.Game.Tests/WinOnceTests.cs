@@ -57,4 +57,25 @@ public class WinOnceTests
         GameManager.Instance.GoToResult(true, 1);
         Assert.Equal(6, PlayerStatistics.Level);
     }
+
+    [Fact]
+    public void APipeOnItsWayBackToThePanelLinksNoMore()
+    {
+        var level = OneLevel.Fixture(new Int2(3, 5), new Int2(1, 0), new Int2(1, 4),
+            placed: OneLevel.Piece("VerticalStarightPipe", 1, 2) + ", " + OneLevel.Piece("VerticalStarightPipe", 1, 3), panel: "\"VerticalStarightPipe\"");
+        using var game = new GameHarness(catalogue: OneLevel.Of(level), savedLevel: 1);
+        game.StartLevel();
+        var icon = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<PipePanelController>()!.PipeIconControllers.Single();
+        var leaving = (PipeController)game.Grid[1, 2].CellContent!;
+
+        game.Tap(game.CellPoint(new Int2(1, 2)));
+        game.Tap(game.CellPoint(new Int2(1, 2)));
+        Assert.Same(leaving, game.Grid[1, 2].CellContent);
+        game.TapOn(icon);
+        game.Tap(game.CellPoint(new Int2(1, 1)));
+
+        Assert.True(game.Grid[1, 1].CellContent is PipeController { IsFilled: true });
+        Assert.False(leaving.IsFilled);
+        Assert.False(game.Grid.EndPipe.IsFilled);
+    }
 }

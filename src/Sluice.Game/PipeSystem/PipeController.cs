@@ -26,6 +26,8 @@ public class PipeController : CellContentController
     public ParticleForceField? forceField;
 
     private bool isFilled;
+    // On its way back to the pool the pipe still stands on its cell, but must carry no liquid.
+    private bool leaving;
 
     public PipeData PipeData => pipeData!;
     public ParticleForceField? ForceField => forceField;
@@ -72,6 +74,7 @@ public class PipeController : CellContentController
 
     public override void Pull()
     {
+        leaving = false;
         base.Pull();
         ConnectPrev();
         if (prev is not null) IsFilled = prev.IsFilled;
@@ -82,6 +85,7 @@ public class PipeController : CellContentController
 
     public override void Push(bool force, bool autohide)
     {
+        leaving = autohide;
         base.Push(force, autohide);
         Disconnect();
     }
@@ -113,7 +117,7 @@ public class PipeController : CellContentController
         var n = here + direction;
         var grid = container.GridController;
         if (n.x < 0 || n.x >= grid.MapSize.x || n.y < 0 || n.y >= grid.MapSize.y) return null;
-        if (grid[n]?.CellContent is not PipeController other || other.container is null) return null;
+        if (grid[n]?.CellContent is not PipeController other || other.container is null || other.leaving) return null;
         return other.container.Coordinate + sideOf(other) == here ? other : null;
     }
 }
