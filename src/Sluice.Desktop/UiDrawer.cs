@@ -10,6 +10,7 @@ internal sealed class UiDrawer : IDisposable
 {
     private readonly FontCache fonts = new();
     private readonly SpriteTextures textures = new();
+    private readonly UiMesh mesh = new();
 
     public void Draw(World world)
     {
@@ -18,7 +19,7 @@ internal sealed class UiDrawer : IDisposable
             float scale = canvas.ScaleFactor;
             foreach (var graphic in canvas.SceneObject.GetComponentsInChildren<Graphic>())
             {
-                if (!graphic.IsActiveAndEnabled) continue;
+                if (!graphic.IsActiveAndEnabled || graphic.Culled) continue;
                 var r = graphic.RectTransform.WorldRect;
                 // Canvas units, y up, to window pixels, y down.
                 var px = new Rectangle(r.x * scale, world.Screen.Height - r.yMax * scale, r.width * scale, r.height * scale);
@@ -28,6 +29,7 @@ internal sealed class UiDrawer : IDisposable
                 {
                     case Image image: DrawImage(image, px, scale, color.ToRaylib()); break;
                     case TextLabel label: DrawText(label, px, scale, color.ToRaylib()); break;
+                    default: DrawMesh(graphic, scale, world.Screen.Height); break;
                 }
             }
         }
@@ -48,6 +50,16 @@ internal sealed class UiDrawer : IDisposable
             Raylib.DrawRectangleRounded(px, roundness, 16, color);
         }
         else Raylib.DrawRectangleRec(px, color);
+    }
+
+    private void DrawMesh(Graphic graphic, float scale, float screenHeight)
+    {
+        graphic.BuildMesh(mesh);
+        Vector2 Pixel(int i) => new(mesh.Positions[i].x * scale, screenHeight - mesh.Positions[i].y * scale);
+        var indices = mesh.Indices;
+        // Flipping y turns the mesh's winding; the window library wants its own counter-clockwise order.
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+            Raylib.DrawTriangle(Pixel(indices[i]), Pixel(indices[i + 2]), Pixel(indices[i + 1]), mesh.Colors[indices[i]].ToRaylib());
     }
 
     private void DrawText(TextLabel label, Rectangle px, float scale, Color color)

@@ -40,6 +40,7 @@ public static class WindowTemplates
         var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -50)),
             "↻", Palette.Accent, captionSize: 96);
         restart.onClick.AddListener(window.RestartLevel);
+        Ui.HitArea(restart.Transform, 40);
         window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -50)),
             "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);

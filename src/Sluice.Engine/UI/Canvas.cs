@@ -61,7 +61,19 @@ public sealed class Canvas : Component
 
     protected internal override void Start() => PlaceInWorld();
 
-    protected internal override void LateUpdate() => PlaceInWorld();
+    protected internal override void LateUpdate()
+    {
+        PlaceInWorld();
+        Cull();
+    }
+
+    /// <summary>Marks every graphic of the canvas that lies wholly outside it.</summary>
+    public void Cull()
+    {
+        var bounds = RootRect;
+        foreach (var graphic in SceneObject.GetComponentsInChildren<Graphic>())
+            graphic.SetCulled(!bounds.Overlaps(graphic.RectTransform.WorldRect));
+    }
 
     /// <summary>Moves each UI object's transform onto the world point under its pivot.</summary>
     public void PlaceInWorld()

@@ -9,4 +9,6 @@ public readonly record struct Rect(float x, float y, float width, float height)
     public Float2 size => new(width, height);
 
     public bool Contains(Float2 p) => p.x >= x && p.x <= xMax && p.y >= y && p.y <= yMax;
+
+    public bool Overlaps(Rect other) => other.xMax > x && other.x < xMax && other.yMax > y && other.y < yMax;
 }

@@ -1,0 +1,36 @@
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+public class NonDrawingGraphicTests
+{
+    [Fact]
+    public void TheRestartButtonsInvisibleMarginTakesTapsButDrawsNothingAndReportsCulling()
+    {
+        using var game = new GameHarness(savedLevel: 4);
+        game.Step(2);
+        game.TapOn(game.Window<Window_Menu>(Windows.Menu).raycastTarget!);
+        var area = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentsInChildren<NonDrawingGraphic>().Single();
+        var button = area.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var canvas = area.SceneObject.GetComponentInParent<Canvas>()!;
+        var restarts = new List<bool>();
+        Action<bool, int, int> record = (won, _, _) => restarts.Add(won);
+        GameManager.LevelFinished += record;
+        try
+        {
+            // Left of the drawn button, inside its margin.
+            game.Tap(canvas.CanvasToScreen(new Float2(button.x - 20, button.center.y)));
+            Assert.Equal(new[] { false }, restarts);
+        }
+        finally { GameManager.LevelFinished -= record; }
+
+        var mesh = new UiMesh();
+        area.BuildMesh(mesh);
+        Assert.Empty(mesh.Indices);
+
+        area.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Float2(5000, 0);
+        game.Step();
+        Assert.True(area.Culled);
+        Assert.Contains("[NonDrawingGraphic] OnCullingChanged at HitArea", game.LogLines);
+    }
+}
