@@ -32,6 +32,17 @@ public static partial class AdsFileReader
     /// <summary>The settings that ship with the game.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "settings", FileName);
 
+    /// <summary>The shipped settings, or none when they are refused: the game then runs without ads, and says why.</summary>
+    public static AdsFile? LoadShipped()
+    {
+        try { return Read(DefaultPath); }
+        catch (Exception e) when (e is AdsFileException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Ads] {e.Message}; playing without ads");
+            return null;
+        }
+    }
+
     public static AdsFile Read(string path)
     {
         var info = new FileInfo(path);
