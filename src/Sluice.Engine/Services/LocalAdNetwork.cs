@@ -53,6 +53,9 @@ public sealed class LocalAdNetwork : IAdNetwork, IWorldSystem
     public event Action<string>? RewardedHidden;
     public event Action<string, AdReward>? RewardedReceivedReward;
 
+    /// <summary>Every call the network receives, as the line it logs.</summary>
+    public event Action<string>? Called;
+
     /// <summary>An ad is to be shown now: the game draws its card and calls <see cref="Close"/> when it is done.</summary>
     public event Action<AdFormat, string>? Presenting;
 
@@ -86,13 +89,13 @@ public sealed class LocalAdNetwork : IAdNetwork, IWorldSystem
 
     public void SetSdkKey(string sdkKey)
     {
-        Log.Debug($"[AdNetwork] SetSdkKey ({sdkKey.Length} characters)");
+        Note($"[AdNetwork] SetSdkKey ({sdkKey.Length} characters)");
         SdkKey = sdkKey;
     }
 
     public void Initialize()
     {
-        Log.Debug("[AdNetwork] Initialize");
+        Note("[AdNetwork] Initialize");
         if (initializeAsked) return;
         initializeAsked = true;
         After(Settings.InitializeSeconds, () => SdkInitialized?.Invoke(new AdNetworkConfiguration(Settings.ConsentDialogState)));
@@ -100,13 +103,13 @@ public sealed class LocalAdNetwork : IAdNetwork, IWorldSystem
 
     public void SetTestDeviceAdvertisingIdentifiers(IReadOnlyList<string> identifiers)
     {
-        Log.Debug($"[AdNetwork] SetTestDeviceAdvertisingIdentifiers {string.Join(", ", identifiers)}");
+        Note($"[AdNetwork] SetTestDeviceAdvertisingIdentifiers {string.Join(", ", identifiers)}");
         TestDevices = identifiers.ToArray();
     }
 
     public void SetHasUserConsent(bool hasUserConsent)
     {
-        Log.Debug($"[AdNetwork] SetHasUserConsent {hasUserConsent}");
+        Note($"[AdNetwork] SetHasUserConsent {hasUserConsent}");
         HasUserConsent = hasUserConsent;
     }
 
@@ -125,7 +128,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IWorldSystem
     /// <summary>The card of the ad on show was watched to its end: the rewarded one grants its reward.</summary>
     public void GrantReward()
     {
-        Log.Debug("[AdNetwork] GrantReward");
+        Note("[AdNetwork] GrantReward");
         if (Showing != AdFormat.Rewarded) return;
         RewardedReceivedReward?.Invoke(showingUnit, new AdReward("hint", 1));
     }
@@ -133,14 +136,14 @@ public sealed class LocalAdNetwork : IAdNetwork, IWorldSystem
     /// <summary>The player tapped the ad's card.</summary>
     public void Click()
     {
-        Log.Debug("[AdNetwork] Click");
+        Note("[AdNetwork] Click");
         if (Showing == AdFormat.Rewarded) RewardedClicked?.Invoke(showingUnit);
     }
 
     /// <summary>The card of the ad on show was closed.</summary>
     public void Close()
     {
-        Log.Debug("[AdNetwork] Close");
+        Note("[AdNetwork] Close");
         if (Showing is not { } format) return;
         Showing = null;
         states[format] = AdState.Empty;
@@ -150,7 +153,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IWorldSystem
 
     private void Load(AdFormat format, string adUnitId)
     {
-        Log.Debug($"[AdNetwork] Load{Name(format)} {adUnitId}");
+        Note($"[AdNetwork] Load{Name(format)} {adUnitId}");
         // Like a real network, a unit that is loading, loaded or on show takes no second load.
         if (states[format] != AdState.Empty) return;
         states[format] = AdState.Loading;
@@ -161,7 +164,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IWorldSystem
     {
         bool filled = draws.NextDouble() < FillRate;
         states[format] = filled ? AdState.Ready : AdState.Empty;
-        Log.Debug($"[AdNetwork] {Name(format)} {adUnitId} {(filled ? "filled" : "not filled")}");
+        Note($"[AdNetwork] {Name(format)} {adUnitId} {(filled ? "filled" : "not filled")}");
         if (format == AdFormat.Interstitial)
         {
             if (filled) InterstitialLoaded?.Invoke(adUnitId);
@@ -174,13 +177,13 @@ public sealed class LocalAdNetwork : IAdNetwork, IWorldSystem
     private bool IsReady(AdFormat format, string adUnitId)
     {
         bool ready = states[format] == AdState.Ready;
-        Log.Debug($"[AdNetwork] Is{Name(format)}Ready {adUnitId}: {ready}");
+        Note($"[AdNetwork] Is{Name(format)}Ready {adUnitId}: {ready}");
         return ready;
     }
 
     private void Show(AdFormat format, string adUnitId)
     {
-        Log.Debug($"[AdNetwork] Show{Name(format)} {adUnitId}");
+        Note($"[AdNetwork] Show{Name(format)} {adUnitId}");
         if (states[format] != AdState.Ready || Showing is not null)
         {
             if (format == AdFormat.Interstitial) InterstitialFailedToDisplay?.Invoke(adUnitId, NotReady);
@@ -192,6 +195,12 @@ public sealed class LocalAdNetwork : IAdNetwork, IWorldSystem
         showingUnit = adUnitId;
         Presenting?.Invoke(format, adUnitId);
         if (format == AdFormat.Rewarded) RewardedDisplayed?.Invoke(adUnitId);
+    }
+
+    private void Note(string call)
+    {
+        Log.Debug(call);
+        Called?.Invoke(call);
     }
 
     private void After(float seconds, Action run) => pending.Add((time + seconds, run));

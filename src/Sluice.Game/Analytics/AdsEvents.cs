@@ -9,16 +9,26 @@ namespace Sluice.Game;
 /// </summary>
 public sealed class AdsEvents : Component
 {
-    // Process-wide ad state; a new scene starts it afresh in Awake.
-    public static event Action InterstialDismissed = delegate { };
-    public static event Action GetReward = delegate { };
-    public static event Action RewardDismissed = delegate { };
-    public static string interstitialAdUnitId = "";
-    public static string rewardedAdUnitId = "";
-    public static bool canShow;
-    public static int time;
-    public const string _accepted = "accepted";
+    // The run's ad state, kept together: each backing field is one value of the run, which a new scene starts
+    // afresh in Awake. The public members are the surface; only the fields behind them hold state.
+    private static Action interstialDismissed = delegate { };
+    private static Action getReward = delegate { };
+    private static Action rewardDismissed = delegate { };
+    private static string interstitialUnit = "";
+    private static string rewardedUnit = "";
+    private static bool mayShow;
+    private static int stopwatchSeconds;
     private static AdsEvents? instance;
+
+    public const string _accepted = "accepted";
+
+    public static event Action InterstialDismissed { add => interstialDismissed += value; remove => interstialDismissed = (interstialDismissed - value)!; }
+    public static event Action GetReward { add => getReward += value; remove => getReward = (getReward - value)!; }
+    public static event Action RewardDismissed { add => rewardDismissed += value; remove => rewardDismissed = (rewardDismissed - value)!; }
+    public static string interstitialAdUnitId { get => interstitialUnit; set => interstitialUnit = value; }
+    public static string rewardedAdUnitId { get => rewardedUnit; set => rewardedUnit = value; }
+    public static bool canShow { get => mayShow; set => mayShow = value; }
+    public static int time { get => stopwatchSeconds; set => stopwatchSeconds = value; }
 
     public int retryAttempt;
     public int InterTime;
@@ -44,6 +54,9 @@ public sealed class AdsEvents : Component
 
     protected override void Awake()
     {
+        interstialDismissed = delegate { };
+        getReward = delegate { };
+        rewardDismissed = delegate { };
         canShow = false;
         time = 0;
         interstitialAdUnitId = settings!.InterstitialAdUnitId;
@@ -133,7 +146,7 @@ public sealed class AdsEvents : Component
 
     public void OnInterstitialDismissedEvent(string adUnitId)
     {
-        InterstialDismissed();
+        interstialDismissed();
         LoadInterstitial();
     }
 
@@ -153,11 +166,11 @@ public sealed class AdsEvents : Component
 
     public void OnRewardedAdDismissedEvent(string adUnitId)
     {
-        RewardDismissed();
+        rewardDismissed();
         LoadRewardedAd();
     }
 
-    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward) => GetReward();
+    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward) => getReward();
 
     public void StartTimerRoutine()
     {

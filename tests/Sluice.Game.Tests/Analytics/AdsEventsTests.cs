@@ -6,14 +6,14 @@ public class AdsEventsTests
 {
     private const float FrameTime = 0.05f;
 
-    /// <summary>AdsEvents on the local network in a bare world, stepped at a fixed frame time; the calls it makes are stamped with game time.</summary>
+    /// <summary>AdsEvents on the local network in a bare world, stepped at a fixed frame time; the network's calls are stamped with game time.</summary>
     private sealed class Fixture : IDisposable
     {
         public readonly BareWorld Run;
         public readonly LocalAdNetwork Network;
         public readonly AdsEvents Ads;
         public readonly List<string> Dialogs = new();
-        private readonly StampedSink calls;
+        private readonly List<(float Time, string Message)> calls = new();
 
         public Fixture(double fillRate = 0, int? storedLevel = null, int? accepted = null,
             ConsentDialogState consent = ConsentDialogState.Applies, int interTime = 30)
@@ -21,9 +21,8 @@ public class AdsEventsTests
             Run = new BareWorld();
             if (storedLevel is { } level) Run.World.Preferences.SetString(PlayerStatistics.DataKey, "{\"level\":" + level + "}");
             if (accepted is { } stored) Run.World.Preferences.SetInt(AdsEvents._accepted, stored);
-            calls = new StampedSink(Run.World.Clock);
-            Log.AddSink(calls);
             Network = LocalAdNetwork.Attach(Run.World, new LocalAdNetworkSettings { FillRate = fillRate, LoadSeconds = 0, ConsentDialogState = consent });
+            Network.Called += call => calls.Add((Run.World.Clock.Time, call));
             Ads = Run.World.Build(() =>
             {
                 var ads = new SceneObject("Ads").AddComponent<AdsEvents>();
@@ -42,24 +41,20 @@ public class AdsEventsTests
             for (int i = 0, n = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f); i < n; i++) Run.World.Step(FrameTime);
         }
 
-        /// <summary>Game times at which the network was asked for something, by the call's log line.</summary>
-        public float[] TimesOf(string call) => calls.Lines.Where(l => l.Message.StartsWith("[AdNetwork] " + call + " ", StringComparison.Ordinal)).Select(l => l.Time).ToArray();
+        /// <summary>Game times at which the network was asked for something, by the call's line.</summary>
+        public float[] TimesOf(string call) => calls.Where(l => l.Message.StartsWith("[AdNetwork] " + call + " ", StringComparison.Ordinal)).Select(l => l.Time).ToArray();
 
         /// <summary>For each failed load of the unit, the seconds until the next load was asked for.</summary>
         public float[] RetryDelays(AdFormat format)
         {
-            var failures = calls.Lines.Where(l => l.Message.StartsWith($"[AdNetwork] {Name(format)} ", StringComparison.Ordinal) && l.Message.EndsWith(" not filled", StringComparison.Ordinal)).Select(l => l.Time);
+            var failures = calls.Where(l => l.Message.StartsWith($"[AdNetwork] {Name(format)} ", StringComparison.Ordinal) && l.Message.EndsWith(" not filled", StringComparison.Ordinal)).Select(l => l.Time);
             var loads = TimesOf("Load" + Name(format));
             return failures.Select(failed => loads.FirstOrDefault(t => t > failed + 1e-4f, float.NaN) - failed).Where(d => !float.IsNaN(d)).ToArray();
         }
 
         private static string Name(AdFormat format) => format == AdFormat.Interstitial ? "Interstitial" : "RewardedAd";
 
-        public void Dispose()
-        {
-            Log.RemoveSink(calls);
-            Run.Dispose();
-        }
+        public void Dispose() => Run.Dispose();
     }
 
     private static readonly AdsSettings Settings = new()
@@ -72,14 +67,6 @@ public class AdsEventsTests
         PrivacyPolicyUrl = "https://example.org/privacy",
         InterTime = 30,
     };
-
-    private sealed class StampedSink : ILogSink
-    {
-        private readonly Clock clock;
-        public StampedSink(Clock clock) { this.clock = clock; }
-        public List<(float Time, string Message)> Lines { get; } = new();
-        public void Write(LogEntry entry) => Lines.Add((clock.Time, entry.Message));
-    }
 
     private sealed class RecordingDialog : IConsentDialog
     {
@@ -229,6 +216,7 @@ public class AdsEventsTests
         Assert.Equal(new[] { Settings.TestDeviceIds[2] }, f.Network.TestDevices);
         Assert.Equal(3, f.TimesOf("SetTestDeviceAdvertisingIdentifiers").Length);
         Assert.DoesNotContain(f.Run.LogSink.Messages, m => m.Contains(Settings.SdkKey));
+        Assert.Contains(f.Run.LogSink.Entries, e => e.Level == LogLevel.Debug && e.Message == "[AdNetwork] SetSdkKey (86 characters)");
         Assert.True(f.Network.IsRewardedAdReady(AdsEvents.rewardedAdUnitId));
     }
 
