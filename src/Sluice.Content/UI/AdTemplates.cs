@@ -83,21 +83,20 @@ public static class AdTemplates
         return holder;
     }
 
-    /// <summary>A bend of pipe icons: down, right along, and down again.</summary>
+    /// <summary>A run of pipe icons on touching tiles, so that the pipe reads as one: right along, then down.</summary>
     private static void Pipes(Transform parent)
     {
+        const float tile = 220;
         var kinds = new[]
         {
-            (CellContentType.Corner0Pipe, new Float2(-240, 120)), (CellContentType.HorizontalStarightPipe, new Float2(0, 120)),
-            (CellContentType.Corner2Pipe, new Float2(240, 120)), (CellContentType.VerticalStarightPipe, new Float2(240, -120)),
+            (CellContentType.Corner0Pipe, new Float2(-tile, tile / 2)), (CellContentType.HorizontalStarightPipe, new Float2(0, tile / 2)),
+            (CellContentType.Corner2Pipe, new Float2(tile, tile / 2)), (CellContentType.VerticalStarightPipe, new Float2(tile, -tile / 2)),
         };
         foreach (var (kind, at) in kinds)
         {
             var (input, output) = PieceKinds.Sides(kind);
-            var tile = Ui.Panel("Tile", parent, r => r.Place(Center, new Float2(230, 230), at), Palette.Paper, 36);
-            var icon = Ui.Panel("Pipe", tile.Transform, r => r.Stretch(12), Palette.Paper);
+            var icon = Ui.Panel("Pipe", parent, r => r.Place(Center, new Float2(tile, tile), at), Palette.Paper);
             icon.sprite = IconArt.Pipe("ad-" + kind, input, output);
-            icon.preserveAspect = true;
         }
     }
 
