@@ -32,14 +32,16 @@ public static class AdPlacement
 
     /// <summary>
     /// Offers a rewarded ad for <paramref name="placement"/>, reporting its availability, start and watch; runs
-    /// <paramref name="reward"/> when the reward is granted, or at once when no ad can be shown.
+    /// <paramref name="reward"/> when the reward is granted, or at once when no ad can be shown, and
+    /// <paramref name="over"/> once the ad is gone.
     /// </summary>
-    public static void Rewarded(string placement, Action reward)
+    public static void Rewarded(string placement, Action reward, Action over)
     {
         var network = AdsEvents.Instance?.adNetwork;
         if (network is null)
         {
             reward();
+            over();
             return;
         }
         var events = EventsManager.Instance;
@@ -49,6 +51,7 @@ public static class AdPlacement
         if (!ready)
         {
             reward();
+            over();
             return;
         }
         void Rewarded()
@@ -62,11 +65,12 @@ public static class AdPlacement
             AdsEvents.GetReward -= Rewarded;
             AdsEvents.RewardDismissed -= Dismissed;
             network.RewardedFailedToDisplay -= Failed;
+            over();
         }
         void Failed(string adUnitId, int errorCode)
         {
-            Dismissed();
             reward();
+            Dismissed();
         }
         AdsEvents.GetReward += Rewarded;
         AdsEvents.RewardDismissed += Dismissed;

@@ -16,16 +16,18 @@ public sealed class HintController : Component
     public Func<LocalLevelController, Hint?>? finder;
 
     private LocalLevelController? playing;
+    private bool asking;
 
     /// <summary>Whether a hint can be asked for now: the level has the gameplay focus and is not finished.</summary>
     public bool Available => playing is { IsDestroyed: false } && ReferenceEquals(playing, LevelController.Instance?.LocalLevelController);
 
-    /// <summary>Asks for a hint, as the button does; keys may call it too.</summary>
+    /// <summary>Asks for a hint, as the button does; keys may call it too. A second ask while the ad shows is ignored.</summary>
     public void ShowHint()
     {
-        if (!Available) return;
+        if (!Available || asking) return;
         var level = playing!;
-        AdPlacement.Rewarded(Placement, () => Reveal(level));
+        asking = true;
+        AdPlacement.Rewarded(Placement, () => Reveal(level), () => asking = false);
     }
 
     public void LevelStartedHandler(int levelIndex)

@@ -64,6 +64,8 @@ public class AdsScenarioTests
                 var hint = Overlay<HintController>(game);
                 game.TapOn(hint.button!);
                 Assert.Equal(AdFormat.Rewarded, card.Showing);
+                // A second ask while the card shows (a key, say) neither starts another ad nor gives the hint early.
+                hint.ShowHint();
                 Assert.Null(hint.tutorial!.ShownHint);
                 game.StepSeconds(card.rewardSeconds + 0.1f);
                 Assert.NotNull(hint.tutorial.ShownHint);
