@@ -12,6 +12,7 @@ internal sealed record DesktopOptions
     public bool CheckLevels { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
+    public bool NoAds { get; init; }
 }
 
 internal static class CommandLine
@@ -30,6 +31,7 @@ internal static class CommandLine
           --autoplay           the game plays itself, level after level, with the pointer
           --levels N           with --autoplay: stop after N completed levels and exit
           --frame-stats        on exit, print the median and 99th percentile of frame and simulation time
+          --no-ads             no consent dialog and no ads; the hint button is then free
           --help               show this text
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
@@ -64,6 +66,7 @@ internal static class CommandLine
                     options = options with { Frames = frames };
                     break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--no-ads": options = options with { NoAds = true }; break;
                 case "--levels":
                     if (!TryCount(args, ref i, out int levels, out error)) return null;
                     options = options with { Levels = levels };

@@ -22,7 +22,8 @@ internal sealed class GameWindow
     {
         var worldOptions = new WorldOptions { Debug = options.Debug };
         if (options.DataDir is not null) worldOptions = worldOptions with { DataDir = options.DataDir };
-        var logSink = new TextLogSink(Console.Out);
+        // The ad network's calls are debug lines: shown with --debug only.
+        var logSink = new TextLogSink(Console.Out, options.Debug ? LogLevel.Debug : LogLevel.Info);
         Log.AddSink(logSink);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -49,7 +50,9 @@ internal sealed class GameWindow
         int exitCode = 0;
         try
         {
-            MainScene.Build(world, levels);
+            // The demo plays on its own and would stop at a consent dialog or an ad.
+            bool ads = !options.NoAds && !options.Autoplay;
+            MainScene.Build(world, levels, ads: ads ? AdsFileReader.LoadShipped() : null);
             if (options.Autoplay) pilot = new AutoplayPilot(world, levels.Files, options.Levels);
             Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
             int frames = 0;
@@ -91,6 +94,7 @@ internal sealed class GameWindow
         }
         finally
         {
+            world.NotifyApplicationQuit();
             if (options.FrameStats) Console.WriteLine(stats.Summary());
             if (pilot is not null) Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
             ui.Dispose();

@@ -9,7 +9,8 @@ public sealed record LevelSolution(IReadOnlyList<PlacedPiece> Pieces);
 /// <summary>
 /// Decides whether a level can be completed with its movable pieces (those in the panel and those already on
 /// the board, which the player may lift) and finds a way with the fewest pieces. Obstacles, the source and
-/// the drain stay where they are; every other cell may take a piece.
+/// the drain stay where they are; every other cell may take a piece. Of the shortest ways it takes one that
+/// keeps the most pieces where they already stand.
 /// </summary>
 public static class LevelChecker
 {
@@ -22,31 +23,38 @@ public static class LevelChecker
         var (endInput, _) = PieceKinds.Sides(CellContentType.EndPipe);
         var (_, startOutput) = PieceKinds.Sides(CellContentType.StartPipe);
 
-        // Breadth first over (cell, where the liquid comes from, pieces spent): the first arrival is the shortest.
-        // The liquid never runs up and every row is crossed one way, so a way cannot come back to a cell it used.
-        var first = new Step(level.Start + startOutput, level.Start, new int[stock.Length], null, default);
-        var queue = new Queue<Step>();
-        var seen = new HashSet<string>();
-        queue.Enqueue(first);
-        while (queue.Count > 0)
+        var onBoard = level.Placed.ToDictionary(p => p.Cell, p => p.Kind);
+
+        // Breadth first over (cell, where the liquid comes from, pieces spent), one layer per piece: the first layer
+        // that reaches the drain holds the shortest ways, and of those the one that keeps most pieces where they
+        // stand wins. The liquid never runs up and every row is crossed one way, so a way cannot come back to a cell it used.
+        var layer = new List<Step> { new(level.Start + startOutput, level.Start, new int[stock.Length], null, default, 0) };
+        while (layer.Count > 0)
         {
-            var step = queue.Dequeue();
-            if (step.Cell == level.End)
+            Step? best = null;
+            var next = new Dictionary<string, Step>();
+            foreach (var step in layer)
             {
-                if (step.From == level.End + endInput) return new LevelSolution(step.Path());
-                continue;
+                if (step.Cell == level.End)
+                {
+                    if (step.From == level.End + endInput && (best is null || step.Kept > best.Kept)) best = step;
+                    continue;
+                }
+                if (!Inside(level, step.Cell) || blocked.Contains(step.Cell)) continue;
+                foreach (var kind in PieceKinds.Movable)
+                {
+                    var (input, output) = PieceKinds.Sides(kind);
+                    int slot = Slot(kind);
+                    if (step.Cell + input != step.From || step.Spent[slot] >= stock[slot]) continue;
+                    var spent = (int[])step.Spent.Clone();
+                    spent[slot]++;
+                    int kept = step.Kept + (onBoard.TryGetValue(step.Cell, out var standing) && standing == kind ? 1 : 0);
+                    var child = new Step(step.Cell + output, step.Cell, spent, step, new PlacedPiece(kind, step.Cell), kept);
+                    if (!next.TryGetValue(child.Key, out var held) || child.Kept > held.Kept) next[child.Key] = child;
+                }
             }
-            if (!Inside(level, step.Cell) || blocked.Contains(step.Cell)) continue;
-            if (!seen.Add(step.Key)) continue;
-            foreach (var kind in PieceKinds.Movable)
-            {
-                var (input, output) = PieceKinds.Sides(kind);
-                int slot = Slot(kind);
-                if (step.Cell + input != step.From || step.Spent[slot] >= stock[slot]) continue;
-                var spent = (int[])step.Spent.Clone();
-                spent[slot]++;
-                queue.Enqueue(new Step(step.Cell + output, step.Cell, spent, step, new PlacedPiece(kind, step.Cell)));
-            }
+            if (best is not null) return new LevelSolution(best.Path());
+            layer = next.Values.ToList();
         }
         return null;
     }
@@ -72,7 +80,7 @@ public static class LevelChecker
 
     private static bool Inside(LevelFile level, Int2 cell) => cell.x >= 0 && cell.y >= 0 && cell.x < level.MapSize.x && cell.y < level.MapSize.y;
 
-    private sealed record Step(Int2 Cell, Int2 From, int[] Spent, Step? Previous, PlacedPiece Piece)
+    private sealed record Step(Int2 Cell, Int2 From, int[] Spent, Step? Previous, PlacedPiece Piece, int Kept)
     {
         public string Key => $"{Cell}|{From}|{string.Join(",", Spent)}";
 

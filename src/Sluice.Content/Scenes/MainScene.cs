@@ -7,7 +7,8 @@ namespace Sluice.Content;
 public static class MainScene
 {
     /// <param name="author">Adjusts the game flow's authored values before it wakes (tests, tools).</param>
-    public static void Build(World world, GameLevels catalogue, Action<GameManager>? author = null) => world.Build(() =>
+    /// <param name="ads">The ads settings; without them the game shows no ads and its hints are free.</param>
+    public static void Build(World world, GameLevels catalogue, Action<GameManager>? author = null, AdsFile? ads = null) => world.Build(() =>
     {
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -36,6 +37,8 @@ public static class MainScene
         var menu = WindowTemplates.Menu(canvasObject.Transform);
         var result = WindowTemplates.Result(canvasObject.Transform);
         manager.windows = new IWindow[] { menu, gameplay, result };
+        AdTemplates.HintButton(gameplay, catalogue);
+        if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);
 
         new SceneObject("LevelController").AddComponent<LevelController>();

@@ -1,6 +1,6 @@
 namespace Sluice.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
@@ -9,7 +9,7 @@ public interface ILogSink
     void Write(LogEntry entry);
 }
 
-/// <summary>The game's log: information, warning and error lines handed to every attached sink.</summary>
+/// <summary>The game's log: debug, information, warning and error lines handed to every attached sink.</summary>
 public static class Log
 {
     private static readonly List<ILogSink> sinks = new();
@@ -18,6 +18,7 @@ public static class Log
     public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

@@ -19,6 +19,7 @@ public sealed class World : IDisposable
     private readonly List<Component> deferredAwake = new();
     private int buildDepth;
     private float physicsAccumulator;
+    private bool quitNotified;
 
     public World(WorldOptions? options = null)
     {
@@ -47,6 +48,16 @@ public sealed class World : IDisposable
 
     /// <summary>Asks the host to close the app after this frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The host tells every live component that the app is closing, once, before it disposes the world.</summary>
+    public void NotifyApplicationQuit()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        current = this;
+        foreach (var c in ticking.ToArray())
+            if (c.Live) c.OnApplicationQuit();
+    }
 
     public void AddSystem(FrameStage stage, IWorldSystem system)
     {

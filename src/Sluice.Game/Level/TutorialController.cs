@@ -8,7 +8,7 @@ namespace Sluice.Game;
 /// scrolled while the finger shows. Only the first level spawned after creation is considered, and only on
 /// level 0.
 /// </summary>
-public sealed class TutorialController : Component
+public sealed partial class TutorialController : Component
 {
     /// <summary>The grid cell the finger points at in its second step.</summary>
     public Int2 fingerTarget;
@@ -67,11 +67,7 @@ public sealed class TutorialController : Component
     {
         if (cellContent is null) return;
         level!.onContentSelect -= InterfaceClickHandler;
-        var size = finger!.Canvas!.RootCanvas.Size;
-        var half = size * 0.5f;
-        var v = CamrigController.Instance!.Camera.WorldToViewportPoint(level.GridController[fingerTarget].Transform.Position);
-        // The finger is anchored at the tutorial's centre, which is the root canvas's centre.
-        finger.anchoredPosition = new Float2(v.x * size.x - half.x, v.y * size.y - half.y);
+        PointAtCell(finger!, level, fingerTarget);
         level.onContentSelect += GroundClickHandler;
     }
 
@@ -80,6 +76,15 @@ public sealed class TutorialController : Component
         if (cellContent is not null) return;
         level!.onContentSelect -= GroundClickHandler;
         End();
+    }
+
+    private static void PointAtCell(RectTransform finger, LocalLevelController level, Int2 cell)
+    {
+        var size = finger.Canvas!.RootCanvas.Size;
+        var half = size * 0.5f;
+        var v = CamrigController.Instance!.Camera.WorldToViewportPoint(level.GridController[cell].Transform.Position);
+        // The finger is anchored at the tutorial's centre, which is the root canvas's centre.
+        finger.anchoredPosition = new Float2(v.x * size.x - half.x, v.y * size.y - half.y);
     }
 
     private void End()

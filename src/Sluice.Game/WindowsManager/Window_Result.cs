@@ -29,5 +29,11 @@ public sealed class Window_Result : IWindow
         (won ? _winButton : _loseButton)?.onClick.RemoveListener(GoToGamePlay);
     }
 
-    public void GoToGamePlay() => GameManager.Instance!.GoToGamePlay();
+    /// <summary>After a win an interstitial may come first; the next level builds once it is closed.</summary>
+    public void GoToGamePlay()
+    {
+        var game = GameManager.Instance!;
+        if (game.Won) AdPlacement.Interstitial(game.GoToGamePlay);
+        else game.GoToGamePlay();
+    }
 }

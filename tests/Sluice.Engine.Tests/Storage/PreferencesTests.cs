@@ -72,8 +72,8 @@ public class PreferencesTests : IDisposable
             prefs.SetString("PlayerData", "{\"level\":3}");
             Assert.NotNull(prefs.SaveError);
             Assert.Equal(1, prefs.GetInt("accepted"));
-            var warning = Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
-            Assert.Contains(file, warning.Message);
+            // Other tests log beside this one; the file's name is this test's own.
+            Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(file));
 
             if (breakage == Breakage.DirectoryWhereTheFileGoes) Directory.Delete(blocker);
             else File.Delete(blocker);

@@ -14,7 +14,7 @@ public sealed class GameHarness : IDisposable
     private readonly bool ownsDataDir;
 
     public GameHarness(string? dataDir = null, bool debug = false, GameLevels? catalogue = null, Action<GameManager>? author = null,
-        float frameTime = 1f / 60, bool ownsDataDir = false, int? savedLevel = null)
+        float frameTime = 1f / 60, bool ownsDataDir = false, int? savedLevel = null, AdsFile? ads = null)
     {
         FrameTime = frameTime;
         this.ownsDataDir = ownsDataDir || dataDir is null;
@@ -25,7 +25,7 @@ public sealed class GameHarness : IDisposable
         World = new World(new WorldOptions { DataDir = DataDir, Debug = debug });
         var now = new DateTime(2026, 1, 1, 12, 0, 0);
         World.Clock.UseWallClock(() => now.AddSeconds(World.Clock.Time));
-        MainScene.Build(World, catalogue ?? GameCatalogue.Load(), author);
+        MainScene.Build(World, catalogue ?? GameCatalogue.Load(), author, ads);
     }
 
     /// <summary>Seconds of every stepped frame.</summary>

@@ -1,0 +1,81 @@
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>
+/// The game's own places for ads, shown through the scene's ads bridge. Without one (ads switched off) or
+/// without an ad ready, the game goes on at once: a player is never kept waiting for an ad.
+/// </summary>
+public static class AdPlacement
+{
+    /// <summary>Shows an interstitial when one is allowed and loaded and runs <paramref name="next"/> once it is closed; else runs it now.</summary>
+    public static void Interstitial(Action next)
+    {
+        var network = AdsEvents.Instance?.adNetwork;
+        if (network is null || !AdsEvents.canShow || !network.IsInterstitialReady(AdsEvents.interstitialAdUnitId))
+        {
+            next();
+            return;
+        }
+        AdsEvents.canShow = false;
+        void Done()
+        {
+            AdsEvents.InterstialDismissed -= Done;
+            network.InterstitialFailedToDisplay -= Failed;
+            next();
+        }
+        void Failed(string adUnitId, int errorCode) => Done();
+        AdsEvents.InterstialDismissed += Done;
+        network.InterstitialFailedToDisplay += Failed;
+        network.ShowInterstitial(AdsEvents.interstitialAdUnitId);
+    }
+
+    /// <summary>
+    /// Offers a rewarded ad for <paramref name="placement"/>, reporting its availability, start and watch; runs
+    /// <paramref name="reward"/> when the reward is granted, or at once when no ad can be shown, and
+    /// <paramref name="over"/> once the ad is gone.
+    /// </summary>
+    public static void Rewarded(string placement, Action reward, Action over)
+    {
+        var network = AdsEvents.Instance?.adNetwork;
+        if (network is null)
+        {
+            reward();
+            over();
+            return;
+        }
+        var events = EventsManager.Instance;
+        string type = EventsManager.AdsType.rewarded;
+        bool ready = network.IsRewardedAdReady(AdsEvents.rewardedAdUnitId);
+        events.SendAdsAvaliable(type, placement, ready ? EventsManager.Available.success : EventsManager.Available.not_available, true);
+        if (!ready)
+        {
+            reward();
+            over();
+            return;
+        }
+        void Rewarded()
+        {
+            AdsEvents.GetReward -= Rewarded;
+            events.SendAdsWatch(type, placement, true, EventsManager.Available.success);
+            reward();
+        }
+        void Dismissed()
+        {
+            AdsEvents.GetReward -= Rewarded;
+            AdsEvents.RewardDismissed -= Dismissed;
+            network.RewardedFailedToDisplay -= Failed;
+            over();
+        }
+        void Failed(string adUnitId, int errorCode)
+        {
+            reward();
+            Dismissed();
+        }
+        AdsEvents.GetReward += Rewarded;
+        AdsEvents.RewardDismissed += Dismissed;
+        network.RewardedFailedToDisplay += Failed;
+        events.SendAdsStart(type, placement, true, EventsManager.Available.success);
+        network.ShowRewardedAd(AdsEvents.rewardedAdUnitId);
+    }
+}

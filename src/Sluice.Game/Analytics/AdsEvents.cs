@@ -1,0 +1,243 @@
+using System.Collections;
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>
+/// The bridge to the ad network: starts it, asks for consent once, keeps one interstitial and one rewarded ad
+/// loaded with retries that back off, and runs the cooldown that says when an interstitial may show.
+/// </summary>
+public sealed class AdsEvents : Component
+{
+    // The run's ad state, kept together: each backing field is one value of the run, which a new scene starts
+    // afresh in Awake. The public members are the surface; only the fields behind them hold state.
+    private static Action interstialDismissed = delegate { };
+    private static Action getReward = delegate { };
+    private static Action rewardDismissed = delegate { };
+    private static string interstitialUnit = "";
+    private static string rewardedUnit = "";
+    private static bool mayShow;
+    private static int stopwatchSeconds;
+    private static AdsEvents? instance;
+
+    public const string _accepted = "accepted";
+
+    public static event Action InterstialDismissed { add => interstialDismissed += value; remove => interstialDismissed = (interstialDismissed - value)!; }
+    public static event Action GetReward { add => getReward += value; remove => getReward = (getReward - value)!; }
+    public static event Action RewardDismissed { add => rewardDismissed += value; remove => rewardDismissed = (rewardDismissed - value)!; }
+    public static string interstitialAdUnitId { get => interstitialUnit; set => interstitialUnit = value; }
+    public static string rewardedAdUnitId { get => rewardedUnit; set => rewardedUnit = value; }
+    public static bool canShow { get => mayShow; set => mayShow = value; }
+    public static int time { get => stopwatchSeconds; set => stopwatchSeconds = value; }
+
+    public int retryAttempt;
+    public int InterTime;
+    public int retryAttemptR;
+    public float timer;
+    public Routine? routineTimer;
+
+    public IAdNetwork? adNetwork;
+    public AdsSettings? settings;
+    /// <summary>Makes the consent dialog when the network asks for one.</summary>
+    public Func<IConsentDialog>? termsOfServiceDialog;
+
+    private IAdNetwork Network => adNetwork!;
+
+    public static AdsEvents? Instance
+    {
+        get
+        {
+            if (instance is null || instance.IsDestroyed) instance = Find();
+            return instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        interstialDismissed = delegate { };
+        getReward = delegate { };
+        rewardDismissed = delegate { };
+        canShow = false;
+        time = 0;
+        interstitialAdUnitId = settings!.InterstitialAdUnitId;
+        rewardedAdUnitId = settings.RewardedAdUnitId;
+    }
+
+    protected override void Start()
+    {
+        Network.SdkInitialized += AdHubCallbacks_OnSdkInitializedEvent;
+        Network.SdkInitialized += ConsentCheck;
+        Network.SetSdkKey(settings!.SdkKey);
+        Network.Initialize();
+        StartRoutine(AddCoolDown());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (adNetwork is null) return;
+        Network.SdkInitialized -= AdHubCallbacks_OnSdkInitializedEvent;
+        Network.SdkInitialized -= ConsentCheck;
+        Network.InterstitialLoaded -= OnInterstitialLoadedEvent;
+        Network.InterstitialLoadFailed -= OnInterstitialFailedEvent;
+        Network.InterstitialFailedToDisplay -= InterstitialFailedToDisplayEvent;
+        Network.InterstitialHidden -= OnInterstitialDismissedEvent;
+        Network.RewardedLoaded -= OnRewardedAdLoadedEvent;
+        Network.RewardedLoadFailed -= OnRewardedAdFailedEvent;
+        Network.RewardedFailedToDisplay -= OnRewardedAdFailedToDisplayEvent;
+        Network.RewardedDisplayed -= OnRewardedAdDisplayedEvent;
+        Network.RewardedClicked -= OnRewardedAdClickedEvent;
+        Network.RewardedHidden -= OnRewardedAdDismissedEvent;
+        Network.RewardedReceivedReward -= OnRewardedAdReceivedRewardEvent;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (World.Preferences.GetInt(_accepted, 0) == 0) Network.SetHasUserConsent(false);
+    }
+
+    public void AdHubCallbacks_OnSdkInitializedEvent(AdNetworkConfiguration configuration)
+    {
+        foreach (var device in settings!.TestDeviceIds) Network.SetTestDeviceAdvertisingIdentifiers(new[] { device });
+        InitializeInterstitialAds();
+        InitializeRewardedAds();
+        StartRoutine(LoadRW());
+    }
+
+    public void InitializeInterstitialAds()
+    {
+        Network.InterstitialLoaded += OnInterstitialLoadedEvent;
+        Network.InterstitialLoadFailed += OnInterstitialFailedEvent;
+        Network.InterstitialFailedToDisplay += InterstitialFailedToDisplayEvent;
+        Network.InterstitialHidden += OnInterstitialDismissedEvent;
+        LoadInterstitial();
+    }
+
+    public void InitializeRewardedAds()
+    {
+        Network.RewardedLoaded += OnRewardedAdLoadedEvent;
+        Network.RewardedLoadFailed += OnRewardedAdFailedEvent;
+        Network.RewardedFailedToDisplay += OnRewardedAdFailedToDisplayEvent;
+        Network.RewardedDisplayed += OnRewardedAdDisplayedEvent;
+        Network.RewardedClicked += OnRewardedAdClickedEvent;
+        Network.RewardedHidden += OnRewardedAdDismissedEvent;
+        Network.RewardedReceivedReward += OnRewardedAdReceivedRewardEvent;
+        LoadRewardedAd();
+    }
+
+    public void LoadInterstitial() => Network.LoadInterstitial(interstitialAdUnitId);
+
+    public void LoadRewardedAd() => Network.LoadRewardedAd(rewardedAdUnitId);
+
+    public void TermsOfServiceDialogClosed()
+    {
+        World.Preferences.SetInt(_accepted, 1);
+        Network.SetHasUserConsent(true);
+    }
+
+    public void OnInterstitialLoadedEvent(string adUnitId) => retryAttempt = 0;
+
+    public void OnInterstitialFailedEvent(string adUnitId, int errorCode)
+    {
+        retryAttempt++;
+        Invoke(LoadInterstitial, BackOff(retryAttempt));
+    }
+
+    public void InterstitialFailedToDisplayEvent(string adUnitId, int errorCode) => LoadInterstitial();
+
+    public void OnInterstitialDismissedEvent(string adUnitId)
+    {
+        interstialDismissed();
+        LoadInterstitial();
+    }
+
+    public void OnRewardedAdLoadedEvent(string adUnitId) => retryAttemptR = 0;
+
+    public void OnRewardedAdFailedEvent(string adUnitId, int errorCode)
+    {
+        retryAttemptR++;
+        Invoke(LoadRewardedAd, BackOff(retryAttemptR));
+    }
+
+    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode) => LoadRewardedAd();
+
+    public void OnRewardedAdDisplayedEvent(string adUnitId) { }
+
+    public void OnRewardedAdClickedEvent(string adUnitId) { }
+
+    public void OnRewardedAdDismissedEvent(string adUnitId)
+    {
+        rewardDismissed();
+        LoadRewardedAd();
+    }
+
+    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward) => getReward();
+
+    public void StartTimerRoutine()
+    {
+        if (routineTimer is { IsRunning: true })
+        {
+            StopRoutine(routineTimer);
+            routineTimer = null;
+        }
+        routineTimer = StartRoutine(StartTimer());
+    }
+
+    public void EndTimer()
+    {
+        StopRoutine(routineTimer);
+        routineTimer = null;
+        time = (int)(timer % 60);
+        timer = 0;
+    }
+
+    private void ConsentCheck(AdNetworkConfiguration configuration)
+    {
+        if (configuration.ConsentDialogState == ConsentDialogState.DoesNotApply) return;
+        if (World.Preferences.GetInt(_accepted, 0) != 0) return;
+        var dialog = termsOfServiceDialog!();
+        dialog.SetTermsOfServiceLink(settings!.TermsOfServiceUrl);
+        dialog.SetPrivacyPolicyLink(settings.PrivacyPolicyUrl);
+        dialog.Show(TermsOfServiceDialogClosed);
+    }
+
+    private static float BackOff(int attempt) => MathF.Pow(2, Math.Min(6, attempt));
+
+    private IEnumerator LoadRW()
+    {
+        var wait = new WaitForSeconds(10);
+        while (true)
+        {
+            if (!Network.IsRewardedAdReady(rewardedAdUnitId)) LoadRewardedAd();
+            yield return wait;
+        }
+    }
+
+    private IEnumerator AddCoolDown()
+    {
+        var notShowing = new WaitUntil(() => !canShow);
+        while (true)
+        {
+            yield return notShowing;
+            yield return new WaitForSeconds(InterTime);
+            canShow = PlayerStatistics.Level > 1;
+        }
+    }
+
+    private IEnumerator StartTimer()
+    {
+        timer = 0;
+        timer += Clock.DeltaTime;
+        while (true)
+        {
+            yield return null;
+            timer += Clock.DeltaTime;
+        }
+    }
+
+    private static AdsEvents? Find()
+    {
+        foreach (var root in World.Current?.Roots ?? Array.Empty<SceneObject>())
+            if (root.GetComponentInChildren<AdsEvents>(includeInactive: true) is { } found) return found;
+        return null;
+    }
+}

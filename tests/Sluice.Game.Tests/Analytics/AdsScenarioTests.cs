@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Sluice.Content;
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+public class AdsScenarioTests
+{
+    private const int InterTime = 20;
+
+    /// <summary>The shipped settings with every load filling and a short cooldown, so a scenario stays short.</summary>
+    private static AdsFile Ads()
+    {
+        var shipped = AdsFileReader.Read(AdsFileReader.DefaultPath);
+        return new AdsFile(shipped.Ads with { InterTime = InterTime }, shipped.Network with { FillRate = 1 });
+    }
+
+    private static T Overlay<T>(GameHarness game) where T : Component =>
+        game.World.Roots.Select(r => r.GetComponentInChildren<T>(includeInactive: true)).First(c => c is not null)!;
+
+    /// <summary>Wins the level in play with the debug button and presses the result's button.</summary>
+    private static void WinAndGoOn(GameHarness game)
+    {
+        game.StartLevel();
+        game.TapOn(game.Window<Window_Gameplay>(Windows.Gameplay)._debugNext!);
+        game.TapOn(game.Window<Window_Result>(Windows.Result)._winButton!);
+    }
+
+    [Fact]
+    public void ConsentOnceThenAnInterstitialOnTheThirdLevelsResultAndAHintPaidByTheRewardedCard()
+    {
+        var dataDir = TempDir.Create();
+        try
+        {
+            using (var game = new GameHarness(dataDir, debug: true, ads: Ads()))
+            {
+                game.Step(30);
+                var dialog = Overlay<ConsentDialog>(game);
+                Assert.True(dialog.Shown);
+                game.TapOn(dialog.acceptButton!);
+                Assert.False(dialog.Shown);
+                Assert.Equal(1, game.World.Preferences.GetInt(AdsEvents._accepted));
+
+                var card = Overlay<AdCard>(game);
+                WinAndGoOn(game);
+                WinAndGoOn(game);
+                Assert.Null(card.Showing);
+                Assert.Equal(2, PlayerStatistics.Level);
+
+                // The cooldown looks at the stored level every InterTime seconds from start-up.
+                game.StepSeconds(2 * InterTime + 1 - game.World.Clock.Time);
+                Assert.True(AdsEvents.canShow);
+                WinAndGoOn(game);
+                Assert.Equal(AdFormat.Interstitial, card.Showing);
+                Assert.False(AdsEvents.canShow);
+                Assert.False(card.CanClose);
+                Assert.Equal("LEVEL 3", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
+                game.StepSeconds(card.closeDelay + 0.1f);
+                game.TapOn(card.closeButton!);
+                Assert.Null(card.Showing);
+                Assert.Equal("LEVEL 4", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
+
+                game.StartLevel();
+                var hint = Overlay<HintController>(game);
+                game.TapOn(hint.button!);
+                Assert.Equal(AdFormat.Rewarded, card.Showing);
+                // A second ask while the card shows (a key, say) neither starts another ad nor gives the hint early.
+                hint.ShowHint();
+                Assert.Null(hint.tutorial!.ShownHint);
+                game.StepSeconds(card.rewardSeconds + 0.1f);
+                Assert.NotNull(hint.tutorial.ShownHint);
+                Assert.NotNull(hint.tutorial.HintFinger);
+                game.TapOn(card.closeButton!);
+                Assert.Null(card.Showing);
+            }
+
+            var adEvents = File.ReadAllLines(Path.Combine(dataDir, AnalyticsService.FileName)).Select(l => JsonDocument.Parse(l).RootElement)
+                .Where(e => e.GetProperty("event").GetString()!.StartsWith("video_ads_", StringComparison.Ordinal)).ToArray();
+            Assert.Equal(new[] { "video_ads_available", "video_ads_started", "video_ads_watch" }, adEvents.Select(e => e.GetProperty("event").GetString()));
+            Assert.All(adEvents, e => Assert.Equal(("rewarded", "hint"),
+                (e.GetProperty("params").GetProperty("ad_type").GetString(), e.GetProperty("params").GetProperty("placement").GetString())));
+
+            using (var again = new GameHarness(dataDir, ads: Ads()))
+            {
+                again.Step(30);
+                Assert.False(Overlay<ConsentDialog>(again).Shown);
+            }
+        }
+        finally { TempDir.Delete(dataDir); }
+    }
+
+    [Fact]
+    public void WithoutAdsTheHintIsFreeAndNoCardOrDialogExists()
+    {
+        using var game = new GameHarness(savedLevel: 3);
+        game.StartLevel();
+        Assert.DoesNotContain(game.World.Roots, r => r.GetComponentInChildren<AdsEvents>(includeInactive: true) is not null);
+        var hint = Overlay<HintController>(game);
+        game.TapOn(hint.button!);
+        var shown = hint.tutorial!.ShownHint;
+        Assert.NotNull(shown);
+        var sent = Path.Combine(game.DataDir, AnalyticsService.FileName);
+        Assert.DoesNotContain("video_ads_", File.Exists(sent) ? File.ReadAllText(sent) : "");
+    }
+}
