@@ -27,12 +27,14 @@ internal sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
 
         using var world = new World(worldOptions);
+        using var audio = new DesktopAudio(world, options);
         var ui = new UiDrawer();
         var particles = new ParticleDrawer();
         var scene = new SceneDrawer(particles);
         var stats = new FrameStats();
         var cursor = new CursorDrawer();
         AutoplayPilot? pilot = null;
+        int exitCode = 0;
         try
         {
             var levels = GameCatalogue.Load();
@@ -48,6 +50,7 @@ internal sealed class GameWindow
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = scripted ? FixedFrameTime : Raylib.GetFrameTime();
                 PointerInput.ReadKeys(world);
+                audio.Update();
                 if (pilot is null) PointerInput.ReadMouse(world);
                 else pilot.Apply(deltaTime);
                 stats.BeginSimulation();
@@ -80,6 +83,7 @@ internal sealed class GameWindow
         {
             if (options.FrameStats) Console.WriteLine(stats.Summary());
             if (pilot is not null) Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+            if (!audio.WriteRecording()) exitCode = 1;
             ui.Dispose();
             particles.Dispose();
             cursor.Dispose();
@@ -87,7 +91,7 @@ internal sealed class GameWindow
             Raylib.CloseWindow();
             Log.RemoveSink(logSink);
         }
-        return 0;
+        return exitCode;
     }
 
     private static void SaveScreenshot(string path)
