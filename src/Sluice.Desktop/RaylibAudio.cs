@@ -19,7 +19,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         // The library's own lines about a missing device would repeat our one warning.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        AlsaMessages.Hush(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) Log.Warning("[Audio] No audio device; the game runs without sound");
