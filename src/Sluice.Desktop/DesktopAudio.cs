@@ -31,13 +31,16 @@ internal sealed class DesktopAudio : IDisposable
         device.Update();
     }
 
-    /// <summary>Writes the recording, if one was asked for; false when it could not be written.</summary>
+    /// <summary>Writes the recording, if one was asked for, before the world closes; false when it could not be written.</summary>
     public bool WriteRecording()
     {
         if (recorder is null || outputPath is null) return true;
         try
         {
-            WavFile.Write(outputPath, AudioMixer.Mix(recorder.Played, recorder.Now), AudioMixer.SampleRate);
+            // What was sounding at exit rings out in the file.
+            recorder.StopLoops();
+            double end = Math.Max(recorder.Now, AudioMixer.EndOf(recorder.Played));
+            WavFile.Write(outputPath, AudioMixer.Mix(recorder.Played, end), AudioMixer.SampleRate);
             Console.WriteLine($"Audio saved to {outputPath}");
             return true;
         }

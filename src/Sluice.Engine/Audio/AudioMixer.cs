@@ -14,6 +14,19 @@ public static class AudioMixer
         return track;
     }
 
+    /// <summary>Game seconds at which the last of the sounds falls silent; a loop that was never stopped, never.</summary>
+    public static double EndOf(IEnumerable<PlayedSound> sounds)
+    {
+        double end = 0;
+        foreach (var sound in sounds)
+        {
+            var last = sound.Stretches[^1];
+            double natural = last.Loop ? double.PositiveInfinity : last.Time + (sound.Clip.Length - last.Offset) / Math.Max(last.Pitch, 1e-6);
+            end = Math.Max(end, Math.Min(natural, sound.StopTime ?? double.PositiveInfinity));
+        }
+        return end;
+    }
+
     private static void Add(float[] track, PlayedSound sound, int sampleRate)
     {
         for (int s = 0; s < sound.Stretches.Count; s++)

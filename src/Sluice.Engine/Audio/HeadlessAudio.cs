@@ -39,4 +39,11 @@ public sealed class HeadlessAudio : IAudioBackend
     public bool IsPlaying(AudioSource source) => latest.TryGetValue(source, out var sound) && sound.OffsetAt(Now) is not null;
 
     public void SetMuted(bool muted) => Muted = muted;
+
+    /// <summary>Cuts the loops that are still going, as a closing game does; single plays ring out.</summary>
+    public void StopLoops()
+    {
+        foreach (var sound in latest.Values)
+            if (sound.Stretches[^1].Loop) sound.StopAt(Now);
+    }
 }

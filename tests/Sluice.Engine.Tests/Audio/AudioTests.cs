@@ -96,6 +96,27 @@ public class AudioTests
     }
 
     [Fact]
+    public void At_the_end_loops_are_cut_and_single_plays_ring_out()
+    {
+        var (world, audio) = Headless();
+        using (world)
+        {
+            var loop = Source(Block("loop"));
+            loop.Loop = true;
+            loop.Play();
+            world.Run(2);
+            var slow = Source(Block("slow"));
+            slow.Pitch = 0.5f;
+            slow.Play();                        // from 0.04 for 0.2 s
+            world.Run(1);
+            audio.StopLoops();
+
+            Assert.Equal(0.24, AudioMixer.EndOf(audio.Played), 5);
+            Assert.Equal(0.06, audio.Played[0].StopTime!.Value, 5);
+        }
+    }
+
+    [Fact]
     public void Overlapping_sounds_add_up_but_the_mix_never_passes_full_scale()
     {
         var (world, audio) = Headless();
