@@ -1,3 +1,4 @@
+using System.Collections;
 using Sluice.Engine;
 
 namespace Sluice.Game;
@@ -9,6 +10,9 @@ namespace Sluice.Game;
 /// </summary>
 public sealed class LevelSounds : Component
 {
+    /// <summary>Seconds over which the gurgle fades when the stream is over.</summary>
+    public const float gurgleFade = 0.6f;
+
     private LocalLevelController? level;
     private bool inPlay;
 
@@ -72,12 +76,24 @@ public sealed class LevelSounds : Component
         if (win) Play(GameSounds.Fanfare);
     }
 
-    /// <summary>The gurgle runs out at the end of its current round instead of being cut.</summary>
-    private static void EndGurgle()
+    /// <summary>The gurgle fades out rather than stopping dead; its source gets its volume back for the next stream.</summary>
+    private void EndGurgle()
     {
         if (SoundManager.Instance is not { } sounds) return;
         foreach (var source in sounds.instantiatedAudioSources)
-            if (source.Clip?.Name == GameSounds.Gurgle) source.Loop = false;
+            if (source.Clip?.Name == GameSounds.Gurgle && source.IsPlaying) StartRoutine(FadeOut(source));
+    }
+
+    private IEnumerator FadeOut(AudioSource source)
+    {
+        float volume = source.Volume;
+        for (float t = 0; t < gurgleFade; t += Clock.DeltaTime)
+        {
+            source.Volume = volume * (1 - t / gurgleFade);
+            yield return null;
+        }
+        source.Stop();
+        source.Volume = volume;
     }
 
     private static int StepsFromSource(PipeController pipe)
