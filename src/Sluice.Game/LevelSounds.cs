@@ -14,7 +14,7 @@ public sealed class LevelSounds : Component
     public const float gurgleFade = 0.6f;
 
     private LocalLevelController? level;
-    private bool inPlay;
+    private bool playBegun;
 
     protected override void Start()
     {
@@ -37,7 +37,7 @@ public sealed class LevelSounds : Component
     {
         EndGurgle();
         level = spawned;
-        inPlay = false;
+        playBegun = false;
         spawned.onGameplayFocus += GameplayFocusHandler;
         spawned.onContentSelect += ContentSelectHandler;
         spawned.onFinishReached += FinishReachedHandler;
@@ -48,8 +48,8 @@ public sealed class LevelSounds : Component
     /// <summary>The pieces and pipes are all in place once play begins; what happened before it stays silent.</summary>
     private void GameplayFocusHandler()
     {
-        if (inPlay || level is null) return;
-        inPlay = true;
+        if (playBegun || level is null) return;
+        playBegun = true;
         for (var walk = level.Pool.Enumerate(); walk.MoveNext();) walk.Current.onPoolInteraction += PoolInteractionHandler;
         foreach (var pipe in level.SceneObject.GetComponentsInChildren<PipeController>(includeInactive: true))
             pipe.onFill += filled => { if (filled) Play(GameSounds.Chime(StepsFromSource(pipe))); };
@@ -57,12 +57,12 @@ public sealed class LevelSounds : Component
 
     private void ContentSelectHandler(CellContentController? content)
     {
-        if (inPlay && content is not null) Play(GameSounds.Take);
+        if (playBegun && content is not null) Play(GameSounds.Take);
     }
 
     private void PoolInteractionHandler(CellContentController content, bool placed)
     {
-        if (inPlay) Play(placed ? GameSounds.Land : GameSounds.Whoosh);
+        if (playBegun) Play(placed ? GameSounds.Land : GameSounds.Whoosh);
     }
 
     private void FinishReachedHandler() => Play(GameSounds.Gurgle, loop: true);
