@@ -13,6 +13,8 @@ internal sealed record DesktopOptions
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
     public bool NoAds { get; init; }
+    public bool Mute { get; init; }
+    public string? AudioOutPath { get; init; }
 }
 
 internal static class CommandLine
@@ -30,13 +32,15 @@ internal static class CommandLine
           --frames N           run N frames, then exit (default with --screenshot: 60)
           --autoplay           the game plays itself, level after level, with the pointer
           --levels N           with --autoplay: stop after N completed levels and exit
+          --mute               start with the sound off (M or the sound button turns it on)
+          --audio-out FILE     also mix every sound that plays into FILE, a WAV written at exit
           --frame-stats        on exit, print the median and 99th percentile of frame and simulation time
           --no-ads             no consent dialog and no ads; the hint button is then free
           --help               show this text
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
-        elsewhere; drag the empty board to scroll. Keys: Escape quits; with --debug, N selects the
-        next piece.
+        elsewhere; drag the empty board to scroll. Keys: Escape quits; M turns the sound off and on;
+        with --debug, N selects the next piece.
         """;
 
     /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong with them.</summary>
@@ -67,6 +71,11 @@ internal static class CommandLine
                     break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--no-ads": options = options with { NoAds = true }; break;
+                case "--mute": options = options with { Mute = true }; break;
+                case "--audio-out":
+                    if (!TryValue(args, ref i, out var wav, out error)) return null;
+                    options = options with { AudioOutPath = Path.GetFullPath(wav) };
+                    break;
                 case "--levels":
                     if (!TryCount(args, ref i, out int levels, out error)) return null;
                     options = options with { Levels = levels };

@@ -40,6 +40,7 @@ internal sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
 
         using var world = new World(worldOptions);
+        using var audio = new DesktopAudio(world, options);
         var ui = new UiDrawer();
         var particles = new ParticleDrawer();
         var scene = new SceneDrawer(particles);
@@ -64,6 +65,7 @@ internal sealed class GameWindow
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = scripted ? FixedFrameTime : Raylib.GetFrameTime();
                 PointerInput.ReadKeys(world);
+                audio.Update();
                 if (pilot is null) pointer.ReadMouse(world);
                 else pilot.Apply(deltaTime);
                 stats.BeginSimulation();
@@ -97,6 +99,7 @@ internal sealed class GameWindow
             world.NotifyApplicationQuit();
             if (options.FrameStats) Console.WriteLine(stats.Summary());
             if (pilot is not null) Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+            if (!audio.WriteRecording()) exitCode = 1;
             ui.Dispose();
             particles.Dispose();
             cursor.Dispose();

@@ -26,6 +26,7 @@ public static class MainScene
         modes.emptyMask = 0;
         CameraRig.Build(camera, modes);
         if (world.Options.Debug) new SceneObject("DebugPieceSelector").AddComponent<DebugPieceSelector>();
+        var mute = SoundTemplates.Build();
 
         // The UI rides on the camera, so its elements have world points that scene code can aim at.
         var canvasObject = new SceneObject("UI", cameraObject.Transform);
@@ -36,6 +37,7 @@ public static class MainScene
         var gameplay = WindowTemplates.Gameplay(canvasObject.Transform, world.Options.Debug, modes, catalogue.FingerTarget);
         var menu = WindowTemplates.Menu(canvasObject.Transform);
         var result = WindowTemplates.Result(canvasObject.Transform);
+        SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
         manager.windows = new IWindow[] { menu, gameplay, result };
         AdTemplates.HintButton(gameplay, catalogue);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);

@@ -1,0 +1,106 @@
+using Raylib_cs;
+using Sluice.Engine;
+
+namespace Sluice.Desktop;
+
+/// <summary>
+/// The sound card through raylib: each clip is uploaded once, each source sounds through an alias of its
+/// clip so that sources overlap, and looping sources are started again when they run out. Without a device
+/// it warns once and stays silent.
+/// </summary>
+internal sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> uploaded = new();
+    private readonly Dictionary<AudioSource, (AudioClip Clip, Sound Voice)> voices = new();
+    private readonly HashSet<AudioSource> sounding = new();
+    private readonly List<AudioSource> finished = new();
+
+    public RaylibAudio()
+    {
+        // The library's own lines about a missing device would repeat our one warning.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaMessages.Hush(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready) Log.Warning("[Audio] No audio device; the game runs without sound");
+    }
+
+    public bool Ready { get; }
+
+    public void Play(AudioSource source)
+    {
+        if (!Ready) return;
+        var voice = VoiceOf(source);
+        Apply(source, voice);
+        Raylib.PlaySound(voice);
+        sounding.Add(source);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!sounding.Remove(source)) return;
+        Raylib.StopSound(voices[source].Voice);
+    }
+
+    public void Refresh(AudioSource source)
+    {
+        if (voices.TryGetValue(source, out var voice)) Apply(source, voice.Voice);
+    }
+
+    public bool IsPlaying(AudioSource source) => sounding.Contains(source);
+
+    public void SetMuted(bool muted)
+    {
+        if (Ready) Raylib.SetMasterVolume(muted ? 0 : 1);
+    }
+
+    /// <summary>Once a frame: loops go round again, single plays that ran out are done.</summary>
+    public void Update()
+    {
+        foreach (var source in sounding)
+        {
+            var voice = voices[source].Voice;
+            if (Raylib.IsSoundPlaying(voice)) continue;
+            if (source.Loop) Raylib.PlaySound(voice);
+            else finished.Add(source);
+        }
+        foreach (var source in finished) sounding.Remove(source);
+        finished.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (!Ready) return;
+        foreach (var (_, voice) in voices.Values) Raylib.UnloadSoundAlias(voice);
+        foreach (var sound in uploaded.Values) Raylib.UnloadSound(sound);
+        voices.Clear();
+        uploaded.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private static void Apply(AudioSource source, Sound voice)
+    {
+        Raylib.SetSoundPitch(voice, source.Pitch);
+        Raylib.SetSoundVolume(voice, source.Volume);
+    }
+
+    private Sound VoiceOf(AudioSource source)
+    {
+        var clip = source.Clip!;
+        if (voices.TryGetValue(source, out var known))
+        {
+            if (ReferenceEquals(known.Clip, clip)) return known.Voice;
+            Raylib.UnloadSoundAlias(known.Voice);
+        }
+        if (!uploaded.TryGetValue(clip, out var sound))
+        {
+            var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.ToBytes(clip.Samples, clip.SampleRate));
+            sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            uploaded[clip] = sound;
+        }
+        var voice = Raylib.LoadSoundAlias(sound);
+        voices[source] = (clip, voice);
+        return voice;
+    }
+}
