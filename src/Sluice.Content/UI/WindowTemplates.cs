@@ -71,12 +71,12 @@ public static class WindowTemplates
         return window;
     }
 
-    /// <summary>A strip under the top bar that says when progress cannot be saved; drawn over every window.</summary>
+    /// <summary>A strip below the top buttons that says when progress cannot be saved; drawn over every window.</summary>
     public static SaveNoticeController SaveNotice(Transform canvas)
     {
         // The watcher stays active while the strip it shows comes and goes.
         var watcher = Ui.Stretched("SaveNotice", canvas);
-        var strip = Ui.Panel("Strip", watcher.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, 150), new Float2(0, -215), new Float2(0.5f, 1)),
+        var strip = Ui.Panel("Strip", watcher.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, 150), new Float2(0, -400), new Float2(0.5f, 1)),
             Palette.Ink with { a = 0.92f }, Ui.RoundCorner);
         strip.raycastTarget = false;
         var notice = watcher.AddComponent<SaveNoticeController>();
