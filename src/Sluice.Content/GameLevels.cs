@@ -10,7 +10,7 @@ public sealed class GameLevels
     {
         if (files.Count == 0) throw new ArgumentException("A catalogue holds at least one level.", nameof(files));
         Files = files;
-        Data = new LevelsData { levels = files.Select(file => new LevelsSetting { levelTemplate = LevelBuilder.Template(file) }).ToArray() };
+        Data = new LevelsData { levels = files.Select(Setting).ToArray() };
     }
 
     public IReadOnlyList<LevelFile> Files { get; }
@@ -18,4 +18,11 @@ public sealed class GameLevels
 
     /// <summary>The cell the first-level hint points at: the first level's "tutorial" cell.</summary>
     public Int2 FingerTarget => Files[0].Tutorial;
+
+    /// <summary>A level's entry: its template and the fewest pieces the checker finds, which its stars are rated against.</summary>
+    public static LevelsSetting Setting(LevelFile file) => new()
+    {
+        levelTemplate = LevelBuilder.Template(file),
+        fewestPieces = LevelChecker.Solve(file)?.Pieces.Count ?? 0,
+    };
 }

@@ -34,7 +34,8 @@ public static class MainScene
         // Built in drawing order, gameplay at the back; registered in id order.
         var gameplay = WindowTemplates.Gameplay(canvasObject.Transform, world.Options.Debug, modes, catalogue.FingerTarget);
         var menu = WindowTemplates.Menu(canvasObject.Transform);
-        var result = WindowTemplates.Result(canvasObject.Transform);
+        var keeper = new SceneObject("StarKeeper").AddComponent<StarKeeper>();
+        var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         manager.windows = new IWindow[] { menu, gameplay, result };
 
         new SceneObject("LevelController").AddComponent<LevelController>();
