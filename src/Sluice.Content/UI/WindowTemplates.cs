@@ -44,6 +44,10 @@ public static class WindowTemplates
         var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -50)),
             "↻", Palette.Accent, captionSize: 96);
         restart.onClick.AddListener(window.RestartLevel);
+        var undo = Ui.Button("Undo", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -220)),
+            "↺", Palette.Accent, captionSize: 96);
+        undo.onClick.AddListener(() => UndoHistory.OfLiveLevel()?.Undo());
+        undo.SceneObject.AddComponent<UndoButtonLook>().history = UndoHistory.OfLiveLevel;
         window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -50)),
             "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);
