@@ -48,6 +48,7 @@ internal sealed class GameWindow
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = scripted ? FixedFrameTime : Raylib.GetFrameTime();
                 PointerInput.ReadKeys(world);
+                KeyboardInput.Read(world);
                 if (pilot is null) PointerInput.ReadMouse(world);
                 else pilot.Apply(deltaTime);
                 stats.BeginSimulation();

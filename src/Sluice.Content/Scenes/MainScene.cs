@@ -37,6 +37,7 @@ public static class MainScene
         var keeper = new SceneObject("StarKeeper").AddComponent<StarKeeper>();
         var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         manager.windows = new IWindow[] { menu, gameplay, result };
+        KeyboardTemplates.Build(gameplay, modes);
 
         new SceneObject("LevelController").AddComponent<LevelController>();
 
