@@ -37,7 +37,7 @@ internal sealed class GameWindow
         {
             var levels = GameCatalogue.Load();
             MainScene.Build(world, levels);
-            if (options.Autoplay) pilot = new AutoplayPilot(world, levels.Files, options.Levels);
+            if (options.Autoplay) pilot = new AutoplayPilot(world, levels.FileFor, options.Levels);
             Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
             int frames = 0;
             // Scripted runs use a fixed step so that they play the same every time.

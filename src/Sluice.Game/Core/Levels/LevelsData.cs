@@ -4,8 +4,14 @@ namespace Sluice.Game;
 public sealed class LevelsData
 {
     public LevelsSetting[]? levels;
+    /// <summary>Deals the levels after the last one of <see cref="levels"/>; without it the catalogue wraps around.</summary>
+    public Func<int, LevelsSetting>? beyondCatalogue;
 
     public int LevelCount => levels?.Length ?? 0;
 
-    public LevelsSetting GetLevel(int level) => levels![level % LevelCount];
+    public LevelsSetting GetLevel(int level)
+    {
+        if (beyondCatalogue is not null && level >= LevelCount) return beyondCatalogue(level);
+        return levels![level % LevelCount];
+    }
 }
