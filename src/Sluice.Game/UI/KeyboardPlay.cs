@@ -30,6 +30,7 @@ public sealed class KeyboardPlay : Component
     private LocalLevelController? cursorLevel;
     private Int2 cell;
     private bool used;
+    private bool focused;
 
     /// <summary>The cell under the cursor.</summary>
     public Int2 Cell => cell;
@@ -44,7 +45,10 @@ public sealed class KeyboardPlay : Component
         var level = LevelController.Instance?.LocalLevelController;
         if (level is not null && level != cursorLevel)
         {
+            // A new level starts in the raycast mode the last one left, so play waits for its own focus.
             cursorLevel = level;
+            focused = false;
+            level.onGameplayFocus += GameplayFocusHandler;
             cell = level.GridController.startCell + Int2.Down;
         }
         if (AnyKey(input)) used = true;
@@ -57,6 +61,12 @@ public sealed class KeyboardPlay : Component
             else if (InLevel() && input.GetButtonDown(Restart)) GameManager.Instance!.RestartLevel();
         }
         ShowCursor(level);
+    }
+
+    public void GameplayFocusHandler()
+    {
+        focused = true;
+        if (cursorLevel is not null) cursorLevel.onGameplayFocus -= GameplayFocusHandler;
     }
 
     private void Play(LocalLevelController level, InputState input)
@@ -88,8 +98,10 @@ public sealed class KeyboardPlay : Component
     private void TapIcon(LocalLevelController level, PipeIconController? icon)
     {
         if (icon is null || Lifted(level) is not null) return;
+        var target = level.GridController[cell];
+        if (level.SelectedContent is not null) target.OnPointerExit(eventData);
         icon.OnPointerClick(eventData);
-        if (level.SelectedContent is not null) level.GridController[cell].OnPointerEnter(eventData);
+        if (level.SelectedContent is not null) target.OnPointerEnter(eventData);
     }
 
     private void PlaceOrLift(LocalLevelController level, GroundController target)
@@ -136,13 +148,13 @@ public sealed class KeyboardPlay : Component
     {
         var windows = WindowManager.Instance;
         if (windows is null) return false;
-        if (windows[Windows.Result] is Window_Result { state: WindowStates.Enabled } result && result._WindowHolder is { ActiveSelf: true })
+        if (windows[Windows.Result] is Window_Result result && Shown(result))
         {
             var button = GameManager.Instance!.Won ? result._winButton : result._loseButton;
             button?.OnPointerClick(eventData);
             return true;
         }
-        if (windows[Windows.Menu] is Window_Menu { state: WindowStates.Enabled } menu && menu._WindowHolder is { ActiveSelf: true })
+        if (windows[Windows.Menu] is Window_Menu menu && Shown(menu))
         {
             menu.OnPointerClick(eventData);
             return true;
@@ -150,12 +162,22 @@ public sealed class KeyboardPlay : Component
         return false;
     }
 
-    private static bool InLevel() =>
-        WindowManager.Instance?[Windows.Gameplay] is { state: WindowStates.Enabled }
-        && WindowManager.Instance[Windows.Result] is not { state: WindowStates.Enabled };
+    // The menu's own tap hides it without changing its state, so what counts is whether its content shows.
+    private static bool Shown(IWindow window) => window.state == WindowStates.Enabled && window._WindowHolder is { ActiveSelf: true };
+
+    private static bool InLevel()
+    {
+        var windows = WindowManager.Instance;
+        if (windows is null) return false;
+        bool gameplay = windows[Windows.Gameplay] is { } shownGameplay && Shown(shownGameplay);
+        bool result = windows[Windows.Result] is { } shownResult && Shown(shownResult);
+        return gameplay && !result;
+    }
+
+    private static bool MenuHidden() => WindowManager.Instance?[Windows.Menu] is not { } menu || !Shown(menu);
 
     private bool InPlay(LocalLevelController level) =>
-        InLevel() && modes is { Mode: not RaycasterManager.RaycasterMode.Empty } && !level.GridController.EndPipe.IsFilled;
+        focused && InLevel() && MenuHidden() && modes is { Mode: not RaycasterManager.RaycasterMode.Empty } && !level.GridController.EndPipe.IsFilled;
 
     private static readonly string[] CursorKeys = { Up, Down, Left, Right, NextPiece, Place, Return, Undo };
 

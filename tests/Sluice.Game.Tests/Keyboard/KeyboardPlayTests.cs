@@ -96,6 +96,15 @@ public class KeyboardPlayTests
         game.PressButton(KeyboardPlay.Restart);
         Assert.NotSame(before, game.Level);
         Assert.Equal(0, UndoHistory.OfLiveLevel()!.Count);
+
+        // The rebuilt level waits behind the menu: the board takes no keys until the level has its focus again.
+        var keys = Keys(game);
+        var cell = keys.Cell;
+        game.PressButton(KeyboardPlay.Left);
+        game.PressButton(KeyboardPlay.PieceButton(1));
+        Assert.Equal(cell, keys.Cell);
+        Assert.Null(game.Level.SelectedContent);
+        Assert.False(keys.CursorShown);
     }
 
     private static KeyboardPlay Keys(GameHarness game) =>
