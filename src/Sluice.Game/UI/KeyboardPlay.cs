@@ -16,6 +16,8 @@ public sealed class KeyboardPlay : Component
     public const int PieceKeys = 6;
     /// <summary>Path units per second the camera follows a cursor that left the middle of the screen.</summary>
     public const float FollowSpeed = 1.2f;
+    /// <summary>The heights of the screen, as shares from the bottom, between which the cursor counts as in view.</summary>
+    public static readonly (float min, float max) ViewBand = (0.3f, 0.7f);
 
     public PipePanelController? panel;
     public RaycasterManager? modes;
@@ -31,6 +33,8 @@ public sealed class KeyboardPlay : Component
     private Int2 cell;
     private bool used;
     private bool focused;
+    // The camera follows the cursor after it moved, until it is back in view, and leaves drags alone otherwise.
+    private bool following;
 
     /// <summary>The cell under the cursor.</summary>
     public Int2 Cell => cell;
@@ -92,6 +96,7 @@ public sealed class KeyboardPlay : Component
         // With a piece in hand the cursor hovers as the pointer would, so a lifted piece's ghost follows it.
         if (level.SelectedContent is not null) grid[cell].OnPointerExit(eventData);
         cell = next;
+        following = true;
         if (level.SelectedContent is not null) grid[cell].OnPointerEnter(eventData);
     }
 
@@ -209,10 +214,11 @@ public sealed class KeyboardPlay : Component
     {
         var camera = Camera.Main(World);
         var rig = CamrigController.Instance;
-        if (camera is null || rig is null) return;
+        if (!following || camera is null || rig is null) return;
         float y = camera.WorldToScreenPoint(position).y;
         float height = World.Screen.Height;
-        if (y < height * 0.3f) rig.Scroll(FollowSpeed * Clock.DeltaTime);
-        else if (y > height * 0.7f) rig.Scroll(-FollowSpeed * Clock.DeltaTime);
+        if (y < height * ViewBand.min) rig.Scroll(FollowSpeed * Clock.DeltaTime);
+        else if (y > height * ViewBand.max) rig.Scroll(-FollowSpeed * Clock.DeltaTime);
+        else following = false;
     }
 }

@@ -107,6 +107,27 @@ public class KeyboardPlayTests
         Assert.False(keys.CursorShown);
     }
 
+    [Fact]
+    public void OnATallBoardTheCameraFollowsTheCursorDownAndLeavesDragsAloneOnceItIsInView()
+    {
+        var file = OneLevel.Fixture(new Int2(4, 12), new Int2(1, 0), new Int2(1, 11), panel: "\"VerticalStarightPipe\"");
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        game.StartLevel();
+        var keys = Keys(game);
+        float height = game.World.Screen.Height;
+        for (int row = 1; row < 10; row++) game.PressButton(KeyboardPlay.Down);
+        game.StepSeconds(1);
+        Assert.Equal(new Int2(1, 10), keys.Cell);
+        Assert.InRange(game.CellPoint(keys.Cell).y, height * KeyboardPlay.ViewBand.min, height * KeyboardPlay.ViewBand.max);
+
+        // A drag that carries the cursor's cell out of view is not undone by the cursor.
+        game.Drag(new Float2(4, height * 0.9f), new Float2(4, height * 0.3f), moveFrames: 10);
+        float dragged = game.CellPoint(keys.Cell).y;
+        Assert.True(dragged < height * KeyboardPlay.ViewBand.min, $"the drag left the cursor's cell at {dragged} of {height}");
+        game.StepSeconds(1);
+        Assert.Equal(dragged, game.CellPoint(keys.Cell).y);
+    }
+
     private static KeyboardPlay Keys(GameHarness game) =>
         game.World.Roots.Select(r => r.GetComponent<KeyboardPlay>()).First(k => k is not null)!;
 }
