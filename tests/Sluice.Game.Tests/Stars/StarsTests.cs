@@ -68,6 +68,19 @@ public class StarsTests
     }
 
     [Fact]
+    public void AnUnreadableRecordOfBestsIsKeptAsideAndStartedAfresh()
+    {
+        using var run = new BareWorld();
+        run.World.Preferences.SetString(LevelStars.DataKey, "{\"4\": \"three\"}");
+        Assert.Equal(0, LevelStars.Best(4));
+        var backup = Assert.Single(Directory.GetFiles(run.DataDir, LevelStars.DataKey + ".unreadable-*"));
+        Assert.Equal("{\"4\": \"three\"}", File.ReadAllText(backup));
+        Assert.Contains(run.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(backup));
+        Assert.Equal(2, LevelStars.Record(4, 2));
+        Assert.Equal(2, LevelStars.Best(4));
+    }
+
+    [Fact]
     public void TheMenuShowsTheTotalAndTheStarsSurviveARestartOfTheGame()
     {
         var file = Board();
