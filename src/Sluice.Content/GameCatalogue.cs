@@ -5,7 +5,8 @@ namespace Sluice.Content;
 /// <summary>The catalogue the game ships with: the level files beside the game, in catalogue order.</summary>
 public static class GameCatalogue
 {
-    public static GameLevels Load() => new(PlayableFiles(LevelCatalogue.DefaultDirectory));
+    /// <summary>The shipped levels, with dealt levels after the last of them.</summary>
+    public static GameLevels Load() => new(PlayableFiles(LevelCatalogue.DefaultDirectory), endless: true);
 
     /// <summary>
     /// The level files that can be played, in catalogue order; a broken level, one that cannot be finished and

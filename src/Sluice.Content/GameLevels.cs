@@ -6,16 +6,46 @@ namespace Sluice.Content;
 /// <summary>A catalogue ready to play: its level files, their templates in order and the first level's hint cell.</summary>
 public sealed class GameLevels
 {
-    public GameLevels(IReadOnlyList<LevelFile> files)
+    private DealtLevel? lastDealt;
+    private int lastDealtLevel = -1;
+
+    /// <param name="endless">Whether levels are dealt after the last file; otherwise the catalogue wraps around.</param>
+    public GameLevels(IReadOnlyList<LevelFile> files, bool endless = false)
     {
         if (files.Count == 0) throw new ArgumentException("A catalogue holds at least one level.", nameof(files));
         Files = files;
-        Data = new LevelsData { levels = files.Select(file => new LevelsSetting { levelTemplate = LevelBuilder.Template(file) }).ToArray() };
+        Endless = endless;
+        Data = new LevelsData { levels = files.Select(Setting).ToArray() };
+        if (endless) Data.beyondCatalogue = level => Setting(Dealt(level));
     }
 
     public IReadOnlyList<LevelFile> Files { get; }
     public LevelsData Data { get; }
+    public bool Endless { get; }
+
+    /// <summary>The level file the game plays at a level number: a catalogue file, or a dealt level past the catalogue.</summary>
+    public LevelFile FileFor(int level) => Endless && level >= Files.Count ? Dealt(level).Level : Files[LevelsData.EntryOf(level, Files.Count)];
 
     /// <summary>The cell the first-level hint points at: the first level's "tutorial" cell.</summary>
     public Int2 FingerTarget => Files[0].Tutorial;
+
+    /// <summary>A level's entry: its template and the fewest pieces the checker finds, which its stars are rated against.</summary>
+    public static LevelsSetting Setting(LevelFile file) => new()
+    {
+        levelTemplate = LevelBuilder.Template(file),
+        fewestPieces = LevelChecker.Solve(file)?.Pieces.Count ?? 0,
+    };
+
+    private static LevelsSetting Setting(DealtLevel dealt) => new() { levelTemplate = LevelBuilder.Template(dealt.Level), fewestPieces = dealt.Fewest };
+
+    // The game asks for the same level when it builds it and when the pilot plans it: deal it once.
+    private DealtLevel Dealt(int level)
+    {
+        if (lastDealtLevel != level || lastDealt is null)
+        {
+            lastDealt = LevelGenerator.Deal(level, Files.Count);
+            lastDealtLevel = level;
+        }
+        return lastDealt;
+    }
 }

@@ -15,6 +15,10 @@ internal sealed record DesktopOptions
     public bool NoAds { get; init; }
     public bool Mute { get; init; }
     public string? AudioOutPath { get; init; }
+    public string? CheckDir { get; init; }
+    public int? Generate { get; init; }
+    public int? Seed { get; init; }
+    public string? OutDir { get; init; }
 }
 
 internal static class CommandLine
@@ -25,9 +29,14 @@ internal static class CommandLine
                                (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice)
           --debug              show the debug "next" button that reports a win; N selects the
                                next piece of the level's pool, to be placed with a click on a cell
-          --check-levels       check every level of the catalogue, print one line per level and
-                               exit non-zero if any is broken, cannot be solved or is
-                               complete before play
+          --check-levels [DIR] check every level of the catalogue (or of the catalogue in DIR),
+                               print one line per level and exit non-zero if any is broken,
+                               cannot be solved or is complete before play
+          --generate N         deal N levels into a catalogue (with --out; see --seed) and exit
+          --seed S             with --generate: the level number of the first level dealt
+                               (default 25, the first after the shipped levels)
+          --out DIR            with --generate: the directory to write to, which must not hold
+                               a catalogue yet
           --screenshot FILE    save a PNG of the last frame to FILE and exit (see --frames)
           --frames N           run N frames, then exit (default with --screenshot: 60)
           --autoplay           the game plays itself, level after level, with the pointer
@@ -39,8 +48,11 @@ internal static class CommandLine
           --help               show this text
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
-        elsewhere; drag the empty board to scroll. Keys: Escape quits; M turns the sound off and on;
-        with --debug, N selects the next piece.
+        elsewhere; drag the empty board to scroll.
+        Keys: arrows move the cursor cell; 1-6 or Tab choose a piece in the panel; Enter or Space
+        starts a level, puts the chosen piece on the cursor's cell, lifts the piece there or puts a
+        lifted piece down; Backspace sends the cursor's piece back; Ctrl+Z undoes the last move; R
+        restarts the level; M turns the sound off and on; H shows a hint; Escape quits; with --debug, N selects the next piece.
         """;
 
     /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong with them.</summary>
@@ -56,7 +68,23 @@ internal static class CommandLine
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--debug": options = options with { Debug = true }; break;
                 case "--frame-stats": options = options with { FrameStats = true }; break;
-                case "--check-levels": options = options with { CheckLevels = true }; break;
+                case "--check-levels":
+                    options = options with { CheckLevels = true };
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        options = options with { CheckDir = Path.GetFullPath(args[++i]) };
+                    break;
+                case "--generate":
+                    if (!TryCount(args, ref i, out int generate, out error)) return null;
+                    options = options with { Generate = generate };
+                    break;
+                case "--seed":
+                    if (!TryCount(args, ref i, out int seed, out error)) return null;
+                    options = options with { Seed = seed };
+                    break;
+                case "--out":
+                    if (!TryValue(args, ref i, out var outDir, out error)) return null;
+                    options = options with { OutDir = Path.GetFullPath(outDir) };
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return null;
                     options = options with { DataDir = Path.GetFullPath(dir) };
@@ -88,6 +116,16 @@ internal static class CommandLine
         if (options.Levels is not null && !options.Autoplay)
         {
             error = "--levels only counts the levels that --autoplay plays";
+            return null;
+        }
+        if ((options.Seed is not null || options.OutDir is not null) && options.Generate is null)
+        {
+            error = "--seed and --out go with --generate";
+            return null;
+        }
+        if (options.Generate is not null && options.OutDir is null)
+        {
+            error = "--generate needs --out DIR";
             return null;
         }
         if (options.ScreenshotPath is not null && options.Frames is null) options = options with { Frames = 60 };

@@ -54,7 +54,7 @@ internal sealed class GameWindow
             // The demo plays on its own and would stop at a consent dialog or an ad.
             bool ads = !options.NoAds && !options.Autoplay;
             MainScene.Build(world, levels, ads: ads ? AdsFileReader.LoadShipped() : null);
-            if (options.Autoplay) pilot = new AutoplayPilot(world, levels.Files, options.Levels);
+            if (options.Autoplay) pilot = new AutoplayPilot(world, levels.FileFor, options.Levels);
             Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
             int frames = 0;
             // Scripted runs use a fixed step so that they play the same every time.
@@ -66,6 +66,7 @@ internal sealed class GameWindow
                 float deltaTime = scripted ? FixedFrameTime : Raylib.GetFrameTime();
                 PointerInput.ReadKeys(world);
                 audio.Update();
+                KeyboardInput.Read(world);
                 if (pilot is null) pointer.ReadMouse(world);
                 else pilot.Apply(deltaTime);
                 stats.BeginSimulation();

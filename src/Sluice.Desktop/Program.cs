@@ -13,7 +13,12 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (options.CheckLevels) return CatalogueCheck.Run(LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
+if (options.CheckLevels) return CatalogueCheck.Run(options.CheckDir ?? LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
+if (options.Generate is { } count)
+{
+    int shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Count;
+    return DealtCatalogue.Write(count, options.Seed ?? shipped + 1, shipped, options.OutDir!, Console.Out) ? 0 : 1;
+}
 // Everything that can be refused is refused before a window opens.
 GameLevels levels;
 try { levels = GameCatalogue.Load(); }

@@ -23,10 +23,13 @@ public static class Palette
     public static readonly Color4 Ghost = new(0.85f, 0.95f, 1f, 0.5f);
     public static readonly Color4 CellRegular = new(1, 1, 1, 0.3f);
     public static readonly Color4 CellAvailable = new(0.3f, 0.95f, 0.45f, 0.6f);
+    public static readonly Color4 CellCursor = new(1, 1, 1, 0.6f);
     public static readonly Color4 CellDenied = new(0.95f, 0.25f, 0.2f, 0.6f);
     public static readonly Color4 Van = Color4.FromHex(0xE5534B);
     public static readonly Color4 Wood = Color4.FromHex(0xA0703C);
     public static readonly Color4 Win = Color4.FromHex(0x4CC26B);
     public static readonly Color4 Lose = Color4.FromHex(0xE5534B);
+    public static readonly Color4 Star = Color4.FromHex(0xFFC233);
+    public static readonly Color4 StarMissing = Color4.FromHex(0xD5DAE1);
     public static readonly Color4 Shade = new(0.06f, 0.09f, 0.17f, 0.55f);
 }

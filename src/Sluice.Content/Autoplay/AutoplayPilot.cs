@@ -13,7 +13,7 @@ public sealed class AutoplayPilot
     private const float Settle = 0.25f;
 
     private readonly World world;
-    private readonly IReadOnlyList<LevelFile> levels;
+    private readonly Func<int, LevelFile> levelAt;
     private readonly int? levelLimit;
     private readonly ScriptedPointer pointer;
     private LocalLevelController? plannedFor;
@@ -22,9 +22,13 @@ public sealed class AutoplayPilot
     private int placements;
 
     public AutoplayPilot(World world, IReadOnlyList<LevelFile> levels, int? levelLimit)
+        : this(world, level => levels[level % levels.Count], levelLimit) { }
+
+    /// <param name="levelAt">The level file played at a level number, dealt levels included.</param>
+    public AutoplayPilot(World world, Func<int, LevelFile> levelAt, int? levelLimit)
     {
         this.world = world;
-        this.levels = levels;
+        this.levelAt = levelAt;
         this.levelLimit = levelLimit;
         pointer = new ScriptedPointer(new Float2(world.Screen.Width / 2f, world.Screen.Height / 3f));
     }
@@ -74,7 +78,7 @@ public sealed class AutoplayPilot
     {
         plannedFor = level;
         placements = 0;
-        var file = levels[PlayerStatistics.Level % levels.Count];
+        var file = levelAt(PlayerStatistics.Level);
         plan = LevelChecker.Solve(file)?.Pieces ?? Array.Empty<PlacedPiece>();
     }
 

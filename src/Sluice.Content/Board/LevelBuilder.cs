@@ -21,6 +21,7 @@ public static class LevelBuilder
         controller.cameraEndTransitionSpeed = level.EndSequence.CameraEndTransitionSpeed;
         controller.cameraUpperDelay = level.EndSequence.CameraUpperDelay;
         controller.endParticlesDelay = level.EndSequence.EndParticlesDelay;
+        root.AddComponent<UndoHistory>();
 
         var grid = BuildGrid(level, root.Transform);
         controller.gridController = grid;

@@ -36,9 +36,11 @@ public static class MainScene
         // Built in drawing order, gameplay at the back; registered in id order.
         var gameplay = WindowTemplates.Gameplay(canvasObject.Transform, world.Options.Debug, modes, catalogue.FingerTarget);
         var menu = WindowTemplates.Menu(canvasObject.Transform);
-        var result = WindowTemplates.Result(canvasObject.Transform);
+        var keeper = new SceneObject("StarKeeper").AddComponent<StarKeeper>();
+        var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
         manager.windows = new IWindow[] { menu, gameplay, result };
+        KeyboardTemplates.Build(gameplay, modes);
         AdTemplates.HintButton(gameplay, catalogue);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);

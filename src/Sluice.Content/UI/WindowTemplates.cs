@@ -16,6 +16,10 @@ public static class WindowTemplates
             "SLUICE", 220, Palette.Paper, bold: true);
         Ui.Text("Tagline", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 90), new Float2(0, -170), new Float2(0.5f, 0.5f)),
             "Lay the pipes. Let it flow.", 60, Palette.Paper);
+        var total = root.AddComponent<TotalStarsView>();
+        total.window = window;
+        total.label = Ui.Text("TotalStars", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 110), new Float2(0, -300), new Float2(0.5f, 0.5f)),
+            "★ 0", 84, Palette.Star, bold: true);
         var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
             Palette.Accent, Ui.RoundCorner);
         pill.raycastTarget = false;
@@ -41,6 +45,10 @@ public static class WindowTemplates
             "↻", Palette.Accent, captionSize: 96);
         restart.onClick.AddListener(window.RestartLevel);
         Ui.HitArea(restart.Transform, 40);
+        var undo = Ui.Button("Undo", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -410)),
+            "↺", Palette.Accent, captionSize: 96);
+        undo.onClick.AddListener(() => UndoHistory.OfLiveLevel()?.Undo());
+        undo.SceneObject.AddComponent<UndoButtonLook>().history = UndoHistory.OfLiveLevel;
         window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -50)),
             "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);
@@ -54,7 +62,7 @@ public static class WindowTemplates
         return window;
     }
 
-    public static Window_Result Result(Transform canvas)
+    public static Window_Result Result(Transform canvas, StarKeeper keeper)
     {
         var root = Ui.Stretched("Window_Result", canvas);
         var window = root.AddComponent<Window_Result>();
@@ -65,6 +73,14 @@ public static class WindowTemplates
         window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid reached the van.", Palette.Win, "NEXT", out window._winButton);
         window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);
         window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 100), new Float2(0, 20)), "score 1", 64, Palette.Ink);
+        var stars = root.AddComponent<ResultStarsView>();
+        stars.window = window;
+        stars.keeper = keeper;
+        stars.earnedColor = Palette.Star;
+        stars.missingColor = Palette.StarMissing;
+        stars.stars = Enumerable.Range(0, StarRating.Most)
+            .Select(i => Ui.Text($"Star {i + 1}", card.Transform, r => r.Place(center, new Float2(180, 180), new Float2((i - 1) * 190, -100)), "★", 170, Palette.StarMissing))
+            .ToArray();
         window._WindowHolder = holder;
         window.window = Windows.Result;
         window.state = WindowStates.Disabled;
@@ -76,7 +92,7 @@ public static class WindowTemplates
     {
         // The watcher stays active while the strip it shows comes and goes.
         var watcher = Ui.Stretched("SaveNotice", canvas);
-        var strip = Ui.Panel("Strip", watcher.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, 150), new Float2(0, -400), new Float2(0.5f, 1)),
+        var strip = Ui.Panel("Strip", watcher.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, 150), new Float2(0, -590), new Float2(0.5f, 1)),
             Palette.Ink with { a = 0.92f }, Ui.RoundCorner);
         strip.raycastTarget = false;
         var notice = watcher.AddComponent<SaveNoticeController>();

@@ -9,6 +9,8 @@ namespace Sluice.Game;
 public sealed class HintController : Component
 {
     public const string Placement = "hint";
+    /// <summary>The named button (the H key) that asks for a hint as the button does.</summary>
+    public const string Button = "Hint";
 
     public Button? button;
     public TutorialController? tutorial;
@@ -49,6 +51,11 @@ public sealed class HintController : Component
     {
         button?.onClick.AddListener(ShowHint);
         GameManager.LevelStarted += LevelStartedHandler;
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.GetButtonDown(Button)) ShowHint();
     }
 
     protected override void OnDestroy() => GameManager.LevelStarted -= LevelStartedHandler;

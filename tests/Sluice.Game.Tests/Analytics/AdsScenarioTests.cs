@@ -89,14 +89,17 @@ public class AdsScenarioTests
         finally { TempDir.Delete(dataDir); }
     }
 
-    [Fact]
-    public void WithoutAdsTheHintIsFreeAndNoCardOrDialogExists()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutAdsTheHintIsFreeAndNoCardOrDialogExists(bool byKey)
     {
         using var game = new GameHarness(savedLevel: 3);
         game.StartLevel();
         Assert.DoesNotContain(game.World.Roots, r => r.GetComponentInChildren<AdsEvents>(includeInactive: true) is not null);
         var hint = Overlay<HintController>(game);
-        game.TapOn(hint.button!);
+        if (byKey) game.PressButton(HintController.Button);
+        else game.TapOn(hint.button!);
         var shown = hint.tutorial!.ShownHint;
         Assert.NotNull(shown);
         var sent = Path.Combine(game.DataDir, AnalyticsService.FileName);

@@ -4,9 +4,17 @@ namespace Sluice.Game;
 public sealed class LevelsData
 {
     public LevelsSetting[]? levels;
+    /// <summary>Deals the levels after the last one of <see cref="levels"/>; without it the catalogue wraps around.</summary>
+    public Func<int, LevelsSetting>? beyondCatalogue;
 
     public int LevelCount => levels?.Length ?? 0;
 
-    // A stored level below 0 (a hand-edited or wrapped save) still names an entry, counted back from the end.
-    public LevelsSetting GetLevel(int level) => levels![(int)(((long)level % LevelCount + LevelCount) % LevelCount)];
+    public LevelsSetting GetLevel(int level)
+    {
+        if (beyondCatalogue is not null && level >= LevelCount) return beyondCatalogue(level);
+        return levels![EntryOf(level, LevelCount)];
+    }
+
+    /// <summary>The catalogue entry of a level number; one below 0 (a hand-edited or wrapped save) counts back from the end.</summary>
+    public static int EntryOf(int level, int count) => (int)(((long)level % count + count) % count);
 }

@@ -6,6 +6,8 @@ namespace Sluice.Game;
 public sealed class LevelsSetting
 {
     public Template? levelTemplate;
+    /// <summary>The fewest pieces a way through the level needs, as the level checker proved; 0 when unknown.</summary>
+    public int fewestPieces;
 
     public Template LevelTemplate => levelTemplate!;
 }

@@ -1,0 +1,30 @@
+using BenchmarkDotNet.Attributes;
+using Sluice.Content;
+
+namespace Sluice.Bench;
+
+/// <summary>
+/// Dealing one level after the shipped catalogue, with every proof the checker runs on the way (retries and
+/// shortcut rocks included), beside the checker alone on the largest shipped level, in one run.
+/// </summary>
+[Config(typeof(LiquidBenchConfig))]
+public class LevelDealBench
+{
+    private const int Shipped = 24;
+    private LevelFile largestShipped = null!;
+
+    /// <summary>Levels as the player counts them, spread over 25 to 200.</summary>
+    [Params(25, 50, 75, 100, 125, 150, 175, 200)]
+    public int Level { get; set; }
+
+    [GlobalSetup]
+    public void Load() =>
+        largestShipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory)
+            .OrderByDescending(l => l.MapSize.x * l.MapSize.y).ThenByDescending(l => LevelChecker.Solve(l)!.Pieces.Count).First();
+
+    [Benchmark(Baseline = true, Description = "checker, largest shipped level")]
+    public int CheckLargestShipped() => LevelChecker.Solve(largestShipped)!.Pieces.Count;
+
+    [Benchmark(Description = "deal and prove")]
+    public int Deal() => LevelGenerator.Deal(Level - 1, Shipped).Fewest;
+}

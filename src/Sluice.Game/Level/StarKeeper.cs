@@ -1,0 +1,39 @@
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>
+/// Rates every won level against the fewest pieces its catalogue entry knows, keeps the level's best and
+/// holds the last rating for the result window.
+/// </summary>
+public sealed class StarKeeper : Component
+{
+    private LevelsSetting? current;
+
+    /// <summary>Stars of the last won level; 0 when its way was not complete or its fewest pieces are unknown.</summary>
+    public int LastStars { get; private set; }
+
+    public void SetUpLevelHandler(LevelsSetting setting) => current = setting;
+
+    public void LevelFinishedHandler(bool win, int place, int levelIndex)
+    {
+        if (!win) return;
+        var grid = LevelController.Instance?.LocalLevelController?.GridController;
+        int? pieces = grid is null ? null : StarRating.PiecesOnTheWay(grid);
+        LastStars = pieces is { } count ? StarRating.Stars(count, current?.fewestPieces ?? 0) : 0;
+        if (LastStars > 0) LevelStars.Record(levelIndex, LastStars);
+    }
+
+    protected override void Awake() => GameManager.LevelFinished += LevelFinishedHandler;
+
+    protected override void Start()
+    {
+        if (LevelController.Instance is { } levels) levels.onSetUpLevel += SetUpLevelHandler;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.LevelFinished -= LevelFinishedHandler;
+        if (LevelController.Instance is { } levels) levels.onSetUpLevel -= SetUpLevelHandler;
+    }
+}

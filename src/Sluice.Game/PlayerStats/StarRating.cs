@@ -1,0 +1,28 @@
+namespace Sluice.Game;
+
+/// <summary>Stars for a completed way: three for the fewest pieces, two for up to two more, one for any other way.</summary>
+public static class StarRating
+{
+    public const int Most = 3;
+    /// <summary>How many pieces above the fewest still earn two stars.</summary>
+    public const int TwoStarSlack = 2;
+
+    /// <param name="fewest">The checker's fewest pieces; 0 or less when it is not known, which earns no stars.</param>
+    public static int Stars(int piecesOnTheWay, int fewest)
+    {
+        if (fewest <= 0) return 0;
+        if (piecesOnTheWay <= fewest) return Most;
+        return piecesOnTheWay <= fewest + TwoStarSlack ? 2 : 1;
+    }
+
+    /// <summary>The movable pieces the liquid runs through from the source to the drain; null while the chain is not complete.</summary>
+    public static int? PiecesOnTheWay(LevelGridController grid)
+    {
+        if (!grid.EndPipe.IsFilled) return null;
+        int pieces = 0;
+        int limit = grid.cells.Length;
+        for (var pipe = grid.StartPipe.next; pipe is not null && pipe != grid.EndPipe; pipe = pipe.next)
+            if (++pieces > limit) return null;
+        return pieces;
+    }
+}

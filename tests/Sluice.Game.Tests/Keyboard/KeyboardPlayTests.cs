@@ -1,0 +1,196 @@
+using Sluice.Content;
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+/// <summary>Levels played with the keys alone: from the menu, through the board, to the result window's button.</summary>
+public class KeyboardPlayTests
+{
+    private const float EndSequenceBound = 30;
+
+    [Theory]
+    [InlineData(0)] // the first level, with its hint
+    [InlineData(3)] // a piece on the board that has to be moved
+    [InlineData(10)] // pieces in the way and a spare to fetch
+    public void AShippedLevelIsFinishedWithTheKeysAlone(int level)
+    {
+        var file = LevelCatalogue.Read(LevelCatalogue.DefaultDirectory)[level].Level!;
+        using var game = new GameHarness(savedLevel: level == 0 ? null : level);
+        game.Step(2);
+        var focused = false;
+        game.Level.onGameplayFocus += () => focused = true;
+        game.PressButton(KeyboardPlay.Place);
+        for (int i = 0; i < 600 && !focused; i++) game.Step();
+        Assert.True(focused, "the menu did not start the level");
+
+        KeyboardHand.LayTheWay(game, file);
+        Assert.True(game.Grid.EndPipe.IsFilled);
+
+        var result = game.Window<Window_Result>(Windows.Result);
+        for (int frame = 0; frame < EndSequenceBound / game.FrameTime && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
+        Assert.True(result._WindowHolder!.ActiveSelf, "no result window");
+        Assert.Equal(level + 1, PlayerStatistics.Level);
+        game.PressButton(KeyboardPlay.Place);
+        Assert.False(result._WindowHolder.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCursorShowsFromTheFirstKeyOnAndTintsAsACellsHighlightDoes()
+    {
+        var file = OneLevel.Fixture(new Int2(3, 4), new Int2(1, 0), new Int2(1, 3), obstacles: "[0, 1]", panel: "\"VerticalStarightPipe\", \"VerticalStarightPipe\"");
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        game.StartLevel();
+        var keys = Keys(game);
+        game.Step();
+        Assert.False(keys.CursorShown);
+
+        game.PressButton(KeyboardPlay.Left);
+        Assert.True(keys.CursorShown);
+        Assert.Equal(new Int2(0, 1), keys.Cell);
+        Assert.Equal(Palette.CellCursor, keys.cursor!.color);
+        game.PressButton(KeyboardPlay.PieceButton(1));
+        Assert.Equal(Palette.CellDenied, keys.cursor.color);
+        game.PressButton(KeyboardPlay.Place);
+        Assert.IsType<ObstacleController>(game.Grid[0, 1].CellContent);
+        Assert.NotNull(game.Level.SelectedContent);
+        game.PressButton(KeyboardPlay.Right);
+        Assert.Equal(Palette.CellAvailable, keys.cursor.color);
+        var centre = game.Grid[1, 1].Transform.Position;
+        Assert.Equal((centre.x, centre.y), (keys.cursor.Transform.Position.x, keys.cursor.Transform.Position.y));
+
+        game.PressButton(KeyboardPlay.Left);
+        game.PressButton(KeyboardPlay.Left);
+        Assert.Equal(new Int2(0, 1), keys.Cell);
+        game.PressButton(KeyboardPlay.Right);
+        game.PressButton(KeyboardPlay.Place);
+        Assert.IsType<PipeController>(game.Grid[1, 1].CellContent);
+        game.PressButton(KeyboardPlay.Down);
+        game.PressButton(KeyboardPlay.PieceButton(1));
+        game.PressButton(KeyboardPlay.Place);
+        Assert.True(game.Grid.EndPipe.IsFilled);
+        game.Step();
+        Assert.False(keys.CursorShown);
+    }
+
+    [Fact]
+    public void CtrlZTakesBackBackspaceReturnsAPieceAndRRestarts()
+    {
+        var file = OneLevel.Fixture(new Int2(3, 5), new Int2(1, 0), new Int2(1, 4), panel: "\"VerticalStarightPipe\", \"VerticalStarightPipe\"");
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        game.StartLevel();
+        game.PressButton(KeyboardPlay.PieceButton(1));
+        game.PressButton(KeyboardPlay.Place);
+        Assert.NotNull(game.Grid[1, 1].CellContent);
+        game.PressButton(KeyboardPlay.Undo);
+        Assert.Null(game.Grid[1, 1].CellContent);
+
+        game.PressButton(KeyboardPlay.NextPiece);
+        game.PressButton(KeyboardPlay.Place);
+        Assert.NotNull(game.Grid[1, 1].CellContent);
+        game.PressButton(KeyboardPlay.Return);
+        game.StepSeconds(ContentTemplates.PopDuration + 0.1f);
+        Assert.Null(game.Grid[1, 1].CellContent);
+        Assert.Equal(2, UndoHistory.OfLiveLevel()!.Count);
+
+        var before = game.Level;
+        game.PressButton(KeyboardPlay.Restart);
+        Assert.NotSame(before, game.Level);
+        Assert.Equal(0, UndoHistory.OfLiveLevel()!.Count);
+
+        // The rebuilt level waits behind the menu: the board takes no keys until the level has its focus again.
+        var keys = Keys(game);
+        var cell = keys.Cell;
+        game.PressButton(KeyboardPlay.Left);
+        game.PressButton(KeyboardPlay.PieceButton(1));
+        Assert.Equal(cell, keys.Cell);
+        Assert.Null(game.Level.SelectedContent);
+        Assert.False(keys.CursorShown);
+    }
+
+    [Fact]
+    public void OnATallBoardTheCameraFollowsTheCursorDownAndLeavesDragsAloneOnceItIsInView()
+    {
+        var file = OneLevel.Fixture(new Int2(4, 12), new Int2(1, 0), new Int2(1, 11), panel: "\"VerticalStarightPipe\"");
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        game.StartLevel();
+        var keys = Keys(game);
+        float height = game.World.Screen.Height;
+        for (int row = 1; row < 10; row++) game.PressButton(KeyboardPlay.Down);
+        game.StepSeconds(1);
+        Assert.Equal(new Int2(1, 10), keys.Cell);
+        Assert.InRange(game.CellPoint(keys.Cell).y, height * KeyboardPlay.ViewBand.min, height * KeyboardPlay.ViewBand.max);
+
+        // A drag that carries the cursor's cell out of view is not undone by the cursor.
+        game.Drag(new Float2(4, height * 0.9f), new Float2(4, height * 0.3f), moveFrames: 10);
+        float dragged = game.CellPoint(keys.Cell).y;
+        Assert.True(dragged < height * KeyboardPlay.ViewBand.min, $"the drag left the cursor's cell at {dragged} of {height}");
+        game.StepSeconds(1);
+        Assert.Equal(dragged, game.CellPoint(keys.Cell).y);
+    }
+
+    private static KeyboardPlay Keys(GameHarness game) =>
+        game.World.Roots.Select(r => r.GetComponent<KeyboardPlay>()).First(k => k is not null)!;
+}
+
+/// <summary>Lays the checker's way with the keys: the arrows to each cell, Backspace for a piece in the way, a number for a panel piece, Enter to lift and to put down.</summary>
+public static class KeyboardHand
+{
+    public static void LayTheWay(GameHarness game, LevelFile file)
+    {
+        var solution = LevelChecker.Solve(file)!;
+        var keys = game.World.Roots.Select(r => r.GetComponent<KeyboardPlay>()).First(k => k is not null)!;
+        var wanted = solution.Pieces.ToDictionary(p => p.Cell, p => p.Kind);
+        foreach (var piece in solution.Pieces.Where(p => KindOn(game, p.Cell) is { } kind && kind != p.Kind))
+        {
+            GoTo(game, keys, piece.Cell);
+            game.PressButton(KeyboardPlay.Return);
+            game.StepSeconds(ContentTemplates.PopDuration + 0.1f);
+        }
+        foreach (var piece in solution.Pieces.Where(p => KindOn(game, p.Cell) != p.Kind))
+        {
+            int icon = ShownIconIndex(game, piece.Kind);
+            if (icon < 0)
+            {
+                var spare = Spares(game, wanted).First(s => KindOn(game, s) == piece.Kind);
+                GoTo(game, keys, spare);
+                game.PressButton(KeyboardPlay.Place);
+                GoTo(game, keys, piece.Cell);
+            }
+            else
+            {
+                GoTo(game, keys, piece.Cell);
+                game.PressButton(KeyboardPlay.PieceButton(icon + 1));
+            }
+            game.PressButton(KeyboardPlay.Place);
+            Assert.Equal(piece.Kind, KindOn(game, piece.Cell));
+        }
+    }
+
+    private static void GoTo(GameHarness game, KeyboardPlay keys, Int2 cell)
+    {
+        while (keys.Cell.x < cell.x) game.PressButton(KeyboardPlay.Right);
+        while (keys.Cell.x > cell.x) game.PressButton(KeyboardPlay.Left);
+        while (keys.Cell.y < cell.y) game.PressButton(KeyboardPlay.Down);
+        while (keys.Cell.y > cell.y) game.PressButton(KeyboardPlay.Up);
+    }
+
+    private static int ShownIconIndex(GameHarness game, CellContentType kind)
+    {
+        var panel = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<PipePanelController>(includeInactive: true)!;
+        return panel.PipeIconControllers.Where(i => i.Active).ToList().FindIndex(i => i.CellContentControllers[0].CellData.Type == kind);
+    }
+
+    private static IEnumerable<Int2> Spares(GameHarness game, Dictionary<Int2, CellContentType> wanted)
+    {
+        var grid = game.Grid;
+        for (int y = 0; y < grid.MapSize.y; y++)
+        for (int x = 0; x < grid.MapSize.x; x++)
+        {
+            var cell = new Int2(x, y);
+            if (grid[cell].CellContent is { CellData.IsStatic: false } && !(wanted.TryGetValue(cell, out var kind) && kind == KindOn(game, cell)))
+                yield return cell;
+        }
+    }
+
+    private static CellContentType? KindOn(GameHarness game, Int2 cell) => game.Grid[cell].CellContent?.CellData.Type;
+}
