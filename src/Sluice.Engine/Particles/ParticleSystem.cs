@@ -277,6 +277,7 @@ public sealed class ParticleSystem : Component
 
     private void Emit(float dt)
     {
+        float cycleTime = emissionClock.CycleTime;
         int due = emissionClock.Advance(Main, Emission, dt, out bool finished);
         if (finished) IsEmitting = false;
         var rng = random!;
@@ -293,7 +294,7 @@ public sealed class ParticleSystem : Component
                 Size = Main.StartSize.Pick(rng),
                 RemainingLifetime = lifetime,
                 StartLifetime = lifetime,
-                Color = Main.StartColor,
+                Color = Main.PickStartColor(cycleTime, rng),
             };
             if (Main.SimulationSpace == ParticleSpace.World)
             {
