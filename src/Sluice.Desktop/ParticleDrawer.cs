@@ -13,8 +13,8 @@ internal sealed class ParticleDrawer : IDisposable
     private readonly Sprite dot = MakeDot();
     private Particle[] buffer = new Particle[1024];
 
-    /// <summary>Call inside the 3D pass, after the opaque meshes.</summary>
-    public void Draw(World world, Camera camera)
+    /// <summary>Call inside a 3D pass: the scene's after the opaque meshes, or the one over the UI.</summary>
+    public void Draw(World world, Camera camera, bool overUi = false)
     {
         var right = Mirror(camera.Transform.Right);
         var up = Mirror(camera.Transform.Up);
@@ -22,7 +22,7 @@ internal sealed class ParticleDrawer : IDisposable
         {
             if (!root.ActiveInHierarchy) continue;
             foreach (var system in root.GetComponentsInChildren<ParticleSystem>())
-                if (system.IsActiveAndEnabled && system.ParticleCount > 0) DrawSystem(system, right, up);
+                if (system.DrawOverUi == overUi && system.IsActiveAndEnabled && system.ParticleCount > 0) DrawSystem(system, right, up);
         }
         Rlgl.SetTexture(0);
     }
@@ -33,7 +33,7 @@ internal sealed class ParticleDrawer : IDisposable
         int count = system.GetParticles(buffer);
         var toWorld = system.SimulationToWorld;
         var tint = system.Material?.Color ?? Color4.White;
-        Rlgl.SetTexture(textures.Of(dot).Id);
+        Rlgl.SetTexture(textures.Of(system.Sprite ?? dot).Id);
         Rlgl.CheckRenderBatchLimit(count * 4);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < count; i++)

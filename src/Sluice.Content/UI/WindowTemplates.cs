@@ -12,14 +12,17 @@ public static class WindowTemplates
         var window = root.AddComponent<Window_Menu>();
         var holder = Ui.Stretched("Holder", root.Transform);
         var shade = Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
-        Ui.Text("Title", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 260), default, new Float2(0.5f, 0.5f)),
+        var title = Ui.Text("Title", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 260), default, new Float2(0.5f, 0.5f)),
             "SLUICE", 220, Palette.Paper, bold: true);
-        Ui.Text("Tagline", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 90), new Float2(0, -170), new Float2(0.5f, 0.5f)),
+        var tagline = Ui.Text("Tagline", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 90), new Float2(0, -170), new Float2(0.5f, 0.5f)),
             "Lay the pipes. Let it flow.", 60, Palette.Paper);
+        Motion.PopIn(title, 0.4f, 0.55f);
+        Motion.SlideIn(tagline, new Float2(0, -80), 0.45f, delay: 0.2f);
         var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
             Palette.Accent, Ui.RoundCorner);
         pill.raycastTarget = false;
         Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "tap to play", 72, Palette.Paper, bold: true);
+        Motion.Pulse(pill, 1.08f, 1.6f);
         window._WindowHolder = holder;
         window.raycastTarget = shade;
         window.window = Windows.Menu;
@@ -37,6 +40,7 @@ public static class WindowTemplates
             new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
+        Motion.SlideIn(badge, new Float2(0, 220), 0.5f, delay: 0.1f);
         var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -50)),
             "↻", Palette.Accent, captionSize: 96);
         restart.onClick.AddListener(window.RestartLevel);
@@ -60,6 +64,7 @@ public static class WindowTemplates
         var holder = Ui.Stretched("Holder", root.Transform);
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Ui.RoundCorner);
+        Motion.PopIn(card, 0.6f, 0.45f);
         var center = new Float2(0.5f, 0.5f);
         window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid reached the van.", Palette.Win, "NEXT", out window._winButton);
         window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);
