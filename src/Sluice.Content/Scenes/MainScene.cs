@@ -24,6 +24,7 @@ public static class MainScene
         modes.pipeMask = Layers.ContentsMask | Layers.DragSurfaceMask;
         modes.emptyMask = 0;
         CameraRig.Build(camera, modes);
+        var effects = Presentation.Build(camera);
         if (world.Options.Debug) new SceneObject("DebugPieceSelector").AddComponent<DebugPieceSelector>();
 
         // The UI rides on the camera, so its elements have world points that scene code can aim at.
@@ -36,6 +37,7 @@ public static class MainScene
         var menu = WindowTemplates.Menu(canvasObject.Transform);
         var result = WindowTemplates.Result(canvasObject.Transform);
         manager.windows = new IWindow[] { menu, gameplay, result };
+        Presentation.Wallet(camera, gameplay, effects);
 
         new SceneObject("LevelController").AddComponent<LevelController>();
 

@@ -44,6 +44,7 @@ public static class WindowTemplates
         var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -50)),
             "↻", Palette.Accent, captionSize: 96);
         restart.onClick.AddListener(window.RestartLevel);
+        Money(holder.Transform);
         window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -50)),
             "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);
@@ -73,6 +74,21 @@ public static class WindowTemplates
         window.window = Windows.Result;
         window.state = WindowStates.Disabled;
         return window;
+    }
+
+    /// <summary>The money counter under the restart button: a coin and the amount.</summary>
+    private static void Money(Transform holder)
+    {
+        var pill = Ui.Panel("Money", holder, r => r.Place(new Float2(1, 1), new Float2(250, 100), new Float2(-50, -225)),
+            new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        pill.raycastTarget = false;
+        var coin = Ui.Panel("Coin", pill.Transform, r => r.Place(new Float2(0, 0.5f), new Float2(76, 76), new Float2(14, 0)), Color4.White);
+        coin.sprite = EffectArt.Coin;
+        coin.raycastTarget = false;
+        var amount = Ui.Text("Amount", pill.Transform, r => r.Place(new Float2(1, 0.5f), new Float2(150, 90), new Float2(-16, 0)), "0", 60, Palette.Ink, bold: true);
+        amount.alignment = TextAlignment.Right;
+        amount.raycastTarget = false;
+        pill.SceneObject.AddComponent<MoneyLabel>()._moneyText = amount;
     }
 
     private static SceneObject Holder(Transform card, string name, string title, string line, Color4 color, string caption, out Button button)

@@ -9,8 +9,9 @@ namespace Sluice.Game;
 public sealed class PickUpAbleManager : Component
 {
     public const float Reach = 1000;
+    public const int PickUpLayer = 8;
     /// <summary>Layer 8 only.</summary>
-    public const int LayerMask = 256;
+    public const int LayerMask = 1 << PickUpLayer;
 
     // Process-wide, like the game's other static events; never empty.
     public static event Action<Temp> OnIngredientClick = delegate { };
@@ -24,7 +25,8 @@ public sealed class PickUpAbleManager : Component
         if (!World.Input.PrimaryDown || _camera is null) return;
         var ray = _camera.ScreenPointToRay(World.Input.PointerPosition);
         hits.Clear();
-        PhysicsWorld.Of(World).RaycastAll(ray.origin, ray.direction, Reach, LayerMask, hits);
+        // Pick-ups are usually trigger volumes, so that nothing bumps into them; the ray meets those too.
+        PhysicsWorld.Of(World).RaycastAll(ray.origin, ray.direction, Reach, LayerMask, hits, includeTriggers: true);
         foreach (var hit in hits)
         {
             var item = hit.Collider.SceneObject.GetComponent<IPickUpAbleItem>();
