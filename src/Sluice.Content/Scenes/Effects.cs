@@ -64,7 +64,7 @@ public static class Effects
 
     private static void PlusOne(VFX vfx, Transform parent)
     {
-        var sign = Burst(parent, "Sign", 1, Color4.White, 0.55f, 1.1f, 0.95f, up: true);
+        var sign = Burst(parent, "Sign", 1, Color4.White, 0.42f, 0.45f, 0.95f, up: true);
         sign.Shape.Angle = 0;
         sign.Shape.Radius = 0;
         sign.Sprite = EffectArt.PlusOne;
@@ -78,7 +78,7 @@ public static class Effects
 
     private static void FlyingCoins(VFX vfx, Transform parent)
     {
-        var coins = Burst(parent, "Coins", 8, Color4.White, new FloatRange(0.22f, 0.3f), new FloatRange(3f, 4.5f), 1.0f, up: true);
+        var coins = Burst(parent, "Coins", 9, Color4.White, new FloatRange(0.3f, 0.42f), new FloatRange(3f, 4.5f), 1.0f, up: true);
         coins.Shape.Angle = 30;
         coins.Main.GravityModifier = 0.7f;
         coins.Sprite = EffectArt.Coin;

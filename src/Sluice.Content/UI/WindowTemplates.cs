@@ -45,7 +45,7 @@ public static class WindowTemplates
             "↻", Palette.Accent, captionSize: 96);
         restart.onClick.AddListener(window.RestartLevel);
         Money(holder.Transform);
-        window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -50)),
+        window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -190)),
             "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);
         // Heights at which the camera frames the upper and the lower scene.
@@ -76,10 +76,10 @@ public static class WindowTemplates
         return window;
     }
 
-    /// <summary>The money counter under the restart button: a coin and the amount.</summary>
+    /// <summary>The money counter at the top left, clear of the scenes' coins on the right: a coin and the amount.</summary>
     private static void Money(Transform holder)
     {
-        var pill = Ui.Panel("Money", holder, r => r.Place(new Float2(1, 1), new Float2(250, 100), new Float2(-50, -225)),
+        var pill = Ui.Panel("Money", holder, r => r.Place(new Float2(0, 1), new Float2(250, 100), new Float2(175, -110), new Float2(0.5f, 0.5f)),
             new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         pill.raycastTarget = false;
         var coin = Ui.Panel("Coin", pill.Transform, r => r.Place(new Float2(0, 0.5f), new Float2(76, 76), new Float2(14, 0)), Color4.White);

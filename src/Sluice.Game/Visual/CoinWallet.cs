@@ -10,10 +10,12 @@ public sealed class CoinWallet : Component
 {
     public VFXController? effects;
     public Camera? _camera;
-    /// <summary>The money counter on the screen, where the "+1" shows.</summary>
+    /// <summary>The centre of the money counter on the screen, where the "+1" shows.</summary>
     public Transform? moneyAnchor;
     /// <summary>Depth in front of the camera at which the "+1" floats.</summary>
     public float counterDepth = 5;
+    /// <summary>How far below the counter the "+1" appears, as a share of the screen's height; it rises from there.</summary>
+    public float counterDrop = 0.07f;
 
     protected override void Awake() => PickUpAbleManager.OnIngredientClick += IngredientClickHandler;
 
@@ -29,7 +31,8 @@ public sealed class CoinWallet : Component
         if (_camera is not null && moneyAnchor is not null)
         {
             var screen = _camera.WorldToScreenPoint(moneyAnchor.Position);
-            effects.SetVFX(_camera.ScreenToWorldPoint(new Float3(screen.x, screen.y, counterDepth)), VFXtypes.VFXTypes.plusOne);
+            float below = screen.y - World.Screen.Height * counterDrop;
+            effects.SetVFX(_camera.ScreenToWorldPoint(new Float3(screen.x, below, counterDepth)), VFXtypes.VFXTypes.plusOne);
         }
     }
 
