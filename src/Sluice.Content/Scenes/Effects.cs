@@ -102,8 +102,8 @@ public static class Effects
         var placing = confetti.AddComponent<PlacingConfetti>();
         placing.camera = camera;
         placing.offset = ConfettiOffset;
-        var left = Cannon(confetti.Transform, "Left", new Float3(-50, 90, 0));
-        var right = Cannon(confetti.Transform, "Right", new Float3(-50, -90, 0));
+        var left = Cannon(confetti.Transform, "Left", new Float3(-38, 90, 0));
+        var right = Cannon(confetti.Transform, "Right", new Float3(-38, -90, 0));
         placing.left = left.Transform;
         placing.right = right.Transform;
         vfx.PS = new[] { rain, left, right };
@@ -112,11 +112,11 @@ public static class Effects
 
     private static ParticleSystem Cannon(Transform parent, string name, Float3 aim)
     {
-        var cannon = Burst(parent, name, 70, Color4.White, new FloatRange(0.1f, 0.17f), new FloatRange(5f, 8.5f), 2.8f);
+        var cannon = Burst(parent, name, 80, Color4.White, new FloatRange(0.1f, 0.17f), new FloatRange(3.5f, 6.5f), 2.8f);
         cannon.Transform.LocalEulerAngles = aim;
         cannon.Shape.Angle = 22;
         cannon.Shape.Radius = 0.1f;
-        cannon.Main.GravityModifier = 0.55f;
+        cannon.Main.GravityModifier = 0.45f;
         cannon.Sprite = EffectArt.Paper;
         cannon.DrawOverUi = true;
         return cannon;

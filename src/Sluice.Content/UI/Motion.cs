@@ -15,7 +15,7 @@ public static class Motion
     {
         _animationsSequence = new()
         {
-            Group(Scale(new Float3(0.9f, 0.9f, 1), 0.07f, EaseKind.OutQuad), Scale(Float3.One, 0.18f, EaseKind.OutBack, delay: 0.07f)),
+            Group(Scale(new Float3(0.86f, 0.86f, 1), 0.1f, EaseKind.OutQuad), Scale(Float3.One, 0.22f, EaseKind.OutBack, delay: 0.1f)),
         },
     };
 

@@ -93,3 +93,26 @@ public sealed class PresentationScenarioTests
         Assert.DoesNotContain(game.LogLines, l => l.StartsWith("VFX Controller"));
     }
 }
+
+public sealed class ButtonClickScenarioTests
+{
+    [Fact]
+    public void Every_button_squeezes_on_a_click_and_springs_back()
+    {
+        var file = OneLevel.Shipped("02-two-drops.json");
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        game.StartLevel();
+        var restart = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Restart");
+        var scales = new List<float>();
+
+        game.TapOn(restart);
+        for (int i = 0; i < 30; i++)
+        {
+            scales.Add(restart.Transform.LocalScale.x);
+            game.Step();
+        }
+
+        Assert.InRange(scales.Min(), 0.85f, 0.9f);
+        Assert.Equal(1f, scales[^1], 3);
+    }
+}
