@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Sluice.Engine;
 using Sluice.Game;
@@ -118,8 +119,9 @@ public static class LevelFileReader
             if (place.ValueKind != JsonValueKind.Array || place.GetArrayLength() != 2)
                 throw Fault($"{at}.at", $"expected [across, up] as two numbers, not {place.GetRawText()}");
             float across = Number(place[0], $"{at}.at[0]"), up = Number(place[1], $"{at}.at[1]");
-            if (MathF.Abs(across) > halfWidth) throw Fault($"{at}.at[0]", $"{across} is off the scene; it must lie within ±{halfWidth}");
-            if (up < 0 || up > MaxCoinHeight) throw Fault($"{at}.at[1]", $"{up} must be 0 to {MaxCoinHeight} above the ground");
+            if (MathF.Abs(across) > halfWidth)
+                throw Fault($"{at}.at[0]", $"{place[0].GetRawText()} is off the scene; it must lie within ±{halfWidth.ToString(CultureInfo.InvariantCulture)}");
+            if (up < 0 || up > MaxCoinHeight) throw Fault($"{at}.at[1]", $"{place[1].GetRawText()} must be 0 to {MaxCoinHeight} above the ground");
             return new CoinSpot(scene, new Float2(across, up));
         }
 
