@@ -53,11 +53,11 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>The particles that show over the windows, after the UI; nothing in the scene hides them.</summary>
-    public void DrawOverUi(World world, Camera camera)
+    public void DrawOverUi(Camera camera)
     {
         Raylib.BeginMode3D(ToRaylib(camera));
         Rlgl.DisableDepthTest();
-        particles.Draw(world, camera, overUi: true);
+        particles.DrawOverUi(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Raylib.EndMode3D();

@@ -48,14 +48,6 @@ public sealed class ParticleMainSettings
         StartColorMode = mode;
     }
 
-    /// <summary>Back to the one <see cref="StartColor"/>.</summary>
-    public void SetStartColor(Color4 color)
-    {
-        StartColor = color;
-        StartColorGradient = null;
-        StartColorMode = ParticleColorMode.Color;
-    }
-
     internal Color4 PickStartColor(float cycleTime, Random random) => StartColorGradient is { } gradient
         ? StartColorMode switch
         {

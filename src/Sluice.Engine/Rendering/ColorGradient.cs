@@ -30,9 +30,6 @@ public sealed class ColorGradient
         new(colors.Select((c, i) => new GradientColorKey(c, colors.Length > 1 ? i / (float)(colors.Length - 1) : 0)),
             new[] { new GradientAlphaKey(1, 0) });
 
-    public IReadOnlyList<GradientColorKey> ColorKeys => colorKeys;
-    public IReadOnlyList<GradientAlphaKey> AlphaKeys => alphaKeys;
-
     public Color4 Evaluate(float time)
     {
         var rgb = Blend(colorKeys, time, static k => k.time, static k => k.color, Color4.White, Color4.Lerp);

@@ -50,8 +50,6 @@ internal sealed class TweenRunner : IWorldSystem
     public T? TakeSpare<T>() where T : Tween =>
         Recycling && spares.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : null;
 
-    public int SpareCount => spares.Values.Sum(s => s.Count);
-
     private bool Recycling => settings?.RecycleTweens ?? false;
 
     private Stack<Tween> Spares(Type kind)
