@@ -67,9 +67,14 @@ public sealed class VFXController : Component
     public VFX? createVFXPool(VFXtypes.VFXTypes type)
     {
         var template = VFXs.FirstOrDefault(t => t.type == type);
-        if (template?.SceneObject.Origin is not { } origin)
+        if (template is null)
         {
             Log.Error("VFX Controller doesn`t hold template of type: " + type);
+            return null;
+        }
+        if (template.SceneObject.Origin is not { } origin)
+        {
+            Log.Error($"[VFXController] The {type} template was not built from a template, so it cannot be cloned: {template.SceneObject.Name}");
             return null;
         }
         var clone = origin.Instantiate(VFXPullHolder);

@@ -95,6 +95,21 @@ public sealed class VFXControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_template_that_no_builder_made_cannot_be_cloned_and_says_so()
+    {
+        var handMade = new SceneObject("hand-made");
+        handMade.SetActive(false);
+        var vfx = handMade.AddComponent<VFX>();
+        vfx.type = Kind.hair;
+        controller.VFXs = controller.VFXs.Append(vfx).ToArray();
+
+        controller.SetVFX(Float3.Zero, Kind.hair);
+
+        Assert.Empty(controller.Pool);
+        Assert.Contains(bare.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("cannot be cloned: hand-made"));
+    }
+
+    [Fact]
     public void A_colour_tint_drops_its_alpha_and_gives_random_colours_of_the_gradient()
     {
         controller.SetVFX(Float3.Zero, Kind.spray);
