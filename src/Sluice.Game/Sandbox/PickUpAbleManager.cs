@@ -13,8 +13,15 @@ public sealed class PickUpAbleManager : Component
     /// <summary>Layer 8 only.</summary>
     public const int LayerMask = 1 << PickUpLayer;
 
-    // Process-wide, like the game's other static events; never empty.
-    public static event Action<Temp> OnIngredientClick = delegate { };
+    // Static, like the game's other static events; never empty. Kept in this one field so that it can become
+    // a per-world value together with them.
+    private static Action<Temp> ingredientClick = delegate { };
+
+    public static event Action<Temp> OnIngredientClick
+    {
+        add => ingredientClick += value;
+        remove => ingredientClick = (ingredientClick - value)!;
+    }
 
     public Camera? _camera;
 
@@ -30,7 +37,7 @@ public sealed class PickUpAbleManager : Component
         foreach (var hit in hits)
         {
             var item = hit.Collider.SceneObject.GetComponent<IPickUpAbleItem>();
-            if (item is not null && item.CheckPicked(out var type)) OnIngredientClick(type);
+            if (item is not null && item.CheckPicked(out var type)) ingredientClick(type);
         }
     }
 }
