@@ -221,4 +221,17 @@ public sealed class GlideAppendSequenceTests : IDisposable
         Assert.Equal(0.9f, button.Transform.LocalScale.x, 4);
         Assert.Equal(new Float2(50, 50), button.GetComponent<RectTransform>()!.anchoredPosition);
     }
+
+    [Fact]
+    public void The_sdk_set_up_turns_on_tween_recycling_and_safe_mode_when_it_is_created()
+    {
+        var settings = TweenSettings.Of(bare.World);
+        Assert.False(settings.RecycleTweens || settings.SafeMode);
+
+        bare.Add<SDKInit>();
+
+        Assert.True(settings.RecycleTweens);
+        Assert.True(settings.SafeMode);
+        Assert.Equal(LogLevel.Warning, settings.LogLevel);
+    }
 }
