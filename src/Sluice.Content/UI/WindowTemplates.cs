@@ -6,6 +6,9 @@ namespace Sluice.Content;
 /// <summary>The three windows of the game, laid out on the 1080 × 1920 reference canvas.</summary>
 public static class WindowTemplates
 {
+    // Buttons and counters scale about their middle when they animate.
+    private static readonly Float2 Centre = new(0.5f, 0.5f);
+
     public static Window_Menu Menu(Transform canvas)
     {
         var root = Ui.Stretched("Window_Menu", canvas);
@@ -41,11 +44,11 @@ public static class WindowTemplates
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
         Motion.SlideIn(badge, new Float2(0, 220), 0.5f, delay: 0.1f);
-        var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -50)),
+        var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-125, -125), Centre),
             "↻", Palette.Accent, captionSize: 96);
         restart.onClick.AddListener(window.RestartLevel);
         Money(holder.Transform);
-        window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -190)),
+        window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(160, -265), Centre),
             "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);
         // Heights at which the camera frames the upper and the lower scene.
@@ -79,7 +82,7 @@ public static class WindowTemplates
     /// <summary>The money counter at the top left, clear of the scenes' coins on the right: a coin and the amount.</summary>
     private static void Money(Transform holder)
     {
-        var pill = Ui.Panel("Money", holder, r => r.Place(new Float2(0, 1), new Float2(250, 100), new Float2(175, -110), new Float2(0.5f, 0.5f)),
+        var pill = Ui.Panel("Money", holder, r => r.Place(new Float2(0, 1), new Float2(250, 100), new Float2(175, -110), Centre),
             new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         pill.raycastTarget = false;
         var coin = Ui.Panel("Coin", pill.Transform, r => r.Place(new Float2(0, 0.5f), new Float2(76, 76), new Float2(14, 0)), Color4.White);
