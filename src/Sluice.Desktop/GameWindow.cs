@@ -81,6 +81,7 @@ internal sealed class GameWindow
                     Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), camera.backgroundColor.ToRaylib(), bottom.ToRaylib());
                 if (camera is not null) scene.Draw(world, camera);
                 ui.Draw(world);
+                if (camera is not null) scene.DrawOverUi(camera);
                 if (pilot is not null) cursor.Draw(pilot.PointerPosition, pilot.PointerHeld, world.Screen.Height);
                 Raylib.EndDrawing();
                 stats.BeginSimulation();

@@ -11,19 +11,34 @@ internal sealed class ParticleDrawer : IDisposable
     private const int DotSize = 64;
     private readonly SpriteTextures textures = new();
     private readonly Sprite dot = MakeDot();
+    private readonly List<ParticleSystem> overUi = new();
     private Particle[] buffer = new Particle[1024];
 
-    /// <summary>Call inside the 3D pass, after the opaque meshes.</summary>
+    /// <summary>Call inside the 3D pass, after the opaque meshes; systems meant to show over the UI wait for <see cref="DrawOverUi"/>.</summary>
     public void Draw(World world, Camera camera)
     {
         var right = Mirror(camera.Transform.Right);
         var up = Mirror(camera.Transform.Up);
+        overUi.Clear();
         foreach (var root in world.Roots)
         {
             if (!root.ActiveInHierarchy) continue;
             foreach (var system in root.GetComponentsInChildren<ParticleSystem>())
-                if (system.IsActiveAndEnabled && system.ParticleCount > 0) DrawSystem(system, right, up);
+            {
+                if (!system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
+                if (system.DrawOverUi) overUi.Add(system);
+                else DrawSystem(system, right, up);
+            }
         }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Call inside a 3D pass after the UI, in the same frame as <see cref="Draw"/>.</summary>
+    public void DrawOverUi(Camera camera)
+    {
+        var right = Mirror(camera.Transform.Right);
+        var up = Mirror(camera.Transform.Up);
+        foreach (var system in overUi) DrawSystem(system, right, up);
         Rlgl.SetTexture(0);
     }
 
@@ -33,7 +48,7 @@ internal sealed class ParticleDrawer : IDisposable
         int count = system.GetParticles(buffer);
         var toWorld = system.SimulationToWorld;
         var tint = system.Material?.Color ?? Color4.White;
-        Rlgl.SetTexture(textures.Of(dot).Id);
+        Rlgl.SetTexture(textures.Of(system.Sprite ?? dot).Id);
         Rlgl.CheckRenderBatchLimit(count * 4);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < count; i++)

@@ -52,6 +52,17 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>The particles that show over the windows, after the UI; nothing in the scene hides them.</summary>
+    public void DrawOverUi(Camera camera)
+    {
+        Raylib.BeginMode3D(ToRaylib(camera));
+        Rlgl.DisableDepthTest();
+        particles.DrawOverUi(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Raylib.EndMode3D();
+    }
+
     public void Dispose()
     {
         textures.Dispose();

@@ -65,7 +65,8 @@ internal sealed class UiDrawer : IDisposable
     private void DrawText(TextLabel label, Rectangle px, float scale, Color color)
     {
         if (label.text.Length == 0) return;
-        float size = label.fontSize * scale;
+        float size = label.fontSize * scale * label.RectTransform.CanvasScale.y;
+        if (size < 1) return;
         var font = fonts.Get(label.bold, size);
         var lines = label.text.Split('\n');
         float lineHeight = size * 1.15f;

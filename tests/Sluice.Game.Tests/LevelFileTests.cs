@@ -40,7 +40,17 @@ public class LevelFileTests
             "bad.json: panel: holds 13 pieces, more than the 12 cells of the grid" },
         { "\"tutorial\": [1, 2]", "\"tutorial\": [1, 0]", "bad.json: tutorial: cell [1, 0] holds start" },
         { "\"tutorial\": [1, 2]", "\"tutorial\": [0, 1]", "bad.json: tutorial: cell [0, 1] holds obstacles[0]" },
+        { Coins, Coins.Replace("upper", "sky"), "bad.json: coins[1].scene: unknown scene \"sky\"" },
+        { Coins, Coins.Replace("[1.4, 0.5]", "[1.6, 0.5]"), "bad.json: coins[1].at[0]: 1.6 is off the scene" },
+        { Coins, Coins.Replace("[1.4, 0.5]", "[1.4, -0.1]"), "bad.json: coins[1].at[1]: -0.1 must be 0 to 3" },
+        { Coins, Coins.Replace("[1.4, 0.5]", "[1.4]"), "bad.json: coins[1].at: expected [across, up] as two numbers" },
+        { Coins, Coins.Replace("[1.4, 0.5]", "[1.4, \"up\"]"), "bad.json: coins[1].at[1]: expected a number" },
+        { Coins, Coins.Replace("\"at\": [1.4, 0.5]", "\"at\": [1.4, 0.5], \"value\": 5"), "bad.json: coins[1].value: unknown field" },
+        { Coins, Coins.Replace("[{\"scene\": \"lower\", \"at\": [0, 0]}, ", "[3, "), "bad.json: coins[0]: expected an object" },
     };
+
+    /// <summary>The base file with two coins, one per scene: its board is 3 wide, so coins lie within ±1.5.</summary>
+    private const string Coins = "\"lowerScene\": \"van\", \"coins\": [{\"scene\": \"lower\", \"at\": [0, 0]}, {\"scene\": \"upper\", \"at\": [1.4, 0.5]}]";
 
     [Fact]
     public void TheBaseFileReads()
@@ -54,10 +64,21 @@ public class LevelFileTests
     [MemberData(nameof(BrokenFiles))]
     public void ABrokenFileIsRefusedNamingFileFieldAndFault(string replace, string with, string message)
     {
-        Assert.Contains(replace, Good);
-        var broken = Good.Replace(replace, with);
+        var good = replace == Coins ? WithCoins : Good;
+        Assert.Contains(replace, good);
+        var broken = good.Replace(replace, with);
         var refused = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("bad.json", broken));
         Assert.StartsWith(message, refused.Message);
+    }
+
+    private static readonly string WithCoins = Good.Replace("\"lowerScene\": \"van\"", Coins);
+
+    [Fact]
+    public void CoinsAreOptionalAndReadInTheirOrder()
+    {
+        Assert.Empty(LevelFileReader.Parse("good.json", Good).Coins);
+        Assert.Equal(new[] { new CoinSpot("lower", new Float2(0, 0)), new CoinSpot("upper", new Float2(1.4f, 0.5f)) },
+            LevelFileReader.Parse("good.json", WithCoins).Coins);
     }
 
     [Fact]

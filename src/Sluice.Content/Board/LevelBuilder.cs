@@ -38,7 +38,23 @@ public static class LevelBuilder
         var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
         drainCatch.Transform.Position = catchPoint;
         drainCatch.Size = new Float3(0.9f, 0.5f, 2);
+        PlaceCoins(level, grid);
         return root;
+    }
+
+    /// <summary>Heights of the scenes' ground tops, which coin heights count from, and how far in front coins float.</summary>
+    private const float UpperGroundTop = 0.3f, LowerGroundTop = -2.0f, CoinFront = -0.4f;
+
+    private static void PlaceCoins(LevelFile level, LevelGridController grid)
+    {
+        for (int i = 0; i < level.Coins.Count; i++)
+        {
+            var spot = level.Coins[i];
+            bool upper = spot.Scene == "upper";
+            var scene = upper ? grid.startScene!.Transform : grid.endScene!.Transform;
+            var at = new Float3(spot.At.x, (upper ? UpperGroundTop : LowerGroundTop) + Coins.Radius + spot.At.y, CoinFront);
+            Coins.Build(scene, at, $"Coin {i + 1}");
+        }
     }
 
     private static LevelGridController BuildGrid(LevelFile level, Transform parent)

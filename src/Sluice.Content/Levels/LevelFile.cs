@@ -5,6 +5,9 @@ namespace Sluice.Content;
 
 public readonly record struct PlacedPiece(CellContentType Kind, Int2 Cell);
 
+/// <summary>A coin in the upper or the lower scene: across from the middle, and up from the scene's ground.</summary>
+public readonly record struct CoinSpot(string Scene, Float2 At);
+
 /// <summary>The camera speeds and delays of a level's end sequence.</summary>
 public sealed record EndSequence(float CameraUpperTransitionSpeed, float CameraEndTransitionSpeed, float CameraUpperDelay, float EndParticlesDelay);
 
@@ -27,6 +30,8 @@ public sealed record LevelFile
     public required EndSequence EndSequence { get; init; }
     public required string UpperScene { get; init; }
     public required string LowerScene { get; init; }
+    /// <summary>Coins to pick in the scenes; levels without the field have none.</summary>
+    public IReadOnlyList<CoinSpot> Coins { get; init; } = Array.Empty<CoinSpot>();
 }
 
 /// <summary>A level or catalogue file that cannot be used; the message names the file, the field and the fault.</summary>

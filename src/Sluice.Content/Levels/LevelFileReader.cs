@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Sluice.Engine;
 using Sluice.Game;
@@ -17,7 +18,13 @@ public static class LevelFileReader
     private static readonly string[] Fields =
     {
         "name", "mapSize", "cellSize", "start", "end", "obstacles", "placed", "panel", "tutorial", "endSequence", "upperScene", "lowerScene",
+        "coins",
     };
+
+    public static readonly string[] CoinScenes = { "upper", "lower" };
+
+    /// <summary>How high above its scene's ground a coin may float.</summary>
+    public const float MaxCoinHeight = 3;
 
     private static readonly string[] EndSequenceFields =
     {
@@ -93,6 +100,9 @@ public static class LevelFileReader
                 EndSequence = Sequence(Field("endSequence")),
                 UpperScene = OneOf(Field("upperScene"), "upperScene", UpperScenes),
                 LowerScene = OneOf(Field("lowerScene"), "lowerScene", LowerScenes),
+                Coins = root.TryGetProperty("coins", out var coins)
+                    ? Items(coins, "coins", (e, at) => Coin(e, at, mapSize.x * cellSize.x * 0.5f))
+                    : Array.Empty<CoinSpot>(),
             };
         }
 
@@ -106,6 +116,24 @@ public static class LevelFileReader
             var kind = Kind(element.TryGetProperty("kind", out var k) ? k : throw Fault($"{at}.kind", "missing"), $"{at}.kind");
             var cell = Cell(element.TryGetProperty("cell", out var c) ? c : throw Fault($"{at}.cell", "missing"), $"{at}.cell");
             return new PlacedPiece(kind, Occupy(cell, at));
+        }
+
+        private CoinSpot Coin(JsonElement element, string at, float halfWidth)
+        {
+            if (element.ValueKind != JsonValueKind.Object) throw Fault(at, "expected an object with \"scene\" and \"at\"");
+            foreach (var property in element.EnumerateObject())
+                if (property.Name is not ("scene" or "at")) throw Fault($"{at}.{property.Name}", "unknown field");
+            var scene = String(element.TryGetProperty("scene", out var s) ? s : throw Fault($"{at}.scene", "missing"), $"{at}.scene");
+            if (Array.IndexOf(CoinScenes, scene) < 0)
+                throw Fault($"{at}.scene", $"unknown scene \"{scene}\"; expected one of {string.Join(", ", CoinScenes)}");
+            var place = element.TryGetProperty("at", out var a) ? a : throw Fault($"{at}.at", "missing");
+            if (place.ValueKind != JsonValueKind.Array || place.GetArrayLength() != 2)
+                throw Fault($"{at}.at", $"expected [across, up] as two numbers, not {place.GetRawText()}");
+            float across = Number(place[0], $"{at}.at[0]"), up = Number(place[1], $"{at}.at[1]");
+            if (MathF.Abs(across) > halfWidth)
+                throw Fault($"{at}.at[0]", $"{place[0].GetRawText()} is off the scene; it must lie within ±{halfWidth.ToString(CultureInfo.InvariantCulture)}");
+            if (up < 0 || up > MaxCoinHeight) throw Fault($"{at}.at[1]", $"{place[1].GetRawText()} must be 0 to {MaxCoinHeight} above the ground");
+            return new CoinSpot(scene, new Float2(across, up));
         }
 
         private EndSequence Sequence(JsonElement element)

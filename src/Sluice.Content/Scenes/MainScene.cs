@@ -25,6 +25,7 @@ public static class MainScene
         modes.pipeMask = Layers.ContentsMask | Layers.DragSurfaceMask;
         modes.emptyMask = 0;
         CameraRig.Build(camera, modes);
+        var effects = Presentation.Build(camera);
         if (world.Options.Debug) new SceneObject("DebugPieceSelector").AddComponent<DebugPieceSelector>();
         var mute = SoundTemplates.Build();
 
@@ -40,6 +41,7 @@ public static class MainScene
         var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
         manager.windows = new IWindow[] { menu, gameplay, result };
+        Presentation.Wallet(camera, gameplay, effects);
         KeyboardTemplates.Build(gameplay, modes);
         AdTemplates.HintButton(gameplay, catalogue);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);

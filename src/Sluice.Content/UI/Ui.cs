@@ -41,6 +41,7 @@ public static class Ui
         var image = Panel(name, parent, place, color, RoundCorner);
         var button = image.SceneObject.AddComponent<Button>();
         image.SceneObject.AddComponent<Sluice.Game.ButtonSound>();
+        Motion.OnClick(button);
         Text("Caption", image.Transform, r => r.Stretch(), caption, captionSize, Palette.Paper, bold: true);
         return button;
     }

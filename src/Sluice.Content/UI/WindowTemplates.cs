@@ -6,24 +6,30 @@ namespace Sluice.Content;
 /// <summary>The three windows of the game, laid out on the 1080 × 1920 reference canvas.</summary>
 public static class WindowTemplates
 {
+    // Buttons and counters scale about their middle when they animate.
+    private static readonly Float2 Centre = new(0.5f, 0.5f);
+
     public static Window_Menu Menu(Transform canvas)
     {
         var root = Ui.Stretched("Window_Menu", canvas);
         var window = root.AddComponent<Window_Menu>();
         var holder = Ui.Stretched("Holder", root.Transform);
         var shade = Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
-        Ui.Text("Title", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 260), default, new Float2(0.5f, 0.5f)),
+        var title = Ui.Text("Title", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 260), default, new Float2(0.5f, 0.5f)),
             "SLUICE", 220, Palette.Paper, bold: true);
-        Ui.Text("Tagline", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 90), new Float2(0, -170), new Float2(0.5f, 0.5f)),
+        var tagline = Ui.Text("Tagline", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 90), new Float2(0, -170), new Float2(0.5f, 0.5f)),
             "Lay the pipes. Let it flow.", 60, Palette.Paper);
         var total = root.AddComponent<TotalStarsView>();
         total.window = window;
         total.label = Ui.Text("TotalStars", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 110), new Float2(0, -300), new Float2(0.5f, 0.5f)),
             "★ 0", 84, Palette.Star, bold: true);
+        Motion.PopIn(title, 0.4f, 0.55f);
+        Motion.SlideIn(tagline, new Float2(0, -80), 0.45f, delay: 0.2f);
         var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
             Palette.Accent, Ui.RoundCorner);
         pill.raycastTarget = false;
         Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "tap to play", 72, Palette.Paper, bold: true);
+        Motion.Pulse(pill, 1.08f, 1.6f);
         window._WindowHolder = holder;
         window.raycastTarget = shade;
         window.window = Windows.Menu;
@@ -41,7 +47,8 @@ public static class WindowTemplates
             new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
-        var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -50)),
+        Motion.SlideIn(badge, new Float2(0, 220), 0.5f, delay: 0.1f);
+        var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-125, -125), Centre),
             "↻", Palette.Accent, captionSize: 96);
         restart.onClick.AddListener(window.RestartLevel);
         Ui.HitArea(restart.Transform, 40);
@@ -49,7 +56,8 @@ public static class WindowTemplates
             "↺", Palette.Accent, captionSize: 96);
         undo.onClick.AddListener(() => UndoHistory.OfLiveLevel()?.Undo());
         undo.SceneObject.AddComponent<UndoButtonLook>().history = UndoHistory.OfLiveLevel;
-        window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -50)),
+        Money(holder.Transform);
+        window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(160, -480), Centre),
             "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);
         // Heights at which the camera frames the upper and the lower scene.
@@ -69,6 +77,7 @@ public static class WindowTemplates
         var holder = Ui.Stretched("Holder", root.Transform);
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Ui.RoundCorner);
+        Motion.PopIn(card, 0.6f, 0.45f);
         var center = new Float2(0.5f, 0.5f);
         window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid reached the van.", Palette.Win, "NEXT", out window._winButton);
         window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);
@@ -99,6 +108,21 @@ public static class WindowTemplates
         notice.notice = strip.SceneObject;
         notice.text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 34, Palette.Paper);
         return notice;
+    }
+
+    /// <summary>The money counter at the top left, clear of the scenes' coins on the right: a coin and the amount.</summary>
+    private static void Money(Transform holder)
+    {
+        var pill = Ui.Panel("Money", holder, r => r.Place(new Float2(0, 1), new Float2(250, 100), new Float2(175, -110), Centre),
+            new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        pill.raycastTarget = false;
+        var coin = Ui.Panel("Coin", pill.Transform, r => r.Place(new Float2(0, 0.5f), new Float2(76, 76), new Float2(14, 0)), Color4.White);
+        coin.sprite = EffectArt.Coin;
+        coin.raycastTarget = false;
+        var amount = Ui.Text("Amount", pill.Transform, r => r.Place(new Float2(1, 0.5f), new Float2(150, 90), new Float2(-16, 0)), "0", 60, Palette.Ink, bold: true);
+        amount.alignment = TextAlignment.Right;
+        amount.raycastTarget = false;
+        pill.SceneObject.AddComponent<MoneyLabel>()._moneyText = amount;
     }
 
     private static SceneObject Holder(Transform card, string name, string title, string line, Color4 color, string caption, out Button button)

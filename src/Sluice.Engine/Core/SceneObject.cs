@@ -28,6 +28,8 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The template this object was built from, if it is the root of one: cloning it builds another.</summary>
+    public Template? Origin { get; internal set; }
 
     public T AddComponent<T>() where T : Component, new()
     {

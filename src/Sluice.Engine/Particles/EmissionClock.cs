@@ -7,6 +7,9 @@ internal sealed class EmissionClock
     private float cycleTime;
     private float rateCarry;
 
+    /// <summary>Seconds into the current cycle.</summary>
+    public float CycleTime => cycleTime;
+
     public void Restart()
     {
         cycleTime = 0;

@@ -4,6 +4,17 @@ public enum ParticleSpace { Local, World }
 
 public enum ParticleStopAction { None, Callback }
 
+/// <summary>Where a new particle's colour comes from.</summary>
+public enum ParticleColorMode
+{
+    /// <summary>The one start colour.</summary>
+    Color,
+    /// <summary>The gradient at the point of the emission cycle where the particle is born.</summary>
+    Gradient,
+    /// <summary>A random point of the gradient for each particle.</summary>
+    RandomColor,
+}
+
 /// <summary>What a particle system starts its particles with and how it runs as a whole.</summary>
 public sealed class ParticleMainSettings
 {
@@ -22,11 +33,29 @@ public sealed class ParticleMainSettings
     public FloatRange StartSpeed { get; set; } = 5f;
     public FloatRange StartSize { get; set; } = 1f;
     public Color4 StartColor { get; set; } = Color4.White;
+    public ParticleColorMode StartColorMode { get; private set; } = ParticleColorMode.Color;
+    public ColorGradient? StartColorGradient { get; private set; }
     /// <summary>Share of the physics world's gravity that acts on the particles.</summary>
     public float GravityModifier { get; set; }
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
     /// <summary>With <see cref="ParticleStopAction.Callback"/> the system reports when it has stopped.</summary>
     public ParticleStopAction StopAction { get; set; }
+
+    /// <summary>Takes new particles' colours from a gradient, along the cycle or at random.</summary>
+    public void SetStartColor(ColorGradient gradient, ParticleColorMode mode)
+    {
+        StartColorGradient = gradient;
+        StartColorMode = mode;
+    }
+
+    internal Color4 PickStartColor(float cycleTime, Random random) => StartColorGradient is { } gradient
+        ? StartColorMode switch
+        {
+            ParticleColorMode.Gradient => gradient.Evaluate(Duration > 0 ? cycleTime / Duration : 0),
+            ParticleColorMode.RandomColor => gradient.Evaluate((float)random.NextDouble()),
+            _ => StartColor,
+        }
+        : StartColor;
 }
 
 public readonly record struct ParticleBurst(float Time, int Count);

@@ -33,6 +33,10 @@ public sealed class ParticleSystem : Component
     public Material? Material { get; set; }
     /// <summary>How much larger than its simulated size a host draws each particle: soft droplets that merge.</summary>
     public float RenderScale { get; set; } = 1;
+    /// <summary>The picture a host draws for each particle; none for its plain soft dot.</summary>
+    public Sprite? Sprite { get; set; }
+    /// <summary>Drawn after the UI, for effects that celebrate over the windows.</summary>
+    public bool DrawOverUi { get; set; }
 
     /// <summary>True from Play until emission has ended and the last particle has died.</summary>
     public bool IsPlaying { get; private set; }
@@ -277,6 +281,7 @@ public sealed class ParticleSystem : Component
 
     private void Emit(float dt)
     {
+        float cycleTime = emissionClock.CycleTime;
         int due = emissionClock.Advance(Main, Emission, dt, out bool finished);
         if (finished) IsEmitting = false;
         var rng = random!;
@@ -293,7 +298,7 @@ public sealed class ParticleSystem : Component
                 Size = Main.StartSize.Pick(rng),
                 RemainingLifetime = lifetime,
                 StartLifetime = lifetime,
-                Color = Main.StartColor,
+                Color = Main.PickStartColor(cycleTime, rng),
             };
             if (Main.SimulationSpace == ParticleSpace.World)
             {

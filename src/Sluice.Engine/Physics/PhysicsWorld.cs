@@ -69,6 +69,27 @@ public sealed class PhysicsWorld : IWorldSystem
         return found;
     }
 
+    /// <summary>
+    /// Every solid collider on a layer of <paramref name="layerMask"/> that the ray meets within
+    /// <paramref name="maxDistance"/>, added to <paramref name="hits"/> in the order the colliders joined the
+    /// world (not by distance); returns how many were added.
+    /// </summary>
+    public int RaycastAll(Float3 origin, Float3 direction, float maxDistance, int layerMask, List<RaycastHit> hits, bool includeTriggers = false)
+    {
+        var unit = direction.Normalized;
+        if (unit == Float3.Zero) return 0;
+        int added = 0;
+        foreach (var collider in colliders)
+        {
+            if (collider.IsTrigger && !includeTriggers) continue;
+            if ((layerMask & (1 << collider.Layer)) == 0) continue;
+            if (!collider.WorldShape.Raycast(origin, unit, out float distance, out var normal) || distance > maxDistance) continue;
+            hits.Add(new RaycastHit(collider, origin + unit * distance, normal, distance));
+            added++;
+        }
+        return added;
+    }
+
     private void ReportTriggers()
     {
         touchingNow.Clear();

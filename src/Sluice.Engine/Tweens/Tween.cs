@@ -4,11 +4,12 @@ namespace Sluice.Engine;
 /// Something that changes over time: it waits its delay, then runs its cycles (one by default; a negative
 /// count repeats without end) and completes. A tween left on its own advances in the world's tween stage of
 /// every frame, starting with the frame it was made in; one placed in a sequence is driven by the sequence.
-/// A tween whose target object is destroyed quietly dies.
+/// A tween whose target object is destroyed dies (quietly in safe mode, see <see cref="TweenSettings"/>).
 /// </summary>
 public abstract class Tween
 {
     private readonly TweenRunner runner;
+    private readonly TweenSettings settings;
     private float delay;
     private int loops = 1;
     private LoopKind loopKind;
@@ -21,13 +22,14 @@ public abstract class Tween
     private protected Tween(World world, object? target, float duration, EaseKind ease)
     {
         runner = TweenRunner.Of(world);
+        settings = TweenSettings.Of(world);
         Target = target;
         Duration = MathF.Max(0, duration);
         this.ease = ease;
         runner.Add(this);
     }
 
-    public object? Target { get; }
+    public object? Target { get; private set; }
     /// <summary>Seconds of one cycle.</summary>
     public float Duration { get; private protected set; }
     public bool IsKilled { get; private set; }
@@ -75,6 +77,7 @@ public abstract class Tween
         if (TargetIsGone())
         {
             IsKilled = true;
+            if (!settings.SafeMode) settings.Report(LogLevel.Warning, $"[Tweens] Killed a tween whose target was destroyed: {TargetName}");
             return;
         }
         elapsed = time;
@@ -133,7 +136,37 @@ public abstract class Tween
         _ => false,
     };
 
+    private string TargetName => Target switch
+    {
+        Transform t => t.SceneObject.Name,
+        Component c => c.ToString(),
+        _ => "(none)",
+    };
+
     internal void DetachFromRunner() => runner.Remove(this);
+
+    /// <summary>Makes a finished tween new again, for another target, and puts it back on the runner.</summary>
+    private protected void Renew(object? target, float duration)
+    {
+        Target = target;
+        Duration = MathF.Max(0, duration);
+        delay = 0;
+        loops = 1;
+        loopKind = LoopKind.Restart;
+        ease = Tweens.DefaultEase;
+        elapsed = 0;
+        lastTime = -1;
+        atEnd = false;
+        onComplete = null;
+        IsKilled = false;
+        IsComplete = false;
+        HasStarted = false;
+        Sequence = null;
+        runner.Add(this);
+    }
+
+    /// <summary>Whether the runner may hand this tween out again once it has finished on its own.</summary>
+    internal virtual bool Recyclable => false;
 
     internal virtual IEnumerable<Tween> SelfAndInner() { yield return this; }
 

@@ -5,10 +5,12 @@ internal sealed class TweenRunner : IWorldSystem
 {
     private readonly List<Tween> tweens = new();
     private readonly List<Tween> snapshot = new();
+    private readonly Dictionary<Type, Stack<Tween>> spares = new();
+    private TweenSettings? settings;
 
     public static TweenRunner Of(World world) => world.GetService(static w =>
     {
-        var runner = new TweenRunner();
+        var runner = new TweenRunner { settings = TweenSettings.Of(w) };
         w.AddSystem(FrameStage.Tweens, runner);
         return runner;
     });
@@ -35,6 +37,24 @@ internal sealed class TweenRunner : IWorldSystem
         snapshot.AddRange(tweens);
         foreach (var tween in snapshot)
             if (tween.IsActive) tween.Advance(deltaTime);
-        tweens.RemoveAll(t => !t.IsActive);
+        for (int i = tweens.Count - 1; i >= 0; i--)
+        {
+            var tween = tweens[i];
+            if (tween.IsActive) continue;
+            tweens.RemoveAt(i);
+            if (Recycling && tween.Recyclable) Spares(tween.GetType()).Push(tween);
+        }
+    }
+
+    /// <summary>A finished tween of the kind to reuse, when the world recycles tweens.</summary>
+    public T? TakeSpare<T>() where T : Tween =>
+        Recycling && spares.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : null;
+
+    private bool Recycling => settings?.RecycleTweens ?? false;
+
+    private Stack<Tween> Spares(Type kind)
+    {
+        if (!spares.TryGetValue(kind, out var stack)) spares[kind] = stack = new Stack<Tween>();
+        return stack;
     }
 }

@@ -8,13 +8,13 @@ public static class Tweens
     public const EaseKind DefaultEase = EaseKind.OutQuad;
 
     public static ValueTween<Float3> Move(Transform target, Float3 to, float duration) =>
-        new(World(target), target, () => target.Position, v => target.Position = v, to, duration, Float3Lerp);
+        ValueTween<Float3>.Make(World(target), target, () => target.Position, v => target.Position = v, to, duration, Float3Lerp);
 
     public static ValueTween<Float3> MoveLocal(Transform target, Float3 to, float duration) =>
-        new(World(target), target, () => target.LocalPosition, v => target.LocalPosition = v, to, duration, Float3Lerp);
+        ValueTween<Float3>.Make(World(target), target, () => target.LocalPosition, v => target.LocalPosition = v, to, duration, Float3Lerp);
 
     public static ValueTween<Float3> Scale(Transform target, Float3 to, float duration) =>
-        new(World(target), target, () => target.LocalScale, v => target.LocalScale = v, to, duration, Float3Lerp);
+        ValueTween<Float3>.Make(World(target), target, () => target.LocalScale, v => target.LocalScale = v, to, duration, Float3Lerp);
 
     /// <summary>Turns the world rotation to Euler angles in degrees.</summary>
     public static Tween Rotate(Transform target, Float3 eulerDegrees, float duration, RotationPath path = RotationPath.Shortest) =>
@@ -25,13 +25,17 @@ public static class Tweens
         Turn(target, () => target.LocalRotation, q => target.LocalRotation = q, eulerDegrees, duration, path);
 
     public static ValueTween<Float2> MoveAnchored(RectTransform target, Float2 to, float duration) =>
-        new(target.World, target, () => target.anchoredPosition, v => target.anchoredPosition = v, to, duration,
+        ValueTween<Float2>.Make(target.World, target, () => target.anchoredPosition, v => target.anchoredPosition = v, to, duration,
             static (a, b, t) => a + (b - a) * t);
 
     public static ValueTween<Color4> Color(Graphic target, Color4 to, float duration) =>
-        new(target.World, target, () => target.color, v => target.color = v, to, duration, Color4.Lerp);
+        ValueTween<Color4>.Make(target.World, target, () => target.color, v => target.color = v, to, duration, Color4.Lerp);
 
     public static TweenSequence Sequence(World world) => new(world);
+
+    /// <summary>Sets up a world's tween library: recycling, safe mode and its log level.</summary>
+    public static void Init(World world, bool recycleTweens, bool safeMode, LogLevel logLevel = LogLevel.Warning) =>
+        TweenSettings.Of(world).Init(recycleTweens, safeMode, logLevel);
 
     /// <summary>Kills every tween of a transform, in sequences too; returns how many.</summary>
     public static int Kill(Transform target, bool complete = false) => TweenRunner.Of(World(target)).KillTweensOf(target, complete);
@@ -42,9 +46,9 @@ public static class Tweens
     private static Tween Turn(Transform target, Func<Quaternion> read, Action<Quaternion> write, Float3 eulerDegrees,
         float duration, RotationPath path) =>
         path == RotationPath.Shortest
-            ? new ValueTween<Quaternion>(World(target), target, read, write, EulerAngles.ToRotation(eulerDegrees), duration,
+            ? ValueTween<Quaternion>.Make(World(target), target, read, write, EulerAngles.ToRotation(eulerDegrees), duration,
                 EulerAngles.TurnShortest)
-            : new ValueTween<Float3>(World(target), target, () => EulerAngles.FromRotation(read()),
+            : ValueTween<Float3>.Make(World(target), target, () => EulerAngles.FromRotation(read()),
                 e => write(EulerAngles.ToRotation(e)), eulerDegrees, duration, Float3Lerp);
 
     private static World World(Transform target) => target.SceneObject.World;

@@ -34,27 +34,44 @@ public sealed class RectTransform : Component
 
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
 
-    /// <summary>The rectangle in canvas units.</summary>
+    /// <summary>
+    /// The rectangle in canvas units. Scales multiply down the tree: a parent's scale shrinks or grows its
+    /// children's sizes and offsets with it, and a rectangle's own scale works about its pivot.
+    /// </summary>
     public Rect WorldRect
     {
         get
         {
             var parentRect = ParentRect();
+            var inherited = ParentScale();
             float minX = parentRect.x + parentRect.width * anchorMin.x;
             float minY = parentRect.y + parentRect.height * anchorMin.y;
             float maxX = parentRect.x + parentRect.width * anchorMax.x;
             float maxY = parentRect.y + parentRect.height * anchorMax.y;
-            float width = maxX - minX + sizeDelta.x;
-            float height = maxY - minY + sizeDelta.y;
+            float width = maxX - minX + sizeDelta.x * inherited.x;
+            float height = maxY - minY + sizeDelta.y * inherited.y;
             float refX = minX + (maxX - minX) * pivot.x;
             float refY = minY + (maxY - minY) * pivot.y;
-            float px = refX + anchoredPosition.x;
-            float py = refY + anchoredPosition.y;
+            float px = refX + anchoredPosition.x * inherited.x;
+            float py = refY + anchoredPosition.y * inherited.y;
             var scale = Transform.LocalScale;
             float w = width * scale.x, h = height * scale.y;
             return new Rect(px - w * pivot.x, py - h * pivot.y, w, h);
         }
     }
+
+    /// <summary>The product of this rectangle's scale and its UI ancestors' (x, y); text sizes follow it.</summary>
+    public Float2 CanvasScale
+    {
+        get
+        {
+            var inherited = ParentScale();
+            var own = Transform.LocalScale;
+            return new Float2(own.x * inherited.x, own.y * inherited.y);
+        }
+    }
+
+    private Float2 ParentScale() => Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.CanvasScale ?? new Float2(1, 1);
 
     /// <summary>The pivot's position in canvas units.</summary>
     public Float2 PivotPosition
@@ -67,7 +84,12 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Moves the rectangle so that its pivot lands on a canvas point.</summary>
-    public void SetPivotPosition(Float2 canvasPoint) => anchoredPosition += canvasPoint - PivotPosition;
+    public void SetPivotPosition(Float2 canvasPoint)
+    {
+        var inherited = ParentScale();
+        var offset = canvasPoint - PivotPosition;
+        if (inherited.x != 0 && inherited.y != 0) anchoredPosition += new Float2(offset.x / inherited.x, offset.y / inherited.y);
+    }
 
     private Rect ParentRect()
     {

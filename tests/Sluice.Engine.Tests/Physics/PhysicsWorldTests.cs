@@ -109,4 +109,23 @@ public class PhysicsWorldTests : IDisposable
         Assert.Equal(surface, result.Distance, 4);
         Assert.Equal(-1, result.Normal.z, 4);
     }
+
+    [Theory]
+    [InlineData(~0, 100f, "far near")]
+    [InlineData(1 << 3, 100f, "far")]
+    [InlineData(~0, 5f, "near")]
+    [InlineData(1 << 5, 100f, "")]
+    public void RaycastAllReturnsEveryHitWithinReachInTheOrderTheCollidersJoined(int mask, float reach, string expected)
+    {
+        Shape<SphereCollider>(new Float3(0, 0, 8), trigger: false, layer: 3).SceneObject.Name = "far";
+        Shape<SphereCollider>(new Float3(0, 0, 2), trigger: true).SceneObject.Name = "trigger";
+        Shape<BoxCollider>(new Float3(0, 0, 4), trigger: false).SceneObject.Name = "near";
+        Shape<BoxCollider>(new Float3(3, 0, 4), trigger: false).SceneObject.Name = "aside";
+        var hits = new List<RaycastHit>();
+
+        int count = PhysicsWorld.Of(world).RaycastAll(Float3.Zero, Float3.Forward, reach, mask, hits);
+
+        Assert.Equal(expected, string.Join(" ", hits.Select(h => h.Collider.SceneObject.Name)));
+        Assert.Equal(hits.Count, count);
+    }
 }

@@ -93,14 +93,44 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(5f, other.LocalPosition.x);
     }
 
-    [Fact]
-    public void A_tween_of_a_destroyed_object_dies_quietly()
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_tween_of_a_destroyed_object_dies_and_only_safe_mode_keeps_it_quiet(bool safeMode, int warnings)
     {
-        var tween = Tweens.MoveLocal(box, new Float3(1, 0, 0), 1);
-        Component.Destroy(box.SceneObject);
-        world.Step(2, Frame);
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            Tweens.Init(world.World, recycleTweens: false, safeMode);
+            box.SceneObject.Name = $"doomed {Guid.NewGuid()}";
+            var tween = Tweens.MoveLocal(box, new Float3(1, 0, 0), 1);
+            Component.Destroy(box.SceneObject);
+            world.Step(2, Frame);
 
-        Assert.True(tween.IsKilled);
+            Assert.True(tween.IsKilled);
+            Assert.Equal(warnings, sink.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(box.SceneObject.Name)));
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Recycling_hands_a_finished_tween_out_again_as_a_fresh_one(bool recycle)
+    {
+        Tweens.Init(world.World, recycle, safeMode: true);
+        var first = Tweens.MoveLocal(box, new Float3(1, 0, 0), 0.5f);
+        world.Step(3, Frame);
+        Assert.True(first.IsComplete);
+
+        var second = Tweens.MoveLocal(box, new Float3(3, 0, 0), 0.5f).SetEase(EaseKind.Linear);
+
+        Assert.Equal(recycle, ReferenceEquals(first, second));
+        Assert.True(second.IsActive);
+        Assert.False(second.HasStarted);
+        Assert.Equal(new[] { 2f, 3f, 3f }, SampleX(3));
+        Assert.True(second.IsComplete);
     }
 
     [Fact]

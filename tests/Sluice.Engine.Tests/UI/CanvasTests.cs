@@ -19,6 +19,26 @@ public class CanvasTests
     }
 
     [Fact]
+    public void AParentsScaleShrinksItsChildrenAboutItsPivotAndTheirTextWithThem()
+    {
+        using var world = new World(new WorldOptions { DataDir = Path.GetTempPath() });
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var card = new SceneObject("card", canvas.Transform).AddComponent<RectTransform>();
+        card.Place(new Float2(0.5f, 0.5f), new Float2(800, 800), default);
+        var button = new SceneObject("button", card.Transform).AddComponent<RectTransform>();
+        button.Place(new Float2(0.5f, 0.5f), new Float2(400, 100), new Float2(0, -200));
+        var centre = canvas.Size / 2;
+
+        card.Transform.LocalScale = new Float3(0.5f, 0.5f, 1);
+
+        Assert.Equal(new Rect(centre.x - 100, centre.y - 100 - 25, 200, 50), button.WorldRect);
+        Assert.Equal(new Float2(0.5f, 0.5f), button.CanvasScale);
+        button.SetPivotPosition(centre);
+        Assert.Equal(centre, button.PivotPosition);
+        Assert.Equal(Float2.Zero, button.anchoredPosition);
+    }
+
+    [Fact]
     public void UiObjectsStandOnThePlaneInFrontOfTheirCamera()
     {
         using var world = new World(new WorldOptions { DataDir = Path.GetTempPath() });

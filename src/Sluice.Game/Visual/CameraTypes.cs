@@ -1,0 +1,7 @@
+namespace Sluice.Game;
+
+public enum CameraTypes
+{
+    mainCamera = 0,
+    other = 1,
+}

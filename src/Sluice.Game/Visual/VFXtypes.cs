@@ -1,0 +1,14 @@
+namespace Sluice.Game;
+
+/// <summary>Holder of the effect kinds.</summary>
+public static class VFXtypes
+{
+    public enum VFXTypes
+    {
+        hair = 0,
+        spray = 1,
+        plusOne = 2,
+        coinShower = 3,
+        flyingCoins = 4,
+    }
+}
