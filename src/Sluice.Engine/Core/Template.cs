@@ -19,7 +19,9 @@ public sealed class Template
     public SceneObject Instantiate(Transform? parent)
     {
         var world = parent?.SceneObject.World ?? World.Current ?? throw new InvalidOperationException($"No world to build {Name} in.");
-        return world.Build(() => build(parent));
+        var root = world.Build(() => build(parent));
+        Clones.Remember(root, this);
+        return root;
     }
 
     public override string ToString() => Name;
