@@ -12,7 +12,9 @@ public sealed class LevelTable
     public List<Level> _level = new();
 
     /// <summary>Orders the entries by type; entries of one type keep no particular order.</summary>
-    public void SortByLevelType() => _level.Sort((a, b) => a.levelType < b.levelType ? -1 : 1);
+    public void SortByLevelType() => _level.Sort(ByLevelType);
+
+    internal static int ByLevelType(Level a, Level b) => a.levelType < b.levelType ? -1 : 1;
 
     /// <summary>The entry of that type, looked for from the entry at the type's own index; none, with an error, when absent.</summary>
     public Level? GetLevel(Temp levelType)
