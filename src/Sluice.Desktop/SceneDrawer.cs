@@ -123,8 +123,11 @@ internal sealed class SceneDrawer : IDisposable
         var emission = surface.Emission;
         var sampled = lines ? null : surface.Sampled(mesh);
         Rlgl.CheckRenderBatchLimit(indices.Length);
-        if (sampled is { } s) Rlgl.SetTexture(textures.Of(s.texture).Id);
+        // The batch binds a texture to a draw only while the draw holds no vertices, and later draws of
+        // the same mode would inherit it: a textured mesh gets a batch of its own.
+        if (sampled is not null) Rlgl.DrawRenderBatchActive();
         Rlgl.Begin(lines ? DrawMode.Lines : DrawMode.Triangles);
+        if (sampled is { } s) Rlgl.SetTexture(textures.Of(s.texture).Id);
         for (int i = 0; i < indices.Length; i++)
         {
             int index = indices[i];
@@ -149,6 +152,8 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.Vertex3f(-p.X, p.Y, p.Z);
         }
         Rlgl.End();
-        if (sampled is not null) Rlgl.SetTexture(0);
+        if (sampled is null) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
     }
 }
