@@ -27,6 +27,7 @@ public static class SceneTemplates
             Block(obj.Transform, "Hill", new Float3(0, 0.8f, 0.6f), new Float3(width * 0.8f, 1.2f, 1.0f), Palette.Grass);
             Block(obj.Transform, "Spring", new Float3(0, 1.5f, 0.2f), new Float3(1.0f, 0.3f, 0.6f), Palette.Water);
         }
+        SceneLighting.Bake(obj.Transform);
         return scene;
     }
 
@@ -56,6 +57,7 @@ public static class SceneTemplates
             catchPoint = obj.Transform.TransformPoint(new Float3(drainX, SurfaceTemplates.SurfaceY, 0));
         }
         scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -1.2f, 0), new Float3(width + 2, 1.4f, 4));
+        SceneLighting.Bake(obj.Transform);
         return scene;
     }
 
