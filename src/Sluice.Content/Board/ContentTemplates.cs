@@ -67,6 +67,8 @@ public static class ContentTemplates
             Part(at, "Channel", PieceMeshes.Channel(input, output), looks[1]),
             Part(at, "Arrow", PieceMeshes.Arrow(output), looks[2]),
         };
+        var tube = parts[0].SceneObject;
+        tube.AddComponent<SubMeshController>().filter = tube.AddComponent<MeshFilter>();
         if (kind == CellContentType.StartPipe) parts.Add(Part(at, "Tank", PieceMeshes.Tank(), looks[3]));
         if (kind == CellContentType.EndPipe) parts.Add(Part(at, "Basin", PieceMeshes.Basin(), looks[3]));
         var look = pipe.SceneObject.AddComponent<PipeLook>();

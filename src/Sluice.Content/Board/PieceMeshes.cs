@@ -21,6 +21,8 @@ public static class PieceMeshes
         var composer = new MeshComposer();
         Arm(composer, input, TubeHalfWidth, TubeBack, TubeFront);
         Arm(composer, output, TubeHalfWidth, TubeBack, TubeFront);
+        // The arms, then the collar, as two sub-meshes.
+        composer.SubMesh();
         var (collarMin, collarMax) = Span(input, 0.38f, 0.5f, 0.27f);
         composer.Box(With(collarMin, TubeBack), With(collarMax, TubeFront - 0.03f));
         return composer.Build("tube");

@@ -14,6 +14,7 @@ public static class MainScene
         camera.backgroundColor = Palette.Sky;
         camera.backgroundBottomColor = Palette.SkyLow;
         cameraObject.Transform.Position = new Float3(0, 0, -12);
+        Sky.Build(camera);
         // The board's width fills the view, so a resized window shows more or less of it in height only.
         cameraObject.AddComponent<HorizontalFieldOfView>().degrees = 36;
         var pointer = cameraObject.AddComponent<Physics2DRaycaster>();
