@@ -12,7 +12,6 @@ public static class MainScene
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Palette.Sky;
-        camera.backgroundBottomColor = Palette.SkyLow;
         cameraObject.Transform.Position = new Float3(0, 0, -12);
         Sky.Build(camera);
         // The board's width fills the view, so a resized window shows more or less of it in height only.
