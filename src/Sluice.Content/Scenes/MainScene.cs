@@ -7,7 +7,7 @@ namespace Sluice.Content;
 public static class MainScene
 {
     /// <param name="author">Adjusts the game flow's authored values before it wakes (tests, tools).</param>
-    public static void Build(World world, GameLevels catalogue, Action<GameManager>? author = null) => world.Build(() =>
+    public static void Build(World world, GameLevels catalogue, Action<GameManager>? author = null) => SceneLoader.Of(world).Load(() =>
     {
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
