@@ -1,20 +1,19 @@
 namespace Sluice.Engine;
 
 /// <summary>
-/// A named way of shading that materials point at. Property names become small integer ids once, so that
-/// per-frame writes look nothing up by text.
+/// A named way of shading that materials point at; the host's drawer knows one, the lit shader (a material's
+/// <see cref="Material.Unlit"/> switches its lighting off). Property names become small integer ids once, so
+/// that per-frame writes look nothing up by text.
 /// </summary>
 public sealed class Shader
 {
     public const string LitName = "Sluice/Lit";
-    public const string UnlitName = "Sluice/Unlit";
 
     private static readonly Dictionary<string, int> ids = new();
     private static readonly object gate = new();
     private static readonly Dictionary<string, Shader> shaders = new()
     {
         [LitName] = new Shader(LitName),
-        [UnlitName] = new Shader(UnlitName),
     };
 
     private Shader(string name) { Name = name; }
