@@ -13,8 +13,8 @@ public static class SurfaceArt
         float u = x / (float)Size, v = y / (float)Size;
         float wave = MathF.Sin(2 * MathF.PI * (2 * v + 0.25f * MathF.Sin(2 * MathF.PI * u)))
             + 0.6f * MathF.Sin(2 * MathF.PI * (3 * u + v));
-        float crest = MathF.Max(0, wave - 0.9f) / 0.7f;
-        return Color4.Lerp(new Color4(0.78f, 0.9f, 1f), Color4.White, Mathf.Clamp01(crest));
+        float crest = MathF.Max(0, wave - 0.6f) / 0.7f;
+        return Color4.Lerp(new Color4(0.7f, 0.86f, 1f), Color4.White, Mathf.Clamp01(crest));
     });
 
     /// <summary>Dark crust broken by glowing cracks.</summary>
