@@ -33,7 +33,12 @@ public static class ContentTemplates
 
         var looks = data.RegularMaterials!;
         if (content is PipeController pipe) content.renderers = PipeParts(pipe, kind, looks);
-        else content.renderers = new Renderer[] { Part(obj.Transform, "Rock", PieceMeshes.Rock(), looks[0]) };
+        else
+        {
+            var rock = Part(obj.Transform, "Rock", PieceMeshes.Rock(), looks[0]);
+            content.renderers = new Renderer[] { rock };
+            SceneLighting.BakeOnBoard(obj.Transform, PieceMeshes.RockStones, Float2.One);
+        }
 
         if (!data.IsStatic)
         {

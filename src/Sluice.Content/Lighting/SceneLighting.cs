@@ -55,6 +55,34 @@ public static class SceneLighting
         };
     }
 
+    /// <summary>The light of the desktop's shading, which falls on the board from the viewer's side.</summary>
+    private static readonly Float3 TowardBoardLight = new Float3(0.3f, 0.55f, -0.78f).Normalized;
+
+    /// <summary>
+    /// The shade a prop standing on the board (its boxes in the content's space) throws on its cell, on a sheet
+    /// just in front of the tile. The board faces the viewer, so the bake turns it to face up: (x, y, z)
+    /// becomes (x, −z, y).
+    /// </summary>
+    public static void BakeOnBoard(Transform content, IReadOnlyList<Bounds> prop, Float2 cellSize)
+    {
+        var turned = prop.Select(box => new Bounds(new Float3(box.min.x, -box.max.z, box.min.y), new Float3(box.max.x, -box.min.z, box.max.y))).ToArray();
+        Float2 half = cellSize * 0.5f;
+        const float sheetZ = -0.01f;
+        var area = new Bounds(new Float3(-half.x, -sheetZ, -half.y), new Float3(half.x, -sheetZ, half.y));
+        var light = new Float3(TowardBoardLight.x, -TowardBoardLight.z, TowardBoardLight.y);
+        int width = Math.Max(8, (int)MathF.Ceiling(cellSize.x * TexelsPerUnit * 2));
+        var baked = LightBaker.Bake(area, turned, light, width, Rows);
+
+        var mesh = new Mesh { Name = "shade" };
+        var corners = new[] { new Float3(-half.x, -half.y, sheetZ), new Float3(half.x, -half.y, sheetZ), new Float3(half.x, half.y, sheetZ), new Float3(-half.x, half.y, sheetZ) };
+        mesh.SetGeometry(corners, new[] { 0, 2, 1, 0, 3, 2 }, MeshTopology.Triangles);
+        mesh.SetUVs(1, corners.Select(c => new Float2((c.x + half.x) / cellSize.x, LightBaker.RowOf((c.y + half.y) / cellSize.y, Rows))).ToArray());
+        var sheet = Props.Add(content, "Shade", mesh, Materials.Unlit("shade", Color4.White));
+        var data = content.SceneObject.AddComponent<TemplateLightmapData>();
+        data.m_Lightmaps = new Texture?[] { Shared("board shade", baked, width, LightBaker.Shadow) };
+        data.m_RendererInfo = new[] { new TemplateLightmapData.RendererInfo { renderer = sheet, lightmapIndex = 0, lightmapOffsetScale = new Float4(1, 1, 0, 0) } };
+    }
+
     // One texture per baked layout, so that rebuilding a level finds its lightmaps already in the scene.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<float[], Texture> textures = new();
 

@@ -25,7 +25,9 @@ public class SceneLightingTests
         game.Step(2);
         var lighting = LightmapSettings.Of(game.World);
         var lit = game.Level.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.lightmapIndex >= 0).ToList();
-        Assert.Equal(new[] { "Ground", "Ground" }, lit.Select(r => r.SceneObject.Name));
+        // Both scenes' grounds, and a shade sheet under each rock of the board.
+        Assert.Equal(2, lit.Count(r => r.SceneObject.Name == "Ground"));
+        Assert.Equal(game.Grid.cells!.Count(c => c.cellContent is ObstacleController), lit.Count(r => r.SceneObject.Name == "Shade"));
         Assert.All(lit, r => Assert.NotNull(lighting.ColorOf(r)));
         Assert.NotNull(game.Level.SceneObject.GetComponentInChildren<LavaFXController>());
         int entries = lighting.lightmaps.Length;
