@@ -22,6 +22,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<(float Depth, Renderer Renderer)> seeThrough = new();
     private readonly SpriteTextures textures = new();
     private readonly ParticleDrawer particles;
+    private LightmapSettings? lighting;
 
     public SceneDrawer(ParticleDrawer particles) { this.particles = particles; }
 
@@ -30,6 +31,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(ToRaylib(camera));
         Rlgl.DisableBackfaceCulling();
+        lighting = LightmapSettings.Of(world);
         renderers.Clear();
         seeThrough.Clear();
         foreach (var root in world.Roots)
@@ -45,7 +47,7 @@ internal sealed class SceneDrawer : IDisposable
             else DrawRenderer(renderer);
         }
         foreach (var draw in world.Draws.Pending)
-            DrawMesh(draw.Mesh, draw.WorldMatrix, draw.Material.Color, draw.Material);
+            DrawMesh(draw.Mesh, draw.WorldMatrix, draw.Material.Color, draw.Material, SurfaceInputs.Of(draw.Material));
         Rlgl.DrawRenderBatchActive();
         foreach (var (_, renderer) in seeThrough.OrderByDescending(s => s.Depth)) DrawRenderer(renderer);
         particles.Draw(world, camera);
@@ -72,7 +74,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         switch (renderer)
         {
-            case MeshRenderer mesh: DrawMesh(mesh.Mesh!, mesh.Transform.WorldMatrix, mesh.EffectiveColor, mesh.Material); break;
+            case MeshRenderer mesh: DrawMesh(mesh.Mesh!, mesh.Transform.WorldMatrix, mesh.EffectiveColor, mesh.Material, SurfaceInputs.Of(mesh, lighting!)); break;
             case SpriteRenderer sprite: DrawSprite(sprite); break;
         }
     }
@@ -96,18 +98,22 @@ internal sealed class SceneDrawer : IDisposable
     private void DrawSprite(SpriteRenderer sprite)
     {
         var world = sprite.Transform.WorldMatrix;
-        float hx = sprite.size.x * 0.5f, hy = sprite.size.y * 0.5f;
         var c = sprite.EffectiveColor;
-        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.CheckRenderBatchLimit(4 * 9);
         if (sprite.sprite is { } picture) Rlgl.SetTexture(textures.Of(picture).Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4f(c.r, c.g, c.b, c.a);
-        Corner(world, -hx, -hy, 0, 1);
-        Corner(world, hx, -hy, 1, 1);
-        Corner(world, hx, hy, 1, 0);
-        Corner(world, -hx, hy, 0, 0);
+        foreach (var quad in SpriteQuads.Of(sprite)) Quad(world, quad);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Quad(Matrix4x4 world, SpriteQuad q)
+    {
+        Corner(world, q.x0, q.y0, q.u0, q.v0);
+        Corner(world, q.x1, q.y0, q.u1, q.v0);
+        Corner(world, q.x1, q.y1, q.u1, q.v1);
+        Corner(world, q.x0, q.y1, q.u0, q.v1);
     }
 
     private static void Corner(Matrix4x4 world, float x, float y, float u, float v)
@@ -117,7 +123,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.Vertex3f(-p.X, p.Y, p.Z);
     }
 
-    private static void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material)
+    private void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material, SurfaceInputs surface)
     {
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
@@ -125,9 +131,14 @@ internal sealed class SceneDrawer : IDisposable
         bool lines = mesh.Topology == MeshTopology.Lines;
         bool lit = !lines && material is not { Unlit: true } && mesh.Normals.Length == vertices.Length;
         bool vertexColors = mesh.Colors.Length == vertices.Length;
-        var emission = material?.Emission ?? default;
+        var emission = surface.Emission;
+        var sampled = lines ? null : surface.Sampled(mesh);
         Rlgl.CheckRenderBatchLimit(indices.Length);
+        // The batch binds a texture to a draw only while the draw holds no vertices, and later draws of
+        // the same mode would inherit it: a textured mesh gets a batch of its own.
+        if (sampled is not null) Rlgl.DrawRenderBatchActive();
         Rlgl.Begin(lines ? DrawMode.Lines : DrawMode.Triangles);
+        if (sampled is { } s) Rlgl.SetTexture(textures.Of(s.texture).Id);
         for (int i = 0; i < indices.Length; i++)
         {
             int index = indices[i];
@@ -143,9 +154,17 @@ internal sealed class SceneDrawer : IDisposable
                 MathF.Min(1, c.g * light + emission.g),
                 MathF.Min(1, c.b * light + emission.b),
                 c.a);
+            if (sampled is { } t)
+            {
+                var uv = t.uvs[index];
+                Rlgl.TexCoord2f(uv.x * t.scaleOffset.x + t.scaleOffset.z, uv.y * t.scaleOffset.y + t.scaleOffset.w);
+            }
             var p = Vector3.Transform(vertices[index], world);
             Rlgl.Vertex3f(-p.X, p.Y, p.Z);
         }
         Rlgl.End();
+        if (sampled is null) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
     }
 }

@@ -1,30 +1,37 @@
 using Raylib_cs;
 using Sluice.Engine;
+using Texture = Sluice.Engine.Texture;
 
 namespace Sluice.Desktop;
 
-/// <summary>Uploads each sprite once and keeps its texture until disposed.</summary>
+/// <summary>Uploads each sprite and each texture once and keeps it until disposed.</summary>
 internal sealed class SpriteTextures : IDisposable
 {
-    private readonly Dictionary<Sprite, Texture2D> textures = new();
+    private readonly Dictionary<object, Texture2D> textures = new();
 
-    public unsafe Texture2D Of(Sprite sprite)
+    public Texture2D Of(Sprite sprite) => Of(sprite, sprite.Pixels, sprite.Width, sprite.Height);
+
+    public Texture2D Of(Texture texture) => Of(texture, texture.Pixels, texture.Width, texture.Height);
+
+    private unsafe Texture2D Of(object key, byte[] rgba, int width, int height)
     {
-        if (textures.TryGetValue(sprite, out var texture)) return texture;
-        fixed (byte* pixels = sprite.Pixels)
+        if (textures.TryGetValue(key, out var texture)) return texture;
+        fixed (byte* pixels = rgba)
         {
             var image = new Raylib_cs.Image
             {
                 Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        textures[sprite] = texture;
+        // Tiled sprites and scrolling base maps run past 0..1.
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        textures[key] = texture;
         return texture;
     }
 

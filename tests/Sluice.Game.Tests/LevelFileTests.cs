@@ -81,6 +81,17 @@ public class LevelFileTests
             LevelFileReader.Parse("good.json", WithCoins).Coins);
     }
 
+    [Theory]
+    [InlineData("pond", null)]
+    [InlineData("lava", null)]
+    [InlineData("Lava", "bad.json: lowerScene: unknown scene \"Lava\"; expected one of van, pond, lava")]
+    public void TheLowerSceneIsOneOfTheKnownScenes(string scene, string? refusal)
+    {
+        var file = Good.Replace("\"lowerScene\": \"van\"", $"\"lowerScene\": \"{scene}\"");
+        if (refusal is null) Assert.Equal(scene, LevelFileReader.Parse("good.json", file).LowerScene);
+        else Assert.Equal(refusal, Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("bad.json", file)).Message);
+    }
+
     [Fact]
     public void AnInvalidJsonErrorNamesItsLine()
     {

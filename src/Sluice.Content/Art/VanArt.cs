@@ -1,4 +1,5 @@
 using Sluice.Engine;
+using Sluice.Game;
 
 namespace Sluice.Content;
 
@@ -13,6 +14,9 @@ public static class VanArt
     private static readonly Material Glass = new("van-glass", Color4.FromHex(0x35506E));
     private static readonly Material Tyre = new("tyre", Palette.Ink);
     private static readonly Material Steel = new("steel", Palette.Stone);
+    private static readonly Material SteelInside = new("steel inside", Color4.FromHex(0x6B737D));
+    private static readonly Material Hub = new("hub", Palette.Paper);
+    private const float WheelRadius = 0.3f;
 
     public static SceneObject Build(Transform parent, string name, Float3 position)
     {
@@ -24,9 +28,55 @@ public static class VanArt
         Props.Add(body.Transform, "Stripe", MeshBuilder.Box(new Float3(3.1f, 0.14f, 1.22f)), Stripe, new Float3(0.15f, 0.55f, 0));
         var tank = Props.Group(body.Transform, "Tank", new Float3(FunnelX, 1.62f, 0));
         Props.Add(tank.Transform, "Barrel", RoundMeshes.Cylinder(0.42f, 1.6f), Steel, Float3.Zero, new Float3(0, 0, 90));
-        Props.Add(tank.Transform, "Funnel", RoundMeshes.Cylinder(0.3f, 0.35f), Steel, new Float3(0, 0.5f, 0));
-        foreach (var (wheel, x) in new[] { ("WheelBack", -0.9f), ("WheelFront", 1.2f) })
-            Props.Add(root.Transform, wheel, RoundMeshes.Cylinder(0.3f, 1.25f), Tyre, new Float3(x, 0.3f, 0), new Float3(90, 0, 0));
+        Funnel(tank.Transform);
+        foreach (var (wheel, x) in new[] { ("WheelBack", -0.9f), ("WheelFront", 1.2f) }) Wheel(root.Transform, wheel, x);
         return root;
+    }
+
+    /// <summary>An open cone on the tank. It is seen from above, into it: its inside is a copy turned inside out.</summary>
+    private static void Funnel(Transform tank)
+    {
+        var funnel = Props.Add(tank, "Funnel", OpenCone(0.2f, 0.36f, 0.4f), Steel, new Float3(0, 0.55f, 0));
+        var inside = Props.Add(funnel.Transform, "Inside", OpenCone(0.19f, 0.345f, 0.4f), SteelInside);
+        var filter = inside.SceneObject.AddComponent<MeshFilter>();
+        inside.SceneObject.AddComponent<MeshNormalsInverter>().meshFilter = filter;
+        Props.Add(funnel.Transform, "Throat", RoundMeshes.Cylinder(0.2f, 0.02f), SteelInside, new Float3(0, -0.19f, 0));
+    }
+
+    /// <summary>A tyre with a crossed hub that shows it turning; it rolls by the distance the van drives.</summary>
+    private static void Wheel(Transform van, string name, float x)
+    {
+        var tyre = Props.Add(van, name, RoundMeshes.Cylinder(WheelRadius, 1.25f), Tyre, new Float3(x, WheelRadius, 0), new Float3(90, 0, 0));
+        Props.Add(tyre.Transform, "Hub", RoundMeshes.Cylinder(0.15f, 1.27f), Hub);
+        Props.Add(tyre.Transform, "Spoke", MeshBuilder.Box(new Float3(0.4f, 1.28f, 0.07f)), Steel);
+        Props.Add(tyre.Transform, "SpokeAcross", MeshBuilder.Box(new Float3(0.07f, 1.28f, 0.4f)), Steel);
+        var wheel = tyre.SceneObject.AddComponent<WheelController>();
+        wheel.radius = WheelRadius;
+        // The axle points away from the viewer, so rolling to the right turns the wheel clockwise on screen.
+        wheel.rotationAxis = new Float3(0, -1, 0);
+        wheel.forwardAxis = new Float3(1, 0, 0);
+    }
+
+    /// <summary>The side wall of a cone cut at both ends, around y, centred on the origin.</summary>
+    private static Mesh OpenCone(float bottomRadius, float topRadius, float height, int segments = 20)
+    {
+        var vertices = new List<Float3>();
+        var indices = new List<int>();
+        for (int s = 0; s <= segments; s++)
+        {
+            float theta = 2 * MathF.PI * s / segments;
+            float c = MathF.Cos(theta), n = MathF.Sin(theta);
+            vertices.Add(new Float3(c * bottomRadius, -height / 2, n * bottomRadius));
+            vertices.Add(new Float3(c * topRadius, height / 2, n * topRadius));
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            int a = 2 * s;
+            indices.AddRange(new[] { a, a + 1, a + 2, a + 2, a + 1, a + 3 });
+        }
+        var mesh = new Mesh { Name = "funnel" };
+        mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshTopology.Triangles);
+        mesh.RecalculateNormals();
+        return mesh;
     }
 }

@@ -33,7 +33,12 @@ public static class ContentTemplates
 
         var looks = data.RegularMaterials!;
         if (content is PipeController pipe) content.renderers = PipeParts(pipe, kind, looks);
-        else content.renderers = new Renderer[] { Part(obj.Transform, "Rock", PieceMeshes.Rock(), looks[0]) };
+        else
+        {
+            var rock = Part(obj.Transform, "Rock", PieceMeshes.Rock(), looks[0]);
+            content.renderers = new Renderer[] { rock };
+            SceneLighting.BakeOnBoard(obj.Transform, PieceMeshes.RockStones, Float2.One);
+        }
 
         if (!data.IsStatic)
         {
@@ -67,6 +72,8 @@ public static class ContentTemplates
             Part(at, "Channel", PieceMeshes.Channel(input, output), looks[1]),
             Part(at, "Arrow", PieceMeshes.Arrow(output), looks[2]),
         };
+        var tube = parts[0].SceneObject;
+        tube.AddComponent<SubMeshController>().filter = tube.AddComponent<MeshFilter>();
         if (kind == CellContentType.StartPipe) parts.Add(Part(at, "Tank", PieceMeshes.Tank(), looks[3]));
         if (kind == CellContentType.EndPipe) parts.Add(Part(at, "Basin", PieceMeshes.Basin(), looks[3]));
         var look = pipe.SceneObject.AddComponent<PipeLook>();

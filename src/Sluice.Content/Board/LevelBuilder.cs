@@ -133,8 +133,10 @@ internal static class CellTemplate
         var size = new Float2(grid.cellSize.x * 0.95f, grid.cellSize.y * 0.95f);
         cell.renderer = Tile(obj.Transform, "Ground", 0, size, (coordinate.x + coordinate.y) % 2 == 0 ? Palette.Grass : Palette.GrassDark);
         cell.highlight = Tile(obj.Transform, "Highlight", -0.02f, size * 0.92f, Palette.CellRegular);
-        var hit = obj.AddComponent<BoxCollider2D>();
-        hit.size = new Float2(grid.cellSize.x, grid.cellSize.y);
+        // The hit area is the tile as drawn.
+        var layout = obj.AddComponent<SpriteColliderLayout>();
+        layout.spriteRenderer = cell.renderer;
+        layout.boxCollider = obj.AddComponent<BoxCollider2D>();
         return cell;
     }
 

@@ -8,6 +8,7 @@ internal sealed class MeshComposer
     private readonly List<Float3> vertices = new();
     private readonly List<Float3> normals = new();
     private readonly List<int> indices = new();
+    private readonly List<int[]> subMeshes = new();
 
     /// <summary>An axis-aligned box between two corners.</summary>
     public MeshComposer Box(Float3 min, Float3 max)
@@ -33,10 +34,19 @@ internal sealed class MeshComposer
         return this;
     }
 
+    /// <summary>Closes the triangles so far as one sub-mesh; what follows goes into the next.</summary>
+    public MeshComposer SubMesh()
+    {
+        subMeshes.Add(indices.ToArray());
+        indices.Clear();
+        return this;
+    }
+
     public Mesh Build(string name)
     {
         var mesh = new Mesh { Name = name };
         mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshTopology.Triangles, normals.ToArray());
+        if (subMeshes.Count > 0) mesh.SetSubMeshes(subMeshes.Append(indices.ToArray()).ToArray());
         return mesh;
     }
 }

@@ -21,6 +21,8 @@ public static class PieceMeshes
         var composer = new MeshComposer();
         Arm(composer, input, TubeHalfWidth, TubeBack, TubeFront);
         Arm(composer, output, TubeHalfWidth, TubeBack, TubeFront);
+        // The arms, then the collar, as two sub-meshes.
+        composer.SubMesh();
         var (collarMin, collarMax) = Span(input, 0.38f, 0.5f, 0.27f);
         composer.Box(With(collarMin, TubeBack), With(collarMax, TubeFront - 0.03f));
         return composer.Build("tube");
@@ -47,12 +49,21 @@ public static class PieceMeshes
             .Build("arrow");
     }
 
+    /// <summary>The stones of a rock, in its cell's space.</summary>
+    public static readonly Bounds[] RockStones =
+    {
+        new(new Float3(-0.38f, -0.34f, -0.3f), new Float3(0.38f, 0.12f, -0.02f)),
+        new(new Float3(-0.26f, 0.1f, -0.26f), new Float3(0.3f, 0.36f, -0.04f)),
+        new(new Float3(-0.1f, 0.3f, -0.2f), new Float3(0.16f, 0.42f, -0.06f)),
+    };
+
     /// <summary>A rounded heap of stones that fills most of a cell.</summary>
-    public static Mesh Rock() => new MeshComposer()
-        .Box(new Float3(-0.38f, -0.34f, -0.3f), new Float3(0.38f, 0.12f, -0.02f))
-        .Box(new Float3(-0.26f, 0.1f, -0.26f), new Float3(0.3f, 0.36f, -0.04f))
-        .Box(new Float3(-0.1f, 0.3f, -0.2f), new Float3(0.16f, 0.42f, -0.06f))
-        .Build("rock");
+    public static Mesh Rock()
+    {
+        var composer = new MeshComposer();
+        foreach (var stone in RockStones) composer.Box(stone.min, stone.max);
+        return composer.Build("rock");
+    }
 
     /// <summary>A wide tank that the source pipe drinks from, above its cell.</summary>
     public static Mesh Tank() => new MeshComposer()

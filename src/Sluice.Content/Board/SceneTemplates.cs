@@ -27,6 +27,7 @@ public static class SceneTemplates
             Block(obj.Transform, "Hill", new Float3(0, 0.8f, 0.6f), new Float3(width * 0.8f, 1.2f, 1.0f), Palette.Grass);
             Block(obj.Transform, "Spring", new Float3(0, 1.5f, 0.2f), new Float3(1.0f, 0.3f, 0.6f), Palette.Water);
         }
+        SceneLighting.Bake(obj.Transform);
         return scene;
     }
 
@@ -42,7 +43,7 @@ public static class SceneTemplates
         var scene = obj.AddComponent<EndSceneController>();
         scene.anchor = Anchor(obj.Transform, new Float3(0, -1.5f, 0));
         // Wide enough that the van stands on it under any column.
-        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), Palette.SoilDark);
+        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), SurfaceTemplates.GroundColor(kind));
         if (kind == "van")
         {
             float driverSide = drainX >= 0 ? -1 : 1;
@@ -51,11 +52,12 @@ public static class SceneTemplates
         }
         else
         {
-            Block(obj.Transform, "Pond", new Float3(0, -1.6f, 0.4f), new Float3(width * 0.7f, 0.5f, 1.0f), Palette.Water);
-            Block(obj.Transform, "Rim", new Float3(0, -1.9f, 0.3f), new Float3(width * 0.8f, 0.2f, 1.2f), Palette.Stone);
-            catchPoint = obj.Transform.TransformPoint(new Float3(drainX, -1.35f, 0));
+            if (kind == "lava") SurfaceTemplates.Lava(obj.Transform, width);
+            else SurfaceTemplates.Pond(obj.Transform, width);
+            catchPoint = obj.Transform.TransformPoint(new Float3(drainX, SurfaceTemplates.SurfaceY, 0));
         }
         scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -1.2f, 0), new Float3(width + 2, 1.4f, 4));
+        SceneLighting.Bake(obj.Transform);
         return scene;
     }
 

@@ -13,7 +13,7 @@ namespace Sluice.Content;
 public static class LevelFileReader
 {
     public static readonly string[] UpperScenes = { "tower", "hill" };
-    public static readonly string[] LowerScenes = { "van", "pond" };
+    public static readonly string[] LowerScenes = { "van", "pond", "lava" };
 
     private static readonly string[] Fields =
     {

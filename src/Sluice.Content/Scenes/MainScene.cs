@@ -8,13 +8,13 @@ public static class MainScene
 {
     /// <param name="author">Adjusts the game flow's authored values before it wakes (tests, tools).</param>
     /// <param name="ads">The ads settings; without them the game shows no ads and its hints are free.</param>
-    public static void Build(World world, GameLevels catalogue, Action<GameManager>? author = null, AdsFile? ads = null) => world.Build(() =>
+    public static void Build(World world, GameLevels catalogue, Action<GameManager>? author = null, AdsFile? ads = null) => SceneLoader.Of(world).Load(() =>
     {
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Palette.Sky;
-        camera.backgroundBottomColor = Palette.SkyLow;
         cameraObject.Transform.Position = new Float3(0, 0, -12);
+        Sky.Build(camera);
         // The board's width fills the view, so a resized window shows more or less of it in height only.
         cameraObject.AddComponent<HorizontalFieldOfView>().degrees = 36;
         var pointer = cameraObject.AddComponent<Physics2DRaycaster>();

@@ -33,6 +33,13 @@ public static class SceneCast
         controller.gatherStateName = GatherState;
         controller.vanController = Machine("VanPlay", ("Play", Rumble), (GatherState, Gather));
 
+        // The van comes and goes on the side away from its driver, backing in or out where it must.
+        var drive = scene.SceneObject.AddComponent<VanDrive>();
+        drive.van = van.Transform;
+        float away = driverPosition.x > vanPosition.x ? -1 : 1;
+        drive.arriveFrom = new Float3(away * 10, 0, 0);
+        drive.leaveTo = new Float3(away * 12, 0, 0);
+
         var driver = CharacterArt.Build(scene, "Driver", driverPosition);
         driver.AddComponent<StateAnimator>().Machine = Machine("DriverIdle", ("Idle", Idle));
         driver.AddComponent<LowerCharacterController>().upperTransitionDuration = 2.5f;

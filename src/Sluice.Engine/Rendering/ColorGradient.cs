@@ -15,10 +15,13 @@ public sealed class ColorGradient
     private readonly GradientColorKey[] colorKeys;
     private readonly GradientAlphaKey[] alphaKeys;
 
-    public ColorGradient(IEnumerable<GradientColorKey> colorKeys, IEnumerable<GradientAlphaKey> alphaKeys)
+    /// <summary>White and opaque everywhere.</summary>
+    public ColorGradient() : this(Array.Empty<GradientColorKey>()) { }
+
+    public ColorGradient(IEnumerable<GradientColorKey> colorKeys, IEnumerable<GradientAlphaKey>? alphaKeys = null)
     {
         this.colorKeys = colorKeys.OrderBy(k => k.time).ToArray();
-        this.alphaKeys = alphaKeys.OrderBy(k => k.time).ToArray();
+        this.alphaKeys = (alphaKeys ?? Array.Empty<GradientAlphaKey>()).OrderBy(k => k.time).ToArray();
     }
 
     /// <summary>One colour everywhere, alpha included.</summary>

@@ -1,0 +1,26 @@
+namespace Sluice.Engine;
+
+/// <summary>
+/// Loads a scene into a world: the lighting of the previous scene goes, the tree is built, and every listener
+/// hears that a scene was loaded once the tree is awake.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly World world;
+
+    private SceneLoader(World world) { this.world = world; }
+
+    public static SceneLoader Of(World world) => world.GetService(static w => new SceneLoader(w));
+
+    public event Action<SceneObject>? sceneLoaded;
+
+    public SceneObject Load(Func<SceneObject> builder)
+    {
+        var lighting = LightmapSettings.Of(world);
+        lighting.lightmaps = Array.Empty<LightmapData>();
+        lighting.lightmapsMode = LightmapsMode.NonDirectional;
+        var root = world.Build(builder);
+        sceneLoaded?.Invoke(root);
+        return root;
+    }
+}

@@ -1,0 +1,69 @@
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>
+/// Animates one surface through its renderer's own overrides, never its shared material: the base map's
+/// tiling and offset follow four curves over one loop, the emission a gradient over another.
+/// </summary>
+public sealed class LavaFXController : Component
+{
+    private static readonly int BaseMapST = Shader.PropertyToID("_BaseMap_ST");
+    private static readonly int EmissionColor = Shader.PropertyToID("_EmissionColor");
+
+    public Renderer? renderer;
+    public float uvAnimationDuration;
+    public float emissionDuration;
+    public AnimationCurve tilingX = new(new Keyframe(0, 1), new Keyframe(1, 1));
+    public AnimationCurve tilingY = new(new Keyframe(0, 1), new Keyframe(1, 1));
+    public AnimationCurve offsetX = new(new Keyframe(0, 0), new Keyframe(1, 1));
+    public AnimationCurve offsetY = new(new Keyframe(0, 0), new Keyframe(1, 1));
+    public ColorGradient emissionGradient = new();
+    public Float4 tilingOffset;
+    public Color4 emission;
+    public MaterialPropertyBlock? propertyBlock;
+    public float uvAnimationTime;
+    public float emissionTime;
+    public float oneDivUVDuration;
+    public float oneDivEmissionDuration;
+
+    protected override void Awake()
+    {
+        propertyBlock = new MaterialPropertyBlock();
+        if (renderer!.HasPropertyBlock()) renderer.GetPropertyBlock(propertyBlock);
+        propertyBlock.SetVector(BaseMapST, tilingOffset);
+        renderer.SetPropertyBlock(propertyBlock);
+    }
+
+    protected override void OnEnable()
+    {
+        uvAnimationTime = 0;
+        emissionTime = 0;
+        oneDivUVDuration = 1 / uvAnimationDuration;
+        oneDivEmissionDuration = 1 / emissionDuration;
+    }
+
+    protected override void Update()
+    {
+        if (renderer!.HasPropertyBlock()) renderer.GetPropertyBlock(propertyBlock!);
+        if (uvAnimationTime >= uvAnimationDuration) uvAnimationTime = 0;
+        ApplyUV(uvAnimationTime * oneDivUVDuration);
+        if (emissionTime >= emissionDuration) emissionTime = 0;
+        ApplyEmission(emissionTime * oneDivEmissionDuration);
+        uvAnimationTime += Clock.DeltaTime;
+        emissionTime += Clock.DeltaTime;
+        renderer.SetPropertyBlock(propertyBlock!);
+    }
+
+    public void ApplyUV(float progress)
+    {
+        tilingOffset = new Float4(tilingX.Evaluate(progress), tilingY.Evaluate(progress), offsetX.Evaluate(progress), offsetY.Evaluate(progress));
+        propertyBlock!.SetVector(BaseMapST, tilingOffset);
+    }
+
+    public void ApplyEmission(float progress)
+    {
+        emission = emissionGradient.Evaluate(progress);
+        propertyBlock!.SetColor(EmissionColor, emission);
+    }
+}

@@ -1,0 +1,11 @@
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>Keeps the mesh filter of its object at hand for code that works on the sub-meshes.</summary>
+public sealed class SubMeshController : Component
+{
+    public MeshFilter? filter;
+
+    public MeshFilter? Filter => filter;
+}
