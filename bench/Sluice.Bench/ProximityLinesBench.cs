@@ -28,15 +28,5 @@ public class ProximityLinesBench : LiquidBench
     }
 
     [Benchmark(Description = "all pairs")]
-    public int AllPairs()
-    {
-        naiveLines.Clear();
-        float limit = Distance * Distance;
-        var particles = Particles;
-        for (int i = 0; i < particles.Length; i++)
-            for (int j = i + 1; j < particles.Length; j++)
-                if ((particles[j].Position - particles[i].Position).SqrLength < limit)
-                    naiveLines.Add(new Line { Start = particles[i].Position, End = particles[j].Position });
-        return naiveLines.Count;
-    }
+    public int AllPairsLines() => Count > AllPairsLimit ? 0 : AllPairs.Lines(Particles, Distance, naiveLines);
 }

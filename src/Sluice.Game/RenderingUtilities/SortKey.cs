@@ -26,6 +26,7 @@ internal struct CacheJob : IParticleBatchJob
 internal struct SortJob : IParticleJob
 {
     public SortKey[] sortKeys;
+    public SortKeySorter sorter;
 
-    public readonly void Execute(ParticleJobData particles) => sortKeys.AsSpan(0, particles.Count).Sort();
+    public readonly void Execute(ParticleJobData particles) => sorter.Sort(sortKeys.AsSpan(0, particles.Count));
 }
