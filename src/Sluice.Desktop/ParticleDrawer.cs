@@ -12,16 +12,20 @@ internal sealed class ParticleDrawer : IDisposable
     private readonly SpriteTextures textures = new();
     private readonly Sprite dot = MakeDot();
     private Particle[] buffer = new Particle[1024];
+    private readonly List<ParticleSystem> systems = new();
 
     /// <summary>Call inside the 3D pass, after the opaque meshes.</summary>
     public void Draw(World world, Camera camera)
     {
         var right = Mirror(camera.Transform.Right);
         var up = Mirror(camera.Transform.Up);
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) // by index: a foreach over the interface would box its enumerator
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy) continue;
-            foreach (var system in root.GetComponentsInChildren<ParticleSystem>())
+            root.GetComponentsInChildren(systems);
+            foreach (var system in systems)
                 if (system.IsActiveAndEnabled && system.ParticleCount > 0) DrawSystem(system, right, up);
         }
         Rlgl.SetTexture(0);

@@ -18,8 +18,8 @@ internal sealed class SceneDrawer : IDisposable
     private const float Ambient = 0.6f;
     private const float Diffuse = 0.45f;
 
-    private readonly List<Renderer> renderers = new();
-    private readonly List<(float Depth, Renderer Renderer)> seeThrough = new();
+    private readonly List<Renderer> renderers = new(), rootRenderers = new();
+    private readonly List<(float Depth, int Order, Renderer Renderer)> seeThrough = new();
     private readonly SpriteTextures textures = new();
     private readonly ParticleDrawer particles;
 
@@ -32,25 +32,33 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         renderers.Clear();
         seeThrough.Clear();
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) // by index: a foreach over the interface would box its enumerator
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy) continue;
-            renderers.AddRange(root.GetComponentsInChildren<Renderer>());
+            root.GetComponentsInChildren(rootRenderers);
+            renderers.AddRange(rootRenderers);
         }
         var eye = camera.Transform.Position;
         foreach (var renderer in renderers)
         {
             if (!renderer.IsVisible) continue;
-            if (renderer.EffectiveColor.a < 1) seeThrough.Add((Vector3.Distance(eye, renderer.Transform.Position), renderer));
+            if (renderer.EffectiveColor.a < 1) seeThrough.Add((Vector3.Distance(eye, renderer.Transform.Position), seeThrough.Count, renderer));
             else DrawRenderer(renderer);
         }
         foreach (var draw in world.Draws.Pending)
             DrawMesh(draw.Mesh, draw.WorldMatrix, draw.Material.Color, draw.Material);
         Rlgl.DrawRenderBatchActive();
-        foreach (var (_, renderer) in seeThrough.OrderByDescending(s => s.Depth)) DrawRenderer(renderer);
+        seeThrough.Sort(FarthestFirst);
+        foreach (var (_, _, renderer) in seeThrough) DrawRenderer(renderer);
         particles.Draw(world, camera);
         Raylib.EndMode3D();
     }
+
+    /// <summary>Farthest first; equally far ones in the order they were found, so they never swap from frame to frame.</summary>
+    private static readonly Comparison<(float Depth, int Order, Renderer Renderer)> FarthestFirst =
+        static (p, q) => q.Depth.CompareTo(p.Depth) is var byDepth and not 0 ? byDepth : p.Order.CompareTo(q.Order);
 
     public void Dispose()
     {
