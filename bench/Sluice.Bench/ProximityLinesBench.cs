@@ -9,10 +9,11 @@ public class ProximityLinesBench : LiquidBench
     private const float Distance = 0.15f;
 
     private ProximityConnection connection = null!;
+    private Sluice.Engine.ParticleSystem system = null!;
     private readonly List<Line> naiveLines = new();
 
     [GlobalSetup]
-    public void Setup() => BuildSystem(owner =>
+    public void Setup() => system = BuildSystem(owner =>
     {
         connection = owner.AddComponent<ProximityConnection>();
         connection.distance = Distance;
@@ -25,6 +26,7 @@ public class ProximityLinesBench : LiquidBench
     {
         connection.SimulatedHandler();
         World.Draws.Clear();
+        system.CompleteJobs(); // as every step begins: the finished tickets go back to the scheduler
     }
 
     [Benchmark(Description = "all pairs")]

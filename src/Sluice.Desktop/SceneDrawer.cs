@@ -11,6 +11,7 @@ namespace Sluice.Desktop;
 /// Draws every visible renderer, the live particles and the meshes asked for this frame through the world's
 /// camera, lit by one soft directional light. Opaque things go first; see-through ones (alpha below 1)
 /// follow from the farthest to the nearest. The library's space is right-handed, ours is not: x is mirrored.
+/// Triangle meshes stay on the GPU and are lit there; line meshes, rebuilt every frame, are sent as they are.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -20,7 +21,11 @@ internal sealed class SceneDrawer : IDisposable
 
     private readonly List<Renderer> renderers = new(), rootRenderers = new();
     private readonly List<(float Depth, int Order, Renderer Renderer)> seeThrough = new();
+    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1, 1, 1);
+
     private readonly SpriteTextures textures = new();
+    private readonly GpuMeshes gpuMeshes = new();
+    private readonly LitMeshShader shader = new(Mirror(TowardLight), Ambient, Diffuse);
     private readonly ParticleDrawer particles;
 
     public SceneDrawer(ParticleDrawer particles) { this.particles = particles; }
@@ -54,6 +59,7 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var (_, _, renderer) in seeThrough) DrawRenderer(renderer);
         particles.Draw(world, camera);
         Raylib.EndMode3D();
+        gpuMeshes.EndFrame();
     }
 
     /// <summary>Farthest first; equally far ones in the order they were found, so they never swap from frame to frame.</summary>
@@ -63,6 +69,8 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        gpuMeshes.Dispose();
+        shader.Dispose();
     }
 
     private void DrawRenderer(Renderer renderer)
@@ -114,32 +122,33 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.Vertex3f(-p.X, p.Y, p.Z);
     }
 
-    private static void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material)
+    private void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material)
+    {
+        if (mesh.IndexCount == 0) return;
+        if (mesh.Topology == MeshTopology.Lines)
+        {
+            DrawLines(mesh, world, color, material?.Emission ?? default);
+            return;
+        }
+        bool lit = material is not { Unlit: true } && mesh.Normals.Length == mesh.Vertices.Length;
+        var gpu = gpuMeshes.Of(mesh);
+        Rlgl.DrawRenderBatchActive(); // sprites and lines queued before this mesh are drawn before it
+        // the library takes column-major matrices: ours, then the mirror, transposed
+        Raylib.DrawMesh(gpu, shader.Prepare(material, color, lit), Matrix4x4.Transpose(world * MirrorX));
+    }
+
+    private static void DrawLines(Mesh mesh, Matrix4x4 world, Color4 color, Color4 emission)
     {
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
-        if (indices.Length == 0) return;
-        bool lines = mesh.Topology == MeshTopology.Lines;
-        bool lit = !lines && material is not { Unlit: true } && mesh.Normals.Length == vertices.Length;
         bool vertexColors = mesh.Colors.Length == vertices.Length;
-        var emission = material?.Emission ?? default;
-        Rlgl.CheckRenderBatchLimit(indices.Length);
-        Rlgl.Begin(lines ? DrawMode.Lines : DrawMode.Triangles);
-        for (int i = 0; i < indices.Length; i++)
+        Rlgl.CheckRenderBatchLimit(mesh.IndexCount);
+        Rlgl.Begin(DrawMode.Lines);
+        for (int i = 0; i < mesh.IndexCount; i++)
         {
             int index = indices[i];
             var c = vertexColors ? color * mesh.Colors[index] : color;
-            float light = 1;
-            if (lit)
-            {
-                var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[index], world));
-                light = Ambient + Diffuse * MathF.Max(0, Vector3.Dot(n, TowardLight));
-            }
-            Rlgl.Color4f(
-                MathF.Min(1, c.r * light + emission.r),
-                MathF.Min(1, c.g * light + emission.g),
-                MathF.Min(1, c.b * light + emission.b),
-                c.a);
+            Rlgl.Color4f(MathF.Min(1, c.r + emission.r), MathF.Min(1, c.g + emission.g), MathF.Min(1, c.b + emission.b), c.a);
             var p = Vector3.Transform(vertices[index], world);
             Rlgl.Vertex3f(-p.X, p.Y, p.Z);
         }

@@ -28,7 +28,6 @@ public sealed class ProximityConnection : Component
     private int m_BatchSize;
     private CacheJob m_CacheJob;
     private SortJob m_SortJob;
-    private GatherJob m_GatherJob;
     private ConnectionsJob m_ConnectionsJob;
     private Mesh? m_Mesh;
     private Float3[] m_Vertices = Array.Empty<Float3>();
@@ -50,8 +49,7 @@ public sealed class ProximityConnection : Component
         m_CacheJob.sortKeys = m_SortKeys;
         m_SortJob.sortKeys = m_SortKeys;
         m_SortJob.sorter = new SortKeySorter();
-        m_GatherJob.sortKeys = m_SortKeys;
-        m_GatherJob.sorted = sorted;
+        m_SortJob.sorted = sorted;
         m_ConnectionsJob.sortKeys = m_SortKeys;
         m_ConnectionsJob.sorted = sorted;
         m_ConnectionsJob.lineList = m_Lines;
@@ -78,8 +76,7 @@ public sealed class ProximityConnection : Component
 
         var cached = system.ScheduleBatches(m_CacheJob, CacheBatchSize, system.ScheduledJobs);
         var sorted = system.Schedule(m_SortJob, cached);
-        var gathered = system.ScheduleBatches(m_GatherJob, m_BatchSize, sorted);
-        system.ScheduleBatches(m_ConnectionsJob, m_BatchSize, gathered).Complete();
+        system.ScheduleBatches(m_ConnectionsJob, m_BatchSize, sorted).Complete();
 
         ConvertQueueToMesh(m_Lines!);
         var matrix = system.Main.SimulationSpace == ParticleSpace.World ? System.Numerics.Matrix4x4.Identity : Transform.WorldMatrix;

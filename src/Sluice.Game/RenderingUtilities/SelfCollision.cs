@@ -15,8 +15,8 @@ public struct Collision
 
 /// <summary>
 /// Makes the particles of one system collide with each other, so the liquid piles up instead of passing
-/// through itself. After every simulation step it chains its jobs: cache x keys, sort them, gather the
-/// positions and radii in sorted order, sweep along x for overlapping spheres in parallel batches, apply the
+/// through itself. After every simulation step it chains its jobs: cache x keys, sort them (laying out the
+/// positions and radii in sorted order), sweep along x for overlapping spheres in parallel batches, apply the
 /// responses in batch order. Buffers live from enabling to disabling, so a component enabled again starts
 /// with fresh ones.
 /// </summary>
@@ -31,7 +31,6 @@ public sealed class SelfCollision : Component
     private int scanBatchSize;
     private CacheJob cacheJob;
     private SortJob sortJob;
-    private GatherJob gatherJob;
     private CollisionJob collisionJob;
     private ApplyCollisionsJob applyCollisionsJob;
 
@@ -49,8 +48,7 @@ public sealed class SelfCollision : Component
         cacheJob.sortKeys = sortKeys;
         sortJob.sortKeys = sortKeys;
         sortJob.sorter = new SortKeySorter();
-        gatherJob.sortKeys = sortKeys;
-        gatherJob.sorted = sorted;
+        sortJob.sorted = sorted;
         collisionJob.sortKeys = sortKeys;
         collisionJob.sorted = sorted;
         collisionJob.collisions = collisions;
@@ -58,7 +56,7 @@ public sealed class SelfCollision : Component
         applyCollisionsJob.collisions = collisions;
 
         var settings = particleSystem.Collision;
-        gatherJob.radiusScale = settings.RadiusScale;
+        sortJob.radiusScale = settings.RadiusScale;
         collisionJob.bounce = settings.Bounce;
         collisionJob.radiusScale = settings.RadiusScale;
         collisionJob.mass = mass;
@@ -84,8 +82,7 @@ public sealed class SelfCollision : Component
         int batch = Math.Max(1, maxParticleCount);
         var cached = system.ScheduleBatches(cacheJob, batch);
         var sorted = system.Schedule(sortJob, cached);
-        var gathered = system.ScheduleBatches(gatherJob, scanBatchSize, sorted);
-        var collided = system.ScheduleBatches(collisionJob, scanBatchSize, gathered);
+        var collided = system.ScheduleBatches(collisionJob, scanBatchSize, sorted);
         system.Schedule(applyCollisionsJob, collided);
     }
 }

@@ -34,8 +34,25 @@ internal sealed class SortedParticles
 
     public Float3 Position(int i) => new(X[i], Y[i], Z[i]);
 
+    /// <summary>Copies every live particle's position (and collision radius) to its place in the sorted keys.</summary>
+    public void Gather(ParticleJobData particles, SortKey[] sortKeys, float radiusScale)
+    {
+        var positions = particles.Positions;
+        var sizes = particles.Sizes;
+        bool withRadii = R.Length > 0;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            int a = sortKeys[i].Index;
+            var p = positions[a];
+            X[i] = p.x;
+            Y[i] = p.y;
+            Z[i] = p.z;
+            if (withRadii) R[i] = sizes[a].x * 0.5f * radiusScale;
+        }
+    }
+
     /// <summary>Batches for a parallel scan of up to <paramref name="capacity"/> positions: a few per worker, so uneven scans even out.</summary>
-    public static int BatchSizeFor(int capacity) => Math.Max(32, (capacity + 4 * Environment.ProcessorCount - 1) / (4 * Environment.ProcessorCount));
+    public static int BatchSizeFor(int capacity) => Math.Max(256, (capacity + 4 * Environment.ProcessorCount - 1) / (4 * Environment.ProcessorCount));
 
     public static int BatchCountFor(int capacity) => Math.Max(1, (capacity + BatchSizeFor(capacity) - 1) / BatchSizeFor(capacity));
 
@@ -92,22 +109,4 @@ internal sealed class SortedParticles
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint LiveLanes(int j, int n) => n - j >= Lanes ? 0xFFu : (1u << (n - j)) - 1;
-}
-
-/// <summary>Copies every live particle's position (and collision radius) to its sorted position.</summary>
-internal struct GatherJob : IParticleBatchJob
-{
-    public SortKey[] sortKeys;
-    public SortedParticles sorted;
-    public float radiusScale;
-
-    public readonly void Execute(ParticleJobData particles, int i)
-    {
-        int a = sortKeys[i].Index;
-        var p = particles.Positions[a];
-        sorted.X[i] = p.x;
-        sorted.Y[i] = p.y;
-        sorted.Z[i] = p.z;
-        if (sorted.R.Length > 0) sorted.R[i] = particles.Sizes[a].x * 0.5f * radiusScale;
-    }
 }

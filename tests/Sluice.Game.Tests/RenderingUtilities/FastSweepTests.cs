@@ -81,10 +81,8 @@ public class FastSweepTests
         var keys = new SortKey[Capacity];
         for (int i = 0; i < Capacity; i++) keys[i] = new SortKey(-i, 100_000 + i);
         for (int i = 0; i < data.Count; i++) new CacheJob { sortKeys = keys }.Execute(data, i);
-        new SortJob { sortKeys = keys, sorter = new SortKeySorter() }.Execute(data);
         var sorted = new SortedParticles(Capacity, withRadii, vectorized);
-        var gather = new GatherJob { sortKeys = keys, sorted = sorted, radiusScale = RadiusScale };
-        for (int i = 0; i < data.Count; i++) gather.Execute(data, i);
+        new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, radiusScale = RadiusScale }.Execute(data);
         for (int i = data.Count; i < Capacity; i++) Assert.Equal(100_000 + i, keys[i].Index);
         return (keys, sorted);
     }
