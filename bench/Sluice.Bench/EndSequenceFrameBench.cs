@@ -24,6 +24,13 @@ public class EndSequenceFrameBench
     /// <summary>Live droplets at the first timed frame.</summary>
     [Params(1000, 4000)] public int MinLiveParticles;
 
+    /// <summary>
+    /// Rising: the first frames with that many droplets, while the count (and the lines) still climb to new
+    /// highs, so the kept buffers still grow. Warm: once the emitter has stopped and the count, past its peak,
+    /// has fallen back to that many, so every buffer has already held more.
+    /// </summary>
+    [Params(false, true)] public bool Warm;
+
     private LevelFile level = null!;
     private string dataDir = null!;
     private World world = null!;
@@ -43,16 +50,21 @@ public class EndSequenceFrameBench
         var pilot = new AutoplayPilot(world, new[] { level }, levelLimit: 1);
 
         ParticleSystem? emitter = null;
+        int peak = 0;
         for (int frame = 0; frame < SetUpFrameLimit; frame++)
         {
             pilot.Apply(FrameTime);
             world.Step(FrameTime);
             if (emitter is null && LevelController.Instance?.LocalLevelController is { } running)
                 emitter = Enlarge(running.GridController.StartPipe.Gather!, MinLiveParticles);
-            if (emitter is not null && emitter.ParticleCount >= MinLiveParticles)
+            if (emitter is null) continue;
+            int live = emitter.ParticleCount;
+            peak = Math.Max(peak, live);
+            bool due = Warm ? !emitter.IsEmitting && peak > live && live <= MinLiveParticles : live >= MinLiveParticles;
+            if (due)
             {
                 liquid = emitter;
-                Console.WriteLine($"// live particles at the first timed frame: {liquid.ParticleCount}, after {frame + 1} frames");
+                Console.WriteLine($"// live particles at the first timed frame: {live} (peak {peak}), after {frame + 1} frames");
                 return;
             }
         }

@@ -131,7 +131,7 @@ internal struct ConnectionsJob : IParticleBatchJob
         {
             for (; j < n; j += SortedParticles.Lanes)
             {
-                uint close = sorted.CloseLanes(j, n, pa, limit, distance, out bool stopped);
+                uint close = sorted.NextCloseLanes(ref j, n, pa, limit, distance, out bool stopped);
                 for (; close != 0; close &= close - 1)
                     lineList.Add(batch, new Line { Start = pa, End = sorted.Position(j + System.Numerics.BitOperations.TrailingZeroCount(close)) });
                 if (stopped) return;

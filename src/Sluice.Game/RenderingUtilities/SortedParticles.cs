@@ -87,24 +87,37 @@ internal sealed class SortedParticles
     }
 
     /// <summary>
-    /// Tests the block of partners from sorted position <paramref name="j"/> against pa: returns the lanes closer
-    /// than the distance whose square is <paramref name="limit"/>, up to the first lane that stops the scan (not
-    /// close and more than <paramref name="distance"/> farther along x); <paramref name="stopped"/> says whether one did.
+    /// From the block of eight partners at sorted position <paramref name="j"/> on, finds the first block
+    /// with partners closer to pa than the distance whose square is <paramref name="limit"/>, or with a partner
+    /// that stops the scan (not close and more than <paramref name="distance"/> farther along x). Moves
+    /// <paramref name="j"/> to that block and returns its close lanes up to the stop; <paramref name="stopped"/>
+    /// says whether the scan ends there. With no such block, <paramref name="j"/> ends at or past <paramref name="n"/>.
     /// </summary>
-    public uint CloseLanes(int j, int n, Float3 pa, float limit, float distance, out bool stopped)
+    public uint NextCloseLanes(ref int j, int n, Float3 pa, float limit, float distance, out bool stopped)
     {
         var ax = Vector256.Create(pa.x);
-        var dx = Vector256.LoadUnsafe(ref X[0], (nuint)j) - ax;
-        var dy = Vector256.LoadUnsafe(ref Y[0], (nuint)j) - Vector256.Create(pa.y);
-        var dz = Vector256.LoadUnsafe(ref Z[0], (nuint)j) - Vector256.Create(pa.z);
-        var close = Vector256.LessThan(dx * dx + dy * dy + dz * dz, Vector256.Create(limit));
-        var far = Vector256.GreaterThan(dx, Vector256.Create(distance));
-        uint live = LiveLanes(j, n);
-        uint closeBits = close.ExtractMostSignificantBits() & live;
-        uint stops = (far & ~close).ExtractMostSignificantBits() & live;
-        stopped = stops != 0;
-        if (stopped) closeBits &= (1u << BitOperations.TrailingZeroCount(stops)) - 1;
-        return closeBits;
+        var ay = Vector256.Create(pa.y);
+        var az = Vector256.Create(pa.z);
+        var vlimit = Vector256.Create(limit);
+        var vdistance = Vector256.Create(distance);
+        ref float x = ref X[0], y = ref Y[0], z = ref Z[0];
+        for (; j < n; j += Lanes)
+        {
+            var dx = Vector256.LoadUnsafe(ref x, (nuint)j) - ax;
+            var dy = Vector256.LoadUnsafe(ref y, (nuint)j) - ay;
+            var dz = Vector256.LoadUnsafe(ref z, (nuint)j) - az;
+            var close = Vector256.LessThan(dx * dx + dy * dy + dz * dz, vlimit);
+            var far = Vector256.GreaterThan(dx, vdistance);
+            uint live = LiveLanes(j, n);
+            uint closeBits = close.ExtractMostSignificantBits() & live;
+            uint stops = Vector256.AndNot(far, close).ExtractMostSignificantBits() & live;
+            if ((closeBits | stops) == 0) continue;
+            stopped = stops != 0;
+            if (stopped) closeBits &= (1u << BitOperations.TrailingZeroCount(stops)) - 1;
+            return closeBits;
+        }
+        stopped = true;
+        return 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
