@@ -54,12 +54,12 @@ public sealed class ParticleSystem : Component
 
     /// <summary>
     /// Raised right after <see cref="Simulated"/>, once its handlers have scheduled their jobs: the place for
-    /// work that must read what those jobs write, by waiting on <see cref="ScheduledJobs"/>.
+    /// work that must read what those jobs write, by waiting on <see cref="AllScheduledJobs"/>.
     /// </summary>
     public event Action? JobsScheduled;
 
-    /// <summary>Done once every job scheduled on this system so far has finished.</summary>
-    public JobTicket ScheduledJobs => pendingJobs.Count switch
+    /// <summary>A ticket that is done once every job scheduled on this system so far has finished.</summary>
+    public JobTicket AllScheduledJobs() => pendingJobs.Count switch
     {
         0 => default,
         1 => pendingJobs[0],

@@ -74,7 +74,7 @@ public sealed class ProximityConnection : Component
         var system = m_ParticleSystem!;
         m_ConnectionsJob.distance = distance;
 
-        var cached = system.ScheduleBatches(m_CacheJob, CacheBatchSize, system.ScheduledJobs);
+        var cached = system.ScheduleBatches(m_CacheJob, CacheBatchSize, system.AllScheduledJobs());
         var sorted = system.Schedule(m_SortJob, cached);
         system.ScheduleBatches(m_ConnectionsJob, m_BatchSize, sorted).Complete();
 
