@@ -5,16 +5,20 @@ using Sluice.Game;
 namespace Sluice.Bench;
 
 /// <summary>
-/// One liquid system per case, in both layouts and three sizes, and the floor every case is measured
-/// against: sorting the same x keys alone.
+/// One liquid system per case, in both layouts and four sizes, and the floors every case is measured
+/// against: sorting the same x keys alone, by comparison (the baseline) and by the radix sort the components use.
 /// </summary>
 [Config(typeof(LiquidBenchConfig))]
 public abstract class LiquidBench
 {
     private World world = null!;
-    private SortKey[] unsortedKeys = null!, keys = null!;
+    /// <summary>Above this count the all-pairs peers take seconds per operation and are not run.</summary>
+    protected const int AllPairsLimit = 16000;
 
-    [Params(1000, 4000, 16000)] public int Count;
+    private SortKey[] unsortedKeys = null!, keys = null!;
+    private readonly SortKeySorter radix = new();
+
+    [Params(1000, 4000, 16000, 64000)] public int Count;
     [Params(Layout.Puddle, Layout.Stream)] public Layout Layout;
 
     protected World World => world;
@@ -48,5 +52,12 @@ public abstract class LiquidBench
     {
         Array.Copy(unsortedKeys, keys, Count);
         keys.AsSpan().Sort();
+    }
+
+    [Benchmark(Description = "radix sort keys alone")]
+    public void RadixSortAlone()
+    {
+        Array.Copy(unsortedKeys, keys, Count);
+        radix.Sort(keys);
     }
 }

@@ -9,10 +9,11 @@ public class ProximityLinesBench : LiquidBench
     private const float Distance = 0.15f;
 
     private ProximityConnection connection = null!;
+    private Sluice.Engine.ParticleSystem system = null!;
     private readonly List<Line> naiveLines = new();
 
     [GlobalSetup]
-    public void Setup() => BuildSystem(owner =>
+    public void Setup() => system = BuildSystem(owner =>
     {
         connection = owner.AddComponent<ProximityConnection>();
         connection.distance = Distance;
@@ -25,18 +26,9 @@ public class ProximityLinesBench : LiquidBench
     {
         connection.SimulatedHandler();
         World.Draws.Clear();
+        system.CompleteJobs(); // as every step begins: the finished tickets go back to the scheduler
     }
 
     [Benchmark(Description = "all pairs")]
-    public int AllPairs()
-    {
-        naiveLines.Clear();
-        float limit = Distance * Distance;
-        var particles = Particles;
-        for (int i = 0; i < particles.Length; i++)
-            for (int j = i + 1; j < particles.Length; j++)
-                if ((particles[j].Position - particles[i].Position).SqrLength < limit)
-                    naiveLines.Add(new Line { Start = particles[i].Position, End = particles[j].Position });
-        return naiveLines.Count;
-    }
+    public int AllPairsLines() => Count > AllPairsLimit ? 0 : AllPairs.Lines(Particles, Distance, naiveLines);
 }

@@ -5,21 +5,23 @@ using Sluice.Game;
 namespace Sluice.Bench;
 
 /// <summary>
-/// The self-collision chain beside its naive peer: the same pair response over all pairs, no sweep.
-/// Both start every run from the same particles; "reset particles only" shows what that reset costs.
+/// The self-collision chain beside its naive peer: the same pair response over all pairs, no sweep, one
+/// thread. Both start every run from the same particles; "reset particles only" shows what the chain's reset costs.
 /// </summary>
 public class SelfCollisionBench : LiquidBench
 {
     private ParticleSystem system = null!;
     private SelfCollision selfCollision = null!;
-    private SortKey[] identityKeys = null!;
-    private readonly JobQueue<Collision> naiveQueue = new();
+    private Float3[] positions = null!, velocities = null!, sizes = null!;
+    private readonly List<Collision> naiveCollisions = new();
 
     [GlobalSetup]
     public void Setup()
     {
         system = BuildSystem(owner => selfCollision = owner.AddComponent<SelfCollision>());
-        identityKeys = Enumerable.Range(0, Count).Select(i => new SortKey(0, i)).ToArray();
+        positions = new Float3[Count];
+        velocities = new Float3[Count];
+        sizes = Particles.Select(p => new Float3(p.Size, p.Size, p.Size)).ToArray();
     }
 
     [Benchmark(Description = "reset particles only")]
@@ -34,20 +36,14 @@ public class SelfCollisionBench : LiquidBench
     }
 
     [Benchmark(Description = "all pairs")]
-    public void AllPairs()
+    public void AllPairsCollide()
     {
-        system.SetParticles(Particles);
-        var allPairs = new CollisionJob
+        if (Count > AllPairsLimit) return;
+        for (int i = 0; i < Count; i++)
         {
-            sortKeys = identityKeys,
-            collisions = naiveQueue.GetAppender(),
-            bounce = system.Collision.Bounce,
-            radiusScale = 1,
-            mass = 1,
-            maxDiameter = float.PositiveInfinity, // never leaves the scan early
-        };
-        var found = system.ScheduleBatches(allPairs, Count);
-        system.Schedule(new ApplyCollisionsJob { collisions = naiveQueue }, found);
-        system.CompleteJobs();
+            positions[i] = Particles[i].Position;
+            velocities[i] = Particles[i].Velocity;
+        }
+        AllPairs.Collide(positions, velocities, sizes, system.Collision.Bounce, naiveCollisions);
     }
 }

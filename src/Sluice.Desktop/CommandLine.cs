@@ -19,6 +19,9 @@ internal sealed record DesktopOptions
     public int? Generate { get; init; }
     public int? Seed { get; init; }
     public string? OutDir { get; init; }
+    /// <summary>4 × multisampling on or off; null leaves it to <see cref="Multisampling"/>.</summary>
+    public bool? Msaa { get; init; }
+    public bool NoFrameCap { get; init; }
 }
 
 internal static class CommandLine
@@ -45,6 +48,9 @@ internal static class CommandLine
           --audio-out FILE     also mix every sound that plays into FILE, a WAV written at exit
           --frame-stats        on exit, print the median and 99th percentile of frame and simulation time
           --no-ads             no consent dialog and no ads; the hint button is then free
+          --msaa on|off        4 x multisampling (default: on, except where only software OpenGL
+                               can draw, which it would slow below 60 frames per second)
+          --no-frame-cap       draw as fast as possible: no vsync, no frame-rate cap
           --help               show this text
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
@@ -103,6 +109,16 @@ internal static class CommandLine
                 case "--audio-out":
                     if (!TryValue(args, ref i, out var wav, out error)) return null;
                     options = options with { AudioOutPath = Path.GetFullPath(wav) };
+                    break;
+                case "--no-frame-cap": options = options with { NoFrameCap = true }; break;
+                case "--msaa":
+                    if (!TryValue(args, ref i, out var msaa, out error)) return null;
+                    if (msaa is not ("on" or "off"))
+                    {
+                        error = $"--msaa needs on or off, not \"{msaa}\"";
+                        return null;
+                    }
+                    options = options with { Msaa = msaa == "on" };
                     break;
                 case "--levels":
                     if (!TryCount(args, ref i, out int levels, out error)) return null;

@@ -27,7 +27,10 @@ internal sealed class GameWindow
         Log.AddSink(logSink);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Multisampling.Wanted(options.Msaa)) flags |= ConfigFlags.Msaa4xHint;
+        if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(worldOptions.ScreenWidth, worldOptions.ScreenHeight, "Sluice");
         if (!Raylib.IsWindowReady())
         {
@@ -55,7 +58,7 @@ internal sealed class GameWindow
             bool ads = !options.NoAds && !options.Autoplay;
             MainScene.Build(world, levels, ads: ads ? AdsFileReader.LoadShipped() : null);
             if (options.Autoplay) pilot = new AutoplayPilot(world, levels.FileFor, options.Levels);
-            Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+            if (!options.NoFrameCap) Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
             int frames = 0;
             // Scripted runs use a fixed step so that they play the same every time.
             bool scripted = options.Frames is not null || pilot is not null;
@@ -72,7 +75,7 @@ internal sealed class GameWindow
                 stats.BeginSimulation();
                 world.Frame(deltaTime);
                 stats.EndSimulation();
-                Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+                if (!options.NoFrameCap) Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
 
                 Raylib.BeginDrawing();
                 var camera = Camera.Main(world);

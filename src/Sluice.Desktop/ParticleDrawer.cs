@@ -13,6 +13,7 @@ internal sealed class ParticleDrawer : IDisposable
     private readonly Sprite dot = MakeDot();
     private readonly List<ParticleSystem> overUi = new();
     private Particle[] buffer = new Particle[1024];
+    private readonly List<ParticleSystem> systems = new();
 
     /// <summary>Call inside the 3D pass, after the opaque meshes; systems meant to show over the UI wait for <see cref="DrawOverUi"/>.</summary>
     public void Draw(World world, Camera camera)
@@ -20,10 +21,13 @@ internal sealed class ParticleDrawer : IDisposable
         var right = Mirror(camera.Transform.Right);
         var up = Mirror(camera.Transform.Up);
         overUi.Clear();
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) // by index: a foreach over the interface would box its enumerator
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy) continue;
-            foreach (var system in root.GetComponentsInChildren<ParticleSystem>())
+            root.GetComponentsInChildren(systems);
+            foreach (var system in systems)
             {
                 if (!system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
                 if (system.DrawOverUi) overUi.Add(system);

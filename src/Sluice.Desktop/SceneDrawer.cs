@@ -11,6 +11,7 @@ namespace Sluice.Desktop;
 /// Draws every visible renderer, the live particles and the meshes asked for this frame through the world's
 /// camera, lit by one soft directional light. Opaque things go first; see-through ones (alpha below 1)
 /// follow from the farthest to the nearest. The library's space is right-handed, ours is not: x is mirrored.
+/// Triangle meshes stay on the GPU and are lit there; line meshes, rebuilt every frame, are sent as they are.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -18,9 +19,13 @@ internal sealed class SceneDrawer : IDisposable
     private const float Ambient = 0.6f;
     private const float Diffuse = 0.45f;
 
-    private readonly List<Renderer> renderers = new();
-    private readonly List<(float Depth, Renderer Renderer)> seeThrough = new();
+    private readonly List<Renderer> renderers = new(), rootRenderers = new();
+    private readonly List<(float Depth, int Order, Renderer Renderer)> seeThrough = new();
+    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1, 1, 1);
+
     private readonly SpriteTextures textures = new();
+    private readonly GpuMeshes gpuMeshes = new();
+    private readonly LitMeshShader shader = new(Mirror(TowardLight), Ambient, Diffuse);
     private readonly ParticleDrawer particles;
     private LightmapSettings? lighting;
 
@@ -34,24 +39,29 @@ internal sealed class SceneDrawer : IDisposable
         lighting = LightmapSettings.Of(world);
         renderers.Clear();
         seeThrough.Clear();
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) // by index: a foreach over the interface would box its enumerator
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy) continue;
-            renderers.AddRange(root.GetComponentsInChildren<Renderer>());
+            root.GetComponentsInChildren(rootRenderers);
+            renderers.AddRange(rootRenderers);
         }
         var eye = camera.Transform.Position;
         foreach (var renderer in renderers)
         {
             if (!renderer.IsVisible) continue;
-            if (renderer.EffectiveColor.a < 1) seeThrough.Add((Vector3.Distance(eye, renderer.Transform.Position), renderer));
+            if (renderer.EffectiveColor.a < 1) seeThrough.Add((Vector3.Distance(eye, renderer.Transform.Position), seeThrough.Count, renderer));
             else DrawRenderer(renderer);
         }
         foreach (var draw in world.Draws.Pending)
             DrawMesh(draw.Mesh, draw.WorldMatrix, draw.Material.Color, draw.Material, SurfaceInputs.Of(draw.Material));
         Rlgl.DrawRenderBatchActive();
-        foreach (var (_, renderer) in seeThrough.OrderByDescending(s => s.Depth)) DrawRenderer(renderer);
+        seeThrough.Sort(FarthestFirst);
+        foreach (var (_, _, renderer) in seeThrough) DrawRenderer(renderer);
         particles.Draw(world, camera);
         Raylib.EndMode3D();
+        gpuMeshes.EndFrame();
     }
 
     /// <summary>The particles that show over the windows, after the UI; nothing in the scene hides them.</summary>
@@ -65,9 +75,15 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Farthest first; equally far ones in the order they were found, so they never swap from frame to frame.</summary>
+    private static readonly Comparison<(float Depth, int Order, Renderer Renderer)> FarthestFirst =
+        static (p, q) => q.Depth.CompareTo(p.Depth) is var byDepth and not 0 ? byDepth : p.Order.CompareTo(q.Order);
+
     public void Dispose()
     {
         textures.Dispose();
+        gpuMeshes.Dispose();
+        shader.Dispose();
     }
 
     private void DrawRenderer(Renderer renderer)
@@ -125,46 +141,34 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material, SurfaceInputs surface)
     {
+        if (mesh.IndexCount == 0) return;
+        if (mesh.Topology == MeshTopology.Lines)
+        {
+            DrawLines(mesh, world, color, surface.Emission);
+            return;
+        }
+        bool lit = material is not { Unlit: true } && mesh.Normals.Length == mesh.Vertices.Length;
+        var gpu = gpuMeshes.Of(mesh);
+        Rlgl.DrawRenderBatchActive(); // sprites and lines queued before this mesh are drawn before it
+        // the library takes column-major matrices: ours, then the mirror, transposed
+        Raylib.DrawMesh(gpu, shader.Prepare(surface, mesh, color, lit, textures), Matrix4x4.Transpose(world * MirrorX));
+    }
+
+    private static void DrawLines(Mesh mesh, Matrix4x4 world, Color4 color, Color4 emission)
+    {
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
-        if (indices.Length == 0) return;
-        bool lines = mesh.Topology == MeshTopology.Lines;
-        bool lit = !lines && material is not { Unlit: true } && mesh.Normals.Length == vertices.Length;
         bool vertexColors = mesh.Colors.Length == vertices.Length;
-        var emission = surface.Emission;
-        var sampled = lines ? null : surface.Sampled(mesh);
-        Rlgl.CheckRenderBatchLimit(indices.Length);
-        // The batch binds a texture to a draw only while the draw holds no vertices, and later draws of
-        // the same mode would inherit it: a textured mesh gets a batch of its own.
-        if (sampled is not null) Rlgl.DrawRenderBatchActive();
-        Rlgl.Begin(lines ? DrawMode.Lines : DrawMode.Triangles);
-        if (sampled is { } s) Rlgl.SetTexture(textures.Of(s.texture).Id);
-        for (int i = 0; i < indices.Length; i++)
+        Rlgl.CheckRenderBatchLimit(mesh.IndexCount);
+        Rlgl.Begin(DrawMode.Lines);
+        for (int i = 0; i < mesh.IndexCount; i++)
         {
             int index = indices[i];
             var c = vertexColors ? color * mesh.Colors[index] : color;
-            float light = 1;
-            if (lit)
-            {
-                var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[index], world));
-                light = Ambient + Diffuse * MathF.Max(0, Vector3.Dot(n, TowardLight));
-            }
-            Rlgl.Color4f(
-                MathF.Min(1, c.r * light + emission.r),
-                MathF.Min(1, c.g * light + emission.g),
-                MathF.Min(1, c.b * light + emission.b),
-                c.a);
-            if (sampled is { } t)
-            {
-                var uv = t.uvs[index];
-                Rlgl.TexCoord2f(uv.x * t.scaleOffset.x + t.scaleOffset.z, uv.y * t.scaleOffset.y + t.scaleOffset.w);
-            }
+            Rlgl.Color4f(MathF.Min(1, c.r + emission.r), MathF.Min(1, c.g + emission.g), MathF.Min(1, c.b + emission.b), c.a);
             var p = Vector3.Transform(vertices[index], world);
             Rlgl.Vertex3f(-p.X, p.Y, p.Z);
         }
         Rlgl.End();
-        if (sampled is null) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
     }
 }

@@ -14,12 +14,9 @@ internal readonly record struct SurfaceInputs(Texture? BaseMap, Float4 BaseMapST
 
     public static SurfaceInputs Of(Material material) => new(material.BaseMap, material.BaseMapST, material.Emission, null, default);
 
-    /// <summary>The one texture the fixed pipeline can sample: the base map if the mesh can take it, else the lightmap.</summary>
-    public (Texture texture, Float2[] uvs, Float4 scaleOffset)? Sampled(Mesh mesh)
-    {
-        int n = mesh.Vertices.Length;
-        if (BaseMap is { } map && mesh.Uv.Length == n) return (map, mesh.Uv, BaseMapST);
-        if (Lightmap is { } lightmap && mesh.Uv2.Length == n) return (lightmap, mesh.Uv2, LightmapScaleOffset);
-        return null;
-    }
+    /// <summary>The base map, when the mesh has coordinates for it.</summary>
+    public Texture? BaseMapFor(Mesh mesh) => mesh.Uv.Length == mesh.Vertices.Length ? BaseMap : null;
+
+    /// <summary>The lightmap, when the mesh has coordinates for it.</summary>
+    public Texture? LightmapFor(Mesh mesh) => mesh.Uv2.Length == mesh.Vertices.Length ? Lightmap : null;
 }

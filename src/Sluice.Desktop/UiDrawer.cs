@@ -11,13 +11,17 @@ internal sealed class UiDrawer : IDisposable
     private readonly FontCache fonts = new();
     private readonly SpriteTextures textures = new();
     private readonly UiMesh mesh = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Graphic> graphics = new();
 
     public void Draw(World world)
     {
-        foreach (var canvas in Canvas.AllInDrawOrder(world))
+        Canvas.AllInDrawOrder(world, canvases);
+        foreach (var canvas in canvases)
         {
             float scale = canvas.ScaleFactor;
-            foreach (var graphic in canvas.SceneObject.GetComponentsInChildren<Graphic>())
+            canvas.SceneObject.GetComponentsInChildren(graphics);
+            foreach (var graphic in graphics)
             {
                 if (!graphic.IsActiveAndEnabled || graphic.Culled) continue;
                 var r = graphic.RectTransform.WorldRect;

@@ -7,6 +7,7 @@ namespace Sluice.Engine;
 public sealed class GraphicRaycaster : Component, IPointerRaycaster
 {
     private Canvas? canvas;
+    private readonly List<Graphic> graphics = new();
 
     /// <summary>UI lies in front of the scene, so its raycasters come first; a nested canvas before the one around it.</summary>
     public int SortOrder => 1000 + (canvas?.sortingOrder ?? 0) + NestingDepth();
@@ -25,7 +26,7 @@ public sealed class GraphicRaycaster : Component, IPointerRaycaster
     {
         if (canvas is null) return;
         var point = canvas.ScreenToCanvas(screenPosition);
-        var graphics = canvas.OwnGraphics();
+        canvas.OwnGraphics(graphics);
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
             var graphic = graphics[i];

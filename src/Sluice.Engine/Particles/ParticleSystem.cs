@@ -56,6 +56,20 @@ public sealed class ParticleSystem : Component
     /// <summary>Raised after every simulation step, on the main thread; the place to schedule particle jobs.</summary>
     public event Action? Simulated;
 
+    /// <summary>
+    /// Raised right after <see cref="Simulated"/>, once its handlers have scheduled their jobs: the place for
+    /// work that must read what those jobs write, by waiting on <see cref="AllScheduledJobs"/>.
+    /// </summary>
+    public event Action? JobsScheduled;
+
+    /// <summary>A ticket that is done once every job scheduled on this system so far has finished.</summary>
+    public JobTicket AllScheduledJobs() => pendingJobs.Count switch
+    {
+        0 => default,
+        1 => pendingJobs[0],
+        _ => Track(CombineNode.Combine(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pendingJobs))),
+    };
+
     /// <summary>Maps particle positions to world space: identity in world simulation, else the object's transform.</summary>
     public Matrix4x4 SimulationToWorld => Main.SimulationSpace == ParticleSpace.World ? Matrix4x4.Identity : Transform.WorldMatrix;
 
@@ -146,6 +160,7 @@ public sealed class ParticleSystem : Component
         if (callback) TriggerMet?.Invoke();
         if (!IsEmitting && store.Count == 0) EndPlay();
         Simulated?.Invoke();
+        JobsScheduled?.Invoke();
     }
 
     private void PlaySelf()

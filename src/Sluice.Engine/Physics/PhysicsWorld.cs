@@ -14,6 +14,10 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<(Collider Trigger, Collider Other)> touchingOrder = new();
     private readonly HashSet<(Collider Trigger, Collider Other)> touchingNow = new();
     private readonly List<(Collider Trigger, Collider Other)> touchingNowOrder = new();
+    // copies that handlers cannot change while they are notified, kept so that no step allocates
+    private readonly HashSet<(Collider Trigger, Collider Other)> touchingBefore = new();
+    private readonly List<(Collider Trigger, Collider Other)> touchingBeforeOrder = new();
+    private readonly List<RigidBody> bodiesThisStep = new();
     private readonly List<ITriggerHandler> handlers = new();
     private readonly Clock clock;
 
@@ -46,7 +50,10 @@ public sealed class PhysicsWorld : IWorldSystem
 
     public void Tick(float deltaTime)
     {
-        foreach (var body in bodies.ToArray()) body.Integrate(Gravity, clock.FixedDeltaTime);
+        bodiesThisStep.Clear();
+        bodiesThisStep.AddRange(bodies); // a body may leave the world while it moves
+        foreach (var body in bodiesThisStep) body.Integrate(Gravity, clock.FixedDeltaTime);
+        bodiesThisStep.Clear();
         ReportTriggers();
     }
 
@@ -109,19 +116,22 @@ public sealed class PhysicsWorld : IWorldSystem
             }
         }
 
-        var previous = touchingOrder.ToArray();
-        var previousSet = new HashSet<(Collider, Collider)>(touching);
+        touchingBeforeOrder.Clear();
+        touchingBeforeOrder.AddRange(touchingOrder);
+        touchingBefore.Clear();
+        touchingBefore.UnionWith(touching);
         touching.Clear();
         touching.UnionWith(touchingNow);
         touchingOrder.Clear();
         touchingOrder.AddRange(touchingNowOrder);
 
-        foreach (var pair in touchingNowOrder.ToArray())
+        for (int i = 0; i < touchingNowOrder.Count; i++)
         {
-            if (previousSet.Contains(pair)) Notify(pair, static (h, c) => h.TriggerStayed(c));
+            var pair = touchingNowOrder[i];
+            if (touchingBefore.Contains(pair)) Notify(pair, static (h, c) => h.TriggerStayed(c));
             else Notify(pair, static (h, c) => h.TriggerEntered(c));
         }
-        foreach (var pair in previous)
+        foreach (var pair in touchingBeforeOrder)
             if (!touchingNow.Contains(pair)) Notify(pair, static (h, c) => h.TriggerLeft(c));
     }
 

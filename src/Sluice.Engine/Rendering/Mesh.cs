@@ -9,10 +9,12 @@ public enum MeshTopology { Triangles, Lines }
 /// </summary>
 public sealed class Mesh
 {
-    private int[] subMeshStarts = { 0 };
+    // Replaced, never written into, so the one-sub-mesh list can be shared.
+    private static readonly int[] OneSubMesh = { 0 };
+    private int[] subMeshStarts = OneSubMesh;
 
     public string Name { get; set; } = "mesh";
-    public Float3[] Vertices { get; set; } = Array.Empty<Float3>();
+    public Float3[] Vertices { get; set { field = value; VertexCount = value.Length; } } = Array.Empty<Float3>();
     public Float3[] Normals { get; set; } = Array.Empty<Float3>();
     public Color4[] Colors { get; set; } = Array.Empty<Color4>();
     /// <summary>Texture coordinates of the base map, one per vertex, or none.</summary>
@@ -20,10 +22,15 @@ public sealed class Mesh
     /// <summary>Lightmap coordinates, one per vertex, or none.</summary>
     public Float2[] Uv2 { get; private set; } = Array.Empty<Float2>();
     /// <summary>Every sub-mesh's indices, sub-mesh 0 first.</summary>
-    public int[] Indices { get; private set; } = Array.Empty<int>();
+    public int[] Indices { get; private set { field = value; IndexCount = value.Length; } } = Array.Empty<int>();
     public MeshTopology Topology { get; set; } = MeshTopology.Triangles;
     /// <summary>False once the geometry was handed to the graphics device and dropped from memory.</summary>
     public bool IsReadable { get; private set; } = true;
+
+    /// <summary>How many of <see cref="Vertices"/> are in use; kept buffers may be longer.</summary>
+    public int VertexCount { get; private set; }
+    /// <summary>How many of <see cref="Indices"/> are in use; kept buffers may be longer.</summary>
+    public int IndexCount { get; private set; }
 
     /// <summary>Bumped on every change so that a renderer can re-upload cached geometry.</summary>
     public int Version { get; private set; }
@@ -32,12 +39,22 @@ public sealed class Mesh
 
     public void SetGeometry(Float3[] vertices, int[] indices, MeshTopology topology, Float3[]? normals = null, Color4[]? colors = null)
     {
-        Vertices = vertices;
-        Indices = indices;
-        subMeshStarts = new[] { 0 };
-        Topology = topology;
         Normals = normals ?? Array.Empty<Float3>();
         Colors = colors ?? Array.Empty<Color4>();
+        SetGeometry(vertices, vertices.Length, indices, indices.Length, topology);
+    }
+
+    /// <summary>Uses the front of buffers that the caller keeps and grows, so rebuilding the mesh every frame allocates nothing.</summary>
+    public void SetGeometry(Float3[] vertices, int vertexCount, int[] indices, int indexCount, MeshTopology topology)
+    {
+        if ((uint)vertexCount > (uint)vertices.Length || (uint)indexCount > (uint)indices.Length)
+            throw new ArgumentOutOfRangeException(nameof(vertexCount), "The counts must fit in the buffers.");
+        Vertices = vertices;
+        VertexCount = vertexCount;
+        Indices = indices;
+        IndexCount = indexCount;
+        subMeshStarts = OneSubMesh;
+        Topology = topology;
         Version++;
     }
 
@@ -92,7 +109,7 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var normals = new Float3[Vertices.Length];
-        for (int i = 0; i + 2 < Indices.Length; i += 3)
+        for (int i = 0; i + 2 < IndexCount; i += 3)
         {
             Float3 a = Vertices[Indices[i]], b = Vertices[Indices[i + 1]], c = Vertices[Indices[i + 2]];
             var n = Float3.Cross(b - a, c - a);
@@ -120,7 +137,7 @@ public sealed class Mesh
     {
         if (subMesh < 0 || subMesh >= SubMeshCount) throw new ArgumentOutOfRangeException(nameof(subMesh), subMesh, $"Mesh {Name} has {SubMeshCount} sub-meshes.");
         int start = subMeshStarts[subMesh];
-        int end = subMesh + 1 < SubMeshCount ? subMeshStarts[subMesh + 1] : Indices.Length;
+        int end = subMesh + 1 < SubMeshCount ? subMeshStarts[subMesh + 1] : IndexCount;
         return (start, end - start);
     }
 }

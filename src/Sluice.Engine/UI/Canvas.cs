@@ -8,6 +8,9 @@ namespace Sluice.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private readonly List<RectTransform> rects = new();
+    private Predicate<Graphic>? isNested;
+
     public static readonly Float2 ReferenceResolution = new(1080, 1920);
 
     /// <summary>Canvases draw in ascending order; later ones are on top and are hit first.</summary>
@@ -41,8 +44,21 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The active graphics that belong to this canvas and not to a canvas nested in it, back to front.</summary>
-    public List<Graphic> OwnGraphics() =>
-        SceneObject.GetComponentsInChildren<Graphic>().Where(g => ReferenceEquals(g.SceneObject.GetComponentInParent<Canvas>(), this)).ToList();
+    public List<Graphic> OwnGraphics()
+    {
+        var graphics = new List<Graphic>();
+        OwnGraphics(graphics);
+        return graphics;
+    }
+
+    /// <summary>Fills a list the caller keeps with <see cref="OwnGraphics()"/>.</summary>
+    public void OwnGraphics(List<Graphic> results)
+    {
+        SceneObject.GetComponentsInChildren(results);
+        results.RemoveAll(isNested ??= IsNested);
+    }
+
+    private bool IsNested(Graphic graphic) => !ReferenceEquals(graphic.SceneObject.GetComponentInParent<Canvas>(), this);
 
     public Float2 ScreenToCanvas(Float2 screenPixels) => screenPixels / ScaleFactor;
 
@@ -79,16 +95,33 @@ public sealed class Canvas : Component
     public void PlaceInWorld()
     {
         if (worldCamera is null) return;
-        foreach (var rect in SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
-            rect.Transform.Position = CanvasToWorld(rect.PivotPosition);
+        SceneObject.GetComponentsInChildren(rects, includeInactive: true);
+        foreach (var rect in rects) rect.Transform.Position = CanvasToWorld(rect.PivotPosition);
     }
 
     /// <summary>All active outermost canvases of the world, back to front; nested ones draw within them.</summary>
     public static List<Canvas> AllInDrawOrder(World world)
     {
         var found = new List<Canvas>();
-        foreach (var root in world.Roots)
-            if (root.ActiveInHierarchy) found.AddRange(root.GetComponentsInChildren<Canvas>().Where(c => ReferenceEquals(c.RootCanvas, c)));
-        return found.OrderBy(c => c.sortingOrder).ToList();
+        AllInDrawOrder(world, found);
+        return found;
+    }
+
+    /// <summary>Fills a list the caller keeps with <see cref="AllInDrawOrder(World)"/>.</summary>
+    public static void AllInDrawOrder(World world, List<Canvas> results)
+    {
+        results.Clear();
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy) roots[i].CollectInChildren(results, includeInactive: false);
+        results.RemoveAll(static c => !ReferenceEquals(c.RootCanvas, c));
+        // a stable sort keeps hierarchy order among equal sorting orders
+        for (int i = 1; i < results.Count; i++)
+        {
+            var canvas = results[i];
+            int j = i - 1;
+            for (; j >= 0 && results[j].sortingOrder > canvas.sortingOrder; j--) results[j + 1] = results[j];
+            results[j + 1] = canvas;
+        }
     }
 }

@@ -5,14 +5,18 @@ namespace Sluice.Game;
 /// <summary>
 /// For the particle at each sorted position, scans the later keys along x for overlapping spheres and
 /// queues a push-apart (and, for approaching pairs, an impulse) for each. A scan ends at the first partner
-/// that neither overlaps nor lies within <see cref="maxDiameter"/> along x.
+/// that neither overlaps nor lies within <see cref="maxDiameter"/> along x. Partners that do neither are
+/// skipped eight at a time; every other partner takes the one-at-a-time path. Each batch of sorted positions
+/// queues into its own buffer, so the responses come out in the order of one scan over all positions.
 /// </summary>
 internal struct CollisionJob : IParticleBatchJob
 {
     private const float FourThirdsPi = 4.1887903f;
 
     public SortKey[] sortKeys;
-    public JobQueue<Collision>.Appender collisions;
+    public SortedParticles sorted;
+    public BatchQueue<Collision> collisions;
+    public int batchSize;
     public float bounce;
     public float radiusScale;
     public float mass;
@@ -20,23 +24,24 @@ internal struct CollisionJob : IParticleBatchJob
 
     public readonly void Execute(ParticleJobData particles, int i)
     {
-        var positions = particles.Positions;
         var velocities = particles.Velocities;
-        var sizes = particles.Sizes;
+        var radii = sorted.R;
         int n = particles.Count;
+        int batch = i / batchSize;
 
         int a = sortKeys[i].Index;
-        var pa = positions[a];
+        var pa = sorted.Position(i);
         var va = velocities[a];
-        float ra = sizes[a].x * 0.5f * radiusScale;
+        float ra = radii[i];
         if (ra <= 0) return; // a point has no volume to push with
         float wa = 1f / (mass * FourThirdsPi * ra * ra * ra);
 
         for (int j = i + 1; j < n; j++)
         {
-            int b = sortKeys[j].Index;
-            var pb = positions[b];
-            float rb = sizes[b].x * 0.5f * radiusScale;
+            j = sorted.NextContactOrStop(j, n, pa, ra, maxDiameter);
+            if (j >= n) break;
+            var pb = sorted.Position(j);
+            float rb = radii[j];
             float dx = pb.x - pa.x;
             float reach = ra + rb;
             var offset = pa - pb;
@@ -56,12 +61,13 @@ internal struct CollisionJob : IParticleBatchJob
             var moveA = c * (wa / s);
             pa += moveA;
 
+            int b = sortKeys[j].Index;
             var u = c.Normalized;
             float vn = Float3.Dot(va - velocities[b], u);
             if (vn > 0) continue;
 
             var impulse = u * (-(1 + bounce) * vn / s);
-            collisions.Enqueue(new Collision
+            collisions.Add(batch, new Collision
             {
                 Index = a,
                 DeltaPosition = moveA,
@@ -74,23 +80,25 @@ internal struct CollisionJob : IParticleBatchJob
     }
 }
 
-/// <summary>Empties the response queue into the particles; a particle in several pairs gets the sum.</summary>
+/// <summary>Empties the response queue into the particles, batch after batch; a particle in several pairs gets the sum.</summary>
 internal struct ApplyCollisionsJob : IParticleJob
 {
-    public JobQueue<Collision> collisions;
+    public BatchQueue<Collision> collisions;
 
     public readonly void Execute(ParticleJobData particles)
     {
         var positions = particles.Positions;
         var velocities = particles.Velocities;
-        int count = collisions.Count;
-        for (int k = 0; k < count; k++)
+        for (int batch = 0; batch < collisions.BatchCount; batch++)
         {
-            var hit = collisions.Dequeue();
-            positions[hit.Index] += hit.DeltaPosition;
-            velocities[hit.Index] += hit.DeltaVelocity;
-            positions[hit.Index2] += hit.DeltaPosition2;
-            velocities[hit.Index2] += hit.DeltaVelocity2;
+            foreach (ref readonly var hit in collisions.Batch(batch))
+            {
+                positions[hit.Index] += hit.DeltaPosition;
+                velocities[hit.Index] += hit.DeltaVelocity;
+                positions[hit.Index2] += hit.DeltaPosition2;
+                velocities[hit.Index2] += hit.DeltaVelocity2;
+            }
         }
+        collisions.Clear();
     }
 }

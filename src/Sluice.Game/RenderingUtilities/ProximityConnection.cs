@@ -11,23 +11,27 @@ public struct Line
 
 /// <summary>
 /// Joins every two particles closer than <see cref="distance"/> with a line, so nearby droplets look joined.
-/// After each simulation step it sorts the particles along x, sweeps for close pairs in parallel batches,
-/// waits, and draws the lines as one mesh for the frame.
+/// After each simulation step (and after the jobs that move the particles, such as self-collision) it sorts
+/// the particles along x, sweeps for close pairs in parallel batches, waits, and draws the lines as one mesh
+/// for the frame. The line buffers and the mesh's arrays are kept and grown, never made anew per step.
 /// </summary>
 public sealed class ProximityConnection : Component
 {
     private const int CacheBatchSize = 2048;
-    private const int ConnectionsBatchSize = 1024;
 
     public float distance = 1f;
     public Material? lineMaterial;
 
     private ParticleSystem? m_ParticleSystem;
     private SortKey[]? m_SortKeys;
+    private BatchQueue<Line>? m_Lines;
+    private int m_BatchSize;
     private CacheJob m_CacheJob;
     private SortJob m_SortJob;
     private ConnectionsJob m_ConnectionsJob;
     private Mesh? m_Mesh;
+    private Float3[] m_Vertices = Array.Empty<Float3>();
+    private int[] m_Indices = Array.Empty<int>();
 
     /// <summary>The lines of the last step.</summary>
     public Mesh? LineMesh => m_Mesh;
@@ -37,73 +41,107 @@ public sealed class ProximityConnection : Component
         m_ParticleSystem = GetComponent<ParticleSystem>();
         if (m_ParticleSystem is null) return;
 
-        m_SortKeys = new SortKey[m_ParticleSystem.Main.MaxParticles];
+        int max = m_ParticleSystem.Main.MaxParticles;
+        m_SortKeys = new SortKey[max];
+        m_BatchSize = SortedParticles.BatchSizeFor(max);
+        m_Lines = new BatchQueue<Line>(SortedParticles.BatchCountFor(max));
+        var sorted = new SortedParticles(max, withRadii: false);
         m_CacheJob.sortKeys = m_SortKeys;
         m_SortJob.sortKeys = m_SortKeys;
+        m_SortJob.sorter = new SortKeySorter();
+        m_SortJob.sorted = sorted;
         m_ConnectionsJob.sortKeys = m_SortKeys;
+        m_ConnectionsJob.sorted = sorted;
+        m_ConnectionsJob.lineList = m_Lines;
+        m_ConnectionsJob.batchSize = m_BatchSize;
         m_ConnectionsJob.distance = distance;
         m_Mesh ??= new Mesh { Name = "proximity lines" };
 
-        m_ParticleSystem.Simulated += SimulatedHandler;
+        m_ParticleSystem.JobsScheduled += SimulatedHandler;
     }
 
     protected override void OnDisable()
     {
         if (m_ParticleSystem is null || m_SortKeys is null) return;
-        m_ParticleSystem.Simulated -= SimulatedHandler;
+        m_ParticleSystem.JobsScheduled -= SimulatedHandler;
         m_SortKeys = null;
+        m_Lines = null;
     }
 
+    /// <summary>Runs once the step's other jobs are scheduled, and waits for them, so the lines see the particles where they end the step.</summary>
     internal void SimulatedHandler()
     {
         var system = m_ParticleSystem!;
-        var lines = new JobQueue<Line>();
-        m_ConnectionsJob.lineList = lines.GetAppender();
         m_ConnectionsJob.distance = distance;
 
-        var cached = system.ScheduleBatches(m_CacheJob, CacheBatchSize);
+        var cached = system.ScheduleBatches(m_CacheJob, CacheBatchSize, system.AllScheduledJobs());
         var sorted = system.Schedule(m_SortJob, cached);
-        system.ScheduleBatches(m_ConnectionsJob, ConnectionsBatchSize, sorted).Complete();
+        system.ScheduleBatches(m_ConnectionsJob, m_BatchSize, sorted).Complete();
 
-        ConvertQueueToMesh(lines);
+        ConvertQueueToMesh(m_Lines!);
         var matrix = system.Main.SimulationSpace == ParticleSpace.World ? System.Numerics.Matrix4x4.Identity : Transform.WorldMatrix;
         if (lineMaterial is not null) World.Draws.DrawMesh(m_Mesh!, matrix, lineMaterial);
     }
 
-    private void ConvertQueueToMesh(JobQueue<Line> queue)
+    private void ConvertQueueToMesh(BatchQueue<Line> queue)
     {
         int k = queue.Count;
-        var vertices = new Float3[2 * k];
-        var indices = new int[2 * k];
-        for (int i = 0; i < k; i++)
+        if (m_Vertices.Length < 2 * k)
         {
-            var line = queue.Dequeue();
-            vertices[2 * i] = line.Start;
-            vertices[2 * i + 1] = line.End;
-            indices[2 * i] = 2 * i;
-            indices[2 * i + 1] = 2 * i + 1;
+            int grown = Math.Max(2 * k, 2 * m_Vertices.Length);
+            m_Vertices = new Float3[grown];
+            int filled = m_Indices.Length;
+            Array.Resize(ref m_Indices, grown);
+            for (int i = filled; i < grown; i++) m_Indices[i] = i; // every two indices are one segment, in order
         }
-        m_Mesh!.SetGeometry(vertices, indices, MeshTopology.Lines);
+        int v = 0;
+        for (int batch = 0; batch < queue.BatchCount; batch++)
+        {
+            foreach (ref readonly var line in queue.Batch(batch))
+            {
+                m_Vertices[v++] = line.Start;
+                m_Vertices[v++] = line.End;
+            }
+        }
+        queue.Clear();
+        m_Mesh!.SetGeometry(m_Vertices, 2 * k, m_Indices, 2 * k, MeshTopology.Lines);
     }
 }
 
-/// <summary>From each sorted position, joins the later particles closer than <see cref="distance"/>; stops once one lies beyond it along x.</summary>
+/// <summary>
+/// From each sorted position, joins the later particles closer than <see cref="distance"/>; stops once one lies
+/// beyond it along x. Partners are tested eight at a time; each batch keeps its lines in its own buffer.
+/// </summary>
 internal struct ConnectionsJob : IParticleBatchJob
 {
     public SortKey[] sortKeys;
-    public JobQueue<Line>.Appender lineList;
+    public SortedParticles sorted;
+    public BatchQueue<Line> lineList;
+    public int batchSize;
     public float distance;
 
     public readonly void Execute(ParticleJobData particles, int i)
     {
-        var positions = particles.Positions;
         int n = particles.Count;
-        var pa = positions[sortKeys[i].Index];
+        int batch = i / batchSize;
+        var pa = sorted.Position(i);
         float limit = distance * distance;
-        for (int j = i + 1; j < n; j++)
+        int j = i + 1;
+        if (sorted.Vectorized)
         {
-            var pb = positions[sortKeys[j].Index];
-            if ((pb - pa).SqrLength < limit) lineList.Enqueue(new Line { Start = pa, End = pb });
+            for (; j < n; j += SortedParticles.Lanes)
+            {
+                uint close = sorted.NextCloseLanes(ref j, n, pa, limit, distance, out bool stopped);
+                for (; close != 0; close &= close - 1)
+                    lineList.Add(batch, new Line { Start = pa, End = sorted.Position(j + System.Numerics.BitOperations.TrailingZeroCount(close)) });
+                if (stopped) return;
+            }
+            return;
+        }
+        for (; j < n; j++)
+        {
+            var pb = sorted.Position(j);
+            if ((pb - pa).SqrLength < limit) lineList.Add(batch, new Line { Start = pa, End = pb });
             else if (pb.x - pa.x > distance) break;
         }
     }

@@ -15,9 +15,10 @@ public struct Collision
 
 /// <summary>
 /// Makes the particles of one system collide with each other, so the liquid piles up instead of passing
-/// through itself. After every simulation step it chains four jobs: cache x keys, sort them, sweep along x
-/// for overlapping spheres, apply the responses. Buffers live from enabling to disabling, so a component
-/// enabled again starts with fresh ones.
+/// through itself. After every simulation step it chains its jobs: cache x keys, sort them (laying out the
+/// positions and radii in sorted order), sweep along x for overlapping spheres in parallel batches, apply the
+/// responses in batch order. Buffers live from enabling to disabling, so a component enabled again starts
+/// with fresh ones.
 /// </summary>
 public sealed class SelfCollision : Component
 {
@@ -26,7 +27,8 @@ public sealed class SelfCollision : Component
 
     private int maxParticleCount;
     private SortKey[]? sortKeys;
-    private JobQueue<Collision>? collisions;
+    private BatchQueue<Collision>? collisions;
+    private int scanBatchSize;
     private CacheJob cacheJob;
     private SortJob sortJob;
     private CollisionJob collisionJob;
@@ -39,15 +41,22 @@ public sealed class SelfCollision : Component
 
         maxParticleCount = particleSystem.Main.MaxParticles;
         sortKeys = new SortKey[maxParticleCount];
-        collisions = new JobQueue<Collision>();
+        scanBatchSize = SortedParticles.BatchSizeFor(maxParticleCount);
+        collisions = new BatchQueue<Collision>(SortedParticles.BatchCountFor(maxParticleCount));
+        var sorted = new SortedParticles(maxParticleCount, withRadii: true);
 
         cacheJob.sortKeys = sortKeys;
         sortJob.sortKeys = sortKeys;
+        sortJob.sorter = new SortKeySorter();
+        sortJob.sorted = sorted;
         collisionJob.sortKeys = sortKeys;
-        collisionJob.collisions = collisions.GetAppender();
+        collisionJob.sorted = sorted;
+        collisionJob.collisions = collisions;
+        collisionJob.batchSize = scanBatchSize;
         applyCollisionsJob.collisions = collisions;
 
         var settings = particleSystem.Collision;
+        sortJob.radiusScale = settings.RadiusScale;
         collisionJob.bounce = settings.Bounce;
         collisionJob.radiusScale = settings.RadiusScale;
         collisionJob.mass = mass;
@@ -73,7 +82,7 @@ public sealed class SelfCollision : Component
         int batch = Math.Max(1, maxParticleCount);
         var cached = system.ScheduleBatches(cacheJob, batch);
         var sorted = system.Schedule(sortJob, cached);
-        var collided = system.ScheduleBatches(collisionJob, batch, sorted);
+        var collided = system.ScheduleBatches(collisionJob, scanBatchSize, sorted);
         system.Schedule(applyCollisionsJob, collided);
     }
 }

@@ -22,10 +22,20 @@ internal struct CacheJob : IParticleBatchJob
         sortKeys[index] = new SortKey(particles.Positions[index].x, index);
 }
 
-/// <summary>Sorts the live particles' keys along x in place; the entries past the live count stay as they are.</summary>
+/// <summary>
+/// Sorts the live particles' keys along x in place; the entries past the live count stay as they are. Then,
+/// if given <see cref="sorted"/>, lays the particles out in that order for the sweep that follows.
+/// </summary>
 internal struct SortJob : IParticleJob
 {
     public SortKey[] sortKeys;
+    public SortKeySorter sorter;
+    public SortedParticles? sorted;
+    public float radiusScale;
 
-    public readonly void Execute(ParticleJobData particles) => sortKeys.AsSpan(0, particles.Count).Sort();
+    public readonly void Execute(ParticleJobData particles)
+    {
+        sorter.Sort(sortKeys.AsSpan(0, particles.Count));
+        sorted?.Gather(particles, sortKeys, radiusScale);
+    }
 }

@@ -22,7 +22,7 @@ public class ProximityConnectionTests : IDisposable
     }
 
     private static HashSet<(Float3, Float3)> Segments(Mesh mesh) =>
-        Enumerable.Range(0, mesh.Vertices.Length / 2).Select(i => (mesh.Vertices[2 * i], mesh.Vertices[2 * i + 1])).ToHashSet();
+        Enumerable.Range(0, mesh.VertexCount / 2).Select(i => (mesh.Vertices[2 * i], mesh.Vertices[2 * i + 1])).ToHashSet();
 
     [Theory]
     [InlineData(1f, 0)]
@@ -31,7 +31,7 @@ public class ProximityConnectionTests : IDisposable
     {
         var (_, connection) = Joined(1, At(0), At(gap));
         world.Run(1);
-        Assert.Equal(expected, connection.LineMesh!.Indices.Length / 2);
+        Assert.Equal(expected, connection.LineMesh!.IndexCount / 2);
         Assert.Equal(MeshTopology.Lines, connection.LineMesh.Topology);
     }
 
@@ -51,7 +51,7 @@ public class ProximityConnectionTests : IDisposable
         world.Run(1);
         connection.distance = 1; // read again on every step
         world.Run(1);
-        Assert.Empty(connection.LineMesh!.Vertices);
+        Assert.Equal(0, connection.LineMesh!.VertexCount);
         var draw = Assert.Single(world.Draws.Pending);
         Assert.Same(connection.LineMesh, draw.Mesh);
         Assert.Same(lines, draw.Material);
@@ -81,7 +81,7 @@ public class ProximityConnectionTests : IDisposable
                 if (i != j && live[i].Position.x <= live[j].Position.x && (live[i].Position - live[j].Position).SqrLength < 0.09f)
                     expected.Add((live[i].Position, live[j].Position));
 
-        Assert.Equal(connection.LineMesh!.Vertices.Length / 2, Segments(connection.LineMesh).Count);
+        Assert.Equal(connection.LineMesh!.VertexCount / 2, Segments(connection.LineMesh).Count);
         Assert.Equal(expected, Segments(connection.LineMesh));
     }
 }

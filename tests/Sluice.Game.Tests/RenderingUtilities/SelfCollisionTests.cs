@@ -85,7 +85,7 @@ public class SelfCollisionTests : IDisposable
         var positions = new[] { new Float3(3, 0, 0), new Float3(float.NaN, 0, 0), new Float3(1, 0, 0) };
         var data = new ParticleJobData(3, positions, new Float3[3], new Float3[3]);
         for (int i = 0; i < 3; i++) new CacheJob { sortKeys = keys }.Execute(data, i);
-        new SortJob { sortKeys = keys }.Execute(data);
+        new SortJob { sortKeys = keys, sorter = new SortKeySorter() }.Execute(data);
         Assert.Equal(new[] { 1, 2, 0, 103, 104, 105 }, keys.Select(k => k.Index));
     }
 

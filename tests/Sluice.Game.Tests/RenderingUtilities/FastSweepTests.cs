@@ -1,0 +1,215 @@
+using System.Runtime.InteropServices;
+using Sluice.Engine;
+using static Sluice.Game.Tests.Liquid;
+
+namespace Sluice.Game.Tests.RenderingUtilities;
+
+/// <summary>
+/// The parallel, eight-at-a-time scans against <see cref="PlainSweep"/>: the same responses in the same
+/// order, bit for bit, the same state after applying them, and the same lines, on seeded sets shaped like
+/// the game's liquid and its awkward cases.
+/// </summary>
+public class FastSweepTests
+{
+    public enum Shape { Puddle, Stream, CoincidentPairs, NaNKeys }
+
+    private const int Live = 1200;
+    private const int Capacity = 1500; // fewer live than the maximum: the keys past the live count are stale
+    private const float Bounce = 0.4f, RadiusScale = 1.1f, Mass = 1.3f, MaxDiameter = 0.12f * RadiusScale;
+
+    public static TheoryData<Shape, bool> Cases()
+    {
+        var cases = new TheoryData<Shape, bool>();
+        foreach (var shape in Enum.GetValues<Shape>())
+        {
+            cases.Add(shape, true);
+            cases.Add(shape, false);
+        }
+        return cases;
+    }
+
+    /// <summary>Droplets of diameter 0.06 to 0.12, about one per diameter cube: a puddle spread along x or a column two diameters wide.</summary>
+    private static Particle[] Make(Shape shape, int count, int seed = 7)
+    {
+        var random = new Random(seed);
+        var extent = shape == Shape.Stream ? new Float3(0.2f, count * 0.05f, 0.1f) : new Float3(count * 0.0333f, 0.3f, 0.1f);
+        var particles = new Particle[count];
+        for (int i = 0; i < count; i++)
+        {
+            particles[i] = new Particle
+            {
+                Position = new Float3(random.NextSingle() * extent.x, random.NextSingle() * extent.y, random.NextSingle() * extent.z),
+                Velocity = new Float3(random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1, random.NextSingle() - 0.5f),
+                Size = 0.06f + 0.06f * random.NextSingle(),
+                RemainingLifetime = 100,
+            };
+            if (shape == Shape.CoincidentPairs && i % 4 == 1) particles[i].Position = particles[i - 1].Position;
+            if (shape == Shape.CoincidentPairs && i % 12 == 1) particles[i].Velocity = particles[i - 1].Velocity;
+        }
+        if (shape == Shape.NaNKeys)
+        {
+            for (int i = 3; i < count; i += 41) particles[i].Position.x = float.NaN;
+            particles[10].Position.y = float.NaN;
+            particles[11].Position = new Float3(-0f, 0.1f, 0.05f);
+            particles[12].Position = new Float3(0f, 0.1f, 0.06f);
+            particles[13].Size = 0; // a point: no volume to push with
+        }
+        return particles;
+    }
+
+    private static ParticleJobData JobData(Particle[] particles)
+    {
+        var positions = new Float3[Capacity];
+        var velocities = new Float3[Capacity];
+        var sizes = new Float3[Capacity];
+        for (int i = 0; i < Capacity; i++)
+        {
+            if (i < particles.Length)
+            {
+                positions[i] = particles[i].Position;
+                velocities[i] = particles[i].Velocity;
+                sizes[i] = new Float3(particles[i].Size, particles[i].Size, particles[i].Size);
+            }
+            else positions[i] = new Float3(-i, 0, 0); // dead slots that a scan must never reach
+        }
+        return new ParticleJobData(particles.Length, positions, velocities, sizes);
+    }
+
+    /// <summary>Keys cached, sorted and gathered; the keys past the live count start stale and must stay so.</summary>
+    private static (SortKey[] Keys, SortedParticles Sorted) Prepare(ParticleJobData data, bool vectorized, bool withRadii)
+    {
+        var keys = new SortKey[Capacity];
+        for (int i = 0; i < Capacity; i++) keys[i] = new SortKey(-i, 100_000 + i);
+        for (int i = 0; i < data.Count; i++) new CacheJob { sortKeys = keys }.Execute(data, i);
+        var sorted = new SortedParticles(Capacity, withRadii, vectorized);
+        new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, radiusScale = RadiusScale }.Execute(data);
+        for (int i = data.Count; i < Capacity; i++) Assert.Equal(100_000 + i, keys[i].Index);
+        return (keys, sorted);
+    }
+
+    /// <summary>Runs the batches of a batch job on many threads at once, in whatever order they get there.</summary>
+    private static void RunBatches(int count, int batchSize, Action<int> execute) =>
+        Parallel.For(0, (count + batchSize - 1) / batchSize, new ParallelOptions { MaxDegreeOfParallelism = 8 }, b =>
+        {
+            for (int i = b * batchSize; i < Math.Min(count, (b + 1) * batchSize); i++) execute(i);
+        });
+
+    private static T[] Flatten<T>(BatchQueue<T> queue)
+    {
+        var all = new List<T>();
+        for (int b = 0; b < queue.BatchCount; b++) all.AddRange(queue.Batch(b).ToArray());
+        return all.ToArray();
+    }
+
+    /// <summary>Equal bit for bit, so that a NaN or a signed zero counts too.</summary>
+    private static void AssertSameBits<T>(IReadOnlyCollection<T> expected, ReadOnlySpan<T> actual) where T : struct
+    {
+        Assert.Equal(expected.Count, actual.Length);
+        Assert.Equal(MemoryMarshal.Cast<T, int>(expected.ToArray()).ToArray(), MemoryMarshal.Cast<T, int>(actual).ToArray());
+    }
+
+    private static Float3[] Live3(Span<Float3> span) => span.ToArray();
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void CollisionsComeOutAsThePlainScanQueuesThem(Shape shape, bool vectorized)
+    {
+        var data = JobData(Make(shape, Live));
+        var expected = PlainSweep.Collisions(Live3(data.Positions), Live3(data.Velocities), Live3(data.Sizes), Bounce, RadiusScale, Mass, MaxDiameter);
+        Assert.True(expected.Count > Live / 3, $"only {expected.Count} responses: the set tests too little");
+
+        var (keys, sorted) = Prepare(data, vectorized, withRadii: true);
+        const int batchSize = 37; // batches that end anywhere inside a block of eight
+        var queue = new BatchQueue<Collision>((Capacity + batchSize - 1) / batchSize);
+        var job = new CollisionJob
+        {
+            sortKeys = keys, sorted = sorted, collisions = queue, batchSize = batchSize,
+            bounce = Bounce, radiusScale = RadiusScale, mass = Mass, maxDiameter = MaxDiameter,
+        };
+        RunBatches(data.Count, batchSize, i => job.Execute(data, i));
+        AssertSameBits(expected, Flatten(queue));
+
+        var positions = Live3(data.Positions);
+        var velocities = Live3(data.Velocities);
+        PlainSweep.Apply(expected, positions, velocities);
+        new ApplyCollisionsJob { collisions = queue }.Execute(data);
+        AssertSameBits(positions, data.Positions);
+        AssertSameBits(velocities, data.Velocities);
+        Assert.Equal(0, queue.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void LinesComeOutAsThePlainScanFindsThem(Shape shape, bool vectorized)
+    {
+        const float distance = 0.13f;
+        var data = JobData(Make(shape, Live));
+        var expected = PlainSweep.Lines(Live3(data.Positions), distance);
+        Assert.True(expected.Count > Live, $"only {expected.Count} lines: the set tests too little");
+
+        var (keys, sorted) = Prepare(data, vectorized, withRadii: false);
+        const int batchSize = 29;
+        var queue = new BatchQueue<Line>((Capacity + batchSize - 1) / batchSize);
+        var job = new ConnectionsJob { sortKeys = keys, sorted = sorted, lineList = queue, batchSize = batchSize, distance = distance };
+        RunBatches(data.Count, batchSize, i => job.Execute(data, i));
+        AssertSameBits(expected, Flatten(queue));
+    }
+
+    [Theory]
+    [InlineData(Shape.Puddle)]
+    [InlineData(Shape.Stream)]
+    [InlineData(Shape.NaNKeys)]
+    public void TheComponentsEndTheStepAsThePlainScansDo(Shape shape)
+    {
+        using var world = NewWorld();
+        var particles = Make(shape, Live, seed: 3);
+        ParticleSystem system = null!;
+        ProximityConnection lines = null!;
+        world.Build(() =>
+        {
+            var owner = new SceneObject("liquid");
+            system = owner.AddComponent<ParticleSystem>();
+            system.Main.SimulationSpace = ParticleSpace.World;
+            system.Main.MaxParticles = Capacity;
+            system.Main.StartSize = 0.12f;
+            system.Collision.Bounce = Bounce;
+            system.Emission.Enabled = false;
+            // the lines come first, yet they must see where the collisions leave the particles
+            lines = owner.AddComponent<ProximityConnection>();
+            lines.distance = 0.13f;
+            lines.lineMaterial = new Material("lines", Color4.White);
+            owner.AddComponent<SelfCollision>().mass = Mass;
+            return owner;
+        });
+        system.Play();
+        system.SetParticles(particles);
+
+        // the system's own step only moves each particle by its velocity (no gravity, no colliders); then the plain scans
+        var positions = particles.Select(p => p.Position + p.Velocity * Dt).ToArray();
+        var velocities = particles.Select(p => p.Velocity).ToArray();
+        var sizes = particles.Select(p => new Float3(p.Size, p.Size, p.Size)).ToArray();
+        var expected = PlainSweep.Collisions(positions, velocities, sizes, Bounce, 1, Mass, 0.12f);
+        Assert.NotEmpty(expected);
+        PlainSweep.Apply(expected, positions, velocities);
+        world.Run(1);
+
+        var after = system.Live();
+        AssertSameBits(positions, after.Select(p => p.Position).ToArray());
+        AssertSameBits(velocities, after.Select(p => p.Velocity).ToArray());
+        var mesh = lines.LineMesh!;
+        var expectedLines = PlainSweep.Lines(after.Select(p => p.Position).ToArray(), 0.13f);
+        AssertSameBits(expectedLines, MemoryMarshal.Cast<Float3, Line>(mesh.Vertices.AsSpan(0, mesh.VertexCount)));
+    }
+
+    [Fact]
+    public void TheSortOrdersAsTheComparisonDoesWithEqualKeysInIndexOrder()
+    {
+        float[] xs = [3, float.NaN, -0f, float.NegativeInfinity, 0f, 1e-40f, -1e-40f, float.PositiveInfinity, -2, 3, float.NaN, -0f, float.MaxValue, float.MinValue];
+        var random = new Random(2);
+        var keys = xs.Concat(Enumerable.Range(0, 5000).Select(_ => (random.NextSingle() - 0.5f) * 1e4f))
+            .Select((x, i) => new SortKey(x, i)).ToArray();
+        var expected = PlainSweep.SortedKeys(keys.Select(k => new Float3(k.Key, 0, 0)).ToArray());
+        new SortKeySorter().Sort(keys);
+        AssertSameBits(expected, keys);
+    }
+}
