@@ -5,9 +5,14 @@ namespace Sluice.Game;
 /// <summary>The level loop: build a level, start it, report its result, advance and build the next.</summary>
 public sealed class GameManager : StageSinglton<GameManager>
 {
-    public static event Action<int> LevelStarted = delegate { };
-    public static event Action<bool, int, int> LevelFinished = delegate { };
-    public static event Action<bool>? WinEvent;
+    private static readonly PerWorld<Action<int>> levelStarted = new(() => delegate { });
+    private static readonly PerWorld<Action<bool, int, int>> levelFinished = new(() => delegate { });
+    private static readonly PerWorld<Action<bool>?> winEvent = new();
+
+    // Their do-nothing handler keeps these two from ever going empty.
+    public static event Action<int> LevelStarted { add => levelStarted.Value += value; remove => levelStarted.Value = (levelStarted.Value - value)!; }
+    public static event Action<bool, int, int> LevelFinished { add => levelFinished.Value += value; remove => levelFinished.Value = (levelFinished.Value - value)!; }
+    public static event Action<bool>? WinEvent { add => winEvent.Value += value; remove => winEvent.Value -= value; }
 
     public int targetFrameRate = 30;
     public int apearsUntil = -1;
@@ -26,7 +31,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     {
         PlayerStatistics.levelCount = levelsData?.LevelCount ?? 0;
         Clock.TargetFrameRate = targetFrameRate;
-        lvlEvents?.Init(ref LevelStarted, ref LevelFinished);
+        lvlEvents?.Init(ref levelStarted.In(World), ref levelFinished.In(World));
         SetUp();
     }
 
@@ -38,7 +43,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        lvlEvents?.Release(ref LevelStarted, ref LevelFinished);
+        lvlEvents?.Release(ref levelStarted.In(World), ref levelFinished.In(World));
     }
 
     public void MenuHided() => Play();
@@ -51,9 +56,9 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     public void GoToResult(bool win, int place)
     {
-        LevelFinished(win, place, PlayerStatistics.Level);
+        levelFinished.Value(win, place, PlayerStatistics.Level);
         Won = win;
-        WinEvent?.Invoke(win);
+        winEvent.Value?.Invoke(win);
         Place = place;
         WindowManager.Instance!.Show(Windows.Result, additive: showResultOverGamePlay);
         if (!restartOnLose || win) NextLevel();
@@ -61,7 +66,7 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     public void RestartLevel()
     {
-        LevelFinished(false, 1, PlayerStatistics.Level);
+        levelFinished.Value(false, 1, PlayerStatistics.Level);
         GoToGamePlay();
     }
 
@@ -85,7 +90,7 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     private static void Play()
     {
-        LevelStarted(PlayerStatistics.Level);
+        levelStarted.Value(PlayerStatistics.Level);
         Log.Info("Lvl started " + PlayerStatistics.Level);
     }
 

@@ -7,9 +7,10 @@ namespace Sluice.Game;
 /// <summary>Builds the analytics events, logs the level events and hands every event to the analytics back end at once.</summary>
 public sealed class EventsManager
 {
-    private static EventsManager? instance;
+    private static readonly PerWorld<EventsManager?> instance = new();
 
-    public static EventsManager Instance => instance ??= new EventsManager();
+    /// <summary>The current world's one events manager, made on first use.</summary>
+    public static EventsManager Instance => instance.Value ??= new EventsManager();
 
     public static class AdsType
     {
