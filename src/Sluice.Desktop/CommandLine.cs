@@ -12,6 +12,7 @@ internal sealed record DesktopOptions
     public bool CheckLevels { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
+    public bool Headless { get; init; }
 }
 
 internal static class CommandLine
@@ -30,6 +31,8 @@ internal static class CommandLine
           --autoplay           the game plays itself, level after level, with the pointer
           --levels N           with --autoplay: stop after N completed levels and exit
           --frame-stats        on exit, print the median and 99th percentile of frame and simulation time
+          --headless           run without a window, at a fixed frame time as fast as it goes; needs
+                               --frames N or --autoplay with --levels N to know when to stop
           --help               show this text
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
@@ -64,6 +67,7 @@ internal static class CommandLine
                     options = options with { Frames = frames };
                     break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--headless": options = options with { Headless = true }; break;
                 case "--levels":
                     if (!TryCount(args, ref i, out int levels, out error)) return null;
                     options = options with { Levels = levels };
@@ -76,6 +80,16 @@ internal static class CommandLine
         if (options.Levels is not null && !options.Autoplay)
         {
             error = "--levels only counts the levels that --autoplay plays";
+            return null;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window, so it cannot be used with --headless";
+            return null;
+        }
+        if (options.Headless && options.Frames is null && options.Levels is null && !options.CheckLevels && !options.Help)
+        {
+            error = "--headless needs --frames N or --autoplay with --levels N, or it would never stop";
             return null;
         }
         if (options.ScreenshotPath is not null && options.Frames is null) options = options with { Frames = 60 };

@@ -8,50 +8,39 @@ namespace Sluice.Desktop;
 /// <summary>The desktop host: opens the window, feeds input to the world, runs its frames and draws them.</summary>
 internal sealed class GameWindow
 {
-    private const float FixedFrameTime = 1f / 60;
     private readonly DesktopOptions options;
 
     public GameWindow(DesktopOptions options) { this.options = options; }
 
     public int Run()
     {
-        var worldOptions = new WorldOptions { Debug = options.Debug };
-        if (options.DataDir is not null) worldOptions = worldOptions with { DataDir = options.DataDir };
-        var logSink = new TextLogSink(Console.Out);
-        Log.AddSink(logSink);
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(worldOptions.ScreenWidth, worldOptions.ScreenHeight, "Sluice");
+        var size = new WorldOptions();
+        Raylib.InitWindow(size.ScreenWidth, size.ScreenHeight, "Sluice");
         Raylib.SetWindowMinSize(270, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        using var world = new World(worldOptions);
+        using var session = new GameSession(options);
+        var world = session.World;
+        var pilot = session.Pilot;
         var ui = new UiDrawer();
         var particles = new ParticleDrawer();
         var scene = new SceneDrawer(particles);
         var stats = new FrameStats();
         var cursor = new CursorDrawer();
-        AutoplayPilot? pilot = null;
         try
         {
-            var levels = GameCatalogue.Load();
-            MainScene.Build(world, levels);
-            if (options.Autoplay) pilot = new AutoplayPilot(world, levels.Files, options.Levels);
             Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
-            int frames = 0;
-            // Scripted runs use a fixed step so that they play the same every time.
-            bool scripted = options.Frames is not null || pilot is not null;
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested && pilot is not { Done: true })
+            while (!Raylib.WindowShouldClose() && !session.Over)
             {
                 stats.BeginFrame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                float deltaTime = scripted ? FixedFrameTime : Raylib.GetFrameTime();
+                float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
                 PointerInput.ReadKeys(world);
                 if (pilot is null) PointerInput.ReadMouse(world);
-                else pilot.Apply(deltaTime);
                 stats.BeginSimulation();
-                world.Frame(deltaTime);
+                session.Frame(deltaTime);
                 stats.EndSimulation();
                 Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
 
@@ -65,11 +54,10 @@ internal sealed class GameWindow
                 if (pilot is not null) cursor.Draw(pilot.PointerPosition, pilot.PointerHeld, world.Screen.Height);
                 Raylib.EndDrawing();
                 stats.BeginSimulation();
-                world.EndFrame();
+                session.EndFrame();
                 stats.EndSimulation();
 
-                frames++;
-                if (options.Frames is { } last && frames >= last)
+                if (session.FramesDone)
                 {
                     if (options.ScreenshotPath is { } path) SaveScreenshot(path);
                     break;
@@ -85,7 +73,6 @@ internal sealed class GameWindow
             cursor.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();
-            Log.RemoveSink(logSink);
         }
         return 0;
     }

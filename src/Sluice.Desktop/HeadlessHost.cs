@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Sluice.Game;
+
+namespace Sluice.Desktop;
+
+/// <summary>
+/// The game without a window: the same session as the desktop's, stepped at the fixed frame time as fast as
+/// the machine goes, for autoplay runs, smoke runs and CI on machines with no display.
+/// </summary>
+internal sealed class HeadlessHost
+{
+    private readonly DesktopOptions options;
+
+    public HeadlessHost(DesktopOptions options) { this.options = options; }
+
+    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play.</returns>
+    public int Run()
+    {
+        var wall = Stopwatch.StartNew();
+        using var session = new GameSession(options);
+        var stats = new FrameStats();
+        GameManager.LevelFinished += (won, _, level) =>
+            Console.WriteLine($"level {level + 1} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
+        while (!session.Over)
+        {
+            stats.BeginFrame();
+            stats.BeginSimulation();
+            session.Frame(GameSession.FixedFrameTime);
+            session.EndFrame();
+            stats.EndSimulation();
+        }
+        if (options.FrameStats) Console.WriteLine(stats.Summary());
+        Console.WriteLine($"headless: {session.Frames} frames, {session.World.Clock.Time:0.0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s");
+        if (session.Pilot is not { } pilot) return 0;
+        Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+        return pilot.Done ? 0 : 1;
+    }
+}
