@@ -14,12 +14,12 @@ internal sealed class GameSession : IDisposable
 
     private readonly int? frameLimit;
 
-    public GameSession(DesktopOptions options)
+    public GameSession(DesktopOptions options, TextWriter console)
     {
         var worldOptions = new WorldOptions { Debug = options.Debug };
         if (options.DataDir is not null) worldOptions = worldOptions with { DataDir = options.DataDir };
         World = new World(worldOptions);
-        World.AddLogSink(new TextLogSink(Console.Out));
+        World.AddLogSink(new TextLogSink(console));
         var levels = GameCatalogue.Load();
         MainScene.Build(World, levels);
         if (options.Autoplay) Pilot = new AutoplayPilot(World, levels.Files, options.Levels);

@@ -21,7 +21,7 @@ internal sealed class GameWindow
         Raylib.SetWindowMinSize(270, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, Console.Out);
         var world = session.World;
         var pilot = session.Pilot;
         var ui = new UiDrawer();

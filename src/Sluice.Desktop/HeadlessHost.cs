@@ -10,17 +10,22 @@ namespace Sluice.Desktop;
 internal sealed class HeadlessHost
 {
     private readonly DesktopOptions options;
+    private readonly TextWriter console;
 
-    public HeadlessHost(DesktopOptions options) { this.options = options; }
+    public HeadlessHost(DesktopOptions options, TextWriter console)
+    {
+        this.options = options;
+        this.console = console;
+    }
 
     /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play.</returns>
     public int Run()
     {
         var wall = Stopwatch.StartNew();
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, console);
         var stats = new FrameStats();
         GameManager.LevelFinished += (won, _, level) =>
-            Console.WriteLine($"level {level + 1} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
+            console.WriteLine($"level {level + 1} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
         while (!session.Over)
         {
             stats.BeginFrame();
@@ -29,10 +34,10 @@ internal sealed class HeadlessHost
             session.EndFrame();
             stats.EndSimulation();
         }
-        if (options.FrameStats) Console.WriteLine(stats.Summary());
-        Console.WriteLine($"headless: {session.Frames} frames, {session.World.Clock.Time:0.0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s");
+        if (options.FrameStats) console.WriteLine(stats.Summary());
+        console.WriteLine($"headless: {session.Frames} frames, {session.World.Clock.Time:0.0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s");
         if (session.Pilot is not { } pilot) return 0;
-        Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+        console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
         return pilot.Done ? 0 : 1;
     }
 }

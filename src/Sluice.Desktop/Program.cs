@@ -14,4 +14,4 @@ if (options.Help)
     return 0;
 }
 if (options.CheckLevels) return CatalogueCheck.Run(LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
-return options.Headless ? new HeadlessHost(options).Run() : new GameWindow(options).Run();
+return options.Headless ? new HeadlessHost(options, Console.Out).Run() : new GameWindow(options).Run();
