@@ -74,6 +74,9 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
         if (state || cellContent is null) return;
         content.container = null;
         content.onPoolInteraction -= ContentPoolHandler;
+        // A piece put here by the author was never pulled, so it still holds this cell's lock; left behind, it
+        // would show the next ghost taken from the panel before any cell asks for it.
+        content.SetVisible(this, false);
         CellContent = null;
     }
 
