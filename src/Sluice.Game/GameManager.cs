@@ -20,7 +20,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     public bool firstGame = true;
     public bool showResultOverGamePlay;
     public bool restartOnLose = true;
-    public LevelsData? levelsData;
+    [Authored] public LevelsData? levelsData;
     public LvlEvents? lvlEvents;
 
     public bool Won { get; private set; }

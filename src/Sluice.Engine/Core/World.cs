@@ -19,6 +19,7 @@ public sealed class World : IDisposable
     private readonly Dictionary<object, object> slots = new();
     private readonly List<ILogSink> logSinks = new();
     private readonly List<Component> deferredAwake = new();
+    private readonly List<Component> built = new();
     private int buildDepth;
     private float physicsAccumulator;
 
@@ -91,7 +92,8 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Builds a tree of objects; components added inside get their Awake and OnEnable only once the builder
-    /// has returned, so authored fields are in place first. Builds may nest.
+    /// has returned, so authored fields are in place first, and their authored references are checked then.
+    /// Builds may nest.
     /// </summary>
     public SceneObject Build(Func<SceneObject> builder)
     {
@@ -99,8 +101,17 @@ public sealed class World : IDisposable
         buildDepth++;
         SceneObject root;
         try { root = builder(); }
+        catch
+        {
+            if (buildDepth == 1) built.Clear();
+            throw;
+        }
         finally { buildDepth--; }
-        if (buildDepth == 0) FlushDeferredAwake();
+        if (buildDepth > 0) return root;
+        var made = built.ToArray();
+        built.Clear();
+        AuthoredReferences.Check(made);
+        FlushDeferredAwake();
         return root;
     }
 
@@ -211,6 +222,7 @@ public sealed class World : IDisposable
     internal void OnComponentAdded(Component c)
     {
         ticking.Add(c);
+        if (buildDepth > 0) built.Add(c);
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (buildDepth > 0) deferredAwake.Add(c);
         else Wake(c);

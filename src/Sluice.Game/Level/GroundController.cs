@@ -13,7 +13,7 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
     public Color4 regularHighlight = Color4.White;
     public Color4 availableHighlight = Color4.White;
     public Color4 deniedHighlight = Color4.White;
-    public LevelGridController? gridController;
+    [Authored] public LevelGridController? gridController;
     public int index;
     public CellContentController? cellContent;
     public CellContentController? ghostContent;
