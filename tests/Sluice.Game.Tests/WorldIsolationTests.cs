@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Sluice.Engine;
 
 namespace Sluice.Game.Tests;
@@ -47,5 +48,27 @@ public class WorldIsolationTests
         Assert.Empty(heard);
         Assert.Equal(5, PlayerStatistics.Level);
         Assert.Contains("Lvl started 5", next.LogLines);
+    }
+
+    [Fact]
+    public void NothingInTheProcessKeepsAnEndedGameAlive()
+    {
+        var ended = PlayAndEnd();
+        for (int i = 0; i < 3 && ended.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(ended.IsAlive, "the ended world is still referenced from a static");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PlayAndEnd()
+    {
+        using var game = new GameHarness(savedLevel: 1);
+        game.StartLevel();
+        // A listener that holds on to its game, as every component's handler does.
+        GameManager.LevelFinished += (_, _, _) => game.Step();
+        return new WeakReference(game.World);
     }
 }
