@@ -63,6 +63,7 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
 
     public void ContentSelectHandler(CellContentController? selectedContent)
     {
+        ReleaseGhost(selectedContent);
         if (highlight is null) return;
         highlight.color = regularHighlight;
         if (selectedContent is null) highlight.Enabled = false;
@@ -78,6 +79,17 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
         // would show the next ghost taken from the panel before any cell asks for it.
         content.SetVisible(this, false);
         CellContent = null;
+    }
+
+    /// <summary>
+    /// A cell shows the ghost of the selected content only: the ghost of one that is no longer selected would
+    /// stay here, with no pointer exit to take it away, drawn over whatever is laid on the cell next.
+    /// </summary>
+    private void ReleaseGhost(CellContentController? selectedContent)
+    {
+        if (ghostContent is null || ReferenceEquals(ghostContent, selectedContent) || cellContent is not null) return;
+        if (ReferenceEquals(ghostContent.container, this)) ghostContent.SetVisible(this, false);
+        ghostContent = null;
     }
 
     public void OnPointerEnter(PointerEventData eventData)
