@@ -22,6 +22,7 @@ internal sealed record DesktopOptions
     /// <summary>4 × multisampling on or off; null leaves it to <see cref="Multisampling"/>.</summary>
     public bool? Msaa { get; init; }
     public bool NoFrameCap { get; init; }
+    public bool Headless { get; init; }
 }
 
 internal static class CommandLine
@@ -51,6 +52,8 @@ internal static class CommandLine
           --msaa on|off        4 x multisampling (default: on, except where only software OpenGL
                                can draw, which it would slow below 60 frames per second)
           --no-frame-cap       draw as fast as possible: no vsync, no frame-rate cap
+          --headless           run without a window, at a fixed frame time as fast as it goes; needs
+                               --frames N or --autoplay with --levels N to know when to stop
           --help               show this text
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
@@ -120,6 +123,7 @@ internal static class CommandLine
                     }
                     options = options with { Msaa = msaa == "on" };
                     break;
+                case "--headless": options = options with { Headless = true }; break;
                 case "--levels":
                     if (!TryCount(args, ref i, out int levels, out error)) return null;
                     options = options with { Levels = levels };
@@ -142,6 +146,16 @@ internal static class CommandLine
         if (options.Generate is not null && options.OutDir is null)
         {
             error = "--generate needs --out DIR";
+            return null;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window, so it cannot be used with --headless";
+            return null;
+        }
+        if (options.Headless && options.Frames is null && options.Levels is null && !options.CheckLevels && !options.Help)
+        {
+            error = "--headless needs --frames N or --autoplay with --levels N, or it would never stop";
             return null;
         }
         if (options.ScreenshotPath is not null && options.Frames is null) options = options with { Frames = 60 };

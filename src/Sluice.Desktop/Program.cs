@@ -27,6 +27,7 @@ catch (LevelFileException refused)
     Console.Error.WriteLine($"sluice: the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
     return 1;
 }
+if (options.Headless) return new HeadlessHost(options, levels, Console.Out).Run();
 if (StartupCheck.Problem(options) is { } problem)
 {
     Console.Error.WriteLine($"sluice: {problem}");

@@ -6,9 +6,14 @@ namespace Sluice.Game;
 /// <summary>The level loop: build a level, start it, report its result, advance and build the next.</summary>
 public sealed class GameManager : StageSinglton<GameManager>
 {
-    public static event Action<int> LevelStarted = delegate { };
-    public static event Action<bool, int, int> LevelFinished = delegate { };
-    public static event Action<bool>? WinEvent;
+    private static readonly PerWorld<Action<int>> levelStarted = new(() => delegate { });
+    private static readonly PerWorld<Action<bool, int, int>> levelFinished = new(() => delegate { });
+    private static readonly PerWorld<Action<bool>?> winEvent = new();
+
+    // Their do-nothing handler keeps these two from ever going empty.
+    public static event Action<int> LevelStarted { add => levelStarted.Value += value; remove => levelStarted.Value = (levelStarted.Value - value)!; }
+    public static event Action<bool, int, int> LevelFinished { add => levelFinished.Value += value; remove => levelFinished.Value = (levelFinished.Value - value)!; }
+    public static event Action<bool>? WinEvent { add => winEvent.Value += value; remove => winEvent.Value -= value; }
 
     public int targetFrameRate = 30;
     public int apearsUntil = -1;
@@ -16,7 +21,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     public bool firstGame = true;
     public bool showResultOverGamePlay;
     public bool restartOnLose = true;
-    public LevelsData? levelsData;
+    [Authored] public LevelsData? levelsData;
     public LvlEvents? lvlEvents;
 
     private bool resultReached;
@@ -30,7 +35,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     {
         PlayerStatistics.levelCount = levelsData?.LevelCount ?? 0;
         Clock.TargetFrameRate = targetFrameRate;
-        lvlEvents?.Init(ref LevelStarted, ref LevelFinished);
+        lvlEvents?.Init(ref levelStarted.In(World), ref levelFinished.In(World));
         SetUp();
     }
 
@@ -42,7 +47,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        lvlEvents?.Release(ref LevelStarted, ref LevelFinished);
+        lvlEvents?.Release(ref levelStarted.In(World), ref levelFinished.In(World));
     }
 
     public void MenuHided() => Play();
@@ -58,9 +63,9 @@ public sealed class GameManager : StageSinglton<GameManager>
         // One result per level set-up: a second call would count the same level again.
         if (resultReached) return;
         resultReached = true;
-        LevelFinished(win, place, PlayerStatistics.Level);
+        levelFinished.Value(win, place, PlayerStatistics.Level);
         Won = win;
-        WinEvent?.Invoke(win);
+        winEvent.Value?.Invoke(win);
         Place = place;
         WindowManager.Instance!.Show(Windows.Result, additive: showResultOverGamePlay);
         if (!restartOnLose || win) NextLevel();
@@ -68,7 +73,7 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     public void RestartLevel()
     {
-        LevelFinished(false, 1, PlayerStatistics.Level);
+        levelFinished.Value(false, 1, PlayerStatistics.Level);
         GoToGamePlay();
     }
 
@@ -107,7 +112,7 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     private static void Play()
     {
-        LevelStarted(PlayerStatistics.Level);
+        levelStarted.Value(PlayerStatistics.Level);
         Log.Info("Lvl started " + PlayerStatistics.Level);
     }
 

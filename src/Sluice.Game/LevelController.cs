@@ -9,10 +9,11 @@ public interface IClearable { void Clear(); }
 /// <summary>Owns the one live level instance: clears, resets, destroys the old one and clones the next.</summary>
 public sealed class LevelController : StageSinglton<LevelController>
 {
-    public static event Action<LevelController>? onInstanceAssign;
+    private static readonly PerWorld<Action<LevelController>?> instanceAssign = new();
+    private static readonly PerWorld<HashSet<IResetable>> resetables = new(() => new());
+    private static readonly PerWorld<HashSet<IClearable>> clearables = new(() => new());
 
-    private static readonly HashSet<IResetable> resetables = new();
-    private static readonly HashSet<IClearable> clearables = new();
+    public static event Action<LevelController>? onInstanceAssign { add => instanceAssign.Value += value; remove => instanceAssign.Value -= value; }
 
     public event Action<LocalLevelController>? onLevelSpawned;
     public event Action<LevelsSetting>? onSetUpLevel;
@@ -22,7 +23,7 @@ public sealed class LevelController : StageSinglton<LevelController>
     protected override void Awake()
     {
         base.Awake();
-        onInstanceAssign?.Invoke(this);
+        instanceAssign.In(World)?.Invoke(this);
     }
 
     public void SetUpLevel(LevelsSetting levelSettings)
@@ -36,13 +37,13 @@ public sealed class LevelController : StageSinglton<LevelController>
     public void ClearLvl()
     {
         Log.Info("Lvl cleared");
-        foreach (var clearable in clearables.ToArray()) clearable.Clear();
+        foreach (var clearable in clearables.In(World).ToArray()) clearable.Clear();
     }
 
     public void ResetObjects()
     {
         Log.Info("Lvl objects reset");
-        foreach (var resetable in resetables.ToArray()) resetable.ResetObj();
+        foreach (var resetable in resetables.In(World).ToArray()) resetable.ResetObj();
     }
 
     public void BuildLevel(LevelsSetting levelSettings)
@@ -55,8 +56,8 @@ public sealed class LevelController : StageSinglton<LevelController>
         onLevelSpawned?.Invoke(LocalLevelController);
     }
 
-    public static void RegisterResetable(IResetable resetable) => resetables.Add(resetable);
-    public static void UnregisterResetable(IResetable resetable) => resetables.Remove(resetable);
-    public static void RegisterClearable(IClearable clearable) => clearables.Add(clearable);
-    public static void UnregisterClearable(IClearable clearable) => clearables.Remove(clearable);
+    public static void RegisterResetable(IResetable resetable) => resetables.Value.Add(resetable);
+    public static void UnregisterResetable(IResetable resetable) => resetables.Value.Remove(resetable);
+    public static void RegisterClearable(IClearable clearable) => clearables.Value.Add(clearable);
+    public static void UnregisterClearable(IClearable clearable) => clearables.Value.Remove(clearable);
 }

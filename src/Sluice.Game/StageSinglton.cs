@@ -5,16 +5,19 @@ namespace Sluice.Game;
 /// <summary>Base of the one-per-scene components: the first registers itself, later ones are destroyed.</summary>
 public abstract class StageSinglton<T> : Component where T : StageSinglton<T>
 {
-    private static T? instance;
+    // One registered instance per world, so two worlds never see each other's.
+    private static readonly PerWorld<T?> instance = new();
 
+    /// <summary>The current world's registered instance; none while no world is running.</summary>
     public static T? Instance
     {
-        get => instance is { IsDestroyed: true } ? null : instance;
+        get => World.Current is { } world ? Live(instance.In(world)) : null;
+        // Set only by a component registering itself, so in that component's own world.
         private set
         {
-            if (value is null) { instance = null; return; }
-            if (Instance is null) { instance = value; return; }
-            if (!ReferenceEquals(value, instance)) Destroy(value);
+            ref var registered = ref instance.In(value!.World);
+            if (Live(registered) is null) registered = value;
+            else if (!ReferenceEquals(value, registered)) Destroy(value);
         }
     }
 
@@ -22,6 +25,9 @@ public abstract class StageSinglton<T> : Component where T : StageSinglton<T>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) Instance = null;
+        ref var registered = ref instance.In(World);
+        if (ReferenceEquals(registered, this)) registered = null;
     }
+
+    private static T? Live(T? registered) => registered is { IsDestroyed: true } ? null : registered;
 }

@@ -1,2 +1,2 @@
-// Game state such as the level loop's static events lives for the process; scenarios run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every scenario plays in a world of its own, and game state lives in its world, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

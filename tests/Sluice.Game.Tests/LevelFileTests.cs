@@ -177,8 +177,10 @@ public class LevelFileTests
             File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """{"levels": ["stuck.json", "good.json", "done.json"]}""");
 
             Assert.Equal(new[] { "good.json" }, GameCatalogue.PlayableFiles(dir).Select(f => f.FileName));
-            Assert.Equal(new[] { "[Levels] stuck.json: unsolvable", "[Levels] done.json: complete before play" },
-                sink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+            // The process's sink also hears tests running beside this one: look for this test's lines only.
+            var errors = sink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+            Assert.Contains("[Levels] stuck.json: unsolvable", errors);
+            Assert.Contains("[Levels] done.json: complete before play", errors);
         }
         finally
         {

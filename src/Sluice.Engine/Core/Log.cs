@@ -9,12 +9,16 @@ public interface ILogSink
     void Write(LogEntry entry);
 }
 
-/// <summary>The game's log: debug, information, warning and error lines handed to every attached sink.</summary>
+/// <summary>
+/// The game's log of debug, information, warning and error lines: each line goes to the sinks of the current world (<see cref="World.AddLogSink"/>) and to
+/// the sinks of the whole process, so a world's lines never reach another world's sinks.
+/// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> sinks = new();
     private static readonly object gate = new();
 
+    /// <summary>Adds a sink for the lines of every world and of code that runs outside one.</summary>
     public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
 
@@ -25,8 +29,10 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
+        var entry = new LogEntry(level, message);
+        World.Current?.WriteLog(entry);
         lock (gate)
-            foreach (var sink in sinks) sink.Write(new LogEntry(level, message));
+            foreach (var sink in sinks) sink.Write(entry);
     }
 }
 

@@ -16,23 +16,29 @@ public sealed class World : IDisposable
     private readonly List<object> destroyQueue = new();
     private readonly Dictionary<FrameStage, List<IWorldSystem>> systems = new();
     private readonly Dictionary<Type, object> services = new();
+    private readonly Dictionary<object, object> slots = new();
+    private readonly List<ILogSink> logSinks = new();
     private readonly List<Component> deferredAwake = new();
+    private readonly List<Component> built = new();
     private int buildDepth;
     private float physicsAccumulator;
     private bool quitNotified;
 
     public World(WorldOptions? options = null)
     {
+        current = this;
         Options = options ?? new WorldOptions();
         Clock = new Clock();
         Routines = new RoutineScheduler(Clock);
         Input = new InputState();
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         Preferences = new Preferences(Path.Combine(Options.DataDir, Preferences.FileName));
-        current = this;
     }
 
-    /// <summary>The world of this thread; scene objects created without a parent join it.</summary>
+    /// <summary>
+    /// The world of this thread: the last one made, stepped or ended here. Scene objects created without a
+    /// parent join it, and the static API of one-per-world state reads it.
+    /// </summary>
     public static World? Current => current;
 
     public WorldOptions Options { get; }
@@ -76,17 +82,47 @@ public sealed class World : IDisposable
 
     public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var found) ? (T)found : null;
 
+    internal WorldSlot<T> SlotOf<T>(PerWorld<T> owner, Func<T> initial)
+    {
+        if (slots.TryGetValue(owner, out var found)) return (WorldSlot<T>)found;
+        var made = new WorldSlot<T>(initial());
+        slots[owner] = made;
+        return made;
+    }
+
+    /// <summary>Hands this world's log lines to <paramref name="sink"/>, besides the sinks of the whole process.</summary>
+    public void AddLogSink(ILogSink sink) { lock (logSinks) logSinks.Add(sink); }
+
+    public void RemoveLogSink(ILogSink sink) { lock (logSinks) logSinks.Remove(sink); }
+
+    internal void WriteLog(LogEntry entry)
+    {
+        lock (logSinks)
+            foreach (var sink in logSinks) sink.Write(entry);
+    }
+
     /// <summary>
     /// Builds a tree of objects; components added inside get their Awake and OnEnable only once the builder
-    /// has returned, so authored fields are in place first. Builds may nest.
+    /// has returned, so authored fields are in place first, and their authored references are checked then.
+    /// Builds may nest.
     /// </summary>
     public SceneObject Build(Func<SceneObject> builder)
     {
+        current = this;
         buildDepth++;
         SceneObject root;
         try { root = builder(); }
+        catch
+        {
+            if (buildDepth == 1) built.Clear();
+            throw;
+        }
         finally { buildDepth--; }
-        if (buildDepth == 0) FlushDeferredAwake();
+        if (buildDepth > 0) return root;
+        var made = built.ToArray();
+        built.Clear();
+        AuthoredReferences.Check(made);
+        FlushDeferredAwake();
         return root;
     }
 
@@ -115,6 +151,7 @@ public sealed class World : IDisposable
     /// <summary>Applies the destructions queued during the frame; the host calls it after drawing.</summary>
     public void EndFrame()
     {
+        current = this;
         while (destroyQueue.Count > 0)
         {
             var batch = destroyQueue.ToArray();
@@ -196,6 +233,7 @@ public sealed class World : IDisposable
     internal void OnComponentAdded(Component c)
     {
         ticking.Add(c);
+        if (buildDepth > 0) built.Add(c);
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (buildDepth > 0) deferredAwake.Add(c);
         else Wake(c);
@@ -304,12 +342,18 @@ public sealed class World : IDisposable
         c.SceneObject.RemoveComponent(c);
     }
 
-    /// <summary>Destroys everything at once, running every OnDestroy, and leaves the thread without a world.</summary>
+    /// <summary>
+    /// Destroys everything at once, running every OnDestroy, and drops its per-world values; the
+    /// thread goes back to the world it had before, unless that was this one.
+    /// </summary>
     public void Dispose()
     {
+        var before = current;
         foreach (var root in roots.ToArray()) QueueDestroy(root);
         EndFrame();
-        if (current == this) current = null;
+        slots.Clear();
+        lock (logSinks) logSinks.Clear();
+        current = ReferenceEquals(before, this) ? null : before;
     }
 }
 

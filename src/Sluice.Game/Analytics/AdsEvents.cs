@@ -9,26 +9,25 @@ namespace Sluice.Game;
 /// </summary>
 public sealed class AdsEvents : Component
 {
-    // The run's ad state, kept together: each backing field is one value of the run, which a new scene starts
-    // afresh in Awake. The public members are the surface; only the fields behind them hold state.
-    private static Action interstialDismissed = delegate { };
-    private static Action getReward = delegate { };
-    private static Action rewardDismissed = delegate { };
-    private static string interstitialUnit = "";
-    private static string rewardedUnit = "";
-    private static bool mayShow;
-    private static int stopwatchSeconds;
-    private static AdsEvents? instance;
+    // The run's ad state, one value per world, kept together; a new scene starts it afresh in Awake.
+    private static readonly PerWorld<Action> interstialDismissed = new(() => delegate { });
+    private static readonly PerWorld<Action> getReward = new(() => delegate { });
+    private static readonly PerWorld<Action> rewardDismissed = new(() => delegate { });
+    private static readonly PerWorld<string> interstitialUnit = new(() => "");
+    private static readonly PerWorld<string> rewardedUnit = new(() => "");
+    private static readonly PerWorld<bool> mayShow = new();
+    private static readonly PerWorld<int> stopwatchSeconds = new();
+    private static readonly PerWorld<AdsEvents?> instance = new();
 
     public const string _accepted = "accepted";
 
-    public static event Action InterstialDismissed { add => interstialDismissed += value; remove => interstialDismissed = (interstialDismissed - value)!; }
-    public static event Action GetReward { add => getReward += value; remove => getReward = (getReward - value)!; }
-    public static event Action RewardDismissed { add => rewardDismissed += value; remove => rewardDismissed = (rewardDismissed - value)!; }
-    public static string interstitialAdUnitId { get => interstitialUnit; set => interstitialUnit = value; }
-    public static string rewardedAdUnitId { get => rewardedUnit; set => rewardedUnit = value; }
-    public static bool canShow { get => mayShow; set => mayShow = value; }
-    public static int time { get => stopwatchSeconds; set => stopwatchSeconds = value; }
+    public static event Action InterstialDismissed { add => interstialDismissed.Value += value; remove => interstialDismissed.Value = (interstialDismissed.Value - value)!; }
+    public static event Action GetReward { add => getReward.Value += value; remove => getReward.Value = (getReward.Value - value)!; }
+    public static event Action RewardDismissed { add => rewardDismissed.Value += value; remove => rewardDismissed.Value = (rewardDismissed.Value - value)!; }
+    public static string interstitialAdUnitId { get => interstitialUnit.Value; set => interstitialUnit.Value = value; }
+    public static string rewardedAdUnitId { get => rewardedUnit.Value; set => rewardedUnit.Value = value; }
+    public static bool canShow { get => mayShow.Value; set => mayShow.Value = value; }
+    public static int time { get => stopwatchSeconds.Value; set => stopwatchSeconds.Value = value; }
 
     public int retryAttempt;
     public int InterTime;
@@ -47,16 +46,17 @@ public sealed class AdsEvents : Component
     {
         get
         {
-            if (instance is null || instance.IsDestroyed) instance = Find();
-            return instance;
+            ref var found = ref instance.Value;
+            if (found is null || found.IsDestroyed) found = Find();
+            return found;
         }
     }
 
     protected override void Awake()
     {
-        interstialDismissed = delegate { };
-        getReward = delegate { };
-        rewardDismissed = delegate { };
+        interstialDismissed.Value = delegate { };
+        getReward.Value = delegate { };
+        rewardDismissed.Value = delegate { };
         canShow = false;
         time = 0;
         interstitialAdUnitId = settings!.InterstitialAdUnitId;
@@ -146,7 +146,7 @@ public sealed class AdsEvents : Component
 
     public void OnInterstitialDismissedEvent(string adUnitId)
     {
-        interstialDismissed();
+        interstialDismissed.Value();
         LoadInterstitial();
     }
 
@@ -166,11 +166,11 @@ public sealed class AdsEvents : Component
 
     public void OnRewardedAdDismissedEvent(string adUnitId)
     {
-        rewardDismissed();
+        rewardDismissed.Value();
         LoadRewardedAd();
     }
 
-    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward) => getReward();
+    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward) => getReward.Value();
 
     public void StartTimerRoutine()
     {

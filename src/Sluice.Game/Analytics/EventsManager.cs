@@ -7,9 +7,13 @@ namespace Sluice.Game;
 /// <summary>Builds the analytics events, logs the level events and hands every event to the analytics back end at once.</summary>
 public sealed class EventsManager
 {
-    private static EventsManager? instance;
+    private static readonly PerWorld<EventsManager?> instance = new();
 
-    public static EventsManager Instance => instance ??= new EventsManager();
+    /// <summary>The current world's one events manager, made on first use.</summary>
+    // It keeps no state of its own: without a world, one that only reports what it drops serves.
+    private static readonly EventsManager detached = new();
+
+    public static EventsManager Instance => World.Current is null ? detached : instance.Value ??= new EventsManager();
 
     public static class AdsType
     {

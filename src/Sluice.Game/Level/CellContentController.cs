@@ -26,7 +26,7 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
     public ParticleSystem? smoke;
     public ParticleSystem? dirt;
     public Renderer[] renderers = Array.Empty<Renderer>();
-    public CellContentData? data;
+    [Authored] public CellContentData? data;
     public Transform? cachedTransform;
 
     private float lastClickTime;

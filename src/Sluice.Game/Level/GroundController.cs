@@ -13,7 +13,7 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
     public Color4 regularHighlight = Color4.White;
     public Color4 availableHighlight = Color4.White;
     public Color4 deniedHighlight = Color4.White;
-    public LevelGridController? gridController;
+    [Authored] public LevelGridController? gridController;
     public int index;
     public CellContentController? cellContent;
     public CellContentController? ghostContent;
@@ -63,6 +63,7 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
 
     public void ContentSelectHandler(CellContentController? selectedContent)
     {
+        ReleaseGhost(selectedContent);
         if (highlight is null) return;
         highlight.color = regularHighlight;
         if (selectedContent is null) highlight.Enabled = false;
@@ -74,7 +75,21 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
         if (state || cellContent is null) return;
         content.container = null;
         content.onPoolInteraction -= ContentPoolHandler;
+        // A piece put here by the author was never pulled, so it still holds this cell's lock; left behind, it
+        // would show the next ghost taken from the panel before any cell asks for it.
+        content.SetVisible(this, false);
         CellContent = null;
+    }
+
+    /// <summary>
+    /// A cell shows the ghost of the selected content only: the ghost of one that is no longer selected would
+    /// stay here, with no pointer exit to take it away, drawn over whatever is laid on the cell next.
+    /// </summary>
+    private void ReleaseGhost(CellContentController? selectedContent)
+    {
+        if (ghostContent is null || ReferenceEquals(ghostContent, selectedContent) || cellContent is not null) return;
+        if (ReferenceEquals(ghostContent.container, this)) ghostContent.SetVisible(this, false);
+        ghostContent = null;
     }
 
     public void OnPointerEnter(PointerEventData eventData)

@@ -27,10 +27,10 @@ public sealed class LevelGridController : Component
     public Float3 borderRightRotation;
 
     public GroundController[] cells = Array.Empty<GroundController>();
-    public CutSceneController? startScene;
-    public EndSceneController? endScene;
-    public StartPipeController? startPipe;
-    public EndPipeController? endPipe;
+    [Authored] public CutSceneController? startScene;
+    [Authored] public EndSceneController? endScene;
+    [Authored] public StartPipeController? startPipe;
+    [Authored] public EndPipeController? endPipe;
     public List<Transform> borders = new();
 
     private Float2 mapHalfSize;

@@ -16,10 +16,10 @@ public partial class LocalLevelController : Component
     public event Action? onParticlesTrigger;
 
     public bool updatePath;
-    public LevelGridController? gridController;
-    public CellContentPool? pool;
-    public CutScenePlayer? startSceneDirector;
-    public CutScenePlayer? endSceneDirector;
+    [Authored] public LevelGridController? gridController;
+    [Authored] public CellContentPool? pool;
+    [Authored] public CutScenePlayer? startSceneDirector;
+    [Authored] public CutScenePlayer? endSceneDirector;
     /// <summary>Path units per second of the camera's way down in the end transition.</summary>
     public float cameraEndTransitionSpeed;
     /// <summary>Path units per second of the camera's way up in the end transition.</summary>

@@ -22,7 +22,7 @@ public class PipeController : CellContentController
 
     public PipeController? next;
     public PipeController? prev;
-    public PipeData? pipeData;
+    [Authored] public PipeData? pipeData;
     public ParticleForceField? forceField;
 
     private bool isFilled;

@@ -8,26 +8,26 @@ public static class PlayerStatistics
 {
     public const string DataKey = "PlayerData";
 
-    private static Data? data;
-    // A run of the app is one world; a new world's preferences mean a new load.
-    private static Preferences? loadedFrom;
-    private static Action<int> keyUpdated = delegate { };
-    private static Action<int, Float3> moneyUpdated = delegate { };
+    // A run of the app is one world: each world loads its own record and has its own listeners.
+    private static readonly PerWorld<Data?> data = new();
+    private static readonly PerWorld<Action<int>> keyUpdated = new(() => delegate { });
+    private static readonly PerWorld<Action<int, Float3>> moneyUpdated = new(() => delegate { });
+    private static readonly PerWorld<int> count = new();
 
     public static event Action<int> KeyUpdated
     {
-        add { EnsureLoaded(); keyUpdated += value; }
-        remove { EnsureLoaded(); keyUpdated = (keyUpdated - value)!; }
+        add { EnsureLoaded(); keyUpdated.Value += value; }
+        remove { EnsureLoaded(); keyUpdated.Value = (keyUpdated.Value - value)!; }
     }
 
     public static event Action<int, Float3> MoneyUpdated
     {
-        add { EnsureLoaded(); moneyUpdated += value; }
-        remove { EnsureLoaded(); moneyUpdated = (moneyUpdated - value)!; }
+        add { EnsureLoaded(); moneyUpdated.Value += value; }
+        remove { EnsureLoaded(); moneyUpdated.Value = (moneyUpdated.Value - value)!; }
     }
 
     /// <summary>Number of levels in the catalogue; written at start-up.</summary>
-    public static int levelCount;
+    public static int levelCount { get => count.Value; set => count.Value = value; }
 
     public sealed class Data
     {
@@ -51,7 +51,7 @@ public static class PlayerStatistics
     {
         if (Keys + 1 > 3) return;
         Keys += 1;
-        keyUpdated(Keys);
+        keyUpdated.Value(Keys);
         Log.Info("key++ = " + Keys);
     }
 
@@ -59,7 +59,7 @@ public static class PlayerStatistics
     {
         if (Keys - 1 < 0) return false;
         Keys -= 1;
-        keyUpdated(Keys);
+        keyUpdated.Value(Keys);
         return true;
     }
 
@@ -67,14 +67,14 @@ public static class PlayerStatistics
     {
         Money += collectedMoney;
         LastEarned = collectedMoney;
-        moneyUpdated(collectedMoney, pos);
+        moneyUpdated.Value(collectedMoney, pos);
     }
 
     public static void RemoveMoney(int _money)
     {
         Money -= _money;
         Money = Money < 0 ? 0 : Money;
-        moneyUpdated(-_money, Float3.Zero);
+        moneyUpdated.Value(-_money, Float3.Zero);
     }
 
     public static void AddStars(int count) => TotalStars += count;
@@ -88,22 +88,22 @@ public static class PlayerStatistics
         get
         {
             EnsureLoaded();
-            return data!;
+            return data.Value!;
         }
     }
 
     private static void EnsureLoaded()
     {
         var preferences = World.Current?.Preferences ?? throw new InvalidOperationException("No world is running.");
-        if (data is not null && ReferenceEquals(preferences, loadedFrom)) return;
-        loadedFrom = preferences;
-        keyUpdated = delegate { };
-        moneyUpdated = delegate { };
-        data = ReadStored(preferences);
-        if (data is null)
+        ref var record = ref data.Value;
+        if (record is not null) return;
+        keyUpdated.Value = delegate { };
+        moneyUpdated.Value = delegate { };
+        record = ReadStored(preferences);
+        if (record is null)
         {
             Log.Info("NEW GAME STARTED");
-            data = new Data();
+            record = new Data();
         }
         SaveData();
     }

@@ -13,14 +13,13 @@ public sealed class PickUpAbleManager : Component
     /// <summary>Layer 8 only.</summary>
     public const int LayerMask = 1 << PickUpLayer;
 
-    // Static, like the game's other static events; never empty. Kept in this one field so that it can become
-    // a per-world value together with them.
-    private static Action<Temp> ingredientClick = delegate { };
+    // Never empty; one list of handlers per world, like the game's other static events.
+    private static readonly PerWorld<Action<Temp>> ingredientClick = new(() => delegate { });
 
     public static event Action<Temp> OnIngredientClick
     {
-        add => ingredientClick += value;
-        remove => ingredientClick = (ingredientClick - value)!;
+        add => ingredientClick.Value += value;
+        remove => ingredientClick.Value = (ingredientClick.Value - value)!;
     }
 
     public Camera? _camera;
@@ -37,7 +36,7 @@ public sealed class PickUpAbleManager : Component
         foreach (var hit in hits)
         {
             var item = hit.Collider.SceneObject.GetComponent<IPickUpAbleItem>();
-            if (item is not null && item.CheckPicked(out var type)) ingredientClick(type);
+            if (item is not null && item.CheckPicked(out var type)) ingredientClick.Value(type);
         }
     }
 }

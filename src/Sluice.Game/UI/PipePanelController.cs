@@ -8,7 +8,7 @@ namespace Sluice.Game;
 /// </summary>
 public sealed class PipePanelController : Component
 {
-    public Template? iconTemplate;
+    [Authored] public Template? iconTemplate;
     public CanvasGroup? group;
     /// <summary>Handed to the icons in turn; must not be empty.</summary>
     public Sprite[] backgrounds = Array.Empty<Sprite>();

@@ -7,7 +7,7 @@ public class IWindow : Component
 {
     public event Action<bool>? onShow;
 
-    public SceneObject? _WindowHolder;
+    [Authored] public SceneObject? _WindowHolder;
     public WindowStates state;
     public Windows window;
 

@@ -125,7 +125,7 @@ public sealed class CartControlTrackTests : IDisposable
     public void The_director_callback_logs_each_stop_of_its_player()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        world.AddLogSink(log);
         try
         {
             world.Build(() =>
@@ -142,6 +142,6 @@ public sealed class CartControlTrackTests : IDisposable
 
             Assert.Equal(new[] { "[CutScenePlayer] Stop: StartCutScene", "[CutScenePlayer] Stop: StartCutScene" }, log.Messages);
         }
-        finally { Log.RemoveSink(log); }
+        finally { world.RemoveLogSink(log); }
     }
 }

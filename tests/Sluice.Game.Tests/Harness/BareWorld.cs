@@ -8,8 +8,8 @@ public sealed class BareWorld : IDisposable
     public BareWorld(string? dataDir = null)
     {
         DataDir = dataDir ?? TempDir.Create();
-        Log.AddSink(LogSink);
         World = new World(new WorldOptions { DataDir = DataDir });
+        World.AddLogSink(LogSink);
         World.Clock.UseWallClock(() => Now);
     }
 
@@ -24,7 +24,6 @@ public sealed class BareWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Log.RemoveSink(LogSink);
         TempDir.Delete(DataDir);
     }
 }

@@ -21,8 +21,8 @@ public sealed class GameHarness : IDisposable
         DataDir = dataDir ?? TempDir.Create();
         if (savedLevel is { } level)
             new Preferences(Path.Combine(DataDir, Preferences.FileName)).SetString(PlayerStatistics.DataKey, "{\"level\":" + level + "}");
-        Log.AddSink(LogSink);
         World = new World(new WorldOptions { DataDir = DataDir, Debug = debug });
+        World.AddLogSink(LogSink);
         var now = new DateTime(2026, 1, 1, 12, 0, 0);
         World.Clock.UseWallClock(() => now.AddSeconds(World.Clock.Time));
         MainScene.Build(World, catalogue ?? GameCatalogue.Load(), author, ads);
@@ -184,7 +184,6 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Log.RemoveSink(LogSink);
         if (ownsDataDir) TempDir.Delete(DataDir);
     }
 }

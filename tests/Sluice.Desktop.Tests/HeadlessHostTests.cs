@@ -1,0 +1,60 @@
+using System.Text.RegularExpressions;
+
+namespace Sluice.Desktop.Tests;
+
+public sealed class HeadlessHostTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "sluice-tests", Guid.NewGuid().ToString("N"));
+    private readonly StringWriter console = new();
+
+    [Fact]
+    public void AFrameLimitedRunStopsAfterItsFramesAndStoresTheNewGame()
+    {
+        int code = Run("--headless", "--frames", "10");
+
+        Assert.Equal(0, code);
+        Assert.Contains("headless: 10 frames, 0.2 s of game time", console.ToString());
+        Assert.Equal(0, StoredLevel());
+    }
+
+    [Fact]
+    public void AutoplayPlaysItsLevelsWithoutAWindowAndReportsEach()
+    {
+        int code = Run("--headless", "--autoplay", "--levels", "2");
+
+        Assert.Equal(0, code);
+        var text = console.ToString();
+        Assert.Matches(new Regex(@"level 1 finished at [\d.]+ s of game time"), text);
+        Assert.Matches(new Regex(@"level 2 finished at [\d.]+ s of game time"), text);
+        Assert.Contains("Autoplay completed 2 levels", text);
+        Assert.Equal(2, StoredLevel());
+    }
+
+    [Fact]
+    public void AutoplayCutShortByItsFrameLimitFails()
+    {
+        int code = Run("--headless", "--autoplay", "--levels", "2", "--frames", "30");
+
+        Assert.Equal(1, code);
+        Assert.Contains("Autoplay completed 0 levels", console.ToString());
+    }
+
+    private int Run(params string[] args)
+    {
+        var options = CommandLine.Parse([.. args, "--data-dir", dataDir], out var error);
+        Assert.Null(error);
+        return new HeadlessHost(options!, Sluice.Content.GameCatalogue.Load(), console).Run();
+    }
+
+    private int StoredLevel()
+    {
+        var preferences = new Sluice.Engine.Preferences(Path.Combine(dataDir, Sluice.Engine.Preferences.FileName));
+        var record = preferences.GetString("PlayerData");
+        return int.Parse(Regex.Match(record, "\"level\":(\\d+)").Groups[1].Value);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+}

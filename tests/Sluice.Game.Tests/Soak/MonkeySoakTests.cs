@@ -1,0 +1,91 @@
+using Sluice.Content;
+
+namespace Sluice.Game.Tests;
+
+/// <summary>
+/// Seeded random pointer input over shipped levels, with the checks after every event. Eight monkeys on eight
+/// groups of levels share the events, so they run side by side: 20,000 in the normal run, SLUICE_SOAK=N for
+/// N. A failure names its seed and event; SLUICE_SOAK_SEED=S replays every monkey with seed S.
+/// </summary>
+public abstract class MonkeySoak
+{
+    private const int Monkeys = 8;
+
+    protected static void Run(int seed, params string[] levels)
+    {
+        int events = (Setting("SLUICE_SOAK") ?? 20_000) / Monkeys;
+        seed = Setting("SLUICE_SOAK_SEED") ?? seed;
+        var files = levels.Select(OneLevel.Shipped).ToArray();
+        using var game = new GameHarness(catalogue: new GameLevels(files), frameTime: 1f / 30);
+        using var checks = new SoakChecks(game);
+        var monkey = new Monkey(game, files, seed);
+        game.Step(2);
+        for (int n = 1; n <= events; n++)
+        {
+            string what = "";
+            string? fault;
+            try
+            {
+                what = monkey.Next();
+                fault = checks.Fault();
+            }
+            catch (Exception e)
+            {
+                fault = e.ToString();
+            }
+            if (fault is not null) Assert.Fail($"seed {seed}, event {n} ({what}): {fault}");
+        }
+        Assert.True(checks.Wins > 0, $"seed {seed}: in {events} events no level reached its end");
+    }
+
+    private static int? Setting(string name) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), out int value) && value > 0 ? value : null;
+}
+
+public class MonkeySoakOnTheFirstLevels : MonkeySoak
+{
+    [Fact]
+    public void RandomInputBreaksNothing() => Run(11, "01-first-drop.json", "02-two-drops.json", "03-the-bend.json");
+}
+
+public class MonkeySoakOnPiecesOutOfPlace : MonkeySoak
+{
+    [Fact]
+    public void RandomInputBreaksNothing() => Run(12, "04-out-of-place.json", "05-one-step-left.json");
+}
+
+public class MonkeySoakOnDetours : MonkeySoak
+{
+    [Fact]
+    public void RandomInputBreaksNothing() => Run(13, "06-detour.json", "07-step-aside.json", "08-around-the-rock.json");
+}
+
+public class MonkeySoakOnPiecesInTheWay : MonkeySoak
+{
+    [Fact]
+    public void RandomInputBreaksNothing() => Run(14, "09-left-turn.json", "10-two-ways.json", "11-in-the-way.json");
+}
+
+public class MonkeySoakOnLongWays : MonkeySoak
+{
+    [Fact]
+    public void RandomInputBreaksNothing() => Run(15, "12-back-to-the-left.json", "14-the-long-way.json");
+}
+
+public class MonkeySoakOnTallBoards : MonkeySoak
+{
+    [Fact]
+    public void RandomInputBreaksNothing() => Run(16, "13-tall-drop.json", "18-deep-well.json");
+}
+
+public class MonkeySoakOnZigzags : MonkeySoak
+{
+    [Fact]
+    public void RandomInputBreaksNothing() => Run(17, "15-zigzag.json", "17-staircase.json", "20-switchback.json");
+}
+
+public class MonkeySoakOnRearranging : MonkeySoak
+{
+    [Fact]
+    public void RandomInputBreaksNothing() => Run(18, "16-spare-parts.json", "19-rearrange.json", "21-crossing.json");
+}
