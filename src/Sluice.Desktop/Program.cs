@@ -14,6 +14,8 @@ if (options.Help)
     return 0;
 }
 if (options.CheckLevels) return CatalogueCheck.Run(LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
+if (options.EditPath is not null)
+    return StartupCheck.Problem(options) is { } cannotEdit ? Fail(cannotEdit) : new EditorWindow(options).Run();
 // Everything that can be refused is refused before a window opens.
 GameLevels levels;
 try { levels = GameCatalogue.Load(); }
@@ -28,3 +30,9 @@ if (StartupCheck.Problem(options) is { } problem)
     return 1;
 }
 return new GameWindow(options, levels).Run();
+
+static int Fail(string problem)
+{
+    Console.Error.WriteLine($"sluice: {problem}");
+    return 1;
+}

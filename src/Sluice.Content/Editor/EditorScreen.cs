@@ -10,7 +10,8 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
 }
 
 /// <summary>One control of the palette: where it is, what it says, what it does when pressed.</summary>
-public sealed record EditorButton(PixelRect Rect, string Label, Action? Press, bool Selected = false, CellContentType? Icon = null);
+/// <summary>One line of the palette: a heading, a label, or a control that does something when pressed.</summary>
+public sealed record EditorButton(PixelRect Rect, string Label, Action? Press, bool Selected = false, CellContentType? Icon = null, bool Heading = false);
 
 public enum EditorKey { Undo, Redo, Save, ToggleWay, PlayTest, AddToCatalogue }
 
@@ -48,17 +49,24 @@ public sealed class EditorScreen
     /// <summary>Whether the checker's fewest-pieces way is drawn on the board.</summary>
     public bool ShowWay { get; private set; }
 
+    /// <summary>The status lines above the board.</summary>
+    public PixelRect StatusBar => new(Margin, 10, Math.Max(1, Width - PaletteWidth - 3 * Margin), StatusHeight - 16);
+
     public float Width { get; private set; } = 1180;
     public float Height { get; private set; } = 900;
 
-    /// <summary>The checker's verdict on the level as it stands, or on the last version while the newest is being checked.</summary>
+    /// <summary>
+    /// The reader's message while an unreadable file's blank stand-in is untouched; then the checker's verdict on
+    /// the level as it stands, or on the last version while the newest is being checked.
+    /// </summary>
     public string Status
     {
         get
         {
+            if (Document.ReadError is { } error && Editor.Version == 0) return error;
             var (verdict, version) = proof.Latest;
-            if (verdict is null) return "checking…";
-            return version == Editor.Version ? verdict.Text : verdict.Text + " (checking…)";
+            if (verdict is null) return "checking...";
+            return version == Editor.Version ? verdict.Text : verdict.Text + " (checking...)";
         }
     }
 
@@ -119,7 +127,7 @@ public sealed class EditorScreen
         float row = Math.Min(34, (Height - 2 * Margin) / PaletteRows);
         float y = Margin;
         float half = (PaletteWidth - 8) / 2;
-        void Heading(string text) { buttons.Add(new EditorButton(new PixelRect(left, y, PaletteWidth, row), text, null)); y += row; }
+        void Heading(string text) { buttons.Add(new EditorButton(new PixelRect(left, y, PaletteWidth, row), text, null, Heading: true)); y += row; }
         PixelRect Cell(int column, float width) => new(left + column * (half + 8), y, width, row - 4);
 
         Heading("Put on the board");
@@ -136,7 +144,7 @@ public sealed class EditorScreen
         foreach (var kind in PieceKinds.Movable)
         {
             var k = kind;
-            buttons.Add(new EditorButton(new PixelRect(left, y, row * 1.2f, row - 4), "−", () => Editor.RemoveFromPanel(k)));
+            buttons.Add(new EditorButton(new PixelRect(left, y, row * 1.2f, row - 4), "-", () => Editor.RemoveFromPanel(k)));
             buttons.Add(new EditorButton(new PixelRect(left + row * 1.4f, y, PaletteWidth - row * 2.8f, row - 4),
                 $"{PieceKinds.DisplayName(k)} × {Editor.PanelCount(k)}", null, Icon: k));
             buttons.Add(new EditorButton(new PixelRect(left + PaletteWidth - row * 1.2f, y, row * 1.2f, row - 4), "+", () => Editor.AddToPanel(k)));
@@ -152,7 +160,7 @@ public sealed class EditorScreen
         foreach (var field in Enum.GetValues<TimingField>())
         {
             var f = field;
-            buttons.Add(new EditorButton(new PixelRect(left, y, row * 1.2f, row - 4), "−", () => Editor.NudgeTiming(f, -1)));
+            buttons.Add(new EditorButton(new PixelRect(left, y, row * 1.2f, row - 4), "-", () => Editor.NudgeTiming(f, -1)));
             buttons.Add(new EditorButton(new PixelRect(left + row * 1.4f, y, PaletteWidth - row * 2.8f, row - 4),
                 $"{TimingLabel(f)}: {LevelEditor.Timing(Editor.Level.EndSequence, f):0.0#}", null));
             buttons.Add(new EditorButton(new PixelRect(left + PaletteWidth - row * 1.2f, y, row * 1.2f, row - 4), "+", () => Editor.NudgeTiming(f, +1)));
