@@ -35,10 +35,11 @@ internal sealed class EditorDrawer : IDisposable
         var level = screen.Editor.Level;
         var upper = new Rectangle(board.X, board.Y - band * 1.1f, board.Width, band);
         var lower = new Rectangle(board.X, board.Y + board.Height + band * 0.1f, board.Width, band);
+        float size = MathF.Min(band * 0.3f, 20);
         Raylib.DrawRectangleRounded(upper, 0.2f, 6, (level.UpperScene == "hill" ? Palette.Grass : Palette.Stone).ToRaylib());
         Raylib.DrawRectangleRounded(lower, 0.2f, 6, (level.LowerScene == "pond" ? Palette.Water : Palette.Van).ToRaylib());
-        Text($"upper scene: {level.UpperScene}", upper, band * 0.3f, Palette.Ink, bold: true);
-        Text($"lower scene: {level.LowerScene}", lower, band * 0.3f, Palette.Paper, bold: true);
+        Text($"upper scene: {level.UpperScene}", upper, size, Palette.Ink, bold: true);
+        Text($"lower scene: {level.LowerScene}", lower, size, Palette.Paper, bold: true);
     }
 
     private void DrawBoard(EditorScreen screen)

@@ -26,9 +26,13 @@ internal sealed class PlayTest
         bool won = false;
         void Won(bool win) => won |= win;
         GameManager.WinEvent += Won;
+        // The game's own window shape while it plays, the editor's again afterwards.
+        int editorWidth = Raylib.GetScreenWidth(), editorHeight = Raylib.GetScreenHeight();
+        var worldOptions = new WorldOptions { DataDir = dataDir, Debug = options.Debug };
+        Raylib.SetWindowSize(worldOptions.ScreenWidth, worldOptions.ScreenHeight);
         try
         {
-            using var world = new World(new WorldOptions { DataDir = dataDir, Debug = options.Debug });
+            using var world = new World(worldOptions);
             using var audio = new DesktopAudio(world, options with { AudioOutPath = null });
             using var pointer = new PointerInput();
             var ui = new UiDrawer();
@@ -70,6 +74,7 @@ internal sealed class PlayTest
         finally
         {
             GameManager.WinEvent -= Won;
+            Raylib.SetWindowSize(editorWidth, editorHeight);
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
         return won;

@@ -26,6 +26,8 @@ public sealed class EditorScreen
     private const float PaletteWidth = 400;
     private const float StatusHeight = 64;
     private const int PaletteRows = 25;
+    // A small board keeps cells of a size a hand would draw, not a wall of grass.
+    private const float MaxCellPixels = 96;
 
     private readonly LevelProof proof = new();
     private Int2? pressedCell;
@@ -96,7 +98,7 @@ public sealed class EditorScreen
             float bandRows = 1.2f;
             float areaWidth = Math.Max(1, Width - PaletteWidth - 3 * Margin);
             float areaHeight = Math.Max(1, Height - StatusHeight - 2 * Margin);
-            float cell = Math.Min(areaWidth / size.x, areaHeight / (size.y + 2 * bandRows));
+            float cell = Math.Min(MaxCellPixels, Math.Min(areaWidth / size.x, areaHeight / (size.y + 2 * bandRows)));
             float width = cell * size.x, height = cell * size.y;
             return new PixelRect(Margin + (areaWidth - width) / 2, StatusHeight + Margin + (areaHeight - height) / 2, width, height);
         }
