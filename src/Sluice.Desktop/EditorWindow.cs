@@ -31,6 +31,8 @@ internal sealed class EditorWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         var drawer = new EditorDrawer();
+        var pointer = new PointerInput();
+        bool held = false;
         int exitCode = 0;
         try
         {
@@ -38,11 +40,18 @@ internal sealed class EditorWindow
             while (!Raylib.WindowShouldClose())
             {
                 screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                ReadInput(screen);
+                held = ReadInput(screen, pointer, held);
                 screen.Update();
                 // A scripted run shows each verdict once it is in, so that it draws the same every time.
                 if (options.Frames is not null) screen.Proof.Settled.Wait();
-                if (screen.TakePlayTest() is { } level) screen.PlayTestEnded(new PlayTest(options).Run(level));
+                if (screen.TakePlayTest() is { } level)
+                {
+                    // The game reads the mouse on its own meanwhile; its clicks must not come back as the editor's.
+                    pointer.Dispose();
+                    screen.PlayTestEnded(new PlayTest(options).Run(level));
+                    pointer = new PointerInput();
+                    held = false;
+                }
 
                 Raylib.BeginDrawing();
                 drawer.Draw(screen);
@@ -57,29 +66,33 @@ internal sealed class EditorWindow
         finally
         {
             drawer.Dispose();
+            pointer.Dispose();
             Raylib.CloseWindow();
             Log.RemoveSink(logSink);
         }
         return exitCode;
     }
 
-    private static void ReadInput(EditorScreen screen)
+    /// <returns>Whether the left button is held now.</returns>
+    private static bool ReadInput(EditorScreen screen, PointerInput pointer, bool wasHeld)
     {
         var mouse = Raylib.GetMousePosition();
         var point = new Float2(mouse.X, mouse.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) screen.PointerDown(point);
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) screen.PointerDrag(point);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) screen.PointerUp();
+        bool held = pointer.ReadPrimaryHeld();
+        if (held && !wasHeld) screen.PointerDown(point);
+        else if (held) screen.PointerDrag(point);
+        else if (wasHeld) screen.PointerUp();
         if (Raylib.IsMouseButtonPressed(MouseButton.Right)) screen.RightClick(point);
 
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Z)) screen.Key(EditorKey.Undo);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Y)) screen.Key(EditorKey.Redo);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.S)) screen.Key(EditorKey.Save);
-        if (ctrl) return;
+        if (ctrl) return held;
         if (Raylib.IsKeyPressed(KeyboardKey.W)) screen.Key(EditorKey.ToggleWay);
         if (Raylib.IsKeyPressed(KeyboardKey.P)) screen.Key(EditorKey.PlayTest);
         if (Raylib.IsKeyPressed(KeyboardKey.K)) screen.Key(EditorKey.AddToCatalogue);
+        return held;
     }
 }
 
