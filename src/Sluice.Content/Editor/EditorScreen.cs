@@ -31,12 +31,15 @@ public sealed class EditorScreen
 
     private readonly LevelProof proof = new();
     private Int2? pressedCell;
+    // The text of the level as the file holds it; none while the file is not written yet.
+    private string? savedText;
     private bool playTestWanted;
 
     public EditorScreen(LevelDocument document)
     {
         Document = document;
         Editor = new LevelEditor(document.Opened);
+        if (document.ReadError is null && File.Exists(document.FilePath)) savedText = LevelFileWriter.Write(document.Opened);
         Notice = document.ReadError is { } error ? $"{document.FileName} could not be read, so it will not be saved over: {error}" : "";
         proof.Submit(Editor.Version, Editor.Level);
     }
@@ -47,6 +50,9 @@ public sealed class EditorScreen
 
     /// <summary>The last save, catalogue or play-test message.</summary>
     public string Notice { get; private set; }
+
+    /// <summary>Whether the level differs from what the file holds.</summary>
+    public bool Unsaved => savedText != LevelFileWriter.Write(Editor.Level);
 
     /// <summary>Whether the checker's fewest-pieces way is drawn on the board.</summary>
     public bool ShowWay { get; private set; }
@@ -228,7 +234,10 @@ public sealed class EditorScreen
         {
             case EditorKey.Undo: Editor.Undo(); break;
             case EditorKey.Redo: Editor.Redo(); break;
-            case EditorKey.Save: Notice = Document.Save(Editor.Level); break;
+            case EditorKey.Save:
+                if (Document.Save(Editor.Level, out var saved)) savedText = LevelFileWriter.Write(Editor.Level);
+                Notice = saved;
+                break;
             case EditorKey.ToggleWay: ShowWay = !ShowWay; break;
             case EditorKey.AddToCatalogue: Notice = Document.AddToCatalogue(); break;
             case EditorKey.PlayTest: playTestWanted = true; break;

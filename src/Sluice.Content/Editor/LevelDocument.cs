@@ -36,15 +36,24 @@ public sealed class LevelDocument
         }
     }
 
-    /// <summary>Writes the level if the reader would take it back; returns what happened, in a line for the status.</summary>
-    public string Save(LevelFile level)
+    /// <summary>Writes the level if the reader would take it back.</summary>
+    /// <param name="message">What happened, in a line for the status.</param>
+    public bool Save(LevelFile level, out string message)
     {
-        if (ReadError is not null) return $"not saved: {FileName} could not be read and is kept as it is ({ReadError})";
-        try { LevelFileReader.Parse(FileName, LevelFileWriter.Write(level)); }
-        catch (LevelFileException refused) { return $"not saved: {refused.Message}"; }
-        try { AtomicFile.WriteAllText(FilePath, LevelFileWriter.Write(level)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"not saved: {e.Message}"; }
-        return $"saved {FileName}";
+        message = $"saved {FileName}";
+        if (ReadError is not null) message = $"not saved: {FileName} could not be read and is kept as it is ({ReadError})";
+        else
+        {
+            try
+            {
+                LevelFileReader.Parse(FileName, LevelFileWriter.Write(level));
+                AtomicFile.WriteAllText(FilePath, LevelFileWriter.Write(level));
+                return true;
+            }
+            catch (LevelFileException refused) { message = $"not saved: {refused.Message}"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { message = $"not saved: {e.Message}"; }
+        }
+        return false;
     }
 
     /// <summary>The catalogue beside the file, if there is one.</summary>

@@ -73,8 +73,10 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal("solvable, 8 pieces", await Settled(screen));
         Assert.Equal(kinds.Length + 1, screen.Editor.Level.Panel.Count);
 
+        Assert.True(screen.Unsaved);
         screen.Key(EditorKey.Save);
         Assert.Equal("saved around.json", screen.Notice);
+        Assert.False(screen.Unsaved);
         var saved = LevelFileReader.Read(path);
         Assert.Equal("solvable, 8 pieces", LevelVerdict.Of(saved).Text);
         Assert.Equal(LevelFileWriter.Write(screen.Editor.Level), File.ReadAllText(path));
@@ -101,6 +103,9 @@ public sealed class EditorScreenTests : IDisposable
         TapButton(screen, "Rock");
         TapCell(screen, 1, 1);
         Assert.StartsWith("drop.json: tutorial: cell [1, 1] holds obstacles[0]", await Settled(screen));
+        screen.Key(EditorKey.Save);
+        Assert.StartsWith("not saved: drop.json: tutorial: cell [1, 1] holds obstacles[0]", screen.Notice);
+        Assert.False(File.Exists(Path.Combine(dir, "drop.json")));
         screen.RightClick(Centre(screen.CellRect(new Int2(1, 1))));
         Assert.Equal("solvable, 1 piece", await Settled(screen));
         screen.Key(EditorKey.Undo);
@@ -123,6 +128,7 @@ public sealed class EditorScreenTests : IDisposable
 
         screen.Key(EditorKey.Save);
         Assert.StartsWith("not saved: broken.json could not be read", screen.Notice);
+        Assert.True(screen.Unsaved);
         Assert.Equal(text, File.ReadAllText(path));
     }
 
