@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
     public bool? Msaa { get; init; }
     public bool NoFrameCap { get; init; }
     public bool Headless { get; init; }
+    public string? EditPath { get; init; }
+    public Sluice.Engine.Int2? EditSize { get; init; }
+    public bool ShowWay { get; init; }
 }
 
 internal static class CommandLine
@@ -54,6 +57,9 @@ internal static class CommandLine
           --no-frame-cap       draw as fast as possible: no vsync, no frame-rate cap
           --headless           run without a window, at a fixed frame time as fast as it goes; needs
                                --frames N or --autoplay with --levels N to know when to stop
+          --edit FILE          open the level editor on FILE (a new level when it does not exist)
+          --size CxR           with --edit: the board of a new level, e.g. 5x8 (default 5x8)
+          --show-way           with --edit: start with the checker's fewest-pieces way drawn
           --help               show this text
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
@@ -62,6 +68,9 @@ internal static class CommandLine
         starts a level, puts the chosen piece on the cursor's cell, lifts the piece there or puts a
         lifted piece down; Backspace sends the cursor's piece back; Ctrl+Z undoes the last move; R
         restarts the level; M turns the sound off and on; H shows a hint; Escape quits; with --debug, N selects the next piece.
+        Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
+        paint rocks; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays
+        the level (Escape comes back), K adds the saved level to the catalogue.json beside it.
         """;
 
     /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong with them.</summary>
@@ -124,6 +133,20 @@ internal static class CommandLine
                     options = options with { Msaa = msaa == "on" };
                     break;
                 case "--headless": options = options with { Headless = true }; break;
+                case "--edit":
+                    if (!TryValue(args, ref i, out var level, out error)) return null;
+                    options = options with { EditPath = Path.GetFullPath(level) };
+                    break;
+                case "--size":
+                    if (!TryValue(args, ref i, out var size, out error)) return null;
+                    if (BoardSize(size) is not { } board)
+                    {
+                        error = $"--size needs columns x rows, 1 to {Sluice.Content.LevelFileReader.MaxMapSide} columns and 2 to {Sluice.Content.LevelFileReader.MaxMapSide} rows, like 5x8, not \"{size}\"";
+                        return null;
+                    }
+                    options = options with { EditSize = board };
+                    break;
+                case "--show-way": options = options with { ShowWay = true }; break;
                 case "--levels":
                     if (!TryCount(args, ref i, out int levels, out error)) return null;
                     options = options with { Levels = levels };
@@ -158,8 +181,23 @@ internal static class CommandLine
             error = "--headless needs --frames N or --autoplay with --levels N, or it would never stop";
             return null;
         }
+        if (options.EditPath is null && (options.EditSize is not null || options.ShowWay))
+        {
+            error = "--size and --show-way are for the editor, opened with --edit FILE";
+            return null;
+        }
         if (options.ScreenshotPath is not null && options.Frames is null) options = options with { Frames = 60 };
         return options;
+    }
+
+    private static Sluice.Engine.Int2? BoardSize(string text)
+    {
+        var parts = text.Split('x');
+        const int most = Sluice.Content.LevelFileReader.MaxMapSide;
+        return parts.Length == 2 && int.TryParse(parts[0], out int columns) && int.TryParse(parts[1], out int rows)
+            && columns is >= 1 and <= most && rows is >= 2 and <= most
+            ? new Sluice.Engine.Int2(columns, rows)
+            : null;
     }
 
     private static bool TryCount(IReadOnlyList<string> args, ref int i, out int count, out string? error)

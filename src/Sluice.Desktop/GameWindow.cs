@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Sluice.Content;
 using Sluice.Engine;
-using Camera = Sluice.Engine.Camera;
 
 namespace Sluice.Desktop;
 
@@ -38,9 +37,7 @@ internal sealed class GameWindow
         using var session = new GameSession(options, levels, Console.Out, withSound: true);
         var world = session.World;
         var pilot = session.Pilot;
-        var ui = new UiDrawer();
-        var particles = new ParticleDrawer();
-        var scene = new SceneDrawer(particles);
+        using var view = new WorldView();
         var stats = new FrameStats();
         var cursor = new CursorDrawer();
         using var pointer = new PointerInput();
@@ -63,13 +60,7 @@ internal sealed class GameWindow
                 if (!options.NoFrameCap) Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
 
                 Raylib.BeginDrawing();
-                var camera = Camera.Main(world);
-                Raylib.ClearBackground((camera?.backgroundColor ?? Color4.Black).ToRaylib());
-                if (camera?.backgroundBottomColor is { } bottom)
-                    Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), camera.backgroundColor.ToRaylib(), bottom.ToRaylib());
-                if (camera is not null) scene.Draw(world, camera);
-                ui.Draw(world);
-                if (camera is not null) scene.DrawOverUi(camera);
+                view.Draw(world);
                 if (pilot is not null) cursor.Draw(pilot.PointerPosition, pilot.PointerHeld, world.Screen.Height);
                 Raylib.EndDrawing();
                 stats.BeginSimulation();
@@ -78,7 +69,7 @@ internal sealed class GameWindow
 
                 if (session.FramesDone)
                 {
-                    if (options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 1;
+                    if (options.ScreenshotPath is { } path && !Screenshot.Save(path)) exitCode = 1;
                     break;
                 }
             }
@@ -88,23 +79,10 @@ internal sealed class GameWindow
             if (!session.Quit()) exitCode = 1;
             if (options.FrameStats) Console.WriteLine(stats.Summary());
             if (pilot is not null) Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
-            ui.Dispose();
-            particles.Dispose();
             cursor.Dispose();
-            scene.Dispose();
+            view.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
-    }
-
-    private static bool SaveScreenshot(string path)
-    {
-        var image = Raylib.LoadImageFromScreen();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved) Console.WriteLine($"Screenshot saved to {path}");
-        else Console.Error.WriteLine($"sluice: could not write the screenshot {path}");
-        return saved;
     }
 }

@@ -14,12 +14,18 @@ internal sealed class PointerInput : IDisposable
     {
         var mouse = Raylib.GetMousePosition();
         world.Input.PointerPosition = new Float2(mouse.X, world.Screen.Height - mouse.Y);
+        world.Input.PrimaryHeld = ReadPrimaryHeld();
+    }
+
+    /// <summary>Whether the left button is down this frame; a click shorter than a frame is down for one frame.</summary>
+    public bool ReadPrimaryHeld()
+    {
         buttonEvents?.Drain(pressed =>
         {
             // The raw events are the whole display's: a press counts only on our window, a release always.
             if (!pressed || Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) feed.Add(pressed);
         });
-        world.Input.PrimaryHeld = feed.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
+        return feed.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
     public void Dispose() => buttonEvents?.Dispose();

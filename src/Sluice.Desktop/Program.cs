@@ -19,18 +19,21 @@ if (options.Generate is { } count)
     int shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Count;
     return DealtCatalogue.Write(count, options.Seed ?? shipped + 1, shipped, options.OutDir!, Console.Out) ? 0 : 1;
 }
+if (options.EditPath is not null)
+    return StartupCheck.Problem(options) is { } cannotEdit ? Fail(cannotEdit) : new EditorWindow(options).Run();
 // Everything that can be refused is refused before a window opens.
 GameLevels levels;
 try { levels = GameCatalogue.Load(); }
 catch (LevelFileException refused)
 {
-    Console.Error.WriteLine($"sluice: the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
-    return 1;
+    return Fail($"the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
 }
 if (options.Headless) return new HeadlessHost(options, levels, Console.Out).Run();
-if (StartupCheck.Problem(options) is { } problem)
+if (StartupCheck.Problem(options) is { } problem) return Fail(problem);
+return new GameWindow(options, levels).Run();
+
+static int Fail(string problem)
 {
     Console.Error.WriteLine($"sluice: {problem}");
     return 1;
 }
-return new GameWindow(options, levels).Run();

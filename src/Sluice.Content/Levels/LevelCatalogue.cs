@@ -49,6 +49,10 @@ public static class LevelCatalogue
         return entries;
     }
 
+    /// <summary>The catalogue's text for these level file names, laid out as the shipped one.</summary>
+    public static string Write(IEnumerable<string> fileNames) =>
+        "{\n  \"levels\": [\n" + string.Join(",\n", fileNames.Select(name => "    " + JsonSerializer.Serialize(name))) + "\n  ]\n}\n";
+
     private static CatalogueEntry ReadLevel(string directory, string name, int index)
     {
         string at = $"{FileName}: levels[{index}]";

@@ -116,19 +116,9 @@ public static class CatalogueCheck
                 allGood = false;
                 continue;
             }
-            if (LevelChecker.CompleteAtStart(entry.Level))
-            {
-                output.WriteLine($"{entry.FileName}: complete before play");
-                allGood = false;
-                continue;
-            }
-            var solution = LevelChecker.Solve(entry.Level);
-            if (solution is null)
-            {
-                output.WriteLine($"{entry.FileName}: unsolvable");
-                allGood = false;
-            }
-            else output.WriteLine($"{entry.FileName}: solvable, {solution.Pieces.Count} {(solution.Pieces.Count == 1 ? "piece" : "pieces")}");
+            var verdict = LevelVerdict.Of(entry.Level);
+            output.WriteLine($"{entry.FileName}: {verdict.Text}");
+            allGood &= verdict.Playable;
         }
         return allGood;
     }

@@ -31,7 +31,7 @@ public static class LevelFileReader
         "cameraUpperTransitionSpeed", "cameraEndTransitionSpeed", "cameraUpperDelay", "endParticlesDelay",
     };
 
-    private const int MaxMapSide = 12;
+    public const int MaxMapSide = 12;
     // Beyond this a cell outgrows the view and the board cannot be seen.
     private const int MaxCellSide = 4;
     /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>

@@ -1,0 +1,34 @@
+using Raylib_cs;
+using Sluice.Engine;
+using Camera = Sluice.Engine.Camera;
+
+namespace Sluice.Desktop;
+
+/// <summary>Draws one frame of a world into the window: the sky, the scene, the UI and the effects over it.</summary>
+internal sealed class WorldView : IDisposable
+{
+    private readonly UiDrawer ui = new();
+    private readonly ParticleDrawer particles = new();
+    private readonly SceneDrawer scene;
+
+    public WorldView() { scene = new SceneDrawer(particles); }
+
+    /// <summary>Call between the library's begin and end of drawing.</summary>
+    public void Draw(World world)
+    {
+        var camera = Camera.Main(world);
+        Raylib.ClearBackground((camera?.backgroundColor ?? Color4.Black).ToRaylib());
+        if (camera?.backgroundBottomColor is { } bottom)
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), camera.backgroundColor.ToRaylib(), bottom.ToRaylib());
+        if (camera is not null) scene.Draw(world, camera);
+        ui.Draw(world);
+        if (camera is not null) scene.DrawOverUi(camera);
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        particles.Dispose();
+        scene.Dispose();
+    }
+}
