@@ -24,9 +24,11 @@ public static class LiquidTemplates
         var liquid = obj.AddComponent<ParticleSystem>();
         liquid.RandomSeed = 7;
         liquid.Main.MaxParticles = 1000;
-        liquid.Main.Duration = 1.2f;
+        // Long enough a pour for the camera to come back down from the upper scene and show it land.
+        liquid.Main.Duration = 2.0f;
         liquid.Main.Looping = false;
-        liquid.Main.StartLifetime = 3.9f;
+        // The longest way takes the stream about five seconds to the drain; the kill volumes end it, not age.
+        liquid.Main.StartLifetime = 8f;
         liquid.Main.StartSpeed = new FloatRange(3.5f, 4f);
         liquid.Main.StartSize = new FloatRange(DropSize * 0.8f, DropSize);
         liquid.Main.StartColor = Palette.Water;

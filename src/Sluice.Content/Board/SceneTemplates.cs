@@ -40,7 +40,8 @@ public static class SceneTemplates
         var obj = new SceneObject("LowerScene", parent);
         obj.Transform.LocalPosition = position;
         var scene = obj.AddComponent<EndSceneController>();
-        scene.anchor = Anchor(obj.Transform, new Float3(0, -1.5f, 0));
+        // At the foot of the ground, so that the camera's lowest stop shows the whole scene above the panel.
+        scene.anchor = Anchor(obj.Transform, new Float3(0, -2.45f, 0));
         // Wide enough that the van stands on it under any column.
         Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), Palette.SoilDark);
         if (kind == "van")
