@@ -10,6 +10,10 @@ namespace Sluice.Content;
 public static class LevelBuilder
 {
     private const float SceneGap = 0.6f;
+    /// <summary>Room kept between the van and the screen's side.</summary>
+    private const float FrameMargin = 0.15f;
+    /// <summary>The most the frame may widen for the van, as a share of the board's width.</summary>
+    private const float MaxWidening = 0.17f;
 
     public static Template Template(LevelFile level) => new(level.Name, parent => Build(level, parent));
 
@@ -33,6 +37,10 @@ public static class LevelBuilder
         grid.startScene = SceneTemplates.Upper(level.UpperScene, root.Transform, new Float3(0, halfHeight + SceneGap, 0), width);
         float drainX = root.Transform.InverseTransformPoint(grid[level.End].Transform.Position).x;
         grid.endScene = SceneTemplates.Lower(level.LowerScene, root.Transform, new Float3(0, -halfHeight - SceneGap, 0), width, drainX, out var catchPoint);
+        // Widen the camera's frame where the van stands out past the board, so no part of it is cut off; but
+        // never so far that the board shrinks below three quarters of its size.
+        float reach = SceneTemplates.LowerReach(level.LowerScene, drainX) + FrameMargin - width * 0.5f;
+        grid.verticalOffset = Math.Clamp(reach, grid.verticalOffset, grid.verticalOffset + width * MaxWidening);
         // The drain lets the stream fall on into the lower scene: its kill volume waits where the stream lands.
         var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
         drainCatch.Transform.Position = catchPoint;
