@@ -24,6 +24,8 @@ internal sealed class SpriteTextures : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Sampling at an edge must not pull in the opposite edge: a stray line beside a pipe that reaches a side.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[sprite] = texture;
         return texture;
     }

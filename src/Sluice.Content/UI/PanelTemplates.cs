@@ -63,9 +63,9 @@ public static class PanelTemplates
         icon.counterObject = bubble.SceneObject;
         icon.counter = Ui.Text("Count", bubble.Transform, r => r.Stretch(), "", 42, Palette.Paper, bold: true);
         icon.regularColor = Palette.Paper;
-        icon.selectedColor = Color4.FromHex(0xFFD9B8);
+        icon.selectedColor = Color4.FromHex(0xFFB27A);
         icon.regularScale = Float3.One;
-        icon.selectedScale = Float3.One * 1.1f;
+        icon.selectedScale = Float3.One * 1.14f;
         icon.scale = Bounce;
         icon.scaleDuration = 0.25f;
         return root;
