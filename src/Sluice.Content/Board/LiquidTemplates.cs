@@ -103,6 +103,8 @@ public static class LiquidTemplates
         system.Main.StartLifetime = 100000; // held until the piece drains
         system.Main.StartSpeed = 0;
         system.Main.StartSize = new FloatRange(DropSize * 0.7f, DropSize * 0.9f);
+        // Drawn larger than they collide, so that neighbours run together into one body of liquid, as the stream does.
+        system.RenderScale = 2.0f;
         system.Emission.RateOverTime = 220;
         system.Shape.Kind = ParticleShapeKind.Box;
         bool across = input.x == 0 && output.x == 0;
