@@ -83,6 +83,7 @@ public static class LiquidTemplates
         fill.delay = 0.1f;
         fill.verticalDuration = 0.35f;
         fill.fillParticleSystem = Settling(obj.Transform, input, output);
+        obj.AddComponent<FillRipple>().particleSystem = fill.fillParticleSystem;
         fill.fallParticleSystem = Falling(obj.Transform, input);
         pipe.onFill += fill.PipeFillHandler;
         return fill;
