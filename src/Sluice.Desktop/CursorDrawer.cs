@@ -9,7 +9,7 @@ namespace Sluice.Desktop;
 internal sealed class CursorDrawer : IDisposable
 {
     private const float Size = 96;
-    private readonly SpriteTextures textures = new();
+    private readonly SpriteTextures textures = new(TextureWrap.Clamp);
     private readonly Sprite finger = IconArt.Finger();
 
     public void Draw(Float2 pointer, bool held, int screenHeight)

@@ -15,7 +15,7 @@ internal sealed class EditorDrawer : IDisposable
     private static readonly Color4 Button = new(1, 1, 1, 0.8f);
     private static readonly Color4 WayTint = new(0.18f, 0.71f, 0.94f, 0.45f);
     private readonly FontCache fonts = new();
-    private readonly SpriteTextures textures = new();
+    private readonly SpriteTextures textures = new(TextureWrap.Clamp);
     private readonly Sprite finger = IconArt.Finger(pointingDown: true);
 
     public void Draw(EditorScreen screen)

@@ -9,7 +9,7 @@ namespace Sluice.Desktop;
 internal sealed class ParticleDrawer : IDisposable
 {
     private const int DotSize = 64;
-    private readonly SpriteTextures textures = new();
+    private readonly SpriteTextures textures = new(TextureWrap.Clamp);
     private readonly Sprite dot = MakeDot();
     private readonly List<ParticleSystem> overUi = new();
     private Particle[] buffer = new Particle[1024];

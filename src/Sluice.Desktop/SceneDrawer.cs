@@ -23,7 +23,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<(float Depth, int Order, Renderer Renderer)> seeThrough = new();
     private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1, 1, 1);
 
-    private readonly SpriteTextures textures = new();
+    private readonly SpriteTextures textures = new(TextureWrap.Repeat);
     private readonly GpuMeshes gpuMeshes = new();
     private readonly LitMeshShader shader = new(Mirror(TowardLight), Ambient, Diffuse);
     private readonly ParticleDrawer particles;

@@ -8,6 +8,13 @@ namespace Sluice.Desktop;
 internal sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<object, Texture2D> textures = new();
+    private readonly TextureWrap wrap;
+
+    /// <param name="wrap">
+    /// Repeat where tiled sprites and scrolling base maps run past 0..1; clamp where a picture must not pull its
+    /// opposite edge into a border (the panel's icons).
+    /// </param>
+    public SpriteTextures(TextureWrap wrap) { this.wrap = wrap; }
 
     public Texture2D Of(Sprite sprite) => Of(sprite, sprite.Pixels, sprite.Width, sprite.Height);
 
@@ -29,8 +36,7 @@ internal sealed class SpriteTextures : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        // Tiled sprites and scrolling base maps run past 0..1.
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        Raylib.SetTextureWrap(texture, wrap);
         textures[key] = texture;
         return texture;
     }

@@ -9,7 +9,7 @@ namespace Sluice.Desktop;
 internal sealed class UiDrawer : IDisposable
 {
     private readonly FontCache fonts = new();
-    private readonly SpriteTextures textures = new();
+    private readonly SpriteTextures textures = new(TextureWrap.Clamp);
     private readonly UiMesh mesh = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> graphics = new();

@@ -23,4 +23,31 @@ public class AutoplayTests
         Assert.Contains("\"level\":3", game.World.Preferences.GetString("PlayerData"));
         Assert.True(presses >= 6, $"{presses} presses");
     }
+
+    /// <summary>Frames the pilot may take for one level, from the menu tap to the result window: two minutes at 60 fps.</summary>
+    private const int FramesPerLevel = 60 * 120;
+
+    public static TheoryData<string> ShippedLevels() => new(LevelCatalogue.Read(LevelCatalogue.DefaultDirectory).Select(e => e.FileName));
+
+    /// <summary>
+    /// The pilot plays each shipped level to its won result through the pointer alone, pieces carried over
+    /// several rows included; one that gets stuck names the level and what the pilot was trying to do.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void ThePilotFinishesEveryShippedLevelWithinItsBoundOfFrames(string fileName)
+    {
+        var file = OneLevel.Shipped(fileName);
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        var pilot = new AutoplayPilot(game.World, new[] { file }, levelLimit: 1);
+        int frame = 0;
+        for (; frame < FramesPerLevel && !pilot.Done; frame++)
+        {
+            pilot.Apply(game.FrameTime);
+            game.Step();
+        }
+        Assert.True(pilot.Done, $"{fileName}: stuck after {frame} frames while {pilot.Intent}");
+        Assert.True(GameManager.Instance!.Won, $"{fileName}: the level ended without a win");
+        Assert.Equal(2, PlayerStatistics.Level);
+    }
 }

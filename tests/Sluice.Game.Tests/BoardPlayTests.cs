@@ -14,7 +14,7 @@ public class BoardPlayTests
     public void EveryShippedLevelIsCompletedWithTapsAndDrags(string fileName)
     {
         var file = OneLevel.Shipped(fileName);
-        using var game = new GameHarness(debug: true, catalogue: OneLevel.Of(file), savedLevel: 1);
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
         game.StartLevel();
         var fills = new List<bool>();
         game.Grid.EndPipe.onFill += fills.Add;

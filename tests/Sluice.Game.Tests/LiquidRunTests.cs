@@ -19,7 +19,7 @@ public class LiquidRunTests
         var file = OneLevel.Shipped(fileName);
         var solution = LevelChecker.Solve(file)!;
         // A save past the first level, so that its hint leaves scrolling free.
-        using var game = new GameHarness(debug: true, catalogue: OneLevel.Of(file), savedLevel: 1);
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
         game.StartLevel();
         var phases = new List<string>();
         game.Level.onFinishReached += () => phases.Add("finish");
@@ -34,7 +34,7 @@ public class LiquidRunTests
         {
             foreach (var piece in solution.Pieces)
             {
-                game.SelectFromPool(piece.Kind);
+                game.TakeFromPanel(piece.Kind);
                 game.TapCell(piece.Cell);
             }
             Assert.Equal(new[] { "finish" }, phases);

@@ -17,7 +17,7 @@ public class PlayThroughTests
     public void TheWholeCatalogueIsPlayedThroughInOneRun_StoringTheLevelAfterEach()
     {
         var files = LevelCatalogue.Read(LevelCatalogue.DefaultDirectory).Select(e => e.Level!).ToArray();
-        using var game = new GameHarness(debug: true);
+        using var game = new GameHarness();
         var result = game.Window<Window_Result>(Windows.Result);
 
         for (int level = 0; level < files.Length; level++)

@@ -32,7 +32,7 @@ public class SoundScenarioTests
         {
             // A pause between taking and laying, so that the tick stands clear of the clunk.
             var piece = LevelChecker.Solve(file)!.Pieces.Single();
-            game.SelectFromPool(piece.Kind);
+            game.TakeFromPanel(piece.Kind);
             game.Step(12);
             game.TapCell(piece.Cell);
             var result = game.Window<Window_Result>(Windows.Result);
@@ -83,7 +83,7 @@ public class SoundScenarioTests
         {
             game.StartLevel();
             var piece = LevelChecker.Solve(file)!.Pieces.First(p => file.Placed.All(q => q.Cell != p.Cell));
-            game.SelectFromPool(piece.Kind);
+            game.TakeFromPanel(piece.Kind);
             game.TapCell(piece.Cell);
             game.TapCell(piece.Cell);
             game.TapCell(piece.Cell);

@@ -32,14 +32,18 @@ public static class IconArt
     }
 
     /// <summary>Plain and framed tiles, handed to the icons in turn.</summary>
-    public static Sprite[] Backgrounds() => new[]
-    {
-        new SpritePainter(Size).Layer(Shapes.RoundedBox(Center, new Float2(0.48f, 0.48f), 0.16f), Palette.Paper).Paint("tile-plain"),
+    /// <summary>
+    /// Raised keys that ask to be pressed: a white face on a coloured base that shows below it. The panel hands
+    /// them out in turn; they differ only in the base's hue, so no tile reads as chosen or switched off. A tint
+    /// colours the whole key when its piece is selected.
+    /// </summary>
+    public static Sprite[] Backgrounds() => new[] { Key("tile-key-blue", Palette.Water), Key("tile-key-green", Palette.Grass) };
+
+    private static Sprite Key(string name, Color4 baseColor) =>
         new SpritePainter(Size)
-            .Layer(Shapes.RoundedBox(Center, new Float2(0.48f, 0.48f), 0.16f), Palette.Paper)
-            .Layer(Shapes.RoundedBox(Center, new Float2(0.40f, 0.40f), 0.11f), new Color4(0.93f, 0.95f, 0.98f))
-            .Paint("tile-framed"),
-    };
+            .Layer(Shapes.RoundedBox(new Float2(0.5f, 0.53f), new Float2(0.48f, 0.44f), 0.16f), Color4.Lerp(baseColor, Palette.Ink, 0.15f))
+            .Layer(Shapes.RoundedBox(new Float2(0.5f, 0.46f), new Float2(0.46f, 0.43f), 0.15f), Palette.Paper)
+            .Paint(name);
 
     /// <summary>
     /// A pointing hand, fingertip at the top centre; pointing down, it comes from above with the tip at the

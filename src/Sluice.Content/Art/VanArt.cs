@@ -8,6 +8,8 @@ public static class VanArt
 {
     /// <summary>How far the funnel stands from the van's origin along x.</summary>
     public const float FunnelX = -0.3f;
+    /// <summary>How far the van reaches to either side of its origin: the cargo box's back and the cabin's front.</summary>
+    public const float BackX = -1.4f, FrontX = 1.7f;
 
     private static readonly Material Paint = new("van-paint", Palette.Paper);
     private static readonly Material Stripe = new("van-stripe", Palette.Water);

@@ -5,8 +5,9 @@ namespace Sluice.Content;
 
 /// <summary>
 /// Plays the game as a demo through the pointer, as a player would: taps the menu, takes the solver's pieces
-/// from the panel by tap and by drag, moves pre-placed pieces out of the way, scrolls tall boards with drags and
-/// taps on through the result window. It looks at the screen afresh before every gesture.
+/// from the panel by tap and by drag, moves pre-placed pieces out of the way, carries pieces on the board to
+/// far cells with the board scrolling under them, scrolls tall boards with drags and taps on through the
+/// result window. It looks at the screen afresh before every gesture.
 /// </summary>
 public sealed class AutoplayPilot
 {
@@ -15,7 +16,7 @@ public sealed class AutoplayPilot
     private readonly World world;
     private readonly Func<int, LevelFile> levelAt;
     private readonly int? levelLimit;
-    private readonly ScriptedPointer pointer;
+    private readonly PointerPlayer pointer;
     private LocalLevelController? plannedFor;
     private IReadOnlyList<PlacedPiece> plan = Array.Empty<PlacedPiece>();
     private Window_Result? countedResult;
@@ -30,31 +31,38 @@ public sealed class AutoplayPilot
         this.world = world;
         this.levelAt = levelAt;
         this.levelLimit = levelLimit;
-        pointer = new ScriptedPointer(new Float2(world.Screen.Width / 2f, world.Screen.Height / 3f));
+        pointer = new PointerPlayer(world, new Float2(world.Screen.Width / 2f, world.Screen.Height / 3f));
     }
 
     public int CompletedLevels { get; private set; }
     public bool Done => levelLimit is { } limit && CompletedLevels >= limit;
     public Float2 PointerPosition => pointer.Position;
     public bool PointerHeld => pointer.Held;
+    /// <summary>What the pilot last set out to do, for a report when it gets stuck.</summary>
+    public string Intent { get; private set; } = "starting";
 
     /// <summary>Decides the next gesture when the last one is over, then moves the pointer by a frame.</summary>
     public void Apply(float deltaTime)
     {
         if (pointer.IsIdle && !Done) Decide();
-        pointer.Apply(world.Input, deltaTime);
+        pointer.Apply(deltaTime);
     }
 
     private void Decide()
     {
         var windows = WindowManager.Instance;
-        if (windows is null) { pointer.Pause(Settle); return; }
+        if (windows is null) { Wait("waiting for the windows"); return; }
         if (windows[Windows.Result] is Window_Result result && IsShown(result)) { GoOn(result); return; }
         countedResult = null;
-        if (windows[Windows.Menu] is Window_Menu menu && IsShown(menu)) { pointer.Pause(0.8f).Tap(() => MenuPoint(menu)); return; }
+        if (windows[Windows.Menu] is Window_Menu menu && IsShown(menu))
+        {
+            Intent = "tapping the menu";
+            pointer.Pause(0.8f).Tap(() => MenuPoint(menu));
+            return;
+        }
         var level = LevelController.Instance?.LocalLevelController;
-        var modes = Find<RaycasterManager>();
-        if (level is null || modes?.Mode != RaycasterManager.RaycasterMode.Pipes) { pointer.Pause(Settle); return; }
+        var modes = pointer.Find<RaycasterManager>();
+        if (level is null || modes?.Mode != RaycasterManager.RaycasterMode.Pipes) { Wait("waiting for the board"); return; }
         if (plannedFor != level) Plan(level);
         PlaceNext(level);
     }
@@ -71,7 +79,8 @@ public sealed class AutoplayPilot
             if (Done) return;
         }
         var button = GameManager.Instance!.Won ? result._winButton : result._loseButton;
-        pointer.Pause(1.0f).Tap(() => UiPoint(button!));
+        Intent = "tapping on in the result window";
+        pointer.Pause(1.0f).Tap(() => PointerPlayer.CentreOf(button!));
     }
 
     private void Plan(LocalLevelController level)
@@ -87,8 +96,12 @@ public sealed class AutoplayPilot
         if (level.SelectedContent is { } selected)
         {
             // Something is still in hand from a gesture that missed: put it down by tapping its icon again.
-            if (IconFor(selected.CellData.Type, needAvailable: false) is { } holder) pointer.Tap(() => UiPoint(holder));
-            else pointer.Pause(Settle);
+            if (pointer.IconFor(selected.CellData.Type, needAvailable: false) is { } holder)
+            {
+                Intent = $"putting back a {selected.CellData.Type} left in hand";
+                pointer.Tap(() => PointerPlayer.CentreOf(holder));
+            }
+            else Wait($"waiting with a {selected.CellData.Type} in hand");
             return;
         }
         var grid = level.GridController;
@@ -96,31 +109,56 @@ public sealed class AutoplayPilot
         {
             var content = grid[piece.Cell].CellContent;
             if (content?.CellData.Type == piece.Kind) continue;
-            if (!IsInView(piece.Cell)) { ScrollToward(piece.Cell); return; }
             if (content is not null)
             {
                 // A piece in the way: a double tap sends it back to the panel.
-                pointer.Tap(() => CellPoint(piece.Cell)).Tap(() => CellPoint(piece.Cell), glideSeconds: 0).Pause(0.6f);
+                if (!BringIntoView(piece.Cell)) return;
+                Intent = $"sending the {content.CellData.Type} on {piece.Cell} back to the panel";
+                pointer.DoubleTap(() => pointer.CellPoint(piece.Cell));
                 return;
             }
-            if (IconFor(piece.Kind, needAvailable: true) is { } icon)
+            if (pointer.IconFor(piece.Kind) is { } icon)
             {
-                if (placements++ % 2 == 0) pointer.Tap(() => UiPoint(icon)).Tap(() => CellPoint(piece.Cell));
-                else pointer.Drag(() => UiPoint(icon), () => CellPoint(piece.Cell), carrySeconds: 0.7f);
+                Intent = $"taking a {piece.Kind} from the panel to {piece.Cell}";
+                if (placements++ % 2 == 0)
+                {
+                    if (!BringIntoView(piece.Cell)) return;
+                    pointer.Tap(() => PointerPlayer.CentreOf(icon)).Tap(() => pointer.CellPoint(piece.Cell));
+                }
+                else pointer.Carry(() => PointerPlayer.CentreOf(icon), piece.Cell, holdSeconds: 0.1f);
                 pointer.Pause(0.35f);
                 return;
             }
-            if (SpareOnBoard(grid, piece.Kind) is { } spare && IsInView(spare))
+            if (SpareOnBoard(grid, piece.Kind) is { } spare)
             {
                 // No such piece in the panel: lift one from the board with a long press and carry it over.
-                pointer.Drag(() => CellPoint(spare), () => CellPoint(piece.Cell), carrySeconds: 0.8f, holdSeconds: 0.65f).Pause(0.35f);
+                if (!BringIntoView(spare)) return;
+                Intent = $"carrying the {piece.Kind} on {spare} to {piece.Cell}";
+                pointer.Carry(spare, piece.Cell).Pause(0.35f);
                 return;
             }
-            if (SpareOnBoard(grid, piece.Kind) is { } offScreen) { ScrollToward(offScreen); return; }
+            Wait($"finding no {piece.Kind} for {piece.Cell}");
+            return;
         }
         // The way is laid: take the hand off the board so that the stream shows.
+        Intent = "watching the stream";
         var rest = new Float2(world.Screen.Width * 0.92f, world.Screen.Height * 0.08f);
         if (Float2.Distance(pointer.Position, rest) > 1) pointer.GlideTo(rest, 0.5f);
+        pointer.Pause(Settle);
+    }
+
+    /// <summary>True when the cell is in view; otherwise scrolls toward it.</summary>
+    private bool BringIntoView(Int2 cell)
+    {
+        if (pointer.IsInView(cell)) return true;
+        Intent = $"scrolling {cell} into view";
+        pointer.ScrollToward(cell);
+        return false;
+    }
+
+    private void Wait(string why)
+    {
+        Intent = why;
         pointer.Pause(Settle);
     }
 
@@ -137,46 +175,8 @@ public sealed class AutoplayPilot
         return null;
     }
 
-    private PipeIconController? IconFor(CellContentType kind, bool needAvailable) =>
-        Find<PipePanelController>()?.PipeIconControllers.FirstOrDefault(icon =>
-            icon.CellContentControllers.Count > 0 && icon.CellContentControllers[0].CellData.Type == kind &&
-            (!needAvailable || icon.Active && icon.AvailibleContentControllers.Count > 0));
-
-    private bool IsInView(Int2 cell)
-    {
-        float y = CellPoint(cell).y;
-        return y > world.Screen.Height * 0.3f && y < world.Screen.Height * 0.75f;
-    }
-
-    /// <summary>A drag over the empty strip at the screen's left edge scrolls the camera toward the cell.</summary>
-    private void ScrollToward(Int2 cell)
-    {
-        float height = world.Screen.Height;
-        float shift = Math.Clamp(height * 0.52f - CellPoint(cell).y, -height * 0.3f, height * 0.3f);
-        var from = new Float2(6, height * 0.5f - shift / 2);
-        pointer.Drag(() => from, () => from + new Float2(0, shift), carrySeconds: 0.45f).Pause(0.2f);
-    }
-
-    private Float2 CellPoint(Int2 cell)
-    {
-        var grid = LevelController.Instance!.LocalLevelController!.GridController;
-        var screen = Camera.Main(world)!.WorldToScreenPoint(grid[cell].Transform.Position);
-        return new Float2(screen.x, screen.y);
-    }
-
-    private static Float2 UiPoint(Component ui)
-    {
-        var rect = ui.SceneObject.GetComponent<RectTransform>()!;
-        return ui.SceneObject.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.WorldRect.center);
-    }
-
     private static Float2 MenuPoint(Window_Menu menu) =>
-        menu._WindowHolder!.Transform.Find("TapPill") is { } pill ? UiPoint(pill.SceneObject.GetComponent<RectTransform>()!) : UiPoint(menu.raycastTarget!);
-
-    private T? Find<T>() where T : class
-    {
-        foreach (var root in world.Roots)
-            if (root.GetComponentInChildren<T>() is { } found) return found;
-        return null;
-    }
+        menu._WindowHolder!.Transform.Find("TapPill") is { } pill
+            ? PointerPlayer.CentreOf(pill.SceneObject.GetComponent<RectTransform>()!)
+            : PointerPlayer.CentreOf(menu.raycastTarget!);
 }

@@ -10,6 +10,16 @@ namespace Sluice.Content;
 public static class LevelBuilder
 {
     private const float SceneGap = 0.6f;
+    /// <summary>Room kept between the van and the screen's side.</summary>
+    private const float FrameMargin = 0.15f;
+    /// <summary>Height over width of the window as it opens.</summary>
+    private const float PortraitAspect = 960f / 540;
+    /// <summary>The share of the screen's height between the gameplay window's upper and lower anchors.</summary>
+    private const float AnchorSpan = 0.86f - 0.12f;
+    /// <summary>The shortest opening flight, as a share of the screen's height.</summary>
+    private const float MinFlight = 0.3f;
+    /// <summary>The most the frame may widen for the van, as a share of the board's width.</summary>
+    private const float MaxWidening = 0.17f;
 
     public static Template Template(LevelFile level) => new(level.Name, parent => Build(level, parent));
 
@@ -34,6 +44,11 @@ public static class LevelBuilder
         grid.startScene = SceneTemplates.Upper(level.UpperScene, root.Transform, new Float3(0, halfHeight + SceneGap, 0), width);
         float drainX = root.Transform.InverseTransformPoint(grid[level.End].Transform.Position).x;
         grid.endScene = SceneTemplates.Lower(level.LowerScene, root.Transform, new Float3(0, -halfHeight - SceneGap, 0), width, drainX, out var catchPoint);
+        // Widen the camera's frame where the van stands out past the board, so no part of it is cut off; but
+        // never so far that the board shrinks below three quarters of its size.
+        float reach = SceneTemplates.LowerReach(level.LowerScene, drainX) + FrameMargin - width * 0.5f;
+        grid.verticalOffset = Math.Clamp(reach, grid.verticalOffset, grid.verticalOffset + width * MaxWidening);
+        LiftUpperAnchorForAFlight(grid);
         // The drain lets the stream fall on into the lower scene: its kill volume waits where the stream lands.
         var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
         drainCatch.Transform.Position = catchPoint;
@@ -55,6 +70,20 @@ public static class LevelBuilder
             var at = new Float3(spot.At.x, (upper ? UpperGroundTop : LowerGroundTop) + Coins.Radius + spot.At.y, CoinFront);
             Coins.Build(scene, at, $"Coin {i + 1}");
         }
+    }
+
+    /// <summary>
+    /// A short level fits the screen nearly whole, so its opening flight down would barely move: lift the upper
+    /// scene's anchor until the camera's path is at least <see cref="MinFlight"/> of a screen long.
+    /// </summary>
+    private static void LiftUpperAnchorForAFlight(LevelGridController grid)
+    {
+        var upper = grid.startScene!.anchor!;
+        var lower = grid.endScene!.anchor!;
+        float viewHeight = 2 * grid.HalfSceneWidth * PortraitAspect;
+        float flight = upper.Position.y - lower.Position.y - viewHeight * AnchorSpan;
+        float lift = MinFlight * viewHeight - flight;
+        if (lift > 0) upper.LocalPosition += new Float3(0, lift, 0);
     }
 
     private static LevelGridController BuildGrid(LevelFile level, Transform parent)

@@ -24,9 +24,11 @@ public static class LiquidTemplates
         var liquid = obj.AddComponent<ParticleSystem>();
         liquid.RandomSeed = 7;
         liquid.Main.MaxParticles = 1000;
-        liquid.Main.Duration = 1.2f;
+        // Long enough a pour for the camera to come back down from the upper scene and show it land.
+        liquid.Main.Duration = 2.0f;
         liquid.Main.Looping = false;
-        liquid.Main.StartLifetime = 3.9f;
+        // The longest way takes the stream about five seconds to the drain; the kill volumes end it, not age.
+        liquid.Main.StartLifetime = 8f;
         liquid.Main.StartSpeed = new FloatRange(3.5f, 4f);
         liquid.Main.StartSize = new FloatRange(DropSize * 0.8f, DropSize);
         liquid.Main.StartColor = Palette.Water;
@@ -81,6 +83,7 @@ public static class LiquidTemplates
         fill.delay = 0.1f;
         fill.verticalDuration = 0.35f;
         fill.fillParticleSystem = Settling(obj.Transform, input, output);
+        obj.AddComponent<FillRipple>().particleSystem = fill.fillParticleSystem;
         fill.fallParticleSystem = Falling(obj.Transform, input);
         pipe.onFill += fill.PipeFillHandler;
         return fill;
@@ -101,6 +104,8 @@ public static class LiquidTemplates
         system.Main.StartLifetime = 100000; // held until the piece drains
         system.Main.StartSpeed = 0;
         system.Main.StartSize = new FloatRange(DropSize * 0.7f, DropSize * 0.9f);
+        // Drawn larger than they collide, so that neighbours run together into one body of liquid, as the stream does.
+        system.RenderScale = 2.0f;
         system.Emission.RateOverTime = 220;
         system.Shape.Kind = ParticleShapeKind.Box;
         bool across = input.x == 0 && output.x == 0;

@@ -41,13 +41,13 @@ public static class SceneTemplates
         var obj = new SceneObject("LowerScene", parent);
         obj.Transform.LocalPosition = position;
         var scene = obj.AddComponent<EndSceneController>();
-        scene.anchor = Anchor(obj.Transform, new Float3(0, -1.5f, 0));
+        // At the foot of the ground, so that the camera's lowest stop shows the whole scene above the panel.
+        scene.anchor = Anchor(obj.Transform, new Float3(0, -2.45f, 0));
         // Wide enough that the van stands on it under any column.
         Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), SurfaceTemplates.GroundColor(kind));
         if (kind == "van")
         {
-            float driverSide = drainX >= 0 ? -1 : 1;
-            var funnel = SceneCast.Lower(obj.Transform, new Float3(drainX - VanArt.FunnelX, -2.0f, 0.2f), new Float3(drainX + driverSide * 2.1f, -2.0f, 0));
+            var funnel = SceneCast.Lower(obj.Transform, new Float3(drainX - VanArt.FunnelX, -2.0f, 0.2f), new Float3(drainX + DriverSide(drainX) * DriverGap, -2.0f, 0));
             catchPoint = funnel.Position;
         }
         else
@@ -59,6 +59,23 @@ public static class SceneTemplates
         scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -1.2f, 0), new Float3(width + 2, 1.4f, 4));
         SceneLighting.Bake(obj.Transform);
         return scene;
+    }
+
+    private const float DriverGap = 2.1f;
+    /// <summary>Half the width of a standing figure, arms out.</summary>
+    private const float FigureHalfWidth = 0.35f;
+
+    /// <summary>The driver stands on the side of the van toward the middle.</summary>
+    private static float DriverSide(float drainX) => drainX >= 0 ? -1 : 1;
+
+    /// <summary>How far from the middle the lower scene's figures and van reach, so that the camera can frame them all.</summary>
+    public static float LowerReach(string kind, float drainX)
+    {
+        if (kind != "van") return 0;
+        float vanX = drainX - VanArt.FunnelX, driverX = drainX + DriverSide(drainX) * DriverGap;
+        float right = Math.Max(vanX + VanArt.FrontX, driverX + FigureHalfWidth);
+        float left = Math.Min(vanX + VanArt.BackX, driverX - FigureHalfWidth);
+        return Math.Max(right, -left);
     }
 
     /// <summary>A soil strip at the outer side of a row.</summary>

@@ -63,22 +63,34 @@ public static class PanelTemplates
         icon.counterObject = bubble.SceneObject;
         icon.counter = Ui.Text("Count", bubble.Transform, r => r.Stretch(), "", 42, Palette.Paper, bold: true);
         icon.regularColor = Palette.Paper;
-        icon.selectedColor = Color4.FromHex(0xFFD9B8);
+        icon.selectedColor = Color4.FromHex(0xFFB27A);
         icon.regularScale = Float3.One;
-        icon.selectedScale = Float3.One * 1.1f;
+        icon.selectedScale = Float3.One * 1.14f;
         icon.scale = Bounce;
         icon.scaleDuration = 0.25f;
         return root;
     }
 
-    /// <summary>The pointing hand, from above, pivoted at its fingertip so that it points at whatever it is placed on.</summary>
+    /// <summary>Where the fingertip rests from the point it shows: at the right edge of the icon or cell, the hand below it, clear of the source above.</summary>
+    private static readonly Float2 FingertipRest = new(80, -4);
+    /// <summary>How far the fingertip dips toward the point and back, over one tap.</summary>
+    private static readonly Float2 TapDip = new(-24, 14);
+    private const float TapSeconds = 0.45f;
+
+    /// <summary>
+    /// The pointing hand. The finger object itself stands on the point it shows; the hand hovers beside it,
+    /// pivoted at its fingertip, and keeps tapping toward the point, so it never hides what it shows.
+    /// </summary>
     private static SceneObject FingerGraphic(Transform? parent)
     {
         // Anchored at the centre: the tutorial sets its position from the canvas's centre.
-        var image = Ui.Panel("Finger", parent!, r => r.Place(Center, new Float2(180, 180), default, new Float2(0.5f, 0.12f)), Palette.Paper);
+        var root = Ui.Node("Finger", parent!, r => r.Place(Center, new Float2(180, 180), default, Center));
+        var image = Ui.Panel("Hand", root.Transform, r => r.Place(Center, new Float2(180, 180), FingertipRest, new Float2(0.5f, 0.12f)), Palette.Paper);
         image.sprite = IconArt.Finger(pointingDown: true);
         image.preserveAspect = true;
         image.raycastTarget = false;
-        return image.SceneObject;
+        var hand = image.SceneObject.GetComponent<RectTransform>()!;
+        Tweens.MoveAnchored(hand, FingertipRest + TapDip, TapSeconds).SetEase(EaseKind.InOutSine).SetLoops(-1, LoopKind.Yoyo);
+        return root;
     }
 }

@@ -21,7 +21,21 @@ public sealed class ScriptedPointer
 
     /// <summary>Glides toward a target asked anew every frame, for things that move on screen meanwhile.</summary>
     public ScriptedPointer GlideTo(Func<Float2> target, float seconds) => Enqueue(new Step(StepKind.Glide, target, seconds));
+
+    /// <summary>Moves at an even pace, so that each frame covers the same stretch of the way.</summary>
+    public ScriptedPointer MoveTo(Func<Float2> target, float seconds) => Enqueue(new Step(StepKind.Move, target, seconds));
+
+    /// <summary>
+    /// Heads for a target asked anew every frame at a bounded speed (pixels per second) until it stands on the
+    /// target and <paramref name="arrived"/> agrees, or the time runs out: a hand that follows what it carries.
+    /// </summary>
+    public ScriptedPointer Steer(Func<Float2> target, float speed, Func<bool> arrived, float timeoutSeconds) =>
+        Enqueue(new Step(StepKind.Steer, target, timeoutSeconds, speed, arrived));
+
     public ScriptedPointer Press() => Enqueue(new Step(StepKind.Press, null, 0));
+
+    /// <summary>Jumps to a point and presses there in the same frame.</summary>
+    public ScriptedPointer Press(Func<Float2> at) => Enqueue(new Step(StepKind.Press, at, 0));
     public ScriptedPointer Release() => Enqueue(new Step(StepKind.Release, null, 0));
     public ScriptedPointer Pause(float seconds) => Enqueue(new Step(StepKind.Pause, null, seconds));
 
@@ -48,19 +62,35 @@ public sealed class ScriptedPointer
         {
             if (step.Kind is StepKind.Press or StepKind.Release)
             {
+                if (step.Target is { } at) Position = at();
                 Held = step.Kind == StepKind.Press;
                 current = null;
             }
+            else if (step.Kind == StepKind.Steer) SteerBy(step, deltaTime);
             else
             {
                 elapsed += deltaTime;
-                float t = step.Seconds <= 0 ? 1 : Math.Min(1, elapsed / step.Seconds);
+                // A step of n frames must end on its n-th frame, whatever the rounding of the sum.
+                float t = step.Seconds <= 0 ? 1 : elapsed / step.Seconds;
+                if (t > 1 - 1e-4f) t = 1;
                 if (step.Kind == StepKind.Glide) Position = Float2.Lerp(from, step.Target!(), Mathf.SmoothStep(t));
+                if (step.Kind == StepKind.Move) Position = Float2.Lerp(from, step.Target!(), t);
                 if (t >= 1) current = null;
             }
         }
         input.PointerPosition = Position;
         input.PrimaryHeld = Held;
+    }
+
+    private void SteerBy(Step step, float deltaTime)
+    {
+        elapsed += deltaTime;
+        var target = step.Target!();
+        var way = target - Position;
+        float length = way.Length, reach = step.Speed * deltaTime;
+        Position = length <= reach ? target : Position + way * (reach / length);
+        bool there = Float2.Distance(Position, target) < 0.5f && step.Arrived!();
+        if (there || elapsed >= step.Seconds) current = null;
     }
 
     private ScriptedPointer Enqueue(Step step)
@@ -69,7 +99,7 @@ public sealed class ScriptedPointer
         return this;
     }
 
-    private enum StepKind { Glide, Press, Release, Pause }
+    private enum StepKind { Glide, Move, Steer, Press, Release, Pause }
 
-    private readonly record struct Step(StepKind Kind, Func<Float2>? Target, float Seconds);
+    private readonly record struct Step(StepKind Kind, Func<Float2>? Target, float Seconds, float Speed = 0, Func<bool>? Arrived = null);
 }

@@ -6,8 +6,8 @@ namespace Sluice.Game.Tests;
 /// <summary>
 /// Lays the checker's way through the running level with the pointer, as a player would: a piece standing
 /// where the way needs another kind is double-tapped back to the pool; pieces from the pool are selected with
-/// the debug key and tapped onto their cells; a piece on the board that the way needs elsewhere is held,
-/// dragged and released there.
+/// the panel's icons, by turns tapped onto their cells and dragged there; a piece on the board that the way
+/// needs elsewhere is held and carried there, the board scrolling under it while the cell is out of view.
 /// </summary>
 public static class BoardHand
 {
@@ -23,6 +23,7 @@ public static class BoardHand
             game.StepSeconds(ContentTemplates.PopDuration + 0.1f);
             Assert.Null(KindOn(game, inTheWay.Cell));
         }
+        int taken = 0;
         var spares = file.Placed.Where(p => !kept.Contains(p.Cell) && KindOn(game, p.Cell) == p.Kind).ToList();
         foreach (var piece in solution.Pieces.Where(p => !kept.Contains(p.Cell)))
         {
@@ -30,15 +31,21 @@ public static class BoardHand
             {
                 spares.Remove(spare);
                 game.BringIntoView(spare.Cell);
-                game.Press(game.CellPoint(spare.Cell));
-                game.StepSeconds(CellContentController.holdThreshold + 0.05f);
-                game.MoveTo(game.CellPoint(piece.Cell), frames: 8);
-                game.Release();
+                game.Hand.Carry(spare.Cell, piece.Cell);
+                game.Play();
+            }
+            else if (taken++ % 2 == 0)
+            {
+                game.TakeFromPanel(piece.Kind);
+                game.TapCell(piece.Cell);
             }
             else
             {
-                game.SelectFromPool(piece.Kind);
-                game.TapCell(piece.Cell);
+                game.BringIntoView(piece.Cell);
+                var icon = game.Hand.IconFor(piece.Kind);
+                Assert.True(icon is not null, $"no icon in the panel offers a {piece.Kind}");
+                game.Hand.Carry(() => PointerPlayer.CentreOf(icon), piece.Cell, holdSeconds: 0.1f);
+                game.Play();
             }
             Assert.Equal(piece.Kind, KindOn(game, piece.Cell));
         }

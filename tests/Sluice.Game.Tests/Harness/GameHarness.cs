@@ -26,6 +26,7 @@ public sealed class GameHarness : IDisposable
         var now = new DateTime(2026, 1, 1, 12, 0, 0);
         World.Clock.UseWallClock(() => now.AddSeconds(World.Clock.Time));
         MainScene.Build(World, catalogue ?? GameCatalogue.Load(), author, ads);
+        Hand = new PointerPlayer(World, new Float2(World.Screen.Width / 2f, World.Screen.Height / 2f));
     }
 
     /// <summary>Seconds of every stepped frame.</summary>
@@ -63,14 +64,24 @@ public sealed class GameHarness : IDisposable
         Assert.Equal(RaycasterManager.RaycasterMode.Pipes, Modes.Mode);
     }
 
-    /// <summary>The screen point over the centre of a grid cell.</summary>
-    public Float2 CellPoint(Int2 cell) => ScreenPointOf(Grid[cell].Transform.Position);
+    /// <summary>The hand that plays every pointer gesture of a scenario.</summary>
+    public PointerPlayer Hand { get; }
 
-    public Float2 ScreenPointOf(Float3 world)
+    /// <summary>Steps frames, with the hand applied before each, until its queued gestures are over.</summary>
+    public void Play(int frameBound = 60 * 60)
     {
-        var screen = Camera.Main(World)!.WorldToScreenPoint(world);
-        return new Float2(screen.x, screen.y);
+        for (int frame = 0; frame < frameBound && !Hand.IsIdle; frame++)
+        {
+            Hand.Apply(FrameTime);
+            Step();
+        }
+        Assert.True(Hand.IsIdle, $"the hand's gestures did not end within {frameBound} frames");
     }
+
+    /// <summary>The screen point over the centre of a grid cell.</summary>
+    public Float2 CellPoint(Int2 cell) => Hand.CellPoint(cell);
+
+    public Float2 ScreenPointOf(Float3 world) => Hand.ScreenPointOf(world);
 
     public void TapCell(Int2 cell)
     {
@@ -84,39 +95,30 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     public void BringIntoView(Int2 cell)
     {
-        float height = World.Screen.Height;
-        for (int attempt = 0; attempt < 12; attempt++)
+        for (int attempt = 0; attempt < 12 && !Hand.IsInView(cell); attempt++)
         {
-            float y = CellPoint(cell).y;
-            if (y > height * 0.3f && y < height * 0.7f) return;
-            float shift = Math.Clamp(height * 0.5f - y, -height * 0.3f, height * 0.3f);
-            var from = new Float2(4, height * 0.5f - shift / 2);
-            Drag(from, from + new Float2(0, shift), moveFrames: 6);
+            Hand.ScrollToward(cell, carrySeconds: 6 * FrameTime);
+            Play();
         }
     }
 
     public void Press(Float2 screenPoint)
     {
-        World.Input.PointerPosition = screenPoint;
-        World.Input.PrimaryHeld = true;
-        Step();
+        Hand.Press(screenPoint);
+        Play();
     }
 
     /// <summary>Moves the held pointer there in a few frames.</summary>
     public void MoveTo(Float2 screenPoint, int frames = 4)
     {
-        var from = World.Input.PointerPosition;
-        for (int i = 1; i <= frames; i++)
-        {
-            World.Input.PointerPosition = Float2.Lerp(from, screenPoint, i / (float)frames);
-            Step();
-        }
+        Hand.MoveTo(screenPoint, frames * FrameTime);
+        Play();
     }
 
     public void Release()
     {
-        World.Input.PrimaryHeld = false;
-        Step();
+        Hand.Release();
+        Play();
     }
 
     /// <summary>Holds a named button down for one frame.</summary>
@@ -131,52 +133,36 @@ public sealed class GameHarness : IDisposable
     /// <summary>Presses and releases at one point, a frame each.</summary>
     public void Tap(Float2 screenPoint)
     {
-        World.Input.PointerPosition = screenPoint;
-        World.Input.PrimaryHeld = true;
-        Step();
-        World.Input.PrimaryHeld = false;
-        Step();
+        Hand.Press(screenPoint).Release();
+        Play();
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over some frames and releases there.</summary>
     public void Drag(Float2 from, Float2 to, int moveFrames = 10)
     {
-        World.Input.PointerPosition = from;
-        World.Input.PrimaryHeld = true;
-        Step();
-        for (int i = 1; i <= moveFrames; i++)
-        {
-            World.Input.PointerPosition = Float2.Lerp(from, to, i / (float)moveFrames);
-            Step();
-        }
-        World.Input.PrimaryHeld = false;
-        Step();
+        Hand.Press(from).MoveTo(to, moveFrames * FrameTime).Release();
+        Play();
     }
 
     /// <summary>The screen point at the centre of a UI element.</summary>
-    public Float2 ScreenCenterOf(Component ui)
-    {
-        var rect = ui.SceneObject.GetComponent<RectTransform>()!.WorldRect;
-        return ui.SceneObject.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.center);
-    }
+    public Float2 ScreenCenterOf(Component ui) => PointerPlayer.CentreOf(ui);
 
     public void TapOn(Component ui) => Tap(ScreenCenterOf(ui));
+
+    /// <summary>Takes the next piece of a kind from its icon in the panel with a tap, as a player does.</summary>
+    public void TakeFromPanel(CellContentType kind)
+    {
+        var icon = Hand.IconFor(kind);
+        Assert.True(icon is not null, $"no icon in the panel offers a {kind}");
+        TapOn(icon);
+        Assert.Equal(kind, Level.SelectedContent?.CellData.Type);
+    }
 
     public void PressCancel()
     {
         World.Input.SetButton("Cancel", true);
         Step();
         World.Input.SetButton("Cancel", false);
-    }
-
-    /// <summary>Steps through the pool with the debug key until a piece of <paramref name="kind"/> is selected.</summary>
-    public void SelectFromPool(CellContentType kind)
-    {
-        int pieces = 0;
-        for (var walk = Level.Pool.Enumerate(); walk.MoveNext();) pieces++;
-        for (int tries = 0; tries < pieces && Level.SelectedContent?.CellData.Type != kind; tries++)
-            PressButton(DebugPieceSelector.Button);
-        Assert.Equal(kind, Level.SelectedContent?.CellData.Type);
     }
 
     public T Window<T>(Windows id) where T : IWindow => WindowManager.Instance!.GetWindow<T>(id)!;

@@ -53,7 +53,7 @@ public class HintPlayTests
                 break;
             case HintKind.Place:
                 AssertFingerOnIcon(game, tutorial, step.Piece);
-                game.SelectFromPool(step.Piece);
+                game.TakeFromPanel(step.Piece);
                 game.BringIntoView(step.To);
                 AssertFingerOn(game, tutorial, step.To);
                 game.TapCell(step.To);

@@ -47,13 +47,13 @@ public class SoakFindingsTests
         var board = OneLevel.Fixture(new Int2(3, 6), new Int2(1, 0), new Int2(1, 5), panel: "\"Corner1Pipe\", \"VerticalStarightPipe\"");
         using var game = new GameHarness(catalogue: OneLevel.Of(board), savedLevel: 1, debug: true);
         game.StartLevel();
-        game.SelectFromPool(CellContentType.Corner1Pipe);
+        game.TakeFromPanel(CellContentType.Corner1Pipe);
         var corner = game.Level.SelectedContent!;
         game.BringIntoView(Cell);
         game.MoveTo(game.CellPoint(Cell));
         Assert.True(corner.Visible);
 
-        game.SelectFromPool(CellContentType.VerticalStarightPipe);
+        game.TakeFromPanel(CellContentType.VerticalStarightPipe);
         Assert.False(corner.Visible, "the corner's ghost stays on the cell after the selection moved on");
         game.Tap(game.CellPoint(Cell));
 

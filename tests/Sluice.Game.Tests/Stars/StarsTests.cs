@@ -43,7 +43,7 @@ public class StarsTests
         game.StartLevel();
         foreach (var piece in Parse(way))
         {
-            game.SelectFromPool(piece.Kind);
+            game.TakeFromPanel(piece.Kind);
             game.TapCell(piece.Cell);
         }
         var result = FinishLevel(game);
@@ -90,7 +90,7 @@ public class StarsTests
             game.StartLevel();
             foreach (var piece in Parse("V0,1 V0,2 V0,3"))
             {
-                game.SelectFromPool(piece.Kind);
+                game.TakeFromPanel(piece.Kind);
                 game.TapCell(piece.Cell);
             }
             FinishLevel(game);

@@ -30,7 +30,7 @@ public sealed class PresentationScenarioTests
         var money = game.Window<Window_Gameplay>(Windows.Gameplay).GetComponentInChildren<MoneyLabel>()!._moneyText!;
         var at = game.ScreenPointOf(coin.Transform.Position);
         Assert.InRange(at.y, 0, game.World.Screen.Height);
-        game.SelectFromPool(CellContentType.Corner0Pipe);
+        game.TakeFromPanel(CellContentType.Corner0Pipe);
         var selected = game.Level.SelectedContent;
 
         game.Tap(at);

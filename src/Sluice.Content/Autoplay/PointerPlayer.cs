@@ -1,0 +1,140 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>
+/// A player's hand on the screen: finds where cells and UI elements are, and queues the gestures a player
+/// makes there (taps, double taps, drags, long presses, scrolls, a piece carried with edge scrolling). The
+/// host applies it to the input before each frame; the demo pilot and the tests play through it alike.
+/// </summary>
+public sealed class PointerPlayer
+{
+    /// <summary>A cell counts as in view between these heights (fractions of the screen from the bottom): clear of the panel, the top bar and the edge-scroll bands.</summary>
+    public const float ViewBottom = 0.3f, ViewTop = 0.72f;
+    /// <summary>Where a scroll puts the cell it brings into view.</summary>
+    private const float ViewCentre = 0.5f;
+    /// <summary>How fast a hand carries a piece, in pixels per second.</summary>
+    private const float CarrySpeed = 900;
+    private const float CarryTimeout = 12;
+    /// <summary>The x of the empty strip at the screen's left edge, where a drag scrolls the board rather than touching it.</summary>
+    private const float ScrollStripX = 5;
+
+    private readonly World world;
+    private readonly ScriptedPointer pointer;
+
+    public PointerPlayer(World world, Float2 start)
+    {
+        this.world = world;
+        pointer = new ScriptedPointer(start);
+    }
+
+    public Float2 Position => pointer.Position;
+    public bool Held => pointer.Held;
+    public bool IsIdle => pointer.IsIdle;
+
+    /// <summary>Moves the hand by a frame and writes it into the world's input.</summary>
+    public void Apply(float deltaTime) => pointer.Apply(world.Input, deltaTime);
+
+    private float Height => world.Screen.Height;
+
+    /// <summary>The screen point (pixels from the lower left) over the centre of a cell of the running level.</summary>
+    public Float2 CellPoint(Int2 cell)
+    {
+        var grid = LevelController.Instance!.LocalLevelController!.GridController;
+        return ScreenPointOf(grid[cell].Transform.Position);
+    }
+
+    public Float2 ScreenPointOf(Float3 worldPoint)
+    {
+        var screen = Camera.Main(world)!.WorldToScreenPoint(worldPoint);
+        return new Float2(screen.x, screen.y);
+    }
+
+    /// <summary>The screen point at the centre of a UI element.</summary>
+    public static Float2 CentreOf(Component ui)
+    {
+        var rect = ui.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        return ui.SceneObject.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.center);
+    }
+
+    public bool IsInView(Int2 cell)
+    {
+        float y = CellPoint(cell).y;
+        return y > Height * ViewBottom && y < Height * ViewTop;
+    }
+
+    /// <summary>The panel's icon of a kind; with <paramref name="needAvailable"/> only while it has a piece to give.</summary>
+    public PipeIconController? IconFor(CellContentType kind, bool needAvailable = true) =>
+        Find<PipePanelController>()?.PipeIconControllers.FirstOrDefault(icon =>
+            icon.CellContentControllers.Count > 0 && icon.CellContentControllers[0].CellData.Type == kind &&
+            (!needAvailable || icon.Active && icon.AvailibleContentControllers.Count > 0));
+
+    public T? Find<T>() where T : class
+    {
+        foreach (var root in world.Roots)
+            if (root.GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    public PointerPlayer Pause(float seconds) { pointer.Pause(seconds); return this; }
+
+    public PointerPlayer GlideTo(Float2 target, float seconds) { pointer.GlideTo(target, seconds); return this; }
+
+    /// <summary>Glides there, presses and lets go.</summary>
+    public PointerPlayer Tap(Func<Float2> at, float glideSeconds = 0.35f) { pointer.Tap(at, glideSeconds); return this; }
+
+    /// <summary>Two taps well inside the double-tap window, then time for the piece to go back.</summary>
+    public PointerPlayer DoubleTap(Func<Float2> at) =>
+        Tap(at).Tap(at, glideSeconds: 0).Pause(0.6f);
+
+    /// <summary>Glides to a point, presses, holds, carries to another point at an eased pace and lets go there.</summary>
+    public PointerPlayer Drag(Func<Float2> from, Func<Float2> to, float carrySeconds = 0.6f, float holdSeconds = 0.1f)
+    {
+        pointer.Drag(from, to, carrySeconds, holdSeconds);
+        return this;
+    }
+
+    /// <summary>
+    /// Picks a piece up at <paramref name="from"/> (a long press when <paramref name="holdSeconds"/> lifts it off
+    /// the board) and carries it to a cell as a player does: toward the screen's edge while the cell is out of
+    /// view, so that the board scrolls, then onto the cell, and lets go there.
+    /// </summary>
+    public PointerPlayer Carry(Func<Float2> from, Int2 to, float holdSeconds)
+    {
+        pointer.GlideTo(from, 0.35f).Press().Pause(holdSeconds)
+            .Steer(() => CarryPoint(to), CarrySpeed, () => IsInView(to), CarryTimeout)
+            .Pause(0.1f).Release().Pause(0.1f);
+        return this;
+    }
+
+    /// <summary>Lifts a placed piece with a long press and carries it to another cell.</summary>
+    public PointerPlayer Carry(Int2 from, Int2 to) =>
+        Carry(() => CellPoint(from), to, CellContentController.holdThreshold + 0.15f);
+
+    /// <summary>Where the hand heads while carrying a piece to a cell: the cell itself once it is in view, else the scroll band on its side.</summary>
+    private Float2 CarryPoint(Int2 cell)
+    {
+        var at = CellPoint(cell);
+        float top = CameraRig.DeadZone.y + CameraRig.DeadZone.height;
+        if (at.y >= Height * ViewTop) return new Float2(at.x, Height * (1 + top) / 2);
+        if (at.y <= Height * ViewBottom) return new Float2(at.x, Height * CameraRig.DeadZone.y / 2);
+        return at;
+    }
+
+    /// <summary>One drag over the empty strip at the screen's left edge that moves the cell toward the middle of the screen.</summary>
+    public PointerPlayer ScrollToward(Int2 cell, float carrySeconds = 0.45f)
+    {
+        float shift = Math.Clamp(Height * ViewCentre - CellPoint(cell).y, -Height * 0.3f, Height * 0.3f);
+        var from = new Float2(ScrollStripX, Height * 0.5f - shift / 2);
+        return Drag(() => from, () => from + new Float2(0, shift), carrySeconds).Pause(0.2f);
+    }
+
+    /// <summary>Presses at a point in the very frame the hand gets there.</summary>
+    public PointerPlayer Press(Float2 at) { pointer.Press(() => at); return this; }
+
+    /// <summary>Moves the hand there at an even pace (held or not).</summary>
+    public PointerPlayer MoveTo(Float2 at, float seconds) { pointer.MoveTo(() => at, seconds); return this; }
+
+    public PointerPlayer Release() { pointer.Release(); return this; }
+}
