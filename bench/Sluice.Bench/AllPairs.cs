@@ -41,8 +41,12 @@ internal static class AllPairs
                 var impulse = u * (-(1 + bounce) * vn / s);
                 found.Add(new Collision
                 {
-                    Index = a, DeltaPosition = moveA, DeltaVelocity = impulse * wa,
-                    Index2 = b, DeltaPosition2 = -c * (wb / s), DeltaVelocity2 = -impulse * wb,
+                    Index = a,
+                    DeltaPosition = moveA,
+                    DeltaVelocity = impulse * wa,
+                    Index2 = b,
+                    DeltaPosition2 = -c * (wb / s),
+                    DeltaVelocity2 = -impulse * wb,
                 });
             }
         }

@@ -1,5 +1,5 @@
-using Sluice.Game;
 using BenchmarkDotNet.Attributes;
+using Sluice.Game;
 
 namespace Sluice.Bench;
 

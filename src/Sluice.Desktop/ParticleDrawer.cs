@@ -87,15 +87,15 @@ internal sealed class ParticleDrawer : IDisposable
         var pixels = new byte[DotSize * DotSize * 4];
         float radius = DotSize / 2f;
         for (int y = 0; y < DotSize; y++)
-        for (int x = 0; x < DotSize; x++)
-        {
-            float d = MathF.Sqrt(MathF.Pow(x + 0.5f - radius, 2) + MathF.Pow(y + 0.5f - radius, 2)) / radius;
-            // A solid body with a soft rim, so neighbouring droplets melt together.
-            float alpha = Math.Clamp((1 - d) / 0.35f, 0, 1);
-            int i = (y * DotSize + x) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)(alpha * 255);
-        }
+            for (int x = 0; x < DotSize; x++)
+            {
+                float d = MathF.Sqrt(MathF.Pow(x + 0.5f - radius, 2) + MathF.Pow(y + 0.5f - radius, 2)) / radius;
+                // A solid body with a soft rim, so neighbouring droplets melt together.
+                float alpha = Math.Clamp((1 - d) / 0.35f, 0, 1);
+                int i = (y * DotSize + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(alpha * 255);
+            }
         return new Sprite("droplet", DotSize, DotSize, pixels);
     }
 

@@ -44,8 +44,8 @@ internal static class SpriteQuads
         Span<float> vs = stackalloc float[] { 1, 1 - b.y / picture.Height, b.w / picture.Height, 0 };
         int k = 0;
         for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
-            nine[k++] = new SpriteQuad(xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1]);
+            for (int col = 0; col < 3; col++)
+                nine[k++] = new SpriteQuad(xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1]);
         return nine;
     }
 }

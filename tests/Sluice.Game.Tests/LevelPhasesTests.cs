@@ -22,7 +22,8 @@ public class LevelPhasesTests
         public Fixture(float up = 5, float down = 4, float stay = 0.1f, float delay = 0)
         {
             var level = OneLevel.Fixture(new Int2(3, 3), new Int2(1, 0), new Int2(1, 2), panel: "\"VerticalStarightPipe\"")
-                with { EndSequence = new EndSequence(up, down, stay, delay) };
+                with
+            { EndSequence = new EndSequence(up, down, stay, delay) };
             Game = new GameHarness(debug: true, catalogue: OneLevel.Of(level));
             recordResult = (win, place, _) => Results.Add((win, place));
             GameManager.LevelFinished += recordResult;

@@ -25,21 +25,21 @@ public sealed class SpritePainter
         var pixels = new byte[size * size * 4];
         float pixel = 1f / size;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var p = new Float2((x + 0.5f) * pixel, (y + 0.5f) * pixel);
-            var color = Color4.Clear;
-            foreach (var (distance, layerColor) in layers)
+            for (int x = 0; x < size; x++)
             {
-                float coverage = Math.Clamp(0.5f - distance(p) / pixel, 0, 1) * layerColor.a;
-                color = Over(color, layerColor, coverage);
+                var p = new Float2((x + 0.5f) * pixel, (y + 0.5f) * pixel);
+                var color = Color4.Clear;
+                foreach (var (distance, layerColor) in layers)
+                {
+                    float coverage = Math.Clamp(0.5f - distance(p) / pixel, 0, 1) * layerColor.a;
+                    color = Over(color, layerColor, coverage);
+                }
+                int i = (y * size + x) * 4;
+                pixels[i] = ToByte(color.r);
+                pixels[i + 1] = ToByte(color.g);
+                pixels[i + 2] = ToByte(color.b);
+                pixels[i + 3] = ToByte(color.a);
             }
-            int i = (y * size + x) * 4;
-            pixels[i] = ToByte(color.r);
-            pixels[i + 1] = ToByte(color.g);
-            pixels[i + 2] = ToByte(color.b);
-            pixels[i + 3] = ToByte(color.a);
-        }
         return new Sprite(name, size, size, pixels);
     }
 

@@ -166,12 +166,12 @@ public sealed class AutoplayPilot
     private Int2? SpareOnBoard(LevelGridController grid, CellContentType kind)
     {
         for (int y = 0; y < grid.MapSize.y; y++)
-        for (int x = 0; x < grid.MapSize.x; x++)
-        {
-            var cell = new Int2(x, y);
-            if (grid[cell].CellContent?.CellData.Type != kind) continue;
-            if (!plan.Any(p => p.Cell == cell && p.Kind == kind)) return cell;
-        }
+            for (int x = 0; x < grid.MapSize.x; x++)
+            {
+                var cell = new Int2(x, y);
+                if (grid[cell].CellContent?.CellData.Type != kind) continue;
+                if (!plan.Any(p => p.Cell == cell && p.Kind == kind)) return cell;
+            }
         return null;
     }
 

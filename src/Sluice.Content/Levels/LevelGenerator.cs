@@ -67,11 +67,11 @@ public static class LevelGenerator
 
         var free = new List<Int2>();
         for (int y = 0; y < rows; y++)
-        for (int x = 0; x < columns; x++)
-        {
-            var cell = new Int2(x, y);
-            if (cell != start && cell != end && !onWay.Contains(cell)) free.Add(cell);
-        }
+            for (int x = 0; x < columns; x++)
+            {
+                var cell = new Int2(x, y);
+                if (cell != start && cell != end && !onWay.Contains(cell)) free.Add(cell);
+            }
         Shuffle(free, random);
 
         var panel = way.Select(p => p.Kind).ToList();
@@ -151,21 +151,21 @@ public static class LevelGenerator
 
     private static LevelFile Level(int level, Int2 size, Int2 start, Int2 end, IReadOnlyList<Int2> obstacles, IReadOnlyList<PlacedPiece> placed,
         IReadOnlyList<CellContentType> panel, Random random) => new()
-    {
-        FileName = $"{level + 1:D3}-dealt.json",
-        Name = $"{Adjectives[random.Next(Adjectives.Length)]} {Nouns[random.Next(Nouns.Length)]}",
-        MapSize = size,
-        CellSize = new Int2(1, 1),
-        Start = start,
-        End = end,
-        Obstacles = obstacles.ToArray(),
-        Placed = placed.ToArray(),
-        Panel = panel.ToArray(),
-        Tutorial = start + Int2.Down,
-        EndSequence = new EndSequence(0.6f, 0.5f, 1.0f, 7.0f),
-        UpperScene = LevelFileReader.UpperScenes[random.Next(LevelFileReader.UpperScenes.Length)],
-        LowerScene = LevelFileReader.LowerScenes[random.Next(LevelFileReader.LowerScenes.Length)],
-    };
+        {
+            FileName = $"{level + 1:D3}-dealt.json",
+            Name = $"{Adjectives[random.Next(Adjectives.Length)]} {Nouns[random.Next(Nouns.Length)]}",
+            MapSize = size,
+            CellSize = new Int2(1, 1),
+            Start = start,
+            End = end,
+            Obstacles = obstacles.ToArray(),
+            Placed = placed.ToArray(),
+            Panel = panel.ToArray(),
+            Tutorial = start + Int2.Down,
+            EndSequence = new EndSequence(0.6f, 0.5f, 1.0f, 7.0f),
+            UpperScene = LevelFileReader.UpperScenes[random.Next(LevelFileReader.UpperScenes.Length)],
+            LowerScene = LevelFileReader.LowerScenes[random.Next(LevelFileReader.LowerScenes.Length)],
+        };
 
     private static IEnumerable<PlacedPiece> Pick(IReadOnlyList<PlacedPiece> pieces, int count, Random random)
     {

@@ -81,19 +81,19 @@ public static class LightBaker
         var light = new float[width * height];
         var size = area.Size;
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            // Lifted a hair so that the area's own box does not shade it.
-            var p = new Float3(area.min.x + (x + 0.5f) / width * size.x, area.min.y + 0.002f, area.min.z + (y + 0.5f) / height * size.z);
-            float sun = 0;
-            foreach (var ray in sunRays) if (!Blocked(p, ray, 50, occluders, out _)) sun++;
-            sun /= sunRays.Length;
-            float open = 0;
-            foreach (var ray in hemisphere)
-                open += Blocked(p, ray, OcclusionReach, occluders, out float d) ? d / OcclusionReach : 1;
-            open /= hemisphere.Length;
-            light[y * width + x] = Shade + (1 - Shade) * (SunShare * sun + (1 - SunShare) * open);
-        }
+            for (int x = 0; x < width; x++)
+            {
+                // Lifted a hair so that the area's own box does not shade it.
+                var p = new Float3(area.min.x + (x + 0.5f) / width * size.x, area.min.y + 0.002f, area.min.z + (y + 0.5f) / height * size.z);
+                float sun = 0;
+                foreach (var ray in sunRays) if (!Blocked(p, ray, 50, occluders, out _)) sun++;
+                sun /= sunRays.Length;
+                float open = 0;
+                foreach (var ray in hemisphere)
+                    open += Blocked(p, ray, OcclusionReach, occluders, out float d) ? d / OcclusionReach : 1;
+                open /= hemisphere.Length;
+                light[y * width + x] = Shade + (1 - Shade) * (SunShare * sun + (1 - SunShare) * open);
+            }
         return light;
     }
 
@@ -113,12 +113,12 @@ public static class LightBaker
         var up = Float3.Cross(side, axis);
         var rays = new List<Float3> { axis };
         for (int ring = 1; ring <= 2; ring++)
-        for (int k = 0; k < 6; k++)
-        {
-            float angle = 2 * MathF.PI * (k + 0.5f * ring) / 6;
-            float r = spread * ring / 2;
-            rays.Add((axis + side * (r * MathF.Cos(angle)) + up * (r * MathF.Sin(angle))).Normalized);
-        }
+            for (int k = 0; k < 6; k++)
+            {
+                float angle = 2 * MathF.PI * (k + 0.5f * ring) / 6;
+                float r = spread * ring / 2;
+                rays.Add((axis + side * (r * MathF.Cos(angle)) + up * (r * MathF.Sin(angle))).Normalized);
+            }
         return rays.ToArray();
     }
 

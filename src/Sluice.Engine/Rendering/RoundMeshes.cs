@@ -19,11 +19,11 @@ public static class RoundMeshes
         }
         int stride = segments + 1;
         for (int r = 0; r < rings; r++)
-        for (int s = 0; s < segments; s++)
-        {
-            int a = r * stride + s, b = a + stride;
-            indices.AddRange(new[] { a, b, a + 1, a + 1, b, b + 1 });
-        }
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * stride + s, b = a + stride;
+                indices.AddRange(new[] { a, b, a + 1, a + 1, b, b + 1 });
+            }
         var normals = vertices.ToArray();
         var mesh = new Mesh { Name = name };
         mesh.SetGeometry(vertices.Select(v => v * radius).ToArray(), indices.ToArray(), MeshTopology.Triangles, normals);

@@ -26,15 +26,15 @@ public sealed class Texture
     {
         var rgba = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            var c = paint(x, y);
-            int i = (y * width + x) * 4;
-            rgba[i] = ToByte(c.r);
-            rgba[i + 1] = ToByte(c.g);
-            rgba[i + 2] = ToByte(c.b);
-            rgba[i + 3] = ToByte(c.a);
-        }
+            for (int x = 0; x < width; x++)
+            {
+                var c = paint(x, y);
+                int i = (y * width + x) * 4;
+                rgba[i] = ToByte(c.r);
+                rgba[i + 1] = ToByte(c.g);
+                rgba[i + 2] = ToByte(c.b);
+                rgba[i + 3] = ToByte(c.a);
+            }
         return new Texture(name, width, height, rgba);
     }
 

@@ -33,7 +33,8 @@ public class LevelFileWriterTests
         var level = LevelFileReader.Parse("odd.json", LevelFileWriter.Write(
             OneLevel.Fixture(new Int2(4, 5), new Int2(1, 0), new Int2(2, 4), obstacles: "[0, 2], [3, 3]",
                 placed: OneLevel.Piece("Corner0Pipe", 1, 1), panel: "\"HorizontalStarightPipe\"")
-            with { Name = System.Text.Json.JsonSerializer.Deserialize<string>($"\"{name}\"")!, EndSequence = new EndSequence(speed, speed, delay, delay) }));
+            with
+            { Name = System.Text.Json.JsonSerializer.Deserialize<string>($"\"{name}\"")!, EndSequence = new EndSequence(speed, speed, delay, delay) }));
 
         var text = LevelFileWriter.Write(level);
         var again = LevelFileReader.Parse("odd.json", text);

@@ -184,12 +184,12 @@ public static class KeyboardHand
     {
         var grid = game.Grid;
         for (int y = 0; y < grid.MapSize.y; y++)
-        for (int x = 0; x < grid.MapSize.x; x++)
-        {
-            var cell = new Int2(x, y);
-            if (grid[cell].CellContent is { CellData.IsStatic: false } && !(wanted.TryGetValue(cell, out var kind) && kind == KindOn(game, cell)))
-                yield return cell;
-        }
+            for (int x = 0; x < grid.MapSize.x; x++)
+            {
+                var cell = new Int2(x, y);
+                if (grid[cell].CellContent is { CellData.IsStatic: false } && !(wanted.TryGetValue(cell, out var kind) && kind == KindOn(game, cell)))
+                    yield return cell;
+            }
     }
 
     private static CellContentType? KindOn(GameHarness game, Int2 cell) => game.Grid[cell].CellContent?.CellData.Type;

@@ -123,8 +123,14 @@ public class FastSweepTests
         var queue = new BatchQueue<Collision>((Capacity + batchSize - 1) / batchSize);
         var job = new CollisionJob
         {
-            sortKeys = keys, sorted = sorted, collisions = queue, batchSize = batchSize,
-            bounce = Bounce, radiusScale = RadiusScale, mass = Mass, maxDiameter = MaxDiameter,
+            sortKeys = keys,
+            sorted = sorted,
+            collisions = queue,
+            batchSize = batchSize,
+            bounce = Bounce,
+            radiusScale = RadiusScale,
+            mass = Mass,
+            maxDiameter = MaxDiameter,
         };
         RunBatches(data.Count, batchSize, i => job.Execute(data, i));
         AssertSameBits(expected, Flatten(queue));

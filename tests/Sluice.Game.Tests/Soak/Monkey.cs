@@ -162,11 +162,11 @@ public sealed class Monkey
     {
         var grid = level.GridController;
         for (int y = 0; y < grid.MapSize.y; y++)
-        for (int x = 0; x < grid.MapSize.x; x++)
-        {
-            var cell = new Int2(x, y);
-            if (grid[cell].CellContent?.CellData.Type == kind && !way.Any(p => p.Cell == cell && p.Kind == kind)) return cell;
-        }
+            for (int x = 0; x < grid.MapSize.x; x++)
+            {
+                var cell = new Int2(x, y);
+                if (grid[cell].CellContent?.CellData.Type == kind && !way.Any(p => p.Cell == cell && p.Kind == kind)) return cell;
+            }
         return null;
     }
 

@@ -95,12 +95,12 @@ public sealed class SoakChecks : IDisposable
         var grid = level.GridController;
         var holders = new Dictionary<CellContentController, List<Int2>>();
         for (int y = 0; y < grid.MapSize.y; y++)
-        for (int x = 0; x < grid.MapSize.x; x++)
-        {
-            if (grid[x, y].CellContent is not { } content) continue;
-            if (!holders.TryGetValue(content, out var cells)) holders[content] = cells = new List<Int2>();
-            cells.Add(new Int2(x, y));
-        }
+            for (int x = 0; x < grid.MapSize.x; x++)
+            {
+                if (grid[x, y].CellContent is not { } content) continue;
+                if (!holders.TryGetValue(content, out var cells)) holders[content] = cells = new List<Int2>();
+                cells.Add(new Int2(x, y));
+            }
         for (var walk = level.Pool.Enumerate(); walk.MoveNext();)
         {
             var piece = walk.Current;
@@ -156,8 +156,8 @@ public sealed class SoakChecks : IDisposable
     {
         var grid = level.GridController;
         for (int y = 0; y < grid.MapSize.y; y++)
-        for (int x = 0; x < grid.MapSize.x; x++)
-            if (ReferenceEquals(grid[x, y].CellContent, piece)) return true;
+            for (int x = 0; x < grid.MapSize.x; x++)
+                if (ReferenceEquals(grid[x, y].CellContent, piece)) return true;
         return false;
     }
 

@@ -129,15 +129,15 @@ public class UndoTests
         var text = new StringBuilder();
         var grid = game.Grid;
         for (int y = 0; y < grid.MapSize.y; y++)
-        for (int x = 0; x < grid.MapSize.x; x++)
-        {
-            var content = grid[x, y].CellContent;
-            if (content is null) continue;
-            text.Append($"[{x},{y}] {content.CellData.Type} visible={content.Visible} active={content.SceneObject.ActiveInHierarchy}");
-            if (content is PipeController pipe)
-                text.Append($" filled={pipe.IsFilled} next={pipe.next?.container?.Coordinate} prev={pipe.prev?.container?.Coordinate}");
-            text.AppendLine();
-        }
+            for (int x = 0; x < grid.MapSize.x; x++)
+            {
+                var content = grid[x, y].CellContent;
+                if (content is null) continue;
+                text.Append($"[{x},{y}] {content.CellData.Type} visible={content.Visible} active={content.SceneObject.ActiveInHierarchy}");
+                if (content is PipeController pipe)
+                    text.Append($" filled={pipe.IsFilled} next={pipe.next?.container?.Coordinate} prev={pipe.prev?.container?.Coordinate}");
+                text.AppendLine();
+            }
         foreach (var icon in Panel(game).PipeIconControllers)
             text.AppendLine($"icon {icon.CellContentControllers[0].CellData.Type} active={icon.Active} left={icon.AvailibleContentControllers.Count} " +
                             $"counter={(icon.counterObject!.ActiveSelf ? icon.counter!.text : "-")} alpha={icon.group!.alpha}");
