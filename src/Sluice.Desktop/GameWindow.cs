@@ -37,7 +37,7 @@ internal sealed class GameWindow
         using var session = new GameSession(options, levels, Console.Out, withSound: true);
         var world = session.World;
         var pilot = session.Pilot;
-        using var view = new WorldView();
+        var view = new WorldView();
         var stats = new FrameStats();
         var cursor = new CursorDrawer();
         using var pointer = new PointerInput();
