@@ -5,6 +5,16 @@ namespace Sluice.Game.Tests;
 
 public class CharactersTests
 {
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(2.5f)]
+    public void TheVanFacesTheMiddleSoAnEdgeColumnOnEitherSideNeedsTheSameRoom(float drainX)
+    {
+        Assert.Equal(SceneTemplates.LowerReach("van", -drainX), SceneTemplates.LowerReach("van", drainX), 3);
+        // The long cabin never reaches out past the van's back.
+        Assert.True(SceneTemplates.LowerReach("van", drainX) <= drainX + 1.2f, $"the van reaches {SceneTemplates.LowerReach("van", drainX)}");
+    }
+
     [Fact]
     public void TheFiguresTakeTheirPlayAnimationsOnlyAtTheFirstGameplayFocus()
     {

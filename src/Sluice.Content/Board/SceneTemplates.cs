@@ -47,7 +47,9 @@ public static class SceneTemplates
         Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), SurfaceTemplates.GroundColor(kind));
         if (kind == "van")
         {
-            var funnel = SceneCast.Lower(obj.Transform, new Float3(drainX - VanArt.FunnelX, -2.0f, 0.2f), new Float3(drainX + DriverSide(drainX) * DriverGap, -2.0f, 0));
+            float facing = VanFacing(drainX);
+            var funnel = SceneCast.Lower(obj.Transform, new Float3(drainX - facing * VanArt.FunnelX, -2.0f, 0.2f), facing,
+                new Float3(drainX + DriverSide(drainX) * DriverGap, -2.0f, 0));
             catchPoint = funnel.Position;
         }
         else
@@ -68,13 +70,18 @@ public static class SceneTemplates
     /// <summary>The driver stands on the side of the van toward the middle.</summary>
     private static float DriverSide(float drainX) => drainX >= 0 ? -1 : 1;
 
+    /// <summary>The van's cabin faces the middle, so a van under an edge column keeps its long cabin on screen.</summary>
+    private static float VanFacing(float drainX) => drainX > 0 ? -1 : 1;
+
     /// <summary>How far from the middle the lower scene's figures and van reach, so that the camera can frame them all.</summary>
     public static float LowerReach(string kind, float drainX)
     {
         if (kind != "van") return 0;
-        float vanX = drainX - VanArt.FunnelX, driverX = drainX + DriverSide(drainX) * DriverGap;
-        float right = Math.Max(vanX + VanArt.FrontX, driverX + FigureHalfWidth);
-        float left = Math.Min(vanX + VanArt.BackX, driverX - FigureHalfWidth);
+        float facing = VanFacing(drainX);
+        float vanX = drainX - facing * VanArt.FunnelX, driverX = drainX + DriverSide(drainX) * DriverGap;
+        float front = vanX + facing * VanArt.FrontX, back = vanX + facing * VanArt.BackX;
+        float right = Math.Max(Math.Max(front, back), driverX + FigureHalfWidth);
+        float left = Math.Min(Math.Min(front, back), driverX - FigureHalfWidth);
         return Math.Max(right, -left);
     }
 

@@ -23,9 +23,11 @@ public static class SceneCast
     }
 
     /// <summary>The van and its driver; returns the van's funnel, where the liquid goes in.</summary>
-    public static Transform Lower(Transform scene, Float3 vanPosition, Float3 driverPosition)
+    /// <param name="facing">1 for the cabin on the right, −1 for a van mirrored to face left.</param>
+    public static Transform Lower(Transform scene, Float3 vanPosition, float facing, Float3 driverPosition)
     {
         var van = VanArt.Build(scene, "Van", vanPosition);
+        van.Transform.LocalScale = new Float3(facing, 1, 1);
         var animator = van.AddComponent<StateAnimator>();
         animator.Machine = Machine("VanIdle", ("Idle", Parked));
         var controller = scene.SceneObject.AddComponent<VanController>();
