@@ -48,7 +48,7 @@ public static class LiquidTemplates
         obj.AddComponent<SelfCollision>().particleSystem = liquid;
         var lines = obj.AddComponent<ProximityConnection>();
         lines.distance = DropSize * 1.3f;
-        lines.lineMaterial = Materials.Unlit("liquid-lines", Color4.Lerp(Palette.Water, Palette.Paper, 0.35f));
+        lines.lineMaterial = LineMaterial;
 
         var gather = obj.AddComponent<GatherParticlesController>();
         gather.particleSystem = liquid;
@@ -67,6 +67,8 @@ public static class LiquidTemplates
         field.Drag = 16;
         return field;
     }
+
+    private static readonly Material LineMaterial = Materials.Unlit("liquid-lines", Color4.Lerp(Palette.Water, Palette.Paper, 0.35f));
 
     /// <summary>
     /// Droplets that settle in the piece from its low end up to its high end while the chain reaches it,
@@ -110,6 +112,10 @@ public static class LiquidTemplates
         system.Shape.Kind = ParticleShapeKind.Box;
         bool across = input.x == 0 && output.x == 0;
         system.Shape.BoxSize = across ? new Float3(0.14f, 0.04f, 0) : new Float3(0.06f, 0.1f, 0);
+        // Threads between close droplets, as in the stream, so the settled liquid reads as one surface.
+        var lines = system.SceneObject.AddComponent<ProximityConnection>();
+        lines.distance = DropSize * 1.3f;
+        lines.lineMaterial = LineMaterial;
         return system;
     }
 
