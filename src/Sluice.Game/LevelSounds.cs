@@ -6,7 +6,8 @@ namespace Sluice.Game;
 /// <summary>
 /// Plays the game's sounds at the moments of a level: a tick when a piece is taken, a clunk when it lands, a
 /// chime each time the liquid's way reaches a pipe (higher the further along the chain), a whoosh when a piece
-/// goes back, the gurgle while the stream runs, a splash in the van and a fanfare on a win.
+/// goes back, the gurgle while the stream runs, a splash in the van, a fanfare on a win and a coin's ring when
+/// one is picked.
 /// </summary>
 public sealed class LevelSounds : Component
 {
@@ -22,13 +23,17 @@ public sealed class LevelSounds : Component
         levels.onLevelSpawned += LevelSpawnedHandler;
         if (levels.LocalLevelController is { } current) LevelSpawnedHandler(current);
         GameManager.LevelFinished += LevelFinishedHandler;
+        PickUpAbleManager.OnIngredientClick += IngredientClickHandler;
     }
 
     protected override void OnDestroy()
     {
         GameManager.LevelFinished -= LevelFinishedHandler;
+        PickUpAbleManager.OnIngredientClick -= IngredientClickHandler;
         if (LevelController.Instance is { } levels) levels.onLevelSpawned -= LevelSpawnedHandler;
     }
+
+    private static void IngredientClickHandler(Temp picked) => Play(GameSounds.Coin);
 
     private static void Play(string sound, bool loop = false) => SoundManager.Instance?.PlaySound(sound, loop);
 

@@ -46,6 +46,8 @@ public sealed class PresentationScenarioTests
         var shown = Effects(game).Pool.Select(v => v.type).ToArray();
         Assert.Contains(Kind.flyingCoins, shown);
         Assert.Contains(Kind.plusOne, shown);
+        var played = ((HeadlessAudio)AudioOutput.For(game.World).Backend).Played;
+        Assert.Single(played, p => p.ClipName == GameSounds.Coin);
     }
 
     [Fact]
