@@ -79,7 +79,7 @@ public static class WindowTemplates
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Ui.RoundCorner);
         Motion.PopIn(card, 0.6f, 0.45f);
         var center = new Float2(0.5f, 0.5f);
-        window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid reached the van.", Palette.Win, "NEXT", out window._winButton);
+        window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid made it through.", Palette.Win, "NEXT", out window._winButton);
         window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);
         window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 100), new Float2(0, 20)), "score 1", 64, Palette.Ink);
         var stars = root.AddComponent<ResultStarsView>();
