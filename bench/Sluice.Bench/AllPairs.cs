@@ -9,8 +9,6 @@ namespace Sluice.Bench;
 /// </summary>
 internal static class AllPairs
 {
-    private const float FourThirdsPi = 4.1887903f;
-
     public static void Collide(Span<Float3> positions, Span<Float3> velocities, ReadOnlySpan<Float3> sizes, float bounce, List<Collision> found)
     {
         found.Clear();
@@ -20,7 +18,7 @@ internal static class AllPairs
             var pa = positions[a];
             var va = velocities[a];
             float ra = sizes[a].x * 0.5f;
-            float wa = 1f / (FourThirdsPi * ra * ra * ra);
+            float wa = PairResponse.InverseMass(ra);
             for (int b = a + 1; b < n; b++)
             {
                 var pb = positions[b];
@@ -29,25 +27,9 @@ internal static class AllPairs
                 var offset = pa - pb;
                 float distanceSquared = offset.SqrLength;
                 if (!(distanceSquared < reach * reach) || distanceSquared <= 0) continue;
-                float d = MathF.Sqrt(distanceSquared);
-                var c = offset * ((reach - d) / d);
-                float wb = 1f / (FourThirdsPi * rb * rb * rb);
-                float s = wa + wb;
-                var moveA = c * (wa / s);
+                bool approaching = PairResponse.Of(a, b, offset, distanceSquared, reach, wa, rb, va, velocities[b], bounce, out var moveA, out var collision);
                 pa += moveA;
-                var u = c.Normalized;
-                float vn = Float3.Dot(va - velocities[b], u);
-                if (vn > 0) continue;
-                var impulse = u * (-(1 + bounce) * vn / s);
-                found.Add(new Collision
-                {
-                    Index = a,
-                    DeltaPosition = moveA,
-                    DeltaVelocity = impulse * wa,
-                    Index2 = b,
-                    DeltaPosition2 = -c * (wb / s),
-                    DeltaVelocity2 = -impulse * wb,
-                });
+                if (approaching) found.Add(collision);
             }
         }
         foreach (var hit in found)

@@ -11,8 +11,6 @@ namespace Sluice.Game;
 /// </summary>
 internal struct CollisionJob : IParticleBatchJob
 {
-    private const float FourThirdsPi = 4.1887903f;
-
     public SortKey[] sortKeys;
     public SortedParticles sorted;
     public BatchQueue<Collision> collisions;
@@ -34,7 +32,7 @@ internal struct CollisionJob : IParticleBatchJob
         var va = velocities[a];
         float ra = radii[i];
         if (ra <= 0) return; // a point has no volume to push with
-        float wa = 1f / (mass * FourThirdsPi * ra * ra * ra);
+        float wa = PairResponse.InverseMass(ra, mass);
 
         for (int j = i + 1; j < n; j++)
         {
@@ -54,28 +52,10 @@ internal struct CollisionJob : IParticleBatchJob
             // Coincident particles give no direction to push along; leave the pair alone.
             if (distanceSquared <= 0 || rb <= 0) continue;
 
-            float d = MathF.Sqrt(distanceSquared);
-            var c = offset * ((reach - d) / d);
-            float wb = 1f / (FourThirdsPi * rb * rb * rb);
-            float s = wa + wb;
-            var moveA = c * (wa / s);
-            pa += moveA;
-
             int b = sortKeys[j].Index;
-            var u = c.Normalized;
-            float vn = Float3.Dot(va - velocities[b], u);
-            if (vn > 0) continue;
-
-            var impulse = u * (-(1 + bounce) * vn / s);
-            collisions.Add(batch, new Collision
-            {
-                Index = a,
-                DeltaPosition = moveA,
-                DeltaVelocity = impulse * wa,
-                Index2 = b,
-                DeltaPosition2 = -c * (wb / s),
-                DeltaVelocity2 = -impulse * wb,
-            });
+            bool approaching = PairResponse.Of(a, b, offset, distanceSquared, reach, wa, rb, va, velocities[b], bounce, out var moveA, out var collision);
+            pa += moveA;
+            if (approaching) collisions.Add(batch, collision);
         }
     }
 }
