@@ -9,6 +9,9 @@ internal sealed class PointerInput : IDisposable
 {
     private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
     private readonly MouseButtonFeed feed = new();
+    private readonly Action<bool> onButton;
+
+    public PointerInput() { onButton = Add; }
 
     public void ReadMouse(World world)
     {
@@ -20,11 +23,7 @@ internal sealed class PointerInput : IDisposable
     /// <summary>Whether the left button is down this frame; a click shorter than a frame is down for one frame.</summary>
     public bool ReadPrimaryHeld()
     {
-        buttonEvents?.Drain(pressed =>
-        {
-            // The raw events are the whole display's: a press counts only on our window, a release always.
-            if (!pressed || Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) feed.Add(pressed);
-        });
+        buttonEvents?.Drain(onButton);
         return feed.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
@@ -34,5 +33,11 @@ internal sealed class PointerInput : IDisposable
     {
         world.Input.SetButton("Cancel", Raylib.IsKeyDown(KeyboardKey.Escape));
         world.Input.SetButton(DebugPieceSelector.Button, Raylib.IsKeyDown(KeyboardKey.N));
+    }
+
+    // The raw events are the whole display's: a press counts only on our window, a release always.
+    private void Add(bool pressed)
+    {
+        if (!pressed || Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) feed.Add(pressed);
     }
 }

@@ -9,6 +9,7 @@ namespace Sluice.Engine;
 public sealed class Canvas : Component
 {
     private readonly List<RectTransform> rects = new();
+    private readonly List<Graphic> graphics = new();
     private Predicate<Graphic>? isNested;
 
     public static readonly Float2 ReferenceResolution = new(1080, 1920);
@@ -87,7 +88,8 @@ public sealed class Canvas : Component
     public void Cull()
     {
         var bounds = RootRect;
-        foreach (var graphic in SceneObject.GetComponentsInChildren<Graphic>())
+        SceneObject.GetComponentsInChildren(graphics);
+        foreach (var graphic in graphics)
             graphic.SetCulled(!bounds.Overlaps(graphic.RectTransform.WorldRect));
     }
 
