@@ -1,5 +1,6 @@
 using Sluice.Content;
 using Sluice.Desktop;
+using Sluice.Puzzle;
 
 var options = CommandLine.Parse(args, out var error);
 if (options is null)

@@ -1,5 +1,6 @@
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 using Mode = Sluice.Game.RaycasterManager.RaycasterMode;
 
 namespace Sluice.Game.Tests;

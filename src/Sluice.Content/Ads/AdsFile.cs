@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Sluice.Engine;
 using Sluice.Game;
+using Sluice.Puzzle;
 
 namespace Sluice.Content;
 

@@ -1,3 +1,5 @@
+using Sluice.Puzzle;
+
 namespace Sluice.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -141,7 +143,7 @@ internal static class CommandLine
                     if (!TryValue(args, ref i, out var size, out error)) return null;
                     if (BoardSize(size) is not { } board)
                     {
-                        error = $"--size needs columns x rows, 1 to {Sluice.Content.LevelFileReader.MaxMapSide} columns and 2 to {Sluice.Content.LevelFileReader.MaxMapSide} rows, like 5x8, not \"{size}\"";
+                        error = $"--size needs columns x rows, 1 to {Sluice.Puzzle.LevelFileReader.MaxMapSide} columns and 2 to {Sluice.Puzzle.LevelFileReader.MaxMapSide} rows, like 5x8, not \"{size}\"";
                         return null;
                     }
                     options = options with { EditSize = board };
@@ -193,7 +195,7 @@ internal static class CommandLine
     private static Sluice.Engine.Int2? BoardSize(string text)
     {
         var parts = text.Split('x');
-        const int most = Sluice.Content.LevelFileReader.MaxMapSide;
+        const int most = Sluice.Puzzle.LevelFileReader.MaxMapSide;
         return parts.Length == 2 && int.TryParse(parts[0], out int columns) && int.TryParse(parts[1], out int rows)
             && columns is >= 1 and <= most && rows is >= 2 and <= most
             ? new Sluice.Engine.Int2(columns, rows)

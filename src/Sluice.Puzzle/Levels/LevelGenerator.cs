@@ -1,7 +1,7 @@
 using Sluice.Engine;
 using Sluice.Game;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>A dealt level and the fewest pieces the checker proved for it.</summary>
 public sealed record DealtLevel(LevelFile Level, int Fewest);

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>Reads a text file only up to a size, so a huge or endless file is refused, not read into memory.</summary>
 internal static class BoundedText

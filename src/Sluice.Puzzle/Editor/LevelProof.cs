@@ -1,4 +1,4 @@
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>
 /// Judges each version of the edited level on a worker thread, so a slow solve never stalls a frame. A

@@ -1,7 +1,7 @@
 using Sluice.Engine;
 using Sluice.Game;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>The pieces of one way through a level, from the cell below the source to the cell above the drain.</summary>
 public sealed record LevelSolution(IReadOnlyList<PlacedPiece> Pieces);

@@ -1,6 +1,6 @@
 using Sluice.Game;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 public enum ToolKind { Rock, Source, Drain, Piece, Hint }
 

@@ -1,7 +1,7 @@
 using Sluice.Engine;
 using Sluice.Game;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>
 /// The level being edited and every edit that can be made to it, each undoable. A cell holds at most one thing;

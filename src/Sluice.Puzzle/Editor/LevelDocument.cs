@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>
 /// The file an editor works on: opened (or new when it does not exist), saved atomically, and listed in the

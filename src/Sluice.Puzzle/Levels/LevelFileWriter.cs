@@ -4,7 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Sluice.Engine;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>
 /// Writes a level in the layout of the shipped level files: every field in file order, two-space indents, one

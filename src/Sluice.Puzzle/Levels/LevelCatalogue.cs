@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>One entry of the catalogue: its level, or why the level file was refused.</summary>
 public sealed record CatalogueEntry(string FileName, LevelFile? Level, string? Error);

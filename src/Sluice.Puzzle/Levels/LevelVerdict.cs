@@ -1,4 +1,4 @@
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>What the checker says of one level, in the words <c>--check-levels</c> prints.</summary>
 public sealed record LevelVerdict(string Text, bool Playable, LevelSolution? Way)

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Sluice.Engine;
 using Sluice.Game;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>
 /// Reads a level file and refuses it, with a message that names the file, the field and what is wrong, when

@@ -1,7 +1,7 @@
 using Sluice.Engine;
 using Sluice.Game;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>
 /// The sides of every pipe kind, as grid directions (x right, y down). Liquid runs down and sideways, never up:

@@ -1,7 +1,7 @@
 using Sluice.Engine;
 using Sluice.Game;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>
 /// The next step of a fewest-pieces way to finish a level from the board as it stands, the player's pieces
@@ -37,20 +37,5 @@ public static class BoardHint
             return Hint.Move(piece.Kind, spare.Cell, piece.Cell);
         }
         return null;
-    }
-
-    /// <summary>The next step on the live board of <paramref name="level"/>, whose file is <paramref name="file"/>.</summary>
-    public static Hint? Next(LevelFile file, LocalLevelController level)
-    {
-        var board = new List<PlacedPiece>();
-        var grid = level.GridController;
-        for (int y = 0; y < grid.MapSize.y; y++)
-            for (int x = 0; x < grid.MapSize.x; x++)
-                if (grid[x, y].CellContent?.CellData.Type is { } kind && PieceKinds.IsMovable(kind))
-                    board.Add(new PlacedPiece(kind, new Int2(x, y)));
-        var panel = new List<CellContentType>();
-        for (var walk = level.Pool.Enumerate(); walk.MoveNext();)
-            if (walk.Current.container is null) panel.Add(walk.Current.CellData.Type);
-        return Next(file, board, panel);
     }
 }

@@ -1,4 +1,4 @@
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 /// <summary>Writes dealt levels as level files with their catalogue, for the level checker and for authors.</summary>
 public static class DealtCatalogue

@@ -1,7 +1,7 @@
 using Sluice.Engine;
 using Sluice.Game;
 
-namespace Sluice.Content;
+namespace Sluice.Puzzle;
 
 public readonly record struct PlacedPiece(CellContentType Kind, Int2 Cell);
 
