@@ -80,7 +80,7 @@ public sealed class KeyboardPlay : Component
             : input.GetButtonDown(Left) ? Int2.Left : input.GetButtonDown(Right) ? Int2.Right : default;
         if (step != default) MoveCursor(level, step);
         for (int n = 1; n <= PieceKeys; n++)
-            if (input.GetButtonDown(PieceButton(n))) TapIcon(level, ShownIcons().ElementAtOrDefault(n - 1));
+            if (input.GetButtonDown(PieceButton(n))) TapIcon(level, IconInSlot(n));
         if (input.GetButtonDown(NextPiece)) TapIcon(level, NextIcon(level));
         if (input.GetButtonDown(Place)) PlaceOrLift(level, grid[cell]);
         if (input.GetButtonDown(Return)) ReturnPiece(level, grid[cell]);
@@ -136,6 +136,10 @@ public sealed class KeyboardPlay : Component
     /// </summary>
     private CellContentController? Lifted(LocalLevelController level) =>
         level.SelectedContent is { } selected && selected.SceneObject.ActiveSelf && !World.Input.PrimaryHeld ? selected : null;
+
+    /// <summary>The icon in the panel's slot of a number key, while it has a piece; an emptied icon keeps its slot.</summary>
+    private PipeIconController? IconInSlot(int number) =>
+        panel?.PipeIconControllers.ElementAtOrDefault(number - 1) is { Active: true } icon ? icon : null;
 
     private IEnumerable<PipeIconController> ShownIcons() =>
         panel is null ? Enumerable.Empty<PipeIconController>() : panel.PipeIconControllers.Where(icon => icon.Active);
