@@ -88,7 +88,7 @@ public sealed class AutoplayPilot
     {
         plannedFor = level;
         placements = 0;
-        var file = levelAt(PlayerStatistics.Level);
+        var file = levelAt(GameManager.LevelInPlay);
         plan = LevelChecker.Solve(file)?.Pieces ?? Array.Empty<PlacedPiece>();
     }
 

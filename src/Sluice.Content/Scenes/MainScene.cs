@@ -47,12 +47,16 @@ public static class MainScene
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);
 
-        new SceneObject("LevelController").AddComponent<LevelController>();
+        var levels = new SceneObject("LevelController");
+        levels.AddComponent<LevelController>();
+        levels.AddComponent<SkipControl>();
 
         // Last, so that the windows have applied their first state before the game flow shows one.
         var flow = new SceneObject("GameManager");
         var game = flow.AddComponent<GameManager>();
         game.targetFrameRate = 60;
+        // The menu greets a start of the game; from then on NEXT goes straight into the next level.
+        game.apearsOnlyFirstLvlAfterRestart = true;
         game.levelsData = catalogue.Data;
         game.lvlEvents = flow.AddComponent<LvlEvents>();
         author?.Invoke(game);

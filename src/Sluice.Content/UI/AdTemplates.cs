@@ -122,7 +122,7 @@ public static class AdTemplates
         var hint = button.SceneObject.AddComponent<HintController>();
         hint.button = button;
         hint.tutorial = gameplay.SceneObject.GetComponentInChildren<TutorialController>(includeInactive: true);
-        hint.finder = level => LiveBoard.NextHint(catalogue.FileFor(PlayerStatistics.Level), level);
+        hint.finder = level => LiveBoard.NextHint(catalogue.FileFor(GameManager.LevelInPlay), level);
         return hint;
     }
 }

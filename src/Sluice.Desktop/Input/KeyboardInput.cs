@@ -17,6 +17,7 @@ internal static class KeyboardInput
         (KeyboardPlay.Place, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space }),
         (KeyboardPlay.Return, new[] { KeyboardKey.Backspace }),
         (HintController.Button, new[] { KeyboardKey.H }),
+        (SkipControl.Button, new[] { KeyboardKey.Space }),
         (KeyboardPlay.PieceButton(1), new[] { KeyboardKey.One, KeyboardKey.Kp1 }),
         (KeyboardPlay.PieceButton(2), new[] { KeyboardKey.Two, KeyboardKey.Kp2 }),
         (KeyboardPlay.PieceButton(3), new[] { KeyboardKey.Three, KeyboardKey.Kp3 }),

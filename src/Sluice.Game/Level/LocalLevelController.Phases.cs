@@ -49,12 +49,36 @@ public partial class LocalLevelController
         var gather = GridController.StartPipe.Gather!;
         gather.onStop += GatherStopHandler;
         gather.Play();
-        StartRoutine(EndTransition());
+        sweep = StartRoutine(EndTransition());
         delayRoutine = StartRoutine(Delay(endParticlesDelay, GatherStopHandler));
+    }
+
+    /// <summary>
+    /// Skips what the player is waiting for to its end: the opening flight, or, once the level is won, the
+    /// camera's sweep and the end cut-scene. The win is the same as at the end of a full wait.
+    /// </summary>
+    public void Skip()
+    {
+        if (startSceneDirector is { IsPlaying: true })
+        {
+            startSceneDirector.SkipToEnd();
+            return;
+        }
+        if (!finishReached) return;
+        if (sweep is not null)
+        {
+            StopRoutine(sweep);
+            sweep = null;
+            CamrigController.Instance!.SetPosition(1);
+        }
+        if (!endSceneStarted) GatherStopHandler();
+        endSceneDirector!.SkipToEnd();
     }
 
     private void GatherStopHandler()
     {
+        if (endSceneStarted) return;
+        endSceneStarted = true;
         // Whichever of the emitter's stop and the delay comes first unhooks the other.
         GridController.StartPipe.Gather!.onStop -= GatherStopHandler;
         if (delayRoutine is not null)
@@ -96,6 +120,7 @@ public partial class LocalLevelController
             yield return step;
         }
         rig.SetPosition(1);
+        sweep = null;
     }
 
     private IEnumerator Delay(float delay, Action? callback)

@@ -33,6 +33,8 @@ public partial class LocalLevelController : Component
 
     private CellContentController? selectedContent;
     private bool finishReached;
+    private bool endSceneStarted;
+    private Routine? sweep;
 
     public GroundController this[int x, int y] => GridController[x, y];
 

@@ -72,6 +72,12 @@ public class AdsScenarioTests
                 Assert.NotNull(hint.tutorial.HintFinger);
                 game.TapOn(card.closeButton!);
                 Assert.Null(card.Showing);
+
+                // That card paid for the rest of the level: the next hint comes without another.
+                hint.tutorial.HideHint();
+                game.TapOn(hint.button!);
+                Assert.Null(card.Showing);
+                Assert.NotNull(hint.tutorial.ShownHint);
             }
 
             var adEvents = File.ReadAllLines(Path.Combine(dataDir, AnalyticsService.FileName)).Select(l => JsonDocument.Parse(l).RootElement)

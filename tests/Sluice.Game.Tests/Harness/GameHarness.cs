@@ -25,7 +25,12 @@ public sealed class GameHarness : IDisposable
         World.AddLogSink(LogSink);
         var now = new DateTime(2026, 1, 1, 12, 0, 0);
         World.Clock.UseWallClock(() => now.AddSeconds(World.Clock.Time));
-        MainScene.Build(World, catalogue ?? GameCatalogue.Load(), author, ads);
+        // The menu before every level, so that a scenario starts each level with a tap as StartLevel does.
+        MainScene.Build(World, catalogue ?? GameCatalogue.Load(), g =>
+        {
+            g.apearsOnlyFirstLvlAfterRestart = false;
+            author?.Invoke(g);
+        }, ads);
         Hand = new PointerPlayer(World, new Float2(World.Screen.Width / 2f, World.Screen.Height / 2f));
     }
 
