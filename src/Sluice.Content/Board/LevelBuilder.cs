@@ -69,7 +69,7 @@ public static class LevelBuilder
             bool upper = spot.Scene == "upper";
             var scene = upper ? grid.startScene!.Transform : grid.endScene!.Transform;
             var at = new Float3(spot.At.x, (upper ? UpperGroundTop : LowerGroundTop) + Coins.Radius + spot.At.y, CoinFront);
-            Coins.Build(scene, at, $"Coin {i + 1}");
+            Coins.Build(scene, at, $"Coin {i + 1}").index = i;
         }
     }
 
