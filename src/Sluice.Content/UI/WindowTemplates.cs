@@ -81,7 +81,7 @@ public static class WindowTemplates
         var center = new Float2(0.5f, 0.5f);
         window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid made it through.", Palette.Win, "NEXT", out window._winButton);
         window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);
-        window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 100), new Float2(0, 20)), "score 1", 64, Palette.Ink);
+        window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 80), new Float2(0, 50)), "score 1", 52, Palette.Ink);
         var stars = root.AddComponent<ResultStarsView>();
         stars.window = window;
         stars.keeper = keeper;
@@ -90,6 +90,8 @@ public static class WindowTemplates
         stars.stars = Enumerable.Range(0, StarRating.Most)
             .Select(i => Ui.Text($"Star {i + 1}", card.Transform, r => r.Place(center, new Float2(180, 180), new Float2((i - 1) * 190, -100)), "★", 170, Palette.StarMissing))
             .ToArray();
+        stars.measure = Ui.Text("Measure", card.Transform, r => r.Place(center, new Float2(760, 70), new Float2(0, -20)), "", 52, Palette.Ink, bold: true);
+        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -175)), StarRating.Rule, 36, Palette.Ink);
         window._WindowHolder = holder;
         window.window = Windows.Result;
         window.state = WindowStates.Disabled;
