@@ -48,11 +48,6 @@ public sealed class GameManager : StageSinglton<GameManager>
         SetUp();
     }
 
-    protected override void Update()
-    {
-        if (World.Input.GetButtonDown("Cancel")) World.Quit();
-    }
-
     protected override void OnDestroy()
     {
         base.OnDestroy();

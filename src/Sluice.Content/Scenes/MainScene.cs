@@ -40,7 +40,10 @@ public static class MainScene
         var keeper = new SceneObject("StarKeeper").AddComponent<StarKeeper>();
         var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
-        manager.windows = new IWindow[] { menu, gameplay, result };
+        var pause = CardTemplates.Pause(world, canvasObject.Transform, mute);
+        var levelSelect = CardTemplates.Levels(canvasObject.Transform);
+        manager.windows = new IWindow[] { menu, gameplay, result, pause, levelSelect };
+        canvasObject.AddComponent<EscapeControl>();
         Presentation.Wallet(camera, gameplay, effects);
         KeyboardTemplates.Build(gameplay, modes);
         AdTemplates.HintButton(gameplay, catalogue);

@@ -28,8 +28,11 @@ public static class WindowTemplates
         var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
             Palette.Accent, Ui.RoundCorner);
         pill.raycastTarget = false;
-        Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "tap to play", 72, Palette.Paper, bold: true);
+        Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "click to play", 72, Palette.Paper, bold: true);
         Motion.Pulse(pill, 1.08f, 1.6f);
+        var levels = Ui.Button("Levels", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(440, 130), new Float2(0, -200), new Float2(0.5f, 0.5f)),
+            "LEVELS", Palette.Ink, captionSize: 60);
+        levels.onClick.AddListener(() => WindowManager.Instance!.Show(Windows.Levels, additive: true));
         window._WindowHolder = holder;
         window.raycastTarget = shade;
         window.window = Windows.Menu;

@@ -10,7 +10,7 @@ public sealed class SkipControl : Component
     protected override void Update()
     {
         var input = World.Input;
-        if (!input.PrimaryDown && !input.GetButtonDown(Button)) return;
+        if (!input.PrimaryDown && !input.GetButtonDown(Button) || WindowManager.Instance is { CardShown: true }) return;
         LevelController.Instance?.LocalLevelController?.Skip();
     }
 }

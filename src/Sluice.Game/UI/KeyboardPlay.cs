@@ -156,7 +156,7 @@ public sealed class KeyboardPlay : Component
     private bool TapWindow()
     {
         var windows = WindowManager.Instance;
-        if (windows is null) return false;
+        if (windows is null || Covered(windows)) return false;
         if (windows[Windows.Result] is Window_Result result && Shown(result))
         {
             var button = GameManager.Instance!.Won ? result._winButton : result._loseButton;
@@ -180,8 +180,11 @@ public sealed class KeyboardPlay : Component
         if (windows is null) return false;
         bool gameplay = windows[Windows.Gameplay] is { } shownGameplay && Shown(shownGameplay);
         bool result = windows[Windows.Result] is { } shownResult && Shown(shownResult);
-        return gameplay && !result;
+        return gameplay && !result && !Covered(windows);
     }
+
+    // An ad or a card over the game keeps the keys from the board and the windows below.
+    private static bool Covered(WindowManager windows) => windows.CardShown || AdCard.IsShowing;
 
     private static bool MenuHidden() => WindowManager.Instance?[Windows.Menu] is not { } menu || !Shown(menu);
 
