@@ -1,6 +1,4 @@
-using Raylib_cs;
 using Sluice.Engine;
-using Sluice.Game;
 
 namespace Sluice.Desktop;
 
@@ -12,24 +10,18 @@ internal sealed class DesktopAudio : IDisposable
 {
     private readonly RaylibAudio device = new();
     private readonly HeadlessAudio? recorder;
-    private readonly World world;
     private readonly string? outputPath;
 
     public DesktopAudio(World world, DesktopOptions options)
     {
-        this.world = world;
         outputPath = options.AudioOutPath;
         if (outputPath is not null) recorder = new HeadlessAudio(world.Clock);
         var output = AudioOutput.Install(world, recorder is null ? device : new AudioTee(device, recorder));
         if (options.Mute) output.Muted = true;
     }
 
-    /// <summary>Once a frame, with the keys: M toggles the sound.</summary>
-    public void Update()
-    {
-        world.Input.SetButton(SoundMute.Button, Raylib.IsKeyDown(KeyboardKey.M));
-        device.Update();
-    }
+    /// <summary>Once a frame: the device's own upkeep.</summary>
+    public void Update() => device.Update();
 
     /// <summary>Writes the recording, if one was asked for, before the world closes; false when it could not be written.</summary>
     public bool WriteRecording()

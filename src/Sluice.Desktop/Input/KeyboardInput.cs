@@ -4,7 +4,10 @@ using Sluice.Game;
 
 namespace Sluice.Desktop;
 
-/// <summary>The keys of keyboard play into the engine's named buttons; the game decides what they do.</summary>
+/// <summary>
+/// The keys into the engine's named buttons; the game decides what they do. Each key is read twice: held, for
+/// keys that stay down, and from the library's queue of presses, so a tap shorter than a frame still counts.
+/// </summary>
 internal static class KeyboardInput
 {
     private static readonly (string Button, KeyboardKey[] Keys)[] Bindings =
@@ -18,6 +21,9 @@ internal static class KeyboardInput
         (KeyboardPlay.Return, new[] { KeyboardKey.Backspace }),
         (HintController.Button, new[] { KeyboardKey.H }),
         (SkipControl.Button, new[] { KeyboardKey.Space }),
+        (EscapeControl.Button, new[] { KeyboardKey.Escape }),
+        (SoundMute.Button, new[] { KeyboardKey.M }),
+        (DebugPieceSelector.Button, new[] { KeyboardKey.N }),
         (KeyboardPlay.PieceButton(1), new[] { KeyboardKey.One, KeyboardKey.Kp1 }),
         (KeyboardPlay.PieceButton(2), new[] { KeyboardKey.Two, KeyboardKey.Kp2 }),
         (KeyboardPlay.PieceButton(3), new[] { KeyboardKey.Three, KeyboardKey.Kp3 }),
@@ -28,10 +34,21 @@ internal static class KeyboardInput
 
     public static void Read(World world)
     {
-        foreach (var (button, keys) in Bindings) world.Input.SetButton(button, keys.Any(key => Raylib.IsKeyDown(key)));
+        var input = world.Input;
+        foreach (var (button, keys) in Bindings) input.SetButton(button, keys.Any(key => Raylib.IsKeyDown(key)));
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        world.Input.SetButton(KeyboardPlay.Undo, control && Raylib.IsKeyDown(KeyboardKey.Z));
+        input.SetButton(KeyboardPlay.Undo, control && Raylib.IsKeyDown(KeyboardKey.Z));
         // Ctrl+R is not a restart, so a slip on the way to Ctrl+Z loses nothing.
-        world.Input.SetButton(KeyboardPlay.Restart, !control && Raylib.IsKeyDown(KeyboardKey.R));
+        input.SetButton(KeyboardPlay.Restart, !control && Raylib.IsKeyDown(KeyboardKey.R));
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            Press(input, key, control);
+    }
+
+    private static void Press(InputState input, KeyboardKey key, bool control)
+    {
+        foreach (var (button, keys) in Bindings)
+            if (keys.Contains(key)) input.Press(button);
+        if (key == KeyboardKey.Z && control) input.Press(KeyboardPlay.Undo);
+        if (key == KeyboardKey.R && !control) input.Press(KeyboardPlay.Restart);
     }
 }

@@ -7,7 +7,8 @@ namespace Sluice.Game;
 /// cell over the board, the number keys or Tab tap an icon of the panel, Place taps the cursor's free cell with
 /// the chosen piece, lifts the piece standing there or puts a lifted piece down, Return sends the cursor's
 /// piece back to the panel, Undo and Restart do what their buttons do. Place also taps the menu and the
-/// result window's button. The cursor shows from the first key on, and only while the board is in play.
+/// result window's button. The cursor shows from the first key on, only while the board is in play, and
+/// hides again when the mouse is used, so a mouse player never takes it for a hint.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -32,6 +33,7 @@ public sealed class KeyboardPlay : Component
     private LocalLevelController? cursorLevel;
     private Int2 cell;
     private bool used;
+    private Float2? lastPointer;
     private bool focused;
     // The camera follows the cursor after it moved, until it is back in view, and leaves drags alone otherwise.
     private bool following;
@@ -56,6 +58,7 @@ public sealed class KeyboardPlay : Component
             cell = level.GridController.startCell + Int2.Down;
         }
         if (AnyKey(input)) used = true;
+        else if (MouseUsed(input)) used = false;
 
         bool tappedWindow = input.GetButtonDown(Place) && TapWindow();
         if (!tappedWindow && level is not null)
@@ -190,6 +193,17 @@ public sealed class KeyboardPlay : Component
 
     private bool InPlay(LocalLevelController level) =>
         focused && InLevel() && MenuHidden() && modes is { Mode: not RaycasterManager.RaycasterMode.Empty } && !level.GridController.EndPipe.IsFilled;
+
+    /// <summary>Pixels the pointer may drift between two frames without counting as a use of the mouse.</summary>
+    public const float MouseDrift = 3;
+
+    private bool MouseUsed(InputState input)
+    {
+        var at = input.PointerPosition;
+        bool moved = lastPointer is { } last && (at - last).Length > MouseDrift;
+        lastPointer = at;
+        return moved || input.PrimaryDown;
+    }
 
     private static readonly string[] CursorKeys = { Up, Down, Left, Right, NextPiece, Place, Return, Undo };
 
