@@ -16,7 +16,7 @@ public static class LevelBuilder
     /// <summary>Height over width of the window as it opens.</summary>
     private const float PortraitAspect = 960f / 540;
     /// <summary>The share of the screen's height between the gameplay window's upper and lower anchors.</summary>
-    private const float AnchorSpan = 0.86f - 0.12f;
+    private static readonly float AnchorSpan = 1 - (Hud.Bottom + Hud.PanelTop) / Canvas.ReferenceResolution.y;
     /// <summary>The shortest opening flight, as a share of the screen's height.</summary>
     private const float MinFlight = 0.3f;
     /// <summary>The most the frame may widen for the van, as a share of the board's width.</summary>

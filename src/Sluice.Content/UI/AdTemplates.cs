@@ -118,7 +118,7 @@ public static class AdTemplates
     public static HintController HintButton(Window_Gameplay gameplay, GameLevels catalogue)
     {
         var holder = gameplay._WindowHolder!.Transform;
-        var button = Ui.Button("Hint", holder, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -220)), "HINT", Palette.Water, captionSize: 60);
+        var button = Ui.Button("Hint", holder, Hud.Left(1, 220), "HINT", Palette.Water, captionSize: 60);
         var hint = button.SceneObject.AddComponent<HintController>();
         hint.button = button;
         hint.tutorial = gameplay.SceneObject.GetComponentInChildren<TutorialController>(includeInactive: true);
