@@ -49,12 +49,12 @@ public static class LevelBuilder
         // never so far that the board shrinks below three quarters of its size.
         float reach = SceneTemplates.LowerReach(level.LowerScene, drainX) + FrameMargin - width * 0.5f;
         grid.verticalOffset = Math.Clamp(reach, grid.verticalOffset, grid.verticalOffset + width * MaxWidening);
+        PlaceCoins(level, grid);
         LiftUpperAnchorForAFlight(grid);
         // The drain lets the stream fall on into the lower scene: its kill volume waits where the stream lands.
         var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
         drainCatch.Transform.Position = catchPoint;
         drainCatch.Size = new Float3(0.9f, 0.5f, 2);
-        PlaceCoins(level, grid);
         return root;
     }
 
@@ -70,7 +70,17 @@ public static class LevelBuilder
             var scene = upper ? grid.startScene!.Transform : grid.endScene!.Transform;
             var at = new Float3(spot.At.x, (upper ? UpperGroundTop : LowerGroundTop) + Coins.Radius + spot.At.y, CoinFront);
             Coins.Build(scene, at, $"Coin {i + 1}").index = i;
+            if (upper) KeepBelowTheFrameTop(grid.startScene!.anchor!, at.y + Coins.Radius + CoinClearance);
         }
+    }
+
+    /// <summary>Room kept between an upper coin and the top bar when the camera shows the upper scene.</summary>
+    private const float CoinClearance = 0.15f;
+
+    /// <summary>The upper scene's anchor shows at the top of the frame below the bar: lift it over a high coin.</summary>
+    private static void KeepBelowTheFrameTop(Transform anchor, float height)
+    {
+        if (anchor.LocalPosition.y < height) anchor.LocalPosition = anchor.LocalPosition with { y = height };
     }
 
     /// <summary>
