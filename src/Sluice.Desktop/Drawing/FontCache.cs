@@ -10,7 +10,7 @@ internal sealed class FontCache : IDisposable
 {
     private const string FontDir = "/usr/share/fonts/truetype/dejavu/";
     private static readonly int[] Codepoints = Enumerable.Range(32, 95)
-        .Concat(new[] { 0x2190, 0x2191, 0x2192, 0x2193, 0x21BA, 0x21BB, 0x2605, 0x2713, 0x25B6, 0x00D7 }).ToArray();
+        .Concat(new[] { 0x2190, 0x2191, 0x2192, 0x2193, 0x21BA, 0x21BB, 0x2605, 0x2606, 0x2713, 0x25B6, 0x25C0, 0x00D7, 0x00B7, 0x2013 }).ToArray();
 
     private readonly Dictionary<(bool bold, int size), Font> fonts = new();
 

@@ -34,7 +34,11 @@ public partial class LocalLevelController
 
     private void LevelStartHandler(int levelIndex) => startSceneDirector!.Play();
 
-    private void DirectorStoppedHandler(CutScenePlayer director) => onGameplayFocus?.Invoke();
+    private void DirectorStoppedHandler(CutScenePlayer director)
+    {
+        focusGiven = true;
+        onGameplayFocus?.Invoke();
+    }
 
     private void ParticlesTriggerHandler() => onParticlesTrigger?.Invoke();
 
@@ -45,6 +49,7 @@ public partial class LocalLevelController
         // A level ends once, whatever the chain does while its end sequence plays.
         if (!state || finishReached) return;
         finishReached = true;
+        wonInPlay = focusGiven;
         onFinishReached?.Invoke();
         var gather = GridController.StartPipe.Gather!;
         gather.onStop += GatherStopHandler;
@@ -64,7 +69,8 @@ public partial class LocalLevelController
             startSceneDirector.SkipToEnd();
             return;
         }
-        if (!finishReached) return;
+        // Only a win the player made is skipped to its end; a board complete before play has no win to hurry.
+        if (!wonInPlay) return;
         if (sweep is not null)
         {
             StopRoutine(sweep);
