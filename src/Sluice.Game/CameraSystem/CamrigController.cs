@@ -77,7 +77,7 @@ public sealed class CamrigController : StageSinglton<CamrigController>
         float horizontalFov = CameraLens.HorizontalFieldOfView(Camera.fieldOfView, Camera.Aspect);
         var grid = localLevelController.GridController;
         float widthFit = grid.HalfSceneWidth / MathF.Tan(horizontalFov * 0.5f * Mathf.Deg2Rad);
-        float rows = (Math.Min(grid.MapSize.y, framedRows) + 1) * grid.CellSize.y;
+        float rows = (Math.Min(grid.MapSize.y, framedRows) + 1) * grid.CellSize.y + lowerSceneHeight;
         // A portrait window shows rows enough once the width fits; a wide one would show a strip of huge cells.
         float heightFit = Camera.Aspect < wideAspect ? 0 : rows / (2 * MathF.Tan(Camera.fieldOfView * 0.5f * Mathf.Deg2Rad) * FrameShare());
         var offset = Transposer.m_FollowOffset;
@@ -89,6 +89,8 @@ public sealed class CamrigController : StageSinglton<CamrigController>
 
     /// <summary>How many rows of the board the frame between the bar and the panel holds at least, when the board has them.</summary>
     public int framedRows = 6;
+    /// <summary>World height of the lower scene that shows under the board while it is played.</summary>
+    public float lowerSceneHeight = 3;
     /// <summary>Width over height from which a window counts as wide, and the rows decide how far the camera stands.</summary>
     public float wideAspect = 0.75f;
 
