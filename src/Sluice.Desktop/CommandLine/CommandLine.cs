@@ -63,13 +63,15 @@ internal static class CommandLine
           --size CxR           with --edit: the board of a new level, e.g. 5x8 (default 5x8)
           --show-way           with --edit: start with the checker's fewest-pieces way drawn
           --help               show this text
-        Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
+        Mouse: click the menu to start (a click skips the flight and, after a win, the end); click an
+        icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
         elsewhere; drag the empty board to scroll.
         Keys: arrows move the cursor cell; 1-6 or Tab choose a piece in the panel; Enter or Space
         starts a level, puts the chosen piece on the cursor's cell, lifts the piece there or puts a
         lifted piece down; Backspace sends the cursor's piece back; Ctrl+Z undoes the last move; R
-        restarts the level; M turns the sound off and on; H shows a hint; Escape quits; with --debug, N selects the next piece.
+        restarts the level; M turns the sound off and on; H shows a hint; Space skips; Escape opens the pause card (Resume, Levels, Sound,
+        Quit) and closes an ad once it may close; with --debug, N selects the next piece.
         Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
         paint rocks; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays
         the level (Escape comes back), K adds the saved level to the catalogue.json beside it.
