@@ -1,4 +1,5 @@
 using Sluice.Content;
+using Sluice.Engine;
 using Sluice.Desktop;
 using Sluice.Puzzle;
 
@@ -23,15 +24,19 @@ if (options.Generate is { } count)
 if (options.EditPath is not null)
     return StartupCheck.Problem(options) is { } cannotEdit ? Fail(cannotEdit) : new EditorWindow(options).Run();
 // Everything that can be refused is refused before a window opens.
+if (StartupCheck.OutputProblem(options) is { } output) return Fail(output);
 GameLevels levels;
 try { levels = GameCatalogue.Load(); }
 catch (LevelFileException refused)
 {
     return Fail($"the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
 }
-if (options.Headless) return new HeadlessHost(options, levels, Console.Out).Run();
-if (StartupCheck.Problem(options) is { } problem) return Fail(problem);
-return new GameWindow(options, levels).Run();
+if (!options.Headless && StartupCheck.Problem(options) is { } problem) return Fail(problem);
+DataDirClaim claim;
+try { claim = DataDirClaim.Take(options, Console.Error); }
+catch (DataDirInUseException busy) { return Fail(busy.Message); }
+using (claim)
+    return options.Headless ? new HeadlessHost(claim.Options, levels, Console.Out).Run() : new GameWindow(claim.Options, levels).Run();
 
 static int Fail(string problem)
 {

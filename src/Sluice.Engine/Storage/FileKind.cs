@@ -98,7 +98,8 @@ public sealed class NotRegularFileException : IOException
 
     public FileKind Kind { get; }
 
-    private static string Describe(FileKind kind) => kind switch
+    /// <summary>"a FIFO", "a device" and so on.</summary>
+    public static string Describe(FileKind kind) => kind switch
     {
         FileKind.Directory => "a folder",
         FileKind.Fifo => "a FIFO",
