@@ -1,6 +1,6 @@
 using Sluice.Content;
-using Sluice.Engine;
 using Sluice.Desktop;
+using Sluice.Engine;
 using Sluice.Puzzle;
 
 var options = CommandLine.Parse(args, out var error);
