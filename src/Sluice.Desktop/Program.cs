@@ -18,7 +18,9 @@ if (options.Help)
 if (options.CheckLevels) return CatalogueCheck.Run(options.CheckDir ?? LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
 if (options.Generate is { } count)
 {
-    int shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Count;
+    int shipped;
+    try { shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Count; }
+    catch (LevelFileException refused) { return Fail($"the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}"); }
     return DealtCatalogue.Write(count, options.Seed ?? shipped + 1, shipped, options.OutDir!, Console.Out) ? 0 : 1;
 }
 if (options.EditPath is not null)

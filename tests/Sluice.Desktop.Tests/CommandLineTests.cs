@@ -46,6 +46,10 @@ public class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
     [InlineData("--screenshot", "")]
+    [InlineData("--check-levels", "")]
+    [InlineData("--check-levels", " ")]
+    [InlineData("--audio-out", "")]
+    [InlineData("--out", "")]
     public void AnEmptyPathIsRefused(string flag, string path)
     {
         Assert.Null(CommandLine.Parse(new[] { flag, path }, out var error));

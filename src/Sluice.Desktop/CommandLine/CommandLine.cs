@@ -44,8 +44,7 @@ internal static class CommandLine
           --generate N         deal N levels into a catalogue (with --out; see --seed) and exit
           --seed S             with --generate: the level number of the first level dealt
                                (default 25, the first after the shipped levels)
-          --out DIR            with --generate: the directory to write to, which must not hold
-                               a catalogue yet
+          --out DIR            with --generate: the directory to write to, new or empty
           --screenshot FILE    save a PNG of the last frame to FILE and exit (see --frames)
           --frames N           run N frames, then exit (default with --screenshot: 60)
           --autoplay           the game plays itself, level after level, with the pointer
@@ -91,7 +90,10 @@ internal static class CommandLine
                 case "--check-levels":
                     options = options with { CheckLevels = true };
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        options = options with { CheckDir = Path.GetFullPath(args[++i]) };
+                    {
+                        if (!TryValue(args, ref i, out var checkDir, out error)) return null;
+                        options = options with { CheckDir = Path.GetFullPath(checkDir) };
+                    }
                     break;
                 case "--generate":
                     if (!TryCount(args, ref i, out int generate, out error)) return null;

@@ -28,7 +28,7 @@ internal sealed class HeadlessHost
         using var session = new GameSession(options, levels, console, withSound: false);
         var stats = new FrameStats();
         GameManager.LevelFinished += (won, _, level) =>
-            console.WriteLine($"level {level + 1} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
+            console.WriteLine($"level {level + 1L} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
         while (!session.Over)
         {
             stats.BeginFrame();
