@@ -34,8 +34,9 @@ internal static class CommandLine
 {
     public const string Usage = """
         Usage: sluice [options]
-          --data-dir DIR       keep the saved game and analytics in DIR
-                               (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice)
+          --data-dir DIR       keep the saved game and analytics in DIR, one game at a time
+                               (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice;
+                               --headless and --autoplay use a throwaway one)
           --debug              show the debug "next" button that reports a win; N selects the
                                next piece of the level's pool, to be placed with a click on a cell
           --check-levels [DIR] check every level of the catalogue (or of the catalogue in DIR),
@@ -45,7 +46,7 @@ internal static class CommandLine
           --seed S             with --generate: the level number of the first level dealt
                                (default 25, the first after the shipped levels)
           --out DIR            with --generate: the directory to write to, new or empty
-          --screenshot FILE    save a PNG of the last frame to FILE and exit (see --frames)
+          --screenshot FILE    save a PNG of the last frame to FILE (a .png) and exit (see --frames)
           --frames N           run N frames, then exit (default with --screenshot: 60)
           --autoplay           the game plays itself, level after level, with the pointer
           --levels N           with --autoplay: stop after N completed levels and exit
