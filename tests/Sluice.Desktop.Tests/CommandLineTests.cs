@@ -76,5 +76,17 @@ public class CommandLineTests
         Assert.All(names, name => Assert.Contains("  " + name, CommandLine.Usage));
     }
 
+    [Fact]
+    public void TheReadmesKeysTableIsTheTableOfKeyBindings()
+    {
+        string readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        int table = readme.IndexOf("| Key | What it does |", StringComparison.Ordinal);
+        var rows = readme[table..].Split('\n').Skip(2).TakeWhile(line => line.StartsWith('|'))
+            .Select(line => line.Split('|', StringSplitOptions.TrimEntries)).Select(cells => (cells[1], cells[2]));
+
+        Assert.Equal(KeyBindings.Game.Select(b => (b.Keys, b.Does)), rows);
+        Assert.All(KeyBindings.Game, b => Assert.Contains("  " + b.Keys, CommandLine.Usage));
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

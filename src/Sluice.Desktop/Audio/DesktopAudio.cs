@@ -24,12 +24,8 @@ internal sealed class DesktopAudio : IDisposable
         if (options.Mute) output.Muted = true;
     }
 
-    /// <summary>Once a frame, with the keys: M toggles the sound.</summary>
-    public void Update()
-    {
-        world.Input.SetButton(SoundMute.Button, Raylib.IsKeyDown(KeyboardKey.M));
-        device.Update();
-    }
+    /// <summary>Once a frame: keeps the device's streams fed.</summary>
+    public void Update() => device.Update();
 
     /// <summary>Writes the recording, if one was asked for, before the world closes; false when it could not be written.</summary>
     public bool WriteRecording()

@@ -139,14 +139,20 @@ internal static class CommandLine
         foreach (var option in Options)
         {
             string head = option.Argument is null ? option.Name : $"{option.Name} {option.Argument}";
-            string help = option.GoesWith is { } with ? $"with {with.Option}: {option.Help}" : option.Help;
-            var lines = Wrap(help, TextWidth - HelpColumn).ToList();
-            text.Append(("  " + head).PadRight(HelpColumn - 1)).Append(head.Length + 2 >= HelpColumn - 1 ? "\n" + new string(' ', HelpColumn) : " ")
-                .Append(lines[0]).Append('\n');
-            foreach (var line in lines.Skip(1)) text.Append(new string(' ', HelpColumn)).Append(line).Append('\n');
+            AppendRow(text, head, option.GoesWith is { } with ? $"with {with.Option}: {option.Help}" : option.Help);
         }
-        text.Append(Manual);
+        text.Append(Mouse).Append("Keys:\n");
+        foreach (var binding in KeyBindings.Game) AppendRow(text, binding.Keys, binding.Does.Replace("`", ""));
+        text.Append(Editor);
         return text.ToString();
+    }
+
+    private static void AppendRow(System.Text.StringBuilder text, string head, string help)
+    {
+        var lines = Wrap(help, TextWidth - HelpColumn).ToList();
+        text.Append(("  " + head).PadRight(HelpColumn - 1)).Append(head.Length + 2 >= HelpColumn - 1 ? "\n" + new string(' ', HelpColumn) : " ")
+            .Append(lines[0]).Append('\n');
+        foreach (var line in lines.Skip(1)) text.Append(new string(' ', HelpColumn)).Append(line).Append('\n');
     }
 
     private static IEnumerable<string> Wrap(string text, int width)
@@ -165,14 +171,14 @@ internal static class CommandLine
         yield return line.ToString();
     }
 
-    private const string Manual = """
+    private const string Mouse = """
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
         elsewhere; drag the empty board to scroll.
-        Keys: arrows move the cursor cell; 1-6 or Tab choose a piece in the panel; Enter or Space
-        starts a level, puts the chosen piece on the cursor's cell, lifts the piece there or puts a
-        lifted piece down; Backspace sends the cursor's piece back; Ctrl+Z undoes the last move; R
-        restarts the level; M turns the sound off and on; H shows a hint; Escape quits; with --debug, N selects the next piece.
+
+        """;
+
+    private const string Editor = """
         Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
         paint rocks; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays
         the level (Escape comes back), K adds the saved level to the catalogue.json beside it.
