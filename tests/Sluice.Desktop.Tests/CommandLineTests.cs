@@ -55,6 +55,9 @@ public class CommandLineTests
     [InlineData("--screenshot", "")]
     [InlineData("--check-levels", "")]
     [InlineData("--out", "\0")]
+    [InlineData("--check-levels", " ")]
+    [InlineData("--audio-out", "")]
+    [InlineData("--out", "")]
     public void AnEmptyPathIsRefused(string flag, string path)
     {
         Assert.Null(CommandLine.Parse(new[] { flag, path }, out var error));

@@ -49,7 +49,7 @@ internal static class CommandLine
             (o, n) => o with { Generate = n }),
         CommandOption.Count("--seed", "the level number of the first level dealt (default 25, the first after the shipped levels)",
             (o, n) => o with { Seed = n }) with { GoesWith = ("--generate", "--seed and --out go with --generate") },
-        CommandOption.Path("--out", "DIR", "the directory to write the dealt levels to, which must not hold a catalogue yet",
+        CommandOption.Path("--out", "DIR", "the directory to write the dealt levels to, new or empty",
             (o, dir) => o with { OutDir = dir }) with { GoesWith = ("--generate", "--seed and --out go with --generate") },
         CommandOption.Path("--screenshot", "FILE", "save a PNG of the last frame to FILE and exit (see --frames)",
             (o, file) => o with { ScreenshotPath = file }),
