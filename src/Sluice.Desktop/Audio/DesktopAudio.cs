@@ -1,6 +1,4 @@
-using Raylib_cs;
 using Sluice.Engine;
-using Sluice.Game;
 
 namespace Sluice.Desktop;
 
@@ -10,21 +8,15 @@ namespace Sluice.Desktop;
 internal sealed class DesktopAudio : IDisposable
 {
     private readonly RaylibAudio device = new();
-    private readonly World world;
 
     public DesktopAudio(World world, DesktopOptions options, AudioRecording? recording)
     {
-        this.world = world;
         var output = AudioOutput.Install(world, recording is null ? device : new AudioTee(device, recording.Recorder));
         if (options.Mute) output.Muted = true;
     }
 
-    /// <summary>Once a frame, with the keys: M toggles the sound.</summary>
-    public void Update()
-    {
-        world.Input.SetButton(SoundMute.Button, Raylib.IsKeyDown(KeyboardKey.M));
-        device.Update();
-    }
+    /// <summary>Once a frame: keeps the device's streams fed.</summary>
+    public void Update() => device.Update();
 
     public void Dispose() => device.Dispose();
 }
