@@ -36,13 +36,13 @@ internal sealed class PlayTest
             using var pointer = new PointerInput();
             using var view = new WorldView();
             float afterWin = 0;
-            // Escape comes back to the editor at once; the game's pause card is for the game's own window.
+            // Escape comes back to the editor at once; the game's own pause card is for the game's window.
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && afterWin < SecondsAfterWin && !Raylib.IsKeyDown(KeyboardKey.Escape))
             {
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = options.Frames is not null ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
+                KeyBindings.Read(world);
                 session.Audio!.Update();
-                KeyboardInput.Read(world);
                 pointer.ReadMouse(world);
                 session.Frame(deltaTime);
                 if (won) afterWin += deltaTime;

@@ -4,7 +4,7 @@ using Sluice.Game;
 
 namespace Sluice.Desktop;
 
-/// <summary>The mouse into the engine's input: the pointer in pixels from the lower left and the primary button.</summary>
+/// <summary>The mouse into the engine's input: the pointer in pixels from the lower left, and the primary button.</summary>
 internal sealed class PointerInput : IDisposable
 {
     private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
