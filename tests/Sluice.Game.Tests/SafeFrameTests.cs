@@ -74,6 +74,20 @@ public class SafeFrameTests
             if (!clear[t]) yield return $"{targets[t].Name} is never clear of the controls; at the lower end it is at {targets[t].Rect()}, under {string.Join(", ", controls.Where(c => c.Rect.Overlaps(targets[t].Rect())).Select(c => c.Name))}";
     }
 
+    [Theory]
+    [InlineData("01-first-drop.json")]
+    [InlineData("02-two-drops.json")]
+    [InlineData("03-the-bend.json")]
+    public void AShortLevelShowsWholeWhileItIsPlayed(string fileName)
+    {
+        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped(fileName)), savedLevel: 1);
+        game.StartLevel();
+        var screen = new Rect(0, 0, game.World.Screen.Width, game.World.Screen.Height);
+        var controls = Controls(game).ToList();
+        var covered = Targets(game).Where(t => !Inside(t.Rect(), screen) || controls.Any(c => c.Rect.Overlaps(t.Rect()))).Select(t => t.Name);
+        Assert.Empty(covered);
+    }
+
     [Fact]
     public void NoControlTakesThePointerOutsideWhatItDraws()
     {

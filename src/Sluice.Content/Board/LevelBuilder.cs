@@ -50,6 +50,7 @@ public static class LevelBuilder
         float reach = SceneTemplates.LowerReach(level.LowerScene, drainX) + FrameMargin - width * 0.5f;
         grid.verticalOffset = Math.Clamp(reach, grid.verticalOffset, grid.verticalOffset + width * MaxWidening);
         PlaceCoins(level, grid);
+        FrameItWholeIfItNearlyFits(grid);
         LiftUpperAnchorForAFlight(grid);
         // The drain lets the stream fall on into the lower scene: its kill volume waits where the stream lands.
         var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
@@ -81,6 +82,21 @@ public static class LevelBuilder
     private static void KeepBelowTheFrameTop(Transform anchor, float height)
     {
         if (anchor.LocalPosition.y < height) anchor.LocalPosition = anchor.LocalPosition with { y = height };
+    }
+
+    /// <summary>How much wider than the board's own the frame may grow so that a short level shows whole.</summary>
+    private const float MaxWholeLevelZoom = 1.35f;
+
+    /// <summary>
+    /// A level whose scenes and board nearly fit between the top bar and the panel is framed a little wider, so
+    /// that while it is played nothing of it, coins included, lies under a control.
+    /// </summary>
+    private static void FrameItWholeIfItNearlyFits(LevelGridController grid)
+    {
+        float span = grid.startScene!.anchor!.Position.y - grid.endScene!.anchor!.Position.y;
+        float halfWidth = span / AnchorSpan / PortraitAspect / 2;
+        if (halfWidth > grid.HalfSceneWidth && halfWidth <= grid.HalfSceneWidth * MaxWholeLevelZoom)
+            grid.verticalOffset += halfWidth - grid.HalfSceneWidth;
     }
 
     /// <summary>
