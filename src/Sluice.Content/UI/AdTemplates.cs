@@ -42,7 +42,7 @@ public static class AdTemplates
         var at = card.Transform;
         Ui.Text("Title", at, r => r.Place(Center, new Float2(860, 120), new Float2(0, 560)), "Your privacy", 84, Palette.Ink, bold: true);
         Ui.Text("What", at, r => r.Place(Center, new Float2(860, 420), new Float2(0, 280)),
-            "Sluice is free and shows ads.\nTo choose and count them, our ad\nnetwork collects your device's ad id,\nits model and language, a rough\nlocation from your IP address and\nwhich ads you see and tap.",
+            "Sluice is free and shows ads.\nTo choose and count them, our ad\nnetwork collects your device's ad id,\nits model and language, a rough\nlocation from your IP address and\nwhich ads you see and click.",
             44, Palette.Ink);
         Ui.Text("Choice", at, r => r.Place(Center, new Float2(860, 160), new Float2(0, 20)),
             "Your progress never leaves\nthis computer.", 44, Palette.Ink);
