@@ -37,7 +37,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     /// <summary>The level being played: the stored one, or an earlier one replayed from the level select.</summary>
     public int CurrentLevel => replay ?? PlayerStatistics.Level;
 
-    /// <summary>The level being played of the running game; the stored level when there is none yet.</summary>
+    /// <summary>The level in play in the running world; the stored level before the game flow exists.</summary>
     public static int LevelInPlay => Instance is { } game ? game.CurrentLevel : PlayerStatistics.Level;
 
     protected override void Start()
