@@ -9,7 +9,7 @@ public class AutoplayTests
     public void ThePilotPlaysThreeLevelsThroughThePointerAndStops()
     {
         using var game = new GameHarness();
-        var pilot = new AutoplayPilot(game.World, GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory), levelLimit: 3);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 3);
         int presses = 0;
         bool held = false;
         for (int frame = 0; frame < 60 * 240 && !pilot.Done; frame++)
@@ -40,7 +40,7 @@ public class AutoplayTests
     {
         var file = OneLevel.Shipped(fileName);
         using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
-        var pilot = new AutoplayPilot(game.World, new[] { file }, levelLimit: 1);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
         int frame = 0;
         for (; frame < FramesPerLevel && !pilot.Done; frame++)
         {

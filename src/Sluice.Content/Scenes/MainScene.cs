@@ -43,7 +43,7 @@ public static class MainScene
         manager.windows = new IWindow[] { menu, gameplay, result };
         Presentation.Wallet(camera, gameplay, effects);
         KeyboardTemplates.Build(gameplay, modes);
-        AdTemplates.HintButton(gameplay, catalogue);
+        AdTemplates.HintButton(gameplay);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);
 

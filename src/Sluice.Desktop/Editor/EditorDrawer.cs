@@ -37,8 +37,8 @@ internal sealed class EditorDrawer : IDisposable
         var upper = new Rectangle(board.X, board.Y - band * 1.1f, board.Width, band);
         var lower = new Rectangle(board.X, board.Y + board.Height + band * 0.1f, board.Width, band);
         float size = MathF.Min(band * 0.3f, 20);
-        Raylib.DrawRectangleRounded(upper, 0.2f, 6, (level.UpperScene == "hill" ? Palette.Grass : Palette.Stone).ToRaylib());
-        Raylib.DrawRectangleRounded(lower, 0.2f, 6, (level.LowerScene == "pond" ? Palette.Water : Palette.Van).ToRaylib());
+        Raylib.DrawRectangleRounded(upper, 0.2f, 6, SceneKinds.Of(level.UpperScene).Editor.ToRaylib());
+        Raylib.DrawRectangleRounded(lower, 0.2f, 6, SceneKinds.Of(level.LowerScene).Editor.ToRaylib());
         Text($"upper scene: {level.UpperScene}", upper, size, Palette.Ink, bold: true);
         Text($"lower scene: {level.LowerScene}", lower, size, Palette.Paper, bold: true);
     }

@@ -48,8 +48,8 @@ public sealed class LevelEditor
             Panel = Array.Empty<CellContentType>(),
             Tutorial = new Int2(middle, Math.Min(1, size.y - 1)),
             EndSequence = new EndSequence(0.6f, 0.5f, 1.0f, 7.0f),
-            UpperScene = LevelFileReader.UpperScenes[0],
-            LowerScene = LevelFileReader.LowerScenes[0],
+            UpperScene = SceneKinds.Upper[0],
+            LowerScene = SceneKinds.Lower[0],
         };
     }
 
@@ -136,7 +136,7 @@ public sealed class LevelEditor
     /// <summary>Steps the upper or the lower scene to the next of its kinds.</summary>
     public void NextScene(bool upper)
     {
-        var choices = upper ? LevelFileReader.UpperScenes : LevelFileReader.LowerScenes;
+        var choices = upper ? SceneKinds.Upper : SceneKinds.Lower;
         var now = upper ? Level.UpperScene : Level.LowerScene;
         var next = choices[(Array.IndexOf(choices, now) + 1) % choices.Length];
         Change(upper ? Level with { UpperScene = next } : Level with { LowerScene = next });

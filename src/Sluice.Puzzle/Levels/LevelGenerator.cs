@@ -163,8 +163,8 @@ public static class LevelGenerator
             Panel = panel.ToArray(),
             Tutorial = start + Int2.Down,
             EndSequence = new EndSequence(0.6f, 0.5f, 1.0f, 7.0f),
-            UpperScene = LevelFileReader.UpperScenes[random.Next(LevelFileReader.UpperScenes.Length)],
-            LowerScene = LevelFileReader.LowerScenes[random.Next(LevelFileReader.LowerScenes.Length)],
+            UpperScene = SceneKinds.Upper[random.Next(SceneKinds.Upper.Length)],
+            LowerScene = SceneKinds.Lower[random.Next(SceneKinds.Lower.Length)],
         };
 
     private static IEnumerable<PlacedPiece> Pick(IReadOnlyList<PlacedPiece> pieces, int count, Random random)

@@ -88,7 +88,7 @@ public sealed class EditorScreenTests : IDisposable
         // What the play-test plays: the saved level in the real game, won along the checker's way.
         using var game = new GameHarness(debug: true, catalogue: OneLevel.Of(saved));
         game.StartLevel();
-        BoardHand.LayTheWay(game, saved);
+        BoardHand.LayTheWay(game);
         var result = game.Window<Window_Result>(Windows.Result);
         for (int frame = 0; frame < 60 / game.FrameTime && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
         Assert.True(result._winHolder!.ActiveSelf, "the saved level was not won");

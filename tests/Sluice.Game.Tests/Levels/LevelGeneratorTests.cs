@@ -81,7 +81,7 @@ public class LevelGeneratorTests
     {
         var levels = GameCatalogue.Load();
         using var game = new GameHarness(catalogue: levels, savedLevel: Shipped);
-        var pilot = new AutoplayPilot(game.World, levels.FileFor, levelLimit: 2);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 2);
         var names = new List<string>();
         for (int frame = 0; frame < 60 * 600 && !pilot.Done; frame++)
         {
