@@ -1,4 +1,5 @@
 using Sluice.Content;
+using Sluice.Engine;
 using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
@@ -50,5 +51,50 @@ public class AutoplayTests
         Assert.True(pilot.Done, $"{fileName}: stuck after {frame} frames while {pilot.Intent}");
         Assert.True(GameManager.Instance!.Won, $"{fileName}: the level ended without a win");
         Assert.Equal(2, PlayerStatistics.Level);
+    }
+
+    /// <summary>
+    /// Boards where a control of the HUD stands over cells and where the camera cannot bring the lowest rows to
+    /// the middle of the screen: the way runs down the right-hand column under the top controls, and the one
+    /// piece of its kind waits on the bottom row of a 12 × 12 board.
+    /// </summary>
+    public static TheoryData<string, int, int, int, int, string, string> HardToReachBoards() => new()
+    {
+        { "right column", 8, 12, 7, 7, "", string.Join(", ", Enumerable.Repeat("\"VerticalStarightPipe\"", 10)) },
+        { "bottom row", 12, 12, 10, 11, OneLevel.Piece("Corner2Pipe", 4, 11),
+            "\"Corner0Pipe\", " + string.Join(", ", Enumerable.Repeat("\"VerticalStarightPipe\"", 9)) },
+        { "top right", 7, 9, 5, 6, "", "\"Corner0Pipe\", \"Corner2Pipe\", " + string.Join(", ", Enumerable.Repeat("\"VerticalStarightPipe\"", 6)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HardToReachBoards))]
+    public void ThePilotTouchesOnlyWhatItCanReachAndFinishes(string board, int columns, int rows, int start, int end, string placed, string panel)
+    {
+        var file = OneLevel.Fixture(new Int2(columns, rows), new Int2(start, 0), new Int2(end, rows - 1), placed: placed, panel: panel);
+        Assert.NotNull(LevelChecker.Solve(file));
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        var undo = game.World.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).Single(b => b.SceneObject.Name == "Undo");
+        int undoPresses = 0;
+        undo.onClick.AddListener(() => undoPresses++);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
+        bool covered = false;
+        int frame = 0;
+        for (; frame < FramesPerLevel && !pilot.Done; frame++)
+        {
+            pilot.Apply(game.FrameTime);
+            game.Step();
+            if (frame % 30 == 0 && game.Modes.Mode == RaycasterManager.RaycasterMode.Pipes) covered |= SomeCellCentreIsCovered(game, file.MapSize);
+        }
+        Assert.True(pilot.Done, $"{board}: stuck after {frame} frames while {pilot.Intent}");
+        Assert.Equal(0, undoPresses);
+        Assert.True(covered, $"{board}: no cell was ever half under a control or half off the screen, so the board tests nothing");
+    }
+
+    private static bool SomeCellCentreIsCovered(GameHarness game, Int2 size)
+    {
+        for (int y = 0; y < size.y; y++)
+            for (int x = 0; x < size.x; x++)
+                if (game.Hand.TapPoint(new Int2(x, y)) is { } clear && clear != game.CellPoint(new Int2(x, y))) return true;
+        return false;
     }
 }

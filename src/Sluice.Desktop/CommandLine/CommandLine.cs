@@ -14,6 +14,10 @@ internal sealed record DesktopOptions
     public bool CheckLevels { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
+    /// <summary>With --autoplay --headless: the frames a level may take before the run stops as stuck; null for the default.</summary>
+    public int? LevelFrames { get; init; }
+    /// <summary>Ten minutes of game time: the longest dealt level plays in well under two.</summary>
+    public const int DefaultLevelFrames = 36_000;
     public bool NoAds { get; init; }
     public bool Mute { get; init; }
     public string? AudioOutPath { get; init; }
@@ -50,6 +54,9 @@ internal static class CommandLine
           --frames N           run N frames, then exit (default with --screenshot: 60)
           --autoplay           the game plays itself, level after level, with the pointer
           --levels N           with --autoplay: stop after N completed levels and exit
+          --level-frames N     with --autoplay --headless: stop with exit code 1 when a level is not
+                               won within N frames, printing the level, the pilot's intent and the
+                               board (default 36000, ten minutes of game time)
           --mute               start with the sound off (M or the sound button turns it on)
           --audio-out FILE     also mix every sound that plays into FILE, a WAV written at exit
           --frame-stats        on exit, print the median and 99th percentile of frame and simulation time
@@ -153,10 +160,19 @@ internal static class CommandLine
                     if (!TryCount(args, ref i, out int levels, out error)) return null;
                     options = options with { Levels = levels };
                     break;
+                case "--level-frames":
+                    if (!TryCount(args, ref i, out int levelFrames, out error)) return null;
+                    options = options with { LevelFrames = levelFrames };
+                    break;
                 default:
                     error = $"unknown option \"{arg}\"";
                     return null;
             }
+        }
+        if (options.LevelFrames is not null && !(options.Autoplay && options.Headless))
+        {
+            error = "--level-frames bounds the levels that --autoplay plays with --headless";
+            return null;
         }
         if (options.Levels is not null && !options.Autoplay)
         {

@@ -55,3 +55,24 @@ public static class Flow
     /// <summary>Whether the liquid reaches the drain.</summary>
     public static bool Complete(Board board) => Filled(board).Contains(board.End);
 }
+
+/// <summary>A board as lines of text, one glyph a cell from the table of kinds, for reports of a stuck run.</summary>
+public static class BoardText
+{
+    public const char Empty = '·';
+
+    public static IEnumerable<string> Lines(Board board)
+    {
+        for (int y = 0; y < board.MapSize.y; y++)
+        {
+            var line = new char[board.MapSize.x];
+            for (int x = 0; x < board.MapSize.x; x++)
+            {
+                var cell = new Int2(x, y);
+                line[x] = board.Rocks.Contains(cell) ? PieceKinds.Of(CellContentType.Obstacle).Glyph
+                    : board.PipeAt(cell) is { } kind ? PieceKinds.Of(kind).Glyph : Empty;
+            }
+            yield return new string(line);
+        }
+    }
+}

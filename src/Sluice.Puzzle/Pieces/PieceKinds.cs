@@ -8,9 +8,9 @@ public enum PieceRole { Rock, Source, Drain, Pipe }
 
 /// <summary>
 /// One kind of cell content: the sides it joins as grid directions (x right, y down; a rock joins none), its
-/// role, its display name and the key of its look in the art.
+/// role, its display name, the key of its look in the art and the glyph a board printed as text shows.
 /// </summary>
-public sealed record PieceKind(CellContentType Kind, PieceRole Role, Int2 Input, Int2 Output, string Name, string Look)
+public sealed record PieceKind(CellContentType Kind, PieceRole Role, Int2 Input, Int2 Output, string Name, string Look, char Glyph)
 {
     /// <summary>Whether the player takes it from the panel and moves it on the board.</summary>
     public bool Movable => Role == PieceRole.Pipe;
@@ -27,15 +27,15 @@ public static class PieceKinds
 {
     public static readonly IReadOnlyList<PieceKind> All = Checked(new PieceKind[]
     {
-        new(CellContentType.Obstacle, PieceRole.Rock, default, default, "Rock", "rock"),
-        new(CellContentType.StartPipe, PieceRole.Source, Int2.Up, Int2.Down, "Source", "source"),
-        new(CellContentType.EndPipe, PieceRole.Drain, Int2.Up, Int2.Down, "Drain", "drain"),
-        new(CellContentType.VerticalStarightPipe, PieceRole.Pipe, Int2.Up, Int2.Down, "Straight down", "pipe"),
-        new(CellContentType.HorizontalStarightPipe, PieceRole.Pipe, Int2.Left, Int2.Right, "Straight right", "pipe"),
-        new(CellContentType.Corner0Pipe, PieceRole.Pipe, Int2.Up, Int2.Right, "Corner down-right", "pipe"),
-        new(CellContentType.Corner1Pipe, PieceRole.Pipe, Int2.Up, Int2.Left, "Corner down-left", "pipe"),
-        new(CellContentType.Corner2Pipe, PieceRole.Pipe, Int2.Left, Int2.Down, "Corner right-down", "pipe"),
-        new(CellContentType.Corner3Pipe, PieceRole.Pipe, Int2.Right, Int2.Down, "Corner left-down", "pipe"),
+        new(CellContentType.Obstacle, PieceRole.Rock, default, default, "Rock", "rock", '#'),
+        new(CellContentType.StartPipe, PieceRole.Source, Int2.Up, Int2.Down, "Source", "source", 'S'),
+        new(CellContentType.EndPipe, PieceRole.Drain, Int2.Up, Int2.Down, "Drain", "drain", 'D'),
+        new(CellContentType.VerticalStarightPipe, PieceRole.Pipe, Int2.Up, Int2.Down, "Straight down", "pipe", '│'),
+        new(CellContentType.HorizontalStarightPipe, PieceRole.Pipe, Int2.Left, Int2.Right, "Straight right", "pipe", '─'),
+        new(CellContentType.Corner0Pipe, PieceRole.Pipe, Int2.Up, Int2.Right, "Corner down-right", "pipe", '└'),
+        new(CellContentType.Corner1Pipe, PieceRole.Pipe, Int2.Up, Int2.Left, "Corner down-left", "pipe", '┘'),
+        new(CellContentType.Corner2Pipe, PieceRole.Pipe, Int2.Left, Int2.Down, "Corner right-down", "pipe", '┐'),
+        new(CellContentType.Corner3Pipe, PieceRole.Pipe, Int2.Right, Int2.Down, "Corner left-down", "pipe", '┌'),
     });
 
     private static readonly Dictionary<CellContentType, PieceKind> byKind = All.ToDictionary(k => k.Kind);
