@@ -9,9 +9,10 @@ public enum Surface { None, Water, Lava }
 
 /// <summary>
 /// One kind of scene above or below a board: its name in level files, its side, what the stream lands on
-/// (lower scenes), the colour of its ground and its colour in the editor.
+/// (lower scenes), the colour of its ground, its colour in the editor and the word for where the stream
+/// ends there, which dealt levels' names use.
 /// </summary>
-public sealed record SceneKind(string Name, SceneSide Side, Surface Surface, Color4 Ground, Color4 Editor);
+public sealed record SceneKind(string Name, SceneSide Side, Surface Surface, Color4 Ground, Color4 Editor, string Place);
 
 /// <summary>The one table of scene kinds that the reader, the generator, the editor and the scene templates read.</summary>
 public static class SceneKinds
@@ -22,11 +23,11 @@ public static class SceneKinds
 
     public static readonly IReadOnlyList<SceneKind> All = Checked(new SceneKind[]
     {
-        new("tower", SceneSide.Upper, Surface.None, Meadow, Color4.FromHex(0x9AA3AE)),
-        new("hill", SceneSide.Upper, Surface.None, Meadow, Color4.FromHex(0x7ACB5A)),
-        new("van", SceneSide.Lower, Surface.None, Soil, Color4.FromHex(0xE5534B)),
-        new("pond", SceneSide.Lower, Surface.Water, Soil, Color4.FromHex(0x2EB6F0)),
-        new("lava", SceneSide.Lower, Surface.Lava, Basalt, Color4.FromHex(0xD9652A)),
+        new("tower", SceneSide.Upper, Surface.None, Meadow, Color4.FromHex(0x9AA3AE), "tower"),
+        new("hill", SceneSide.Upper, Surface.None, Meadow, Color4.FromHex(0x7ACB5A), "spring"),
+        new("van", SceneSide.Lower, Surface.None, Soil, Color4.FromHex(0xE5534B), "van run"),
+        new("pond", SceneSide.Lower, Surface.Water, Soil, Color4.FromHex(0x2EB6F0), "pond"),
+        new("lava", SceneSide.Lower, Surface.Lava, Basalt, Color4.FromHex(0xD9652A), "lava pit"),
     });
 
     /// <summary>The names of the upper scenes, in table order.</summary>
