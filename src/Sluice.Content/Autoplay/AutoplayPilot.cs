@@ -54,6 +54,11 @@ public sealed class AutoplayPilot
         }
         var level = LevelController.Instance?.LocalLevelController;
         var modes = pointer.Find<RaycasterManager>();
+        if (level?.SelectedContent is { } selected && modes?.Mode is RaycasterManager.RaycasterMode.Cells or RaycasterManager.RaycasterMode.Pipes)
+        {
+            PutBack(selected);
+            return;
+        }
         if (level is null || modes?.Mode != RaycasterManager.RaycasterMode.Pipes) { Wait("waiting for the board"); return; }
         PlaceNext(level);
     }
@@ -74,19 +79,19 @@ public sealed class AutoplayPilot
         pointer.Pause(1.0f).Tap(() => PointerPlayer.CentreOf(button!));
     }
 
+    /// <summary>Something is still in hand from a gesture that missed: put it down by tapping its icon again.</summary>
+    private void PutBack(CellContentController selected)
+    {
+        if (pointer.IconFor(selected.CellData.Type, needAvailable: false) is { } holder)
+        {
+            Intent = $"putting back a {selected.CellData.Type} left in hand";
+            pointer.Tap(() => PointerPlayer.CentreOf(holder));
+        }
+        else Wait($"waiting with a {selected.CellData.Type} in hand");
+    }
+
     private void PlaceNext(LocalLevelController level)
     {
-        if (level.SelectedContent is { } selected)
-        {
-            // Something is still in hand from a gesture that missed: put it down by tapping its icon again.
-            if (pointer.IconFor(selected.CellData.Type, needAvailable: false) is { } holder)
-            {
-                Intent = $"putting back a {selected.CellData.Type} left in hand";
-                pointer.Tap(() => PointerPlayer.CentreOf(holder));
-            }
-            else Wait($"waiting with a {selected.CellData.Type} in hand");
-            return;
-        }
         if (LiveBoard.NextHint(level) is { } step)
         {
             Intent = HintGestures.Queue(pointer, step, drag: step.Kind == HintKind.Place && placements++ % 2 == 1);

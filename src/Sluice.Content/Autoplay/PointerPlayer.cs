@@ -74,9 +74,23 @@ public sealed class PointerPlayer
             foreach (float across in Reach)
             {
                 var point = ScreenPointOf(centre + new Float3(across * size.x, down * size.y, 0));
-                if (OnScreen(point) && events.RaycastTop(point).sceneObject?.GetComponent<RectTransform>() is null) return point;
+                point = new Float2(MathF.Round(point.x), MathF.Round(point.y));
+                if (Clear(events, point)) return point;
             }
         return null;
+    }
+
+    /// <summary>Pixels around a touch that must be clear too: a point on the very edge of a control is no place to aim.</summary>
+    private const float Margin = 3;
+
+    private bool Clear(PointerEventSystem events, Float2 point)
+    {
+        foreach (var nudge in new[] { Float2.Zero, new Float2(Margin, 0), new Float2(-Margin, 0), new Float2(0, Margin), new Float2(0, -Margin) })
+        {
+            var at = point + nudge;
+            if (!OnScreen(at) || events.RaycastTop(at).sceneObject?.GetComponent<RectTransform>() is not null) return false;
+        }
+        return true;
     }
 
     /// <summary>Whether the hand can touch some part of the cell now.</summary>
