@@ -97,4 +97,28 @@ public class AutoplayTests
                 if (game.Hand.TapPoint(new Int2(x, y)) is { } clear && clear != game.CellPoint(new Int2(x, y))) return true;
         return false;
     }
+
+    /// <summary>Dealt levels as the player counts them, from the first to the last there is, with the ones that once looped for ever.</summary>
+    private static readonly int[] DealtSpread = { 25, 46, 67, 124, 225, 1002, 1591, 1592, 10_000, 100_000, 1_000_000, 1_000_000_000, int.MaxValue - 1 };
+
+    [Fact]
+    public void ThePilotFinishesASpreadOfDealtLevelsEachWithinItsFrames()
+    {
+        var levels = GameCatalogue.Load();
+        var stuck = new List<string>();
+        foreach (int number in DealtSpread)
+        {
+            using var game = new GameHarness(catalogue: levels, savedLevel: number - 1);
+            var pilot = new AutoplayPilot(game.World, levelLimit: 1);
+            int frame = 0;
+            for (; frame < FramesPerLevel && !pilot.Done; frame++)
+            {
+                pilot.Apply(game.FrameTime);
+                game.Step();
+            }
+            var file = levels.FileFor(number - 1);
+            if (!pilot.Done || !GameManager.Instance!.Won) stuck.Add($"level {number} ({file.Name}, {file.MapSize.x}x{file.MapSize.y}) after {frame} frames while {pilot.Intent}");
+        }
+        Assert.True(stuck.Count == 0, "not finished: " + string.Join("; ", stuck));
+    }
 }
