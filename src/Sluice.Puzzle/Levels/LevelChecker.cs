@@ -27,11 +27,12 @@ public static class LevelChecker
         // Breadth first over (cell, where the liquid comes from, pieces spent), one layer per piece: the first layer
         // that reaches the drain holds the shortest ways, and of those the one that keeps most pieces where they
         // stand wins. The liquid never runs up and every row is crossed one way, so a way cannot come back to a cell it used.
-        var layer = new List<Step> { new(board.Start + PieceKinds.Sides(CellContentType.StartPipe).Output, board.Start, new int[stock.Length], null, default, 0) };
+        var layer = new List<Step> { new(board.Start + PieceKinds.Sides(CellContentType.StartPipe).Output, board.Start, default, null, default, 0) };
+        var next = new Dictionary<(Int2 Cell, Int2 From, Spent Spent), Step>();
         while (layer.Count > 0)
         {
             Step? best = null;
-            var next = new Dictionary<string, Step>();
+            next.Clear();
             foreach (var step in layer)
             {
                 if (step.Cell == board.End)
@@ -40,15 +41,15 @@ public static class LevelChecker
                     continue;
                 }
                 if (!board.TakesPiece(step.Cell)) continue;
-                foreach (var kind in PieceKinds.Movable)
+                board.Pieces.TryGetValue(step.Cell, out var standing);
+                for (int slot = 0; slot < stock.Length; slot++)
                 {
-                    int slot = Slot(kind);
+                    var kind = PieceKinds.Movable[slot];
                     if (!Flow.Takes(step.From, step.Cell, kind) || step.Spent[slot] >= stock[slot]) continue;
-                    var spent = (int[])step.Spent.Clone();
-                    spent[slot]++;
-                    int kept = step.Kept + (board.Pieces.TryGetValue(step.Cell, out var standing) && standing == kind ? 1 : 0);
-                    var child = new Step(step.Cell + PieceKinds.Sides(kind).Output, step.Cell, spent, step, new PlacedPiece(kind, step.Cell), kept);
-                    if (!next.TryGetValue(child.Key, out var held) || child.Kept > held.Kept) next[child.Key] = child;
+                    int kept = step.Kept + (board.Pieces.ContainsKey(step.Cell) && standing == kind ? 1 : 0);
+                    var child = new Step(step.Cell + PieceKinds.Sides(kind).Output, step.Cell, step.Spent.Plus(slot), step, new PlacedPiece(kind, step.Cell), kept);
+                    var key = (child.Cell, child.From, child.Spent);
+                    if (!next.TryGetValue(key, out var held) || child.Kept > held.Kept) next[key] = child;
                 }
             }
             if (best is not null) return new LevelSolution(best.Path());
@@ -62,10 +63,16 @@ public static class LevelChecker
 
     private static int Slot(CellContentType kind) => Array.IndexOf(PieceKinds.Movable, kind);
 
-    private sealed record Step(Int2 Cell, Int2 From, int[] Spent, Step? Previous, PlacedPiece Piece, int Kept)
+    /// <summary>How many pieces of each movable kind a way has used, a byte a kind: no board holds 256 of one.</summary>
+    private readonly record struct Spent(ulong Counts)
     {
-        public string Key => $"{Cell}|{From}|{string.Join(",", Spent)}";
+        public int this[int slot] => (int)(Counts >> (8 * slot)) & 0xFF;
 
+        public Spent Plus(int slot) => new(Counts + (1UL << (8 * slot)));
+    }
+
+    private sealed record Step(Int2 Cell, Int2 From, Spent Spent, Step? Previous, PlacedPiece Piece, int Kept)
+    {
         public List<PlacedPiece> Path()
         {
             var pieces = new List<PlacedPiece>();

@@ -21,7 +21,7 @@ public static class LevelGenerator
     private const int MinColumns = 3;
 
     private const int Attempts = 24;
-    private const int MaxShortcutRocks = 40;
+    private const int MaxShortcuts = 12;
 
     /// <summary>Deals level number <paramref name="level"/> (zero-based), the first dealt one being <paramref name="firstLevel"/>.</summary>
     public static DealtLevel Deal(int level, int firstLevel)
@@ -78,17 +78,16 @@ public static class LevelGenerator
         var open = free.Except(obstacles).ToHashSet();
         var file = Level(level, size, start, end, obstacles, placed, panel, shape, random);
 
-        // Close the shortcuts the checker finds with rocks on open cells, so the way keeps its length.
-        for (int closed = 0; closed <= MaxShortcutRocks; closed++)
+        if (LevelChecker.CompleteAtStart(file)) return null;
+        // Close the shortcuts the checker finds with rocks on their open cells (never the way's), so the way keeps its length.
+        for (int closed = 0; closed <= MaxShortcuts; closed++)
         {
-            if (LevelChecker.CompleteAtStart(file)) return null;
             var solution = LevelChecker.Solve(file);
             if (solution is null) return null;
-            if (solution.Pieces.Count >= shape.Target - 1 || !decorated) return new DealtLevel(file, solution.Pieces.Count);
-            var shortcut = solution.Pieces.Select(p => p.Cell).FirstOrDefault(open.Contains, new Int2(-1, -1));
-            if (shortcut.x < 0) return new DealtLevel(file, solution.Pieces.Count);
-            open.Remove(shortcut);
-            obstacles.Add(shortcut);
+            var shortcut = solution.Pieces.Select(p => p.Cell).Where(open.Contains).ToList();
+            if (solution.Pieces.Count >= shape.Target - 1 || !decorated || shortcut.Count == 0) return new DealtLevel(file, solution.Pieces.Count);
+            open.ExceptWith(shortcut);
+            obstacles.AddRange(shortcut);
             file = file with { Obstacles = obstacles.ToArray() };
         }
         return null;

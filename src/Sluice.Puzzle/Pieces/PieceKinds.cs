@@ -70,6 +70,8 @@ public static class PieceKinds
     {
         var missing = Enum.GetValues<CellContentType>().Where(kind => rows.Count(r => r.Kind == kind) != 1).ToArray();
         if (missing.Length > 0) throw new InvalidOperationException($"the table of piece kinds needs one row for each of: {string.Join(", ", missing)}");
+        // The checker counts the pieces a way spends in one byte a movable kind.
+        if (rows.Count(r => r.Movable) > 8) throw new InvalidOperationException("the table of piece kinds holds more than eight movable kinds");
         foreach (var row in rows.Where(r => r.IsPipe && (r.Input == r.Output || r.Input == Int2.Down || r.Output == Int2.Up)))
             throw new InvalidOperationException($"the piece kind {row.Kind} must take the liquid from above or a side and pass it down or to a side");
         return rows;
