@@ -36,6 +36,9 @@ public static class PieceLibrary
 
     public static CellContentData Data(CellContentType kind) => records[kind];
 
+    /// <summary>Makes every kind's record now, so that a look with no art stops the game at start.</summary>
+    public static void CheckArt() => _ = records.Count;
+
     private static CellContentData Record(PieceKind row) => new()
     {
         type = row.Kind,

@@ -12,7 +12,7 @@ namespace Sluice.Content;
 public static class SceneTemplates
 {
     /// <summary>What stands on an upper scene's ground, by scene name.</summary>
-    private static readonly Dictionary<string, Action<Transform, float>> upperArt = CheckedArt(new()
+    private static readonly Dictionary<string, Action<Transform, float>> upperArt = new()
     {
         ["tower"] = (scene, _) =>
         {
@@ -26,7 +26,17 @@ public static class SceneTemplates
             Block(scene, "Hill", new Float3(0, 0.8f, 0.6f), new Float3(width * 0.8f, 1.2f, 1.0f), Palette.Grass);
             Block(scene, "Spring", new Float3(0, 1.5f, 0.2f), new Float3(1.0f, 0.3f, 0.6f), Palette.Water);
         },
-    });
+    };
+
+    /// <summary>Stops the game at start when a scene of the table has no art: an upper scene without its own, a lower one whose surface has none.</summary>
+    public static void CheckArt()
+    {
+        foreach (var kind in SceneKinds.All)
+        {
+            bool drawn = kind.Side == SceneSide.Upper ? upperArt.ContainsKey(kind.Name) : kind.Surface == Surface.None || SurfaceTemplates.HasPool(kind.Surface);
+            if (!drawn) throw new InvalidOperationException($"the scene \"{kind.Name}\" has no art");
+        }
+    }
 
     /// <summary>The upper scene; its anchor is the point the camera path runs through.</summary>
     public static CutSceneController Upper(string kind, Transform parent, Float3 position, float width)
@@ -99,13 +109,6 @@ public static class SceneTemplates
     /// <summary>A soil strip at the outer side of a row.</summary>
     public static Transform Border(Transform parent, Float3 position, Float3 rotation, float height) =>
         Block(parent, "Border", position, new Float3(0.16f, height, 0.5f), Palette.SoilDark, rotation).Transform;
-
-    private static Dictionary<string, Action<Transform, float>> CheckedArt(Dictionary<string, Action<Transform, float>> art)
-    {
-        if (SceneKinds.Upper.FirstOrDefault(name => !art.ContainsKey(name)) is { } bare)
-            throw new InvalidOperationException($"the upper scene \"{bare}\" has no art");
-        return art;
-    }
 
     private static Transform Anchor(Transform parent, Float3 position)
     {

@@ -18,18 +18,14 @@ public static class SurfaceTemplates
 
     public static readonly float SurfaceY = PoolAt.y + 0.25f;
 
-    /// <summary>The pool of each surface; a surface with no art stops the game at start.</summary>
+    /// <summary>The pool of each surface.</summary>
     private static readonly Dictionary<Surface, Action<Transform, float>> pools = new()
     {
         [Surface.Water] = Pond,
         [Surface.Lava] = Lava,
     };
 
-    static SurfaceTemplates()
-    {
-        if (SceneKinds.All.FirstOrDefault(kind => kind.Surface != Surface.None && !pools.ContainsKey(kind.Surface)) is { } bare)
-            throw new InvalidOperationException($"the lower scene \"{bare.Name}\" has the surface {bare.Surface}, which has no art");
-    }
+    public static bool HasPool(Surface surface) => pools.ContainsKey(surface);
 
     public static void Pool(Surface surface, Transform scene, float width) => pools[surface](scene, width);
 
