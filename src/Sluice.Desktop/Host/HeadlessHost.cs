@@ -22,7 +22,7 @@ internal sealed class HeadlessHost
         this.console = console;
     }
 
-    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play or got stuck on one.</returns>
+    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play, got stuck on one, or the recording could not be written.</returns>
     public int Run()
     {
         var wall = Stopwatch.StartNew();
@@ -31,7 +31,7 @@ internal sealed class HeadlessHost
         int levelBegan = 0, levelFrames = options.LevelFrames ?? DesktopOptions.DefaultLevelFrames;
         GameManager.LevelFinished += (won, _, level) =>
         {
-            console.WriteLine($"level {level + 1} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
+            console.WriteLine($"level {level + 1L} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
             levelBegan = session.Frames;
         };
         while (!session.Over)
@@ -48,12 +48,16 @@ internal sealed class HeadlessHost
                 return 1;
             }
         }
-        session.Quit();
+        bool written = session.Quit();
         if (options.FrameStats) console.WriteLine(stats.Summary());
         console.WriteLine($"headless: {session.Frames} frames, {session.World.Clock.Time:0.0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s");
-        if (session.Pilot is not { } pilot) return 0;
-        console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
-        return pilot.Done ? 0 : 1;
+        bool played = true;
+        if (session.Pilot is { } pilot)
+        {
+            console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+            played = pilot.Done;
+        }
+        return written && played ? 0 : 1;
     }
 
     /// <summary>What a stuck run leaves behind: the level, what the pilot was doing and the board as it stands.</summary>
@@ -61,7 +65,7 @@ internal sealed class HeadlessHost
     {
         int number = PlayerStatistics.Level;
         var file = levels.FileFor(number);
-        console.WriteLine($"stuck: level {number + 1} ({file.FileName}, \"{file.Name}\", {file.MapSize.x}x{file.MapSize.y}) not won within {levelFrames} frames");
+        console.WriteLine($"stuck: level {number + 1L} ({file.FileName}, \"{file.Name}\", {file.MapSize.x}x{file.MapSize.y}) not won within {levelFrames} frames");
         console.WriteLine($"pilot: {pilot.Intent}");
         if (LevelController.Instance?.LocalLevelController is not { } level) return;
         var (board, panel) = LiveBoard.Read(level);
