@@ -57,6 +57,8 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal('D', rows[first.End.y][first.End.x]);
         Assert.Contains("panel: ", text);
         Assert.DoesNotContain("Autoplay completed", text);
+    }
+
     [Fact]
     public void AHeadlessRunMixesWhatPlaysIntoTheAudioFile()
     {
