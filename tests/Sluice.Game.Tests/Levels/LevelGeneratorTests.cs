@@ -16,8 +16,8 @@ public class LevelGeneratorTests
     /// Over 1,000 consecutive dealt levels (25 to 1024 as the player counts them): each is solvable in the
     /// fewest pieces it says and not complete before play; no two boards are the same; the board sizes run from
     /// five columns or fewer to 12 × 12; every scene pair comes; in every run of 200 there are breathers of ten
-    /// pieces or fewer and hard levels of twenty or more, rocks in every pattern, pre-placed pieces on the way
-    /// and in it, and coins now and then.
+    /// pieces or fewer and hard levels of twenty or more, pre-placed pieces on the way and in it, and coins
+    /// now and then.
     /// </summary>
     [Fact]
     public void AThousandDealtLevelsAreProvedAllDifferentAndVaryInEveryRunOf200()
@@ -53,6 +53,47 @@ public class LevelGeneratorTests
             Assert.Contains(block, d => d.Level.Coins.Count > 0);
             Assert.Contains(block, d => d.Level.Placed.Count > 0 && LevelChecker.Solve(d.Level)!.Pieces.Intersect(d.Level.Placed).Any());
             Assert.Contains(block, d => d.Level.Placed.Any(p => LevelChecker.Solve(d.Level)!.Pieces.Any(w => w.Cell == p.Cell && w.Kind != p.Kind)));
+        }
+    }
+
+    /// <summary>Each pattern on an open 9 × 12 board: walls down columns, bars across rows, a chequer, blocks of two by two, or scattered rocks.</summary>
+    [Theory]
+    [InlineData(RockPattern.Walls)]
+    [InlineData(RockPattern.Bars)]
+    [InlineData(RockPattern.Chequer)]
+    [InlineData(RockPattern.Boulders)]
+    [InlineData(RockPattern.Scattered)]
+    public void RocksLieInTheirPattern(RockPattern pattern)
+    {
+        var size = new Int2(9, 12);
+        var free = Enumerable.Range(0, size.x * size.y).Select(i => new Int2(i % size.x, i / size.x)).ToList();
+        for (int seed = 0; seed < 20; seed++)
+        {
+            var rocks = RockPatterns.Lay(pattern, size, free, new Random(seed)).ToHashSet();
+            Assert.NotEmpty(rocks);
+            Assert.True(rocks.Count < free.Count * 0.7, $"{pattern} fills {rocks.Count} of {free.Count} cells");
+            switch (pattern)
+            {
+                case RockPattern.Walls:
+                    Assert.Contains(new[] { 2, 3 }, step => rocks.Select(r => r.x % step).Distinct().Count() == 1);
+                    Assert.All(rocks.GroupBy(r => r.x), column => Assert.InRange(column.Count(), size.y - 3, size.y));
+                    break;
+                case RockPattern.Bars:
+                    Assert.Contains(new[] { 2, 3 }, step => rocks.Select(r => r.y % step).Distinct().Count() == 1);
+                    Assert.All(rocks.GroupBy(r => r.y), row => Assert.InRange(row.Count(), size.x - 3, size.x));
+                    break;
+                case RockPattern.Chequer:
+                    Assert.Single(rocks.Select(r => (r.x + r.y) % 2).Distinct());
+                    break;
+                case RockPattern.Boulders:
+                    // A block whose corner lies on the last row or column is cut down by the board's edge.
+                    Assert.All(rocks.Where(r => r.x < size.x - 1 && r.y < size.y - 1),
+                        r => Assert.Contains(rocks, o => o != r && Math.Abs(o.x - r.x) <= 1 && Math.Abs(o.y - r.y) <= 1));
+                    break;
+                case RockPattern.Scattered:
+                    Assert.InRange(rocks.Count, free.Count / 4, free.Count * 45 / 100);
+                    break;
+            }
         }
     }
 
