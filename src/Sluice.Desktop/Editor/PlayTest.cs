@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Sluice.Engine;
 using Sluice.Content;
+using Sluice.Engine;
 using Sluice.Puzzle;
 
 namespace Sluice.Desktop;
