@@ -19,6 +19,7 @@ public static class BoardResize
         bool columns = side is BoardSide.Left or BoardSide.Right;
         string line = columns ? "column" : "row";
         string where = side.ToString().ToLowerInvariant();
+        string at = columns ? $"on the {where}" : $"at the {where}";
         var size = level.MapSize;
         int count = columns ? size.x : size.y;
         int newCount = count + (grow ? 1 : -1);
@@ -74,7 +75,7 @@ public static class BoardResize
         };
         string board = $"the board is {newSize.x} × {newSize.y}";
         return (resized, grow
-            ? $"added a {line} on the {where}: {board}"
+            ? $"added a {line} {at}: {board}"
             : $"removed the {where} {line}: {board}; {Listed(fell)} fell off{hintMoved}");
     }
 
