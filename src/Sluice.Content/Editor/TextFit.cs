@@ -55,6 +55,9 @@ public static class TextFit
         if (measure(text, size) <= width) return text;
         int keep = text.Length;
         while (keep > 0 && measure(text[..keep].TrimEnd() + Ellipsis, size) > width) keep--;
+        // At the end of a word, unless that would waste half the line.
+        int space = keep > 0 ? text.LastIndexOf(' ', keep - 1) : -1;
+        if (space > keep / 2) keep = space;
         return text[..keep].TrimEnd() + Ellipsis;
     }
 
