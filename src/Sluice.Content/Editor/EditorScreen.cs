@@ -297,8 +297,9 @@ public sealed class EditorScreen
         }
         switch (key)
         {
-            case EditorKey.Undo: Editor.Undo(); break;
-            case EditorKey.Redo: Editor.Redo(); break;
+            // What the notice said of the last edit no longer holds once it is undone or done again.
+            case EditorKey.Undo: Notice = Editor.Undo() ? "" : "nothing to undo"; break;
+            case EditorKey.Redo: Notice = Editor.Redo() ? "" : "nothing to redo"; break;
             case EditorKey.Save: Save(); break;
             case EditorKey.ToggleWay: ShowWay = !ShowWay; break;
             case EditorKey.AddToCatalogue: Notice = Document.AddToCatalogue(); break;

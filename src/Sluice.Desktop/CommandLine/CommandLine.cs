@@ -71,8 +71,11 @@ internal static class CommandLine
         lifted piece down; Backspace sends the cursor's piece back; Ctrl+Z undoes the last move; R
         restarts the level; M turns the sound off and on; H shows a hint; Escape quits; with --debug, N selects the next piece.
         Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
-        paint rocks; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays
-        the level (Escape comes back), K adds the saved level to the catalogue.json beside it.
+        paint it; with Coin chosen, click a scene to put a coin there; Ctrl+arrows add a column or row on
+        that side, Ctrl+Shift+arrows remove one; F2 or a click on the name renames; Ctrl+Z undoes, Ctrl+Y
+        redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays the level (leaving its result or
+        Escape comes back), K adds the saved level to the catalogue.json beside it; Escape or Ctrl+Q quits,
+        asking first about unsaved changes.
         """;
 
     /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong with them.</summary>

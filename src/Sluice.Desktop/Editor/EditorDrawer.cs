@@ -139,7 +139,7 @@ internal sealed class EditorDrawer : IDisposable
         var bar = area with { Height = area.Height * 0.48f };
         Raylib.DrawRectangleRounded(bar, 0.3f, 6, colour.ToRaylib());
         Lines(status, new Rectangle(bar.X + 12, bar.Y + 2, bar.Width - 24, bar.Height - 4), 19, Palette.Paper, bold: true);
-        var notice = $"{screen.Document.FileName}: {screen.Editor.Level.Name}{(screen.Unsaved ? " (unsaved changes)" : "")}   {screen.Notice}";
+        var notice = $"{screen.Document.FileName}: {screen.Editor.Level.Name}{(screen.Unsaved ? " (unsaved changes)" : "")}{(screen.Notice.Length > 0 ? "  —  " + screen.Notice : "")}";
         Lines(notice, new Rectangle(area.X + 4, bar.Y + bar.Height + 2, area.Width - 8, area.Height - bar.Height - 2), 16, Palette.Ink, bold: false);
     }
 
@@ -148,7 +148,7 @@ internal sealed class EditorDrawer : IDisposable
         if (!screen.Asking) return;
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.Shade.ToRaylib());
         var card = Rect(screen.QuestionCard);
-        Raylib.DrawRectangleRounded(card, 0.12f, 8, Palette.Paper.ToRaylib());
+        Raylib.DrawRectangleRounded(card, 0.12f, 8, Palette.SkyLow.ToRaylib());
         Lines(EditorScreen.Question, new Rectangle(card.X + 20, card.Y + 16, card.Width - 40, card.Height - 96), 20, Palette.Ink, bold: true);
         DrawButtons(screen.Answers());
     }
