@@ -70,6 +70,12 @@ public sealed class EditorScreen
     /// <summary>Whether the level differs from what the file holds.</summary>
     public bool Unsaved => savedText != LevelFileWriter.Write(Editor.Level);
 
+    /// <summary>
+    /// Whether quitting now would lose work: the level differs from the file, or, while there is no file yet (or
+    /// one that could not be read), from the level the editor began on.
+    /// </summary>
+    public bool WorkWouldBeLost => LevelFileWriter.Write(Editor.Level) != (savedText ?? LevelFileWriter.Write(Document.Opened));
+
     /// <summary>Whether the checker's fewest-pieces way is drawn on the board.</summary>
     public bool ShowWay { get; private set; }
 
@@ -306,7 +312,7 @@ public sealed class EditorScreen
             case EditorKey.PlayTest: playTestWanted = true; break;
             case EditorKey.Rename: Name.Begin(Editor.Level.Name); break;
             case EditorKey.Quit or EditorKey.Escape:
-                if (Unsaved) Asking = true;
+                if (WorkWouldBeLost) Asking = true;
                 else Done = true;
                 break;
             case >= EditorKey.GrowLeft and <= EditorKey.ShrinkBottom:

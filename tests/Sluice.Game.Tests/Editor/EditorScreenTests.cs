@@ -329,11 +329,26 @@ public sealed class EditorScreenTests : IDisposable
     }
 
     [Fact]
+    public void ANewLevelLeftAsItBeganQuitsWithoutAsking()
+    {
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "new.json"), new Int2(3, 3)));
+        TapCell(screen, 0, 1);
+        screen.Key(EditorKey.Quit);
+        Assert.True(screen.Asking);
+        screen.Key(EditorKey.Escape);
+        screen.Key(EditorKey.Undo);
+        screen.Key(EditorKey.Quit);
+        Assert.True(screen.Done);
+        Assert.False(File.Exists(Path.Combine(dir, "new.json")));
+    }
+
+    [Fact]
     public void AFailedSaveOnQuittingKeepsTheEditorOpen()
     {
         var path = Path.Combine(dir, "broken.json");
         File.WriteAllText(path, "{");
         var screen = new EditorScreen(LevelDocument.Open(path, new Int2(3, 3)));
+        TapCell(screen, 0, 1);
         screen.Key(EditorKey.Quit);
         screen.Type("s");
         Assert.False(screen.Done);
