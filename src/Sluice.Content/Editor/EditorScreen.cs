@@ -44,6 +44,9 @@ public sealed class EditorScreen
 
     private readonly LevelProof proof = new();
     private Int2? pressedCell;
+    // The scene a coin stroke began in, and where its last coin went.
+    private string? coinScene;
+    private Float2 lastCoin;
     private bool leftHeld;
     // After a play-test: a button still held from the game is not the editor's until it is let go.
     private bool awaitRelease;
@@ -180,8 +183,7 @@ public sealed class EditorScreen
         float nearest = float.MaxValue;
         for (int i = 0; i < coins.Count; i++)
         {
-            var at = CoinPoint(coins[i]);
-            float distance = MathF.Sqrt((at.x - point.x) * (at.x - point.x) + (at.y - point.y) * (at.y - point.y));
+            float distance = Distance(CoinPoint(coins[i]), point);
             if (distance <= reach && distance < nearest) (best, nearest) = (i, distance);
         }
         return best;
@@ -250,6 +252,11 @@ public sealed class EditorScreen
     /// <summary>The pointer moved with the left button held: paints (or clears) what is chosen along the way.</summary>
     public void PointerDrag(Float2 point)
     {
+        if (coinScene is not null)
+        {
+            DragCoins(point);
+            return;
+        }
         if (pressedCell is null || CellAt(point) is not { } cell || cell == pressedCell) return;
         pressedCell = cell;
         Editor.DragTo(cell);
@@ -258,6 +265,7 @@ public sealed class EditorScreen
     public void PointerUp()
     {
         pressedCell = null;
+        coinScene = null;
         Editor.Release();
     }
 
@@ -343,22 +351,42 @@ public sealed class EditorScreen
         if (!Editor.Rename(Name.End())) Notice = $"a level needs a name; it stays \"{was}\"";
     }
 
+    /// <summary>A press on a coin takes it (and a drag on, the coins it passes); in a scene's band, puts one (and a drag, a trail).</summary>
     private bool PressCoin(Float2 point)
     {
-        if (CoinAt(point) is { } coin)
-        {
-            Editor.RemoveCoin(coin);
-            return true;
-        }
-        foreach (bool upper in new[] { true, false })
-        {
-            var band = SceneBand(upper);
-            if (!band.Contains(point)) continue;
-            Editor.PutCoin(CoinPlacement.Spot(point, upper ? CoinPlacement.Upper : CoinPlacement.Lower, band, CellPixels, Editor.Level.CellSize));
-            return true;
-        }
-        return false;
+        var coin = CoinAt(point);
+        var scene = SceneAt(point);
+        if (coin is null && scene is null) return false;
+        Editor.BeginStroke(erases: coin is not null);
+        coinScene = coin is { } at ? Editor.Level.Coins[at].Scene : scene;
+        if (coin is { } taken) Editor.RemoveCoin(taken);
+        else PutCoin(point);
+        return true;
     }
+
+    private void DragCoins(Float2 point)
+    {
+        if (Editor.StrokeErases)
+        {
+            if (CoinAt(point) is { } coin) Editor.RemoveCoin(coin);
+            return;
+        }
+        // A trail keeps its coins a coin's width apart, in the scene it began in.
+        float gap = 2.2f * CoinRadius;
+        if (SceneAt(point) == coinScene && Distance(point, lastCoin) >= gap) PutCoin(point);
+    }
+
+    private void PutCoin(Float2 point)
+    {
+        bool upper = coinScene == CoinPlacement.Upper;
+        Editor.PutCoin(CoinPlacement.Spot(point, coinScene!, SceneBand(upper), CellPixels, Editor.Level.CellSize));
+        lastCoin = point;
+    }
+
+    private string? SceneAt(Float2 point) =>
+        SceneBand(upper: true).Contains(point) ? CoinPlacement.Upper : SceneBand(upper: false).Contains(point) ? CoinPlacement.Lower : null;
+
+    private static float Distance(Float2 a, Float2 b) => MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.y - b.y) * (a.y - b.y));
 
     private bool Save()
     {
@@ -407,6 +435,7 @@ public sealed class EditorScreen
     {
         Notice = won ? "play-test won; back to editing" : "play-test left; back to editing";
         pressedCell = null;
+        coinScene = null;
         Editor.Release();
         awaitRelease = true;
     }

@@ -76,11 +76,20 @@ public sealed class LevelEditor
     /// <summary>A press that may go on as a drag: what the press did (put or clear a rock) the drag does to every cell it crosses, as one edit.</summary>
     public void Press(Int2 cell)
     {
-        stroke = true;
-        strokeSaved = false;
-        strokeErases = Holds(cell, Tool);
+        BeginStroke(erases: Holds(cell, Tool));
         Click(cell);
     }
+
+    /// <summary>Begins a stroke that is not on a cell (coins in a scene): every change until the release is one edit.</summary>
+    public void BeginStroke(bool erases)
+    {
+        stroke = true;
+        strokeSaved = false;
+        strokeErases = erases;
+    }
+
+    /// <summary>Whether the stroke under way clears what it passes rather than puts.</summary>
+    public bool StrokeErases => stroke && strokeErases;
 
     /// <summary>
     /// Rocks and pieces are painted (or cleared) along the drag; the one source, drain or hint cell follows the

@@ -299,6 +299,39 @@ public sealed class EditorScreenTests : IDisposable
         Assert.DoesNotContain("coins", File.ReadAllText(path));
     }
 
+    [Fact]
+    public void ADragWithTheCoinLaysATrailAndADragFromACoinTakesThemUpAsOneEditEach()
+    {
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "trail.json"), new Int2(5, 5)));
+        TapButton(screen, "Coin");
+        var band = screen.SceneBand(upper: false);
+        float y = band.Y + band.Height / 2;
+        var along = Enumerable.Range(0, 41).Select(i => new Float2(band.X + 4 + i * (band.Width - 8) / 40, y)).ToList();
+        screen.PointerDown(along[0]);
+        foreach (var point in along.Skip(1)) screen.PointerDrag(point);
+        // Beyond the band the trail stops.
+        screen.PointerDrag(new Float2(along[^1].x, band.Y - screen.CellPixels));
+        screen.PointerUp();
+
+        var coins = screen.Editor.Level.Coins;
+        Assert.InRange(coins.Count, 5, 12);
+        Assert.All(coins, c => Assert.Equal("lower", c.Scene));
+        var xs = coins.Select(c => screen.CoinPoint(c).x).ToList();
+        Assert.All(xs.Zip(xs.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 2 * screen.CoinRadius, $"{pair}"));
+        screen.Key(EditorKey.Save);
+        Assert.Equal(coins, LevelFileReader.Read(Path.Combine(dir, "trail.json")).Coins);
+
+        // From the first coin, along the same line: every coin passed is taken up.
+        screen.PointerDown(screen.CoinPoint(coins[0]));
+        foreach (var point in along) screen.PointerDrag(point);
+        screen.PointerUp();
+        Assert.Empty(screen.Editor.Level.Coins);
+        screen.Key(EditorKey.Undo);
+        Assert.Equal(coins, screen.Editor.Level.Coins);
+        screen.Key(EditorKey.Undo);
+        Assert.Empty(screen.Editor.Level.Coins);
+    }
+
     public static TheoryData<string, string, bool, bool> Answers() => new()
     {
         // What was done, the answer, whether the editor then quits, whether the change is in the file.

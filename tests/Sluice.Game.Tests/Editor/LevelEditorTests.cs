@@ -34,6 +34,12 @@ public class LevelEditorTests
         { "renamed", e => e.Rename("Over the hill") },
         { "coin placed", e => e.PutCoin(new CoinSpot("lower", new Float2(-1.5f, 2.5f))) },
         { "coin taken", e => e.RemoveCoin(0) },
+        { "coins laid in one stroke", e =>
+            {
+                e.BeginStroke(erases: false);
+                foreach (var x in new[] { -1f, 0f, 1f }) e.PutCoin(new CoinSpot("upper", new Float2(x, 2)));
+                e.Release();
+            } },
     };
 
     private static void Stroke(LevelEditor editor, EditorTool tool, params Int2[] cells)
