@@ -43,10 +43,8 @@ public sealed class EditorScreen
     private const float BandCells = 1.5f, BandRoom = 1.6f;
 
     private readonly LevelProof proof = new();
+    private readonly CoinBrush coins;
     private Int2? pressedCell;
-    // The scene a coin stroke began in, and where its last coin went.
-    private string? coinScene;
-    private Float2 lastCoin;
     private bool leftHeld;
     // After a play-test: a button still held from the game is not the editor's until it is let go.
     private bool awaitRelease;
@@ -56,6 +54,7 @@ public sealed class EditorScreen
 
     public EditorScreen(LevelDocument document)
     {
+        coins = new CoinBrush(this);
         Document = document;
         Editor = new LevelEditor(document.Opened);
         if (document.ReadError is null && File.Exists(document.FilePath)) savedText = LevelFileWriter.Write(document.Opened);
@@ -239,7 +238,7 @@ public sealed class EditorScreen
         }
         // A press anywhere keeps the name as typed.
         if (Name.Active) EndRename();
-        if (Editor.Tool == EditorTool.Coin && PressCoin(point)) return;
+        if (Editor.Tool == EditorTool.Coin && coins.Press(point)) return;
         if (CellAt(point) is { } cell)
         {
             pressedCell = cell;
@@ -252,9 +251,9 @@ public sealed class EditorScreen
     /// <summary>The pointer moved with the left button held: paints (or clears) what is chosen along the way.</summary>
     public void PointerDrag(Float2 point)
     {
-        if (coinScene is not null)
+        if (coins.Active)
         {
-            DragCoins(point);
+            coins.Drag(point);
             return;
         }
         if (pressedCell is null || CellAt(point) is not { } cell || cell == pressedCell) return;
@@ -265,7 +264,7 @@ public sealed class EditorScreen
     public void PointerUp()
     {
         pressedCell = null;
-        coinScene = null;
+        coins.Release();
         Editor.Release();
     }
 
@@ -351,42 +350,11 @@ public sealed class EditorScreen
         if (!Editor.Rename(Name.End())) Notice = $"a level needs a name; it stays \"{was}\"";
     }
 
-    /// <summary>A press on a coin takes it (and a drag on, the coins it passes); in a scene's band, puts one (and a drag, a trail).</summary>
-    private bool PressCoin(Float2 point)
-    {
-        var coin = CoinAt(point);
-        var scene = SceneAt(point);
-        if (coin is null && scene is null) return false;
-        Editor.BeginStroke(erases: coin is not null);
-        coinScene = coin is { } at ? Editor.Level.Coins[at].Scene : scene;
-        if (coin is { } taken) Editor.RemoveCoin(taken);
-        else PutCoin(point);
-        return true;
-    }
-
-    private void DragCoins(Float2 point)
-    {
-        if (Editor.StrokeErases)
-        {
-            if (CoinAt(point) is { } coin) Editor.RemoveCoin(coin);
-            return;
-        }
-        // A trail keeps its coins a coin's width apart, in the scene it began in.
-        float gap = 2.2f * CoinRadius;
-        if (SceneAt(point) == coinScene && Distance(point, lastCoin) >= gap) PutCoin(point);
-    }
-
-    private void PutCoin(Float2 point)
-    {
-        bool upper = coinScene == CoinPlacement.Upper;
-        Editor.PutCoin(CoinPlacement.Spot(point, coinScene!, SceneBand(upper), CellPixels, Editor.Level.CellSize));
-        lastCoin = point;
-    }
-
-    private string? SceneAt(Float2 point) =>
+    /// <summary>The scene whose band is under the point, if any.</summary>
+    public string? SceneAt(Float2 point) =>
         SceneBand(upper: true).Contains(point) ? CoinPlacement.Upper : SceneBand(upper: false).Contains(point) ? CoinPlacement.Lower : null;
 
-    private static float Distance(Float2 a, Float2 b) => MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.y - b.y) * (a.y - b.y));
+    internal static float Distance(Float2 a, Float2 b) => MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.y - b.y) * (a.y - b.y));
 
     private bool Save()
     {
@@ -435,7 +403,7 @@ public sealed class EditorScreen
     {
         Notice = won ? "play-test won; back to editing" : "play-test left; back to editing";
         pressedCell = null;
-        coinScene = null;
+        coins.Release();
         Editor.Release();
         awaitRelease = true;
     }
