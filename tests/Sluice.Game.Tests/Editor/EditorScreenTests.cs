@@ -332,6 +332,29 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Empty(screen.Editor.Level.Coins);
     }
 
+    [Theory]
+    [InlineData(1180, 960, 5, 8)]
+    [InlineData(1180, 900, 12, 12)]
+    [InlineData(640, 480, 1, 2)]
+    public void ThePaletteTheBoardAndTheScenesFitTheWindowWithoutOverlapping(float width, float height, int columns, int rows)
+    {
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "fit.json"), new Int2(columns, rows)));
+        screen.Resize(width, height);
+        var window = new PixelRect(0, 0, width, height);
+        bool Inside(PixelRect r) => r.X >= window.X && r.Y >= window.Y && r.X + r.Width <= width && r.Y + r.Height <= height;
+        // Rows that only touch, to a rounding of their sums, do not overlap.
+        const float touch = 0.01f;
+        bool Overlap(PixelRect a, PixelRect b) =>
+            a.X + touch < b.X + b.Width && b.X + touch < a.X + a.Width && a.Y + touch < b.Y + b.Height && b.Y + touch < a.Y + a.Height;
+
+        var areas = screen.Palette().Select(b => b.Rect)
+            .Concat(new[] { screen.Board, screen.SceneBand(upper: true), screen.SceneBand(upper: false), screen.StatusBar }).ToList();
+        Assert.All(areas, r => Assert.True(Inside(r), $"{r} is outside {width} × {height}"));
+        for (int i = 0; i < areas.Count; i++)
+            for (int j = i + 1; j < areas.Count; j++)
+                Assert.False(Overlap(areas[i], areas[j]), $"{areas[i]} overlaps {areas[j]}");
+    }
+
     public static TheoryData<string, string, bool, bool> Answers() => new()
     {
         // What was done, the answer, whether the editor then quits, whether the change is in the file.
