@@ -295,12 +295,18 @@ public sealed class EditorScreen
 
     public void Key(EditorKey key)
     {
-        if (Name.Active && key != EditorKey.Quit)
+        if (Name.Active)
         {
-            Renaming(key);
-            return;
+            if (key is EditorKey.Enter or EditorKey.Escape or EditorKey.Backspace)
+            {
+                Renaming(key);
+                return;
+            }
+            // The plain letters among the keys are being typed into the name.
+            if (key is EditorKey.ToggleWay or EditorKey.PlayTest or EditorKey.AddToCatalogue or EditorKey.Rename) return;
+            // Any other command keeps the name as typed first.
+            EndRename();
         }
-        if (Name.Active) EndRename();
         if (Asking)
         {
             // A second close of the window asks on; only an answer ends the question.
@@ -336,12 +342,9 @@ public sealed class EditorScreen
 
     private void Renaming(EditorKey key)
     {
-        switch (key)
-        {
-            case EditorKey.Enter: EndRename(); break;
-            case EditorKey.Escape: Name.End(); break;
-            case EditorKey.Backspace: Name.Backspace(); break;
-        }
+        if (key == EditorKey.Enter) EndRename();
+        else if (key == EditorKey.Escape) Name.End();
+        else Name.Backspace();
     }
 
     private void EndRename()

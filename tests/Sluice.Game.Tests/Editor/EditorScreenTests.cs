@@ -251,6 +251,13 @@ public sealed class EditorScreenTests : IDisposable
         screen.Key(EditorKey.Enter);
         Assert.Equal("a level needs a name; it stays \"Wide pipe\"", screen.Notice);
         Assert.False(screen.Done);
+        // Ctrl+S while the name is typed keeps it, and saves it; undone below with the rest.
+        screen.Key(EditorKey.Rename);
+        screen.Type("s");
+        screen.Key(EditorKey.Save);
+        Assert.False(screen.Name.Active);
+        Assert.Equal("Wide pipes", LevelFileReader.Read(Path.Combine(dir, "grow.json")).Name);
+        screen.Key(EditorKey.Undo);
 
         var steps = new (string Name, Int2 Size, bool Rock)[] { ("Wide pipe", new(3, 4), false), ("Grow", new(3, 4), false), ("Grow", new(4, 4), true), ("Grow", new(3, 4), true) };
         void Holds((string Name, Int2 Size, bool Rock) step)
