@@ -39,7 +39,7 @@ internal sealed class CoinBrush
         {
             if (screen.CoinAt(point) is { } coin) screen.Editor.RemoveCoin(coin);
         }
-        else if (screen.SceneAt(point) == scene && EditorScreen.Distance(point, last) >= Spacing * screen.CoinRadius) Put(point);
+        else if (screen.SceneAt(point) == scene && Float2.Distance(point, last) >= Spacing * screen.CoinRadius) Put(point);
     }
 
     public void Release() => scene = null;

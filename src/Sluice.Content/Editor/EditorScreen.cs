@@ -182,7 +182,7 @@ public sealed class EditorScreen
         float nearest = float.MaxValue;
         for (int i = 0; i < coins.Count; i++)
         {
-            float distance = Distance(CoinPoint(coins[i]), point);
+            float distance = Float2.Distance(CoinPoint(coins[i]), point);
             if (distance <= reach && distance < nearest) (best, nearest) = (i, distance);
         }
         return best;
@@ -356,8 +356,6 @@ public sealed class EditorScreen
     /// <summary>The scene whose band is under the point, if any.</summary>
     public string? SceneAt(Float2 point) =>
         SceneBand(upper: true).Contains(point) ? CoinPlacement.Upper : SceneBand(upper: false).Contains(point) ? CoinPlacement.Lower : null;
-
-    internal static float Distance(Float2 a, Float2 b) => MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.y - b.y) * (a.y - b.y));
 
     private bool Save()
     {
