@@ -36,7 +36,7 @@ public enum EditorKey
 public sealed class EditorScreen
 {
     private const float Margin = 16;
-    private const float StatusHeight = 104;
+    private const float StatusHeight = 112;
     // A small board keeps cells of a size a hand would draw, not a wall of grass.
     private const float MaxCellPixels = 96;
     // The scenes' bands above and below the board, in cells, and the room kept for each.

@@ -1,26 +1,30 @@
 namespace Sluice.Content;
 
 /// <summary>
-/// Fits a text into a box of some lines: at its own size on one line if it can, else wrapped at spaces onto more
-/// lines, and only then smaller, never below the least readable size; what still does not fit ends in "…".
+/// Fits a text into a box: at its own size on one line if it can, else wrapped at spaces onto as many lines as the
+/// box holds at that size, and only then smaller, never below the least readable size; what still does not fit
+/// ends in "…".
 /// </summary>
 public static class TextFit
 {
     public const string Ellipsis = "…";
 
+    /// <param name="lineHeight">How tall a line is, for a text size.</param>
     /// <param name="measure">The width of a text at a size.</param>
-    public static (float Size, IReadOnlyList<string> Lines) Fit(string text, float width, int maxLines, float size, float minSize,
-        Func<string, float, float> measure)
+    public static (float Size, IReadOnlyList<string> Lines) Fit(string text, float width, float height, float size, float minSize,
+        Func<float, float> lineHeight, Func<string, float, float> measure)
     {
+        int Room(float s) => Math.Max(1, (int)(height / lineHeight(s)));
         for (float s = size; s > minSize; s = Math.Max(minSize, s * 0.9f))
         {
             var lines = Wrap(text, width, s, measure);
-            if (lines.Count <= maxLines) return (s, lines);
+            if (lines.Count <= Room(s)) return (s, lines);
         }
         var least = Wrap(text, width, minSize, measure);
-        if (least.Count <= maxLines) return (minSize, least);
-        var kept = least.Take(maxLines - 1).ToList();
-        kept.Add(Cut(string.Join(" ", least.Skip(maxLines - 1)), width, minSize, measure));
+        int room = Room(minSize);
+        if (least.Count <= room) return (minSize, least);
+        var kept = least.Take(room - 1).ToList();
+        kept.Add(Cut(string.Join(" ", least.Skip(room - 1)), width, minSize, measure));
         return (minSize, kept);
     }
 

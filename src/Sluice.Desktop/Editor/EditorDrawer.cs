@@ -136,7 +136,7 @@ internal sealed class EditorDrawer : IDisposable
         var status = screen.Status;
         var colour = status.StartsWith("solvable", StringComparison.Ordinal) ? Palette.Win : Palette.Lose;
         var area = Rect(screen.StatusBar);
-        var bar = area with { Height = area.Height * 0.48f };
+        var bar = area with { Height = area.Height * 0.5f };
         Raylib.DrawRectangleRounded(bar, 0.3f, 6, colour.ToRaylib());
         Lines(status, new Rectangle(bar.X + 12, bar.Y + 2, bar.Width - 24, bar.Height - 4), 19, Palette.Paper, bold: true);
         var notice = $"{screen.Document.FileName}: {screen.Editor.Level.Name}{(screen.Unsaved ? " (unsaved changes)" : "")}{(screen.Notice.Length > 0 ? "  —  " + screen.Notice : "")}";
@@ -156,8 +156,8 @@ internal sealed class EditorDrawer : IDisposable
     /// <summary>A text in its box on as many lines as the box holds, smaller only when it must be, and never too small to read.</summary>
     private void Lines(string text, Rectangle box, float size, Color4 colour, bool bold)
     {
-        int lines = Math.Max(1, (int)(box.Height / (MinTextSize * LineSpacing)));
-        var fitted = TextFit.Fit(text, box.Width, lines, size, MinTextSize, (t, s) => Raylib.MeasureTextEx(fonts.Get(bold, s), t, s, 0).X);
+        var fitted = TextFit.Fit(text, box.Width, box.Height, size, MinTextSize, s => s * LineSpacing,
+            (t, s) => Raylib.MeasureTextEx(fonts.Get(bold, s), t, s, 0).X);
         float lineHeight = fitted.Size * LineSpacing;
         float y = box.Y + (box.Height - lineHeight * fitted.Lines.Count) / 2;
         var font = fonts.Get(bold, fitted.Size);
