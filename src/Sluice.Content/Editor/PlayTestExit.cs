@@ -4,9 +4,10 @@ using Sluice.Game;
 namespace Sluice.Content;
 
 /// <summary>
-/// Tells when a play-test is over: once the player leaves the result (its button, or Escape), or the game quits.
-/// It reads only the result window's showing and hiding and the "Cancel" button, so the result window may change
-/// how it looks and what it offers.
+/// Tells when a play-test is over: once the player leaves the result (its button), presses Escape (the "Cancel"
+/// button: back to the editor at once, whatever the game would make of it), or the game quits. It reads only the
+/// result window's showing and hiding and that button, so the result window may change how it looks and what it
+/// offers.
 /// </summary>
 public sealed class PlayTestExit : IDisposable
 {
@@ -27,7 +28,7 @@ public sealed class PlayTestExit : IDisposable
     public bool WasWon { get; private set; }
 
     /// <summary>Read after each frame of the game.</summary>
-    public bool Over => world.QuitRequested || resultLeft || resultShown && world.Input.GetButtonDown("Cancel");
+    public bool Over => world.QuitRequested || resultLeft || world.Input.GetButtonDown("Cancel");
 
     private void Shown(bool shown)
     {

@@ -206,6 +206,20 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal(EditorTool.Rock, screen.Editor.At(new Int2(3, 1)));
     }
 
+    [Fact]
+    public void EscapeDuringPlayEndsThePlayTestUnwon()
+    {
+        var level = OneLevel.Shipped("03-the-bend.json");
+        using var game = new GameHarness(catalogue: OneLevel.Of(level), savedLevel: 1);
+        using var exit = new PlayTestExit(game.World);
+        game.StartLevel();
+        game.StepSeconds(5);
+        Assert.False(exit.Over);
+        game.PressCancel();
+        Assert.True(exit.Over);
+        Assert.False(exit.WasWon);
+    }
+
     /// <summary>The "-" or "+" beside a palette label.</summary>
     private static void Step(EditorScreen screen, string label, bool more)
     {
