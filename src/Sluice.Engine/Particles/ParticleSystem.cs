@@ -20,6 +20,7 @@ public sealed class ParticleSystem : Component
     private bool[] dead = Array.Empty<bool>();
     private Random? random;
     private readonly List<JobTicket> pendingJobs = new();
+    private readonly Dictionary<Type, object> shared = new();
 
     public ParticleMainSettings Main { get; } = new();
     public ParticleEmissionSettings Emission { get; } = new();
@@ -69,6 +70,18 @@ public sealed class ParticleSystem : Component
         1 => pendingJobs[0],
         _ => Track(CombineNode.Combine(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pendingJobs))),
     };
+
+    /// <summary>
+    /// Working state that the job components of this system share, made on first ask: their chains run one
+    /// after another, so one set of buffers serves them all.
+    /// </summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (shared.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        shared[typeof(T)] = made;
+        return made;
+    }
 
     /// <summary>Maps particle positions to world space: identity in world simulation, else the object's transform.</summary>
     public Matrix4x4 SimulationToWorld => Main.SimulationSpace == ParticleSpace.World ? Matrix4x4.Identity : Transform.WorldMatrix;

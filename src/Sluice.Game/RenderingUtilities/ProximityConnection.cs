@@ -46,12 +46,15 @@ public sealed class ProximityConnection : Component
         m_BatchSize = SortedParticles.BatchSizeFor(max);
         m_Lines = new BatchQueue<Line>(SortedParticles.BatchCountFor(max));
         var sorted = new SortedParticles(max, withRadii: false);
+        var grid = m_ParticleSystem.Shared<NeighbourGrid>();
         m_CacheJob.sortKeys = m_SortKeys;
         m_SortJob.sortKeys = m_SortKeys;
         m_SortJob.sorter = new SortKeySorter();
         m_SortJob.sorted = sorted;
+        m_SortJob.grid = grid;
         m_ConnectionsJob.sortKeys = m_SortKeys;
         m_ConnectionsJob.sorted = sorted;
+        m_ConnectionsJob.grid = grid;
         m_ConnectionsJob.lineList = m_Lines;
         m_ConnectionsJob.batchSize = m_BatchSize;
         m_ConnectionsJob.distance = distance;
@@ -73,6 +76,7 @@ public sealed class ProximityConnection : Component
     {
         var system = m_ParticleSystem!;
         m_ConnectionsJob.distance = distance;
+        m_SortJob.window = distance;
 
         var cached = system.ScheduleBatches(m_CacheJob, CacheBatchSize, system.AllScheduledJobs());
         var sorted = system.Schedule(m_SortJob, cached);
@@ -110,12 +114,15 @@ public sealed class ProximityConnection : Component
 
 /// <summary>
 /// From each sorted position, joins the later particles closer than <see cref="distance"/>; stops once one lies
-/// beyond it along x. Partners are tested eight at a time; each batch keeps its lines in its own buffer.
+/// beyond it along x. With the neighbour grid built, only the partners in the cells around the particle are
+/// tested, in sorted order; otherwise partners are tested eight at a time. Each batch keeps its lines in its
+/// own buffer.
 /// </summary>
 internal struct ConnectionsJob : IParticleBatchJob
 {
     public SortKey[] sortKeys;
     public SortedParticles sorted;
+    public NeighbourGrid? grid;
     public BatchQueue<Line> lineList;
     public int batchSize;
     public float distance;
@@ -126,6 +133,23 @@ internal struct ConnectionsJob : IParticleBatchJob
         int batch = i / batchSize;
         var pa = sorted.Position(i);
         float limit = distance * distance;
+        if (grid is { Built: true })
+        {
+            // a particle off the finite grid is close to nothing
+            if (!float.IsFinite(pa.x) || !float.IsFinite(pa.y) || !float.IsFinite(pa.z)) return;
+            var near = grid.After(i, pa);
+            if (near.Usable)
+            {
+                while (near.Next(out int next))
+                {
+                    // every partner from here on lies beyond the distance along x, so none is close
+                    if (sorted.X[next] - pa.x > distance) return;
+                    var pb = sorted.Position(next);
+                    if ((pb - pa).SqrLength < limit) lineList.Add(batch, new Line { Start = pa, End = pb });
+                }
+                return;
+            }
+        }
         int j = i + 1;
         if (sorted.Vectorized)
         {

@@ -22,6 +22,9 @@ public struct Collision
 /// </summary>
 public sealed class SelfCollision : Component
 {
+    /// <summary>A pushed particle moves less than its overlap; a quarter of the window keeps nearly every scan on the grid.</summary>
+    private const float GridSlack = 0.25f;
+
     public float mass = 1f;
     public ParticleSystem? particleSystem;
 
@@ -44,13 +47,17 @@ public sealed class SelfCollision : Component
         scanBatchSize = SortedParticles.BatchSizeFor(maxParticleCount);
         collisions = new BatchQueue<Collision>(SortedParticles.BatchCountFor(maxParticleCount));
         var sorted = new SortedParticles(maxParticleCount, withRadii: true);
+        var grid = particleSystem.Shared<NeighbourGrid>();
 
         cacheJob.sortKeys = sortKeys;
         sortJob.sortKeys = sortKeys;
         sortJob.sorter = new SortKeySorter();
         sortJob.sorted = sorted;
+        sortJob.grid = grid;
+        sortJob.slack = GridSlack;
         collisionJob.sortKeys = sortKeys;
         collisionJob.sorted = sorted;
+        collisionJob.grid = grid;
         collisionJob.collisions = collisions;
         collisionJob.batchSize = scanBatchSize;
         applyCollisionsJob.collisions = collisions;
@@ -61,6 +68,7 @@ public sealed class SelfCollision : Component
         collisionJob.radiusScale = settings.RadiusScale;
         collisionJob.mass = mass;
         collisionJob.maxDiameter = particleSystem.Main.StartSize.Max * settings.RadiusScale;
+        sortJob.window = collisionJob.maxDiameter;
 
         particleSystem.Simulated += SimulatedHandler;
     }
