@@ -21,6 +21,7 @@ public sealed class ParticleSystem : Component
     private Random? random;
     private readonly List<JobTicket> pendingJobs = new();
     private readonly Dictionary<Type, object> shared = new();
+    private bool inlineFailed;
 
     public ParticleMainSettings Main { get; } = new();
     public ParticleEmissionSettings Emission { get; } = new();
@@ -125,16 +126,47 @@ public sealed class ParticleSystem : Component
 
     public void SetParticles(Particle[] particles) => SetParticles(particles, particles.Length);
 
+    /// <summary>
+    /// Below this many live particles a job whose dependency is done runs at once on the calling thread:
+    /// handing a small system's chain to the workers costs more than its work.
+    /// </summary>
+    public const int InlineJobsBelow = 2048;
+
     /// <summary>Schedules a job over the live particles once <paramref name="dependsOn"/> is done.</summary>
-    public JobTicket Schedule<T>(T job, JobTicket dependsOn = default) where T : struct, IParticleJob =>
-        Track(JobScheduler.Schedule(new ParticleSingleJob<T>(job, store.JobData), dependsOn));
+    public JobTicket Schedule<T>(T job, JobTicket dependsOn = default) where T : struct, IParticleJob
+    {
+        if (!RunsInline(dependsOn)) return Track(JobScheduler.Schedule(new ParticleSingleJob<T>(job, store.JobData), dependsOn));
+        if (inlineFailed) return default;
+        try { job.Execute(store.JobData); }
+        catch (Exception failure) { InlineFailed(failure); }
+        return default;
+    }
 
     /// <summary>Schedules a job per live particle index in batches of <paramref name="batchSize"/>.</summary>
     public JobTicket ScheduleBatches<T>(T job, int batchSize, JobTicket dependsOn = default) where T : struct, IParticleBatchJob
     {
         var data = store.JobData;
-        return Track(JobScheduler.ScheduleBatches(new ParticleBatchJob<T>(job, data), data.Count, batchSize, dependsOn));
+        if (!RunsInline(dependsOn)) return Track(JobScheduler.ScheduleBatches(new ParticleBatchJob<T>(job, data), data.Count, batchSize, dependsOn));
+        if (batchSize < 1) throw new ArgumentOutOfRangeException(nameof(batchSize), "A batch holds at least one index.");
+        if (inlineFailed) return default;
+        try
+        {
+            for (int i = 0; i < data.Count; i++) job.Execute(data, i);
+        }
+        catch (Exception failure) { InlineFailed(failure); }
+        return default;
     }
+
+    private bool RunsInline(JobTicket dependsOn) => store.Count < InlineJobsBelow && dependsOn.IsDone;
+
+    /// <summary>As a failed scheduled job fails the jobs that wait on it, the rest of the step's inline jobs are skipped.</summary>
+    private void InlineFailed(Exception failure)
+    {
+        inlineFailed = true;
+        LogFailure(failure);
+    }
+
+    private void LogFailure(Exception failure) => Log.Error($"[Particles] Job failed on '{SceneObject.Name}': {failure.Message}");
 
     /// <summary>Blocks until every job scheduled on this system has finished.</summary>
     public void CompleteJobs()
@@ -147,7 +179,7 @@ public sealed class ParticleSystem : Component
             catch (Exception failure) { firstFailure ??= failure; }
         }
         pendingJobs.Clear();
-        if (firstFailure is not null) Log.Error($"[Particles] Job failed on '{SceneObject.Name}': {firstFailure.Message}");
+        if (firstFailure is not null) LogFailure(firstFailure);
     }
 
     protected internal override void Awake() => EnsureCapacity();
@@ -165,6 +197,7 @@ public sealed class ParticleSystem : Component
     internal void Simulate(float deltaTime)
     {
         CompleteJobs();
+        inlineFailed = false;
         EnsureCapacity();
         if (!IsPlaying) return;
 
