@@ -15,6 +15,7 @@ public sealed class ParticleSystem : Component
     private readonly ParticleStore store = new();
     private readonly EmissionClock emissionClock = new();
     private readonly List<ParticleForceField.Snapshot> fields = new();
+    private readonly ForceFieldCells fieldCells = new();
     private readonly List<CollisionShape> obstacles = new();
     private readonly List<(int Slot, CollisionShape Shape)> triggerShapes = new();
     private bool[] dead = Array.Empty<bool>();
@@ -259,8 +260,7 @@ public sealed class ParticleSystem : Component
             {
                 Float3 worldPosition = Vector3.Transform(store.Positions[i], toWorld);
                 Float3 worldVelocity = Vector3.TransformNormal(v, toWorld);
-                var acceleration = Float3.Zero;
-                foreach (var field in fields) acceleration += field.AccelerationAt(worldPosition, worldVelocity);
+                var acceleration = fieldCells.AccelerationAt(fields, worldPosition, worldVelocity);
                 v += (Float3)Vector3.TransformNormal(acceleration, toSimulation) * forceScale;
             }
             var p = store.Positions[i] + v * dt;
@@ -291,6 +291,7 @@ public sealed class ParticleSystem : Component
         if (ExternalForces.Enabled)
             foreach (var field in ExternalForces.Influences)
                 if (!field.IsDestroyed && field.IsActiveAndEnabled) fields.Add(field.Capture());
+        fieldCells.File(fields);
 
         obstacles.Clear();
         if (Collision.Enabled)
