@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Sluice.Content;
 using Sluice.Engine;
 using static Sluice.Game.Tests.Liquid;
 
@@ -171,13 +172,15 @@ public class FastSweepTests
     }
 
     [Theory]
-    [InlineData(Shape.Puddle)]
-    [InlineData(Shape.Stream)]
-    [InlineData(Shape.NaNKeys)]
-    public void TheComponentsEndTheStepAsThePlainScansDo(Shape shape)
+    [InlineData(Shape.Puddle, Live)]
+    [InlineData(Shape.Stream, Live)]
+    [InlineData(Shape.NaNKeys, Live)]
+    [InlineData(Shape.Puddle, ParticleSystem.InlineJobsBelow + 500)] // enough for the jobs to go to the workers
+    [InlineData(Shape.Stream, ParticleSystem.InlineJobsBelow + 500)]
+    public void TheComponentsEndTheStepAsThePlainScansDo(Shape shape, int live)
     {
         using var world = NewWorld();
-        var particles = Make(shape, Live, seed: 3);
+        var particles = Make(shape, live, seed: 3);
         ParticleSystem system = null!;
         ProximityConnection lines = null!;
         world.Build(() =>
@@ -185,7 +188,7 @@ public class FastSweepTests
             var owner = new SceneObject("liquid");
             system = owner.AddComponent<ParticleSystem>();
             system.Main.SimulationSpace = ParticleSpace.World;
-            system.Main.MaxParticles = Capacity;
+            system.Main.MaxParticles = Math.Max(Capacity, live + 100);
             system.Main.StartSize = 0.12f;
             system.Collision.Bounce = Bounce;
             system.Emission.Enabled = false;
@@ -214,6 +217,52 @@ public class FastSweepTests
         var mesh = lines.LineMesh!;
         var expectedLines = PlainSweep.Lines(after.Select(p => p.Position).ToArray(), 0.13f);
         AssertSameBits(expectedLines, MemoryMarshal.Cast<Float3, Line>(mesh.Vertices.AsSpan(0, mesh.VertexCount)));
+    }
+
+    /// <summary>
+    /// The game's own liquid, mid-stream through a shipped level: at frames along the way, one more pass of its
+    /// self-collision and lines from where the particles stand must give what the plain scans give.
+    /// </summary>
+    [Fact]
+    public void TheGamesLiquidCollidesAndJoinsAsThePlainScansDo()
+    {
+        var file = OneLevel.Shipped("17-staircase.json");
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        game.StartLevel();
+        foreach (var piece in LevelChecker.Solve(file)!.Pieces)
+        {
+            game.TakeFromPanel(piece.Kind);
+            game.TapCell(piece.Cell);
+        }
+        var liquid = game.Grid.StartPipe.Gather!.particleSystem!;
+        var collision = liquid.SceneObject.GetComponent<SelfCollision>()!;
+        var lines = liquid.SceneObject.GetComponent<ProximityConnection>()!;
+        float maxDiameter = liquid.Main.StartSize.Max * liquid.Collision.RadiusScale;
+        int compared = 0, responses = 0;
+        for (int frame = 0; frame < 600 && compared < 12; frame++)
+        {
+            game.Step();
+            if (frame % 15 != 0 || liquid.ParticleCount < 50) continue;
+            var before = liquid.Live();
+            var positions = before.Select(p => p.Position).ToArray();
+            var velocities = before.Select(p => p.Velocity).ToArray();
+            var sizes = before.Select(p => new Float3(p.Size, p.Size, p.Size)).ToArray();
+            var expected = PlainSweep.Collisions(positions, velocities, sizes, liquid.Collision.Bounce, liquid.Collision.RadiusScale, collision.mass, maxDiameter);
+            PlainSweep.Apply(expected, positions, velocities);
+
+            collision.SimulatedHandler();
+            lines.SimulatedHandler();
+            var after = liquid.Live();
+            Assert.True(liquid.Shared<NeighbourGrid>().Built);
+            AssertSameBits(positions, after.Select(p => p.Position).ToArray());
+            AssertSameBits(velocities, after.Select(p => p.Velocity).ToArray());
+            var mesh = lines.LineMesh;
+            AssertSameBits(PlainSweep.Lines(positions, lines.distance), MemoryMarshal.Cast<Float3, Line>(mesh.Vertices.AsSpan(0, mesh.VertexCount)));
+            compared++;
+            responses += expected.Count;
+        }
+        Assert.Equal(12, compared);
+        Assert.True(responses > 100, $"only {responses} responses: the stream barely touched itself");
     }
 
     [Theory]
