@@ -38,6 +38,14 @@ public class ProximityLinesBench : LiquidBench
         system.CompleteJobs(); // as every step begins: the finished tickets go back to the scheduler
     }
 
+    [Benchmark(Description = "proximity lines, one thread")]
+    public void LinesOnOneThread()
+    {
+        system.InlineJobsBelow = int.MaxValue;
+        Lines();
+        system.InlineJobsBelow = Sluice.Engine.ParticleSystem.DefaultInlineJobsBelow;
+    }
+
     [Benchmark(Description = "all pairs")]
     public int AllPairsLines() => Count > AllPairsLimit ? 0 : AllPairs.Lines(Particles, Distance, naiveLines);
 

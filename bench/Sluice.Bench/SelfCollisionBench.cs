@@ -37,6 +37,14 @@ public class SelfCollisionBench : LiquidBench
         system.CompleteJobs();
     }
 
+    [Benchmark(Description = "self-collision chain, one thread")]
+    public void ChainOnOneThread()
+    {
+        system.InlineJobsBelow = int.MaxValue;
+        Chain();
+        system.InlineJobsBelow = ParticleSystem.DefaultInlineJobsBelow;
+    }
+
     [Benchmark(Description = "all pairs")]
     public void AllPairsCollide()
     {

@@ -127,11 +127,13 @@ public sealed class ParticleSystem : Component
 
     public void SetParticles(Particle[] particles) => SetParticles(particles, particles.Length);
 
+    public const int DefaultInlineJobsBelow = 2048;
+
     /// <summary>
     /// Below this many live particles a job whose dependency is done runs at once on the calling thread:
     /// handing a small system's chain to the workers costs more than its work.
     /// </summary>
-    public const int InlineJobsBelow = 2048;
+    public int InlineJobsBelow { get; set; } = DefaultInlineJobsBelow;
 
     /// <summary>Schedules a job over the live particles once <paramref name="dependsOn"/> is done.</summary>
     public JobTicket Schedule<T>(T job, JobTicket dependsOn = default) where T : struct, IParticleJob

@@ -29,25 +29,28 @@ internal struct CollisionJob : IParticleBatchJob
         float ra = sorted.R[i];
         if (ra <= 0) return; // a point has no volume to push with
         var scan = new Scan(this, particles, i, pa, ra);
-        if (grid is { Built: true })
+        if (grid is { Built: true } && grid.WorthIt(i, particles.Count))
         {
             // a particle off the finite grid overlaps nothing and never moves
             if (!float.IsFinite(pa.x) || !float.IsFinite(pa.y) || !float.IsFinite(pa.z)) return;
-            var near = grid.After(i, pa);
-            if (near.Usable)
+            var near = grid.After(i);
+            if (!near.Covers(pa))
             {
-                while (near.Next(out int j))
-                {
-                    // every partner from here on lies beyond the window and, being no wider than it, apart
-                    if (sorted.X[j] - scan.pa.x > maxDiameter) return;
-                    if (scan.Meet(j) && !near.Covers(scan.pa))
-                    {
-                        scan.Sweep(j + 1);
-                        return;
-                    }
-                }
+                scan.Sweep(i + 1);
                 return;
             }
+            while (near.Next(out int j))
+            {
+                // every partner from here on lies beyond the window and, being no wider than it, apart
+                if (sorted.X[j] - scan.pa.x > maxDiameter) return;
+                // pushed out of reach of the rows it began in: go on in the rows it is in now, past this partner
+                if (!scan.Meet(j) || near.Covers(scan.pa)) continue;
+                near = grid.After(j, scan.pa);
+                if (near.Covers(scan.pa)) continue;
+                scan.Sweep(j + 1);
+                return;
+            }
+            return;
         }
         scan.Sweep(i + 1);
     }

@@ -4,199 +4,179 @@ using Sluice.Engine;
 namespace Sluice.Game;
 
 /// <summary>
-/// Square cells over x and y of the particles in sorted order, filled by a counting sort that walks the sorted
-/// positions in turn, so every cell lists its positions in ascending order. The cell of a point grows with
-/// its x, so the cells of one column hold one unbroken run of the sort, and a column's cells of neighbouring
-/// rows lie side by side. A sweep asks it for the partners near one particle in ascending sorted order:
-/// exactly those it could touch, in the order the sweep along x would have tested them. Particles with a
-/// coordinate that is not finite touch nothing and sit in no cell. One grid serves one particle system;
-/// each sweep builds it over the positions it reads.
+/// The particles in sorted order filed into rows, bands of y a little taller than the window, by a counting
+/// sort that walks the sorted positions in turn. Each row keeps one list of the positions in itself and in the
+/// rows on either side, in ascending order (ascending x), and where in that list each of its own particles
+/// stands. A sweep asks for the partners of one particle: they are the rest of its row's list, in the sweep's
+/// own order, and the sweep's stop along x ends the walk. What the list leaves out lies too far away in y to
+/// touch. Particles with a coordinate that is not finite touch nothing and sit in no row. One grid serves one
+/// particle system; each sweep builds it over the positions it reads.
 /// </summary>
 internal sealed class NeighbourGrid
 {
-    /// <summary>The most rows one look-up merges; a taller band goes back to the sweep.</summary>
-    public const int MaxBandRows = 8;
-
-    private int[] cellStart = Array.Empty<int>();
-    private int[] entries = Array.Empty<int>();
-    private int[] cellOf = Array.Empty<int>();
+    private readonly int sweepIsCheaperBelow;
+    private int[] rowOf = Array.Empty<int>();
+    private int[] rowCount = Array.Empty<int>();
+    private int[] listStart = Array.Empty<int>();
     private int[] fill = Array.Empty<int>();
-    private float originX, originY, inverseCell, window, reachY, reachX;
-    private int columns, rows;
+    private int[] lists = Array.Empty<int>();
+    private int[] ownPlace = Array.Empty<int>();
+    private float[] xs = Array.Empty<float>();
+    private float originY, inverseRow, window, reach;
+    private int rows;
 
-    /// <summary>How far, in windows, a particle's working copy may move during its scan before it goes back to the sweep.</summary>
-    public float Slack { get; private set; }
+    /// <param name="sweepIsCheaperBelow">Later particles within the window along x below which the eight-wide sweep is the cheaper search.</param>
+    public NeighbourGrid(int sweepIsCheaperBelow) { this.sweepIsCheaperBelow = sweepIsCheaperBelow; }
+
+    public NeighbourGrid() : this(24) { }
 
     /// <summary>Whether the last build can answer look-ups; when not, the sweeps scan along x.</summary>
     public bool Built { get; private set; }
 
     /// <summary>
-    /// Files the first <paramref name="count"/> sorted positions into cells of <paramref name="window"/>, the
-    /// farthest two partners can be apart and still touch. With collision radii, a particle wider than the
-    /// window leaves the grid unbuilt, since such a pair could touch beyond the window. Look-ups reach
-    /// <paramref name="slack"/> windows farther, for scans whose particle moves as it goes.
+    /// Files the first <paramref name="count"/> sorted positions into rows for partners up to
+    /// <paramref name="window"/> apart. With collision radii, a particle wider than the window leaves the grid
+    /// unbuilt, since such a pair could touch beyond the window. The rows are <paramref name="slack"/> windows
+    /// taller, so a particle that moves as it scans keeps its list for that far.
     /// </summary>
     public void Build(SortedParticles sorted, int count, float window, float slack = 0)
     {
         Built = false;
-        Slack = slack;
+        xs = sorted.X;
         if (!(window > 0) || !float.IsFinite(window)) return;
-        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity, minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
-        float maxRadius = 0;
+        float minY = float.PositiveInfinity, maxY = float.NegativeInfinity, magnitude = 0, maxRadius = 0;
         var x = sorted.X;
         var y = sorted.Y;
         var r = sorted.R;
         for (int i = 0; i < count; i++)
         {
             if (!float.IsFinite(x[i]) || !float.IsFinite(y[i])) continue;
-            minX = MathF.Min(minX, x[i]);
-            maxX = MathF.Max(maxX, x[i]);
             minY = MathF.Min(minY, y[i]);
             maxY = MathF.Max(maxY, y[i]);
+            magnitude = MathF.Max(magnitude, MathF.Abs(x[i]));
             if (r.Length > 0 && r[i] > maxRadius) maxRadius = r[i]; // a NaN radius touches nothing
         }
         if (maxRadius + maxRadius > window) return;
-        if (minX > maxX) minX = maxX = minY = maxY = 0; // nothing finite: every particle is out of the grid
+        if (minY > maxY) minY = maxY = 0; // nothing finite: every particle is out of the grid
+        magnitude = MathF.Max(magnitude, MathF.Max(MathF.Abs(minY), MathF.Abs(maxY)));
 
         // Rounding in the look-ups is a few units in the last place of the largest coordinate; this covers it.
-        float magnitude = MathF.Max(MathF.Max(MathF.Abs(minX), MathF.Abs(maxX)), MathF.Max(MathF.Abs(minY), MathF.Abs(maxY)));
         float margin = window / 1024 + (magnitude + 2 * window) * 4e-6f;
         this.window = window;
-        reachY = window * (1 + Slack) + margin;
-        reachX = reachY;
-
-        double cell = window;
-        double width = (double)maxX - minX, height = (double)maxY - minY;
+        reach = window + margin;
+        double height = (double)maxY - minY, row = reach * 1.001 + window * slack;
         long budget = Math.Max(1024, 2L * count);
-        while ((Math.Floor(width / cell) + 1) * (Math.Floor(height / cell) + 1) > budget) cell *= 1.5;
-        columns = (int)Math.Floor(width / cell) + 1;
-        rows = (int)Math.Floor(height / cell) + 1;
-        originX = minX;
+        while (Math.Floor(height / row) + 1 > budget) row *= 1.5;
+        rows = (int)Math.Floor(height / row) + 1;
         originY = minY;
-        inverseCell = (float)(1 / cell);
+        inverseRow = (float)(1 / row);
 
-        int cells = columns * rows;
-        if (cellStart.Length < cells + 1)
+        if (rowCount.Length < rows)
         {
-            cellStart = new int[Math.Max(cells + 1, 2 * cellStart.Length)];
-            fill = new int[cellStart.Length];
+            rowCount = new int[Math.Max(rows, 2 * rowCount.Length)];
+            listStart = new int[rowCount.Length + 1];
+            fill = new int[rowCount.Length];
         }
-        if (cellOf.Length < count)
+        if (rowOf.Length < count)
         {
-            cellOf = new int[Math.Max(count, 2 * cellOf.Length)];
-            entries = new int[cellOf.Length];
+            rowOf = new int[Math.Max(count, 2 * rowOf.Length)];
+            ownPlace = new int[rowOf.Length];
+            lists = new int[3 * rowOf.Length];
         }
-        var start = cellStart.AsSpan(0, cells + 1);
-        start.Clear();
+        var counts = rowCount.AsSpan(0, rows);
+        counts.Clear();
         for (int i = 0; i < count; i++)
         {
-            int c = float.IsFinite(x[i]) && float.IsFinite(y[i]) ? Column(x[i]) * rows + Row(y[i]) : -1;
-            cellOf[i] = c;
-            if (c >= 0) start[c + 1]++;
+            int at = float.IsFinite(x[i]) && float.IsFinite(y[i]) ? Row(y[i]) : -1;
+            rowOf[i] = at;
+            if (at >= 0) counts[at]++;
         }
-        for (int c = 0; c < cells; c++) start[c + 1] += start[c];
-        // cellStart[c] now counts everything before cell c; fill through a moving copy of it
-        start[..cells].CopyTo(fill);
+        listStart[0] = 0;
+        for (int at = 0; at < rows; at++)
+        {
+            int size = counts[at] + (at > 0 ? counts[at - 1] : 0) + (at + 1 < rows ? counts[at + 1] : 0);
+            fill[at] = listStart[at];
+            listStart[at + 1] = listStart[at] + size;
+        }
+        // Walking the sorted positions in turn fills every list in ascending order.
         for (int i = 0; i < count; i++)
-            if (cellOf[i] is var c and >= 0) entries[fill[c]++] = i;
+        {
+            int at = rowOf[i];
+            if (at < 0) continue;
+            if (at > 0) lists[fill[at - 1]++] = i;
+            ownPlace[i] = fill[at];
+            lists[fill[at]++] = i;
+            if (at + 1 < rows) lists[fill[at + 1]++] = i;
+        }
         Built = true;
     }
 
-    /// <summary>Partners of the particle at sorted position <paramref name="i"/>, at <paramref name="anchor"/>, after it in sorted order.</summary>
-    public Neighbours After(int i, Float3 anchor) => new(this, i, anchor);
+    /// <summary>
+    /// Whether looking partners up beats sweeping for the particle at sorted position <paramref name="i"/>:
+    /// only when the window along x ahead of it holds more than a few blocks of eight.
+    /// </summary>
+    public bool WorthIt(int i, int count) => i + sweepIsCheaperBelow < count && xs[i + sweepIsCheaperBelow] - xs[i] <= window;
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Column(float x) => Clamp((x - originX) * inverseCell, columns);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Row(float y) => Clamp((y - originY) * inverseCell, rows);
-
-    /// <summary>Rounds down into 0..count−1; it never decreases as <paramref name="scaled"/> grows, so a band of values maps to a band of cells.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Clamp(float scaled, int count) => scaled >= 0 ? scaled < count ? (int)scaled : count - 1 : 0;
+    /// <summary>The partners after sorted position <paramref name="i"/>, a particle of the grid, in sorted order.</summary>
+    public Neighbours After(int i)
+    {
+        int row = rowOf[i];
+        return new Neighbours(this, row, ownPlace[i] + 1);
+    }
 
     /// <summary>
-    /// Walks the cells around one particle column by column (the columns lie in sorted order), merging the
-    /// rows of each column, so it yields ascending sorted positions. It holds every partner that the
-    /// particle could touch while its working copy stays within <see cref="Covers"/> of where it began.
+    /// The partners after sorted position <paramref name="after"/> of a particle whose working copy has moved
+    /// to <paramref name="position"/>: the rest of the list of the row it is in now.
+    /// </summary>
+    public Neighbours After(int after, Float3 position)
+    {
+        int row = Row(position.y);
+        int first = listStart[row], end = listStart[row + 1];
+        int found = lists.AsSpan(first, end - first).BinarySearch(after);
+        return new Neighbours(this, row, first + (found >= 0 ? found + 1 : ~found));
+    }
+
+    /// <summary>Rounds down into 0..rows−1; it never decreases as y grows, so a band of values maps to a band of rows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Row(float y)
+    {
+        float scaled = (y - originY) * inverseRow;
+        return scaled >= 0 ? scaled < rows ? (int)scaled : rows - 1 : 0;
+    }
+
+    /// <summary>
+    /// The rest of one row's list: ascending sorted positions, holding every later partner that a particle at
+    /// a position <see cref="Covers"/> can touch. The caller ends the walk where the sweep would stop.
     /// </summary>
     internal struct Neighbours
     {
         private readonly NeighbourGrid grid;
-        private readonly int after, rowLow, bandRows, lastColumn;
-        private readonly Float3 anchor;
-        private int column;
-        private Band heads, ends;
+        private readonly int row, end;
+        private int next;
 
-        public Neighbours(NeighbourGrid grid, int after, Float3 anchor)
+        public Neighbours(NeighbourGrid grid, int row, int next)
         {
             this.grid = grid;
-            this.after = after;
-            this.anchor = anchor;
-            int own = grid.cellOf[after];
-            rowLow = grid.Row(anchor.y - grid.reachY);
-            bandRows = grid.Row(anchor.y + grid.reachY) - rowLow + 1;
-            column = own / grid.rows;
-            lastColumn = grid.Column(anchor.x + grid.reachX);
-            Open(column);
+            this.row = row;
+            this.next = next;
+            end = grid.listStart[row + 1];
         }
 
-        /// <summary>False when the band is too tall for one merge or the particle sits in no cell: scan along x instead.</summary>
-        public readonly bool Usable => bandRows <= MaxBandRows;
-
-        /// <summary>Whether the look-up still holds every partner of a particle whose working copy has moved to <paramref name="position"/>.</summary>
+        /// <summary>Whether every partner within the window of <paramref name="position"/> lies in this row or the rows beside it.</summary>
         public readonly bool Covers(Float3 position) =>
-            MathF.Abs(position.x - anchor.x) <= grid.Slack * grid.window && MathF.Abs(position.y - anchor.y) <= grid.Slack * grid.window;
+            grid.Row(position.y - grid.reach) >= row - 1 && grid.Row(position.y + grid.reach) <= row + 1;
 
-        /// <summary>The next sorted position in ascending order, or false when the cells are exhausted.</summary>
+        /// <summary>The next sorted position, or false at the end of the list.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Next(out int j)
         {
-            var entries = grid.entries;
-            while (true)
+            if (next < end)
             {
-                int best = -1, lowest = int.MaxValue;
-                for (int r = 0; r < bandRows; r++)
-                {
-                    if (heads[r] < ends[r] && entries[heads[r]] < lowest)
-                    {
-                        lowest = entries[heads[r]];
-                        best = r;
-                    }
-                }
-                if (best >= 0)
-                {
-                    heads[best]++;
-                    j = lowest;
-                    return true;
-                }
-                if (++column > lastColumn)
-                {
-                    j = 0;
-                    return false;
-                }
-                Open(column);
+                j = grid.lists[next++];
+                return true;
             }
+            j = 0;
+            return false;
         }
-
-        private void Open(int at)
-        {
-            if (!Usable) return;
-            var start = grid.cellStart;
-            var entries = grid.entries;
-            int first = at * grid.rows + rowLow;
-            for (int r = 0; r < bandRows; r++)
-            {
-                int head = start[first + r], end = start[first + r + 1];
-                while (head < end && entries[head] <= after) head++; // only the own column holds earlier positions
-                heads[r] = head;
-                ends[r] = end;
-            }
-        }
-    }
-
-    [InlineArray(MaxBandRows)]
-    internal struct Band
-    {
-        private int element;
     }
 }

@@ -163,12 +163,12 @@ internal struct ConnectionsJob : IParticleBatchJob
         int batch = i / batchSize;
         var pa = sorted.Position(i);
         float limit = distance * distance;
-        if (grid is { Built: true })
+        if (grid is { Built: true } && grid.WorthIt(i, n))
         {
             // a particle off the finite grid is close to nothing
             if (!float.IsFinite(pa.x) || !float.IsFinite(pa.y) || !float.IsFinite(pa.z)) return;
-            var near = grid.After(i, pa);
-            if (near.Usable)
+            var near = grid.After(i);
+            if (near.Covers(pa))
             {
                 while (near.Next(out int next))
                 {

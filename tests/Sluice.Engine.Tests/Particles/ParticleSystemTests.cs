@@ -232,8 +232,8 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ParticleSystem.InlineJobsBelow - 1, true)]
-    [InlineData(ParticleSystem.InlineJobsBelow, false)]
+    [InlineData(ParticleSystem.DefaultInlineJobsBelow - 1, true)]
+    [InlineData(ParticleSystem.DefaultInlineJobsBelow, false)]
     public void ASmallSystemRunsItsJobsAtOnceOnTheCallingThread(int count, bool inline)
     {
         var system = NewSystem();

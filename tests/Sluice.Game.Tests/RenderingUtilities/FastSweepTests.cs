@@ -18,8 +18,12 @@ public class FastSweepTests
     private const int Capacity = 1500; // fewer live than the maximum: the keys past the live count are stale
     private const float Bounce = 0.4f, RadiusScale = 1.1f, Mass = 1.3f, MaxDiameter = 0.12f * RadiusScale;
 
-    /// <summary>How the partners are found: along x, eight at a time or one by one, or through the neighbour grid.</summary>
-    public enum Search { Vectorized, Scalar, Grid, GridWithoutSlack }
+    /// <summary>
+    /// How the partners are found: along x, eight at a time or one by one; through the neighbour grid for every
+    /// particle, with or without room for a pushed particle to move; or as shipped, the grid only where the
+    /// window along x is crowded.
+    /// </summary>
+    public enum Search { Vectorized, Scalar, Grid, GridWithoutSlack, GridWhereCrowded }
 
     public static TheoryData<Shape, Search> Cases()
     {
@@ -87,9 +91,14 @@ public class FastSweepTests
         var keys = new SortKey[Capacity];
         for (int i = 0; i < Capacity; i++) keys[i] = new SortKey(-i, 100_000 + i);
         for (int i = 0; i < data.Count; i++) new CacheJob { sortKeys = keys }.Execute(data, i);
-        var sorted = new SortedParticles(Capacity, withRadii, vectorized: search == Search.Vectorized);
-        var grid = search is Search.Grid or Search.GridWithoutSlack ? new NeighbourGrid() : null;
-        float slack = search == Search.Grid ? 0.25f : 0;
+        var sorted = new SortedParticles(Capacity, withRadii, vectorized: search is Search.Vectorized or Search.GridWhereCrowded);
+        var grid = search switch
+        {
+            Search.Grid or Search.GridWithoutSlack => new NeighbourGrid(sweepIsCheaperBelow: 0),
+            Search.GridWhereCrowded => new NeighbourGrid(),
+            _ => null,
+        };
+        float slack = search == Search.GridWithoutSlack ? 0 : 0.25f;
         new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, grid = grid, radiusScale = RadiusScale, window = window, slack = slack }.Execute(data);
         for (int i = data.Count; i < Capacity; i++) Assert.Equal(100_000 + i, keys[i].Index);
         if (grid is not null) Assert.True(grid.Built);
@@ -175,8 +184,8 @@ public class FastSweepTests
     [InlineData(Shape.Puddle, Live)]
     [InlineData(Shape.Stream, Live)]
     [InlineData(Shape.NaNKeys, Live)]
-    [InlineData(Shape.Puddle, ParticleSystem.InlineJobsBelow + 500)] // enough for the jobs to go to the workers
-    [InlineData(Shape.Stream, ParticleSystem.InlineJobsBelow + 500)]
+    [InlineData(Shape.Puddle, ParticleSystem.DefaultInlineJobsBelow + 500)] // enough for the jobs to go to the workers
+    [InlineData(Shape.Stream, ParticleSystem.DefaultInlineJobsBelow + 500)]
     public void TheComponentsEndTheStepAsThePlainScansDo(Shape shape, int live)
     {
         using var world = NewWorld();

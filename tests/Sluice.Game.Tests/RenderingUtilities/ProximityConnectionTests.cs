@@ -78,7 +78,7 @@ public class ProximityConnectionTests : IDisposable
     [Fact]
     public async Task TheChainRunsBesideTheRestOfTheFrameAndIsDoneBeforeTheLinesAreDrawn()
     {
-        var (system, connection) = Joined(0.3f, Strewn(ParticleSystem.InlineJobsBelow, new Float3(30, 2, 0.2f), seed: 5));
+        var (system, connection) = Joined(0.3f, Strewn(ParticleSystem.DefaultInlineJobsBelow, new Float3(30, 2, 0.2f), seed: 5));
         using var gate = new ManualResetEventSlim();
         system.Simulated += () => system.Schedule(new WaitFor { gate = gate });
         var frame = Task.Run(() => world.Frame(Dt));
