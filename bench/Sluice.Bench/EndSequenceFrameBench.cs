@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Sluice.Content;
 using Sluice.Engine;
 using Sluice.Game;
+using Sluice.Puzzle;
 
 namespace Sluice.Bench;
 

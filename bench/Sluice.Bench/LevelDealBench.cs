@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Sluice.Content;
+using Sluice.Puzzle;
 
 namespace Sluice.Bench;
 

@@ -1,4 +1,5 @@
 using Sluice.Content;
+using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Sluice.Engine;
 using Sluice.Game;
+using Sluice.Puzzle;
 
 namespace Sluice.Content;
 
@@ -121,7 +122,7 @@ public static class AdTemplates
         var hint = button.SceneObject.AddComponent<HintController>();
         hint.button = button;
         hint.tutorial = gameplay.SceneObject.GetComponentInChildren<TutorialController>(includeInactive: true);
-        hint.finder = level => BoardHint.Next(catalogue.Files[PlayerStatistics.Level % catalogue.Files.Count], level);
+        hint.finder = level => LiveBoard.NextHint(catalogue.FileFor(PlayerStatistics.Level), level);
         return hint;
     }
 }

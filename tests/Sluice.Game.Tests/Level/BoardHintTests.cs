@@ -1,5 +1,6 @@
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 using Xunit.Abstractions;
 
 namespace Sluice.Game.Tests;
@@ -75,6 +76,7 @@ public class LevelGeneratorTests
         finally { TempDir.Delete(Path.GetDirectoryName(dir)!); }
     }
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void AfterTheLastShippedLevelTheGameGoesOnIntoDealtLevelsAndTheAutoplayPilotPlaysThem()
     {

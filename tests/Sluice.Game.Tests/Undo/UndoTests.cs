@@ -1,6 +1,7 @@
 using System.Text;
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
 

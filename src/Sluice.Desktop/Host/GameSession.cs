@@ -1,0 +1,70 @@
+using Sluice.Content;
+using Sluice.Engine;
+
+namespace Sluice.Desktop;
+
+/// <summary>
+/// One run of the game, shared by the window and the headless host: the world with its log on the console,
+/// the main scene over the shipped catalogue and, with --autoplay, the pilot that plays it.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    /// <summary>Scripted runs step by this, so that they play the same on every machine.</summary>
+    public const float FixedFrameTime = 1f / 60;
+
+    private readonly int? frameLimit;
+
+    /// <param name="withSound">The window's sound device (and --mute); without it only --audio-out hears the game.</param>
+    public GameSession(DesktopOptions options, GameLevels levels, TextWriter console, bool withSound)
+    {
+        var worldOptions = new WorldOptions { Debug = options.Debug };
+        if (options.DataDir is not null) worldOptions = worldOptions with { DataDir = options.DataDir };
+        World = new World(worldOptions);
+        // The ad network's calls are debug lines: shown with --debug only.
+        World.AddLogSink(new TextLogSink(console, options.Debug ? LogLevel.Debug : LogLevel.Info));
+        // Before the scene, so that its sounds find their device.
+        if (options.AudioOutPath is { } wav) Recording = new AudioRecording(World, wav);
+        if (withSound) Audio = new DesktopAudio(World, options, Recording);
+        else if (Recording is not null) AudioOutput.Install(World, Recording.Recorder).Muted = options.Mute;
+        // The demo plays on its own and would stop at a consent dialog or an ad.
+        bool ads = !options.NoAds && !options.Autoplay;
+        MainScene.Build(World, levels, ads: ads ? AdsFileReader.LoadShipped() : null);
+        if (options.Autoplay) Pilot = new AutoplayPilot(World, levels.FileFor, options.Levels);
+        frameLimit = options.Frames;
+    }
+
+    public World World { get; }
+    public DesktopAudio? Audio { get; }
+    public AudioRecording? Recording { get; }
+    public AutoplayPilot? Pilot { get; }
+    public bool Scripted => frameLimit is not null || Pilot is not null;
+    public int Frames { get; private set; }
+    public bool FramesDone => Frames >= frameLimit;
+    public bool Over => World.QuitRequested || Pilot is { Done: true } || FramesDone;
+
+    /// <summary>The pilot's input for this frame, if it plays, then the world's frame.</summary>
+    public void Frame(float deltaTime)
+    {
+        Pilot?.Apply(deltaTime);
+        World.Frame(deltaTime);
+    }
+
+    public void EndFrame()
+    {
+        World.EndFrame();
+        Frames++;
+    }
+
+    /// <summary>Tells the game it is quitting, then writes what must be written; false when a recording could not be.</summary>
+    public bool Quit()
+    {
+        World.NotifyApplicationQuit();
+        return Recording?.Write() ?? true;
+    }
+
+    public void Dispose()
+    {
+        Audio?.Dispose();
+        World.Dispose();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Sluice.Content;
+using Sluice.Game;
+
+namespace Sluice.Desktop;
+
+/// <summary>
+/// The game without a window: the same session as the desktop's, stepped at the fixed frame time as fast as
+/// the machine goes, for autoplay runs, smoke runs and CI on machines with no display.
+/// </summary>
+internal sealed class HeadlessHost
+{
+    private readonly DesktopOptions options;
+    private readonly GameLevels levels;
+    private readonly TextWriter console;
+
+    public HeadlessHost(DesktopOptions options, GameLevels levels, TextWriter console)
+    {
+        this.options = options;
+        this.levels = levels;
+        this.console = console;
+    }
+
+    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play or the recording could not be written.</returns>
+    public int Run()
+    {
+        var wall = Stopwatch.StartNew();
+        using var session = new GameSession(options, levels, console, withSound: false);
+        var stats = new FrameStats();
+        GameManager.LevelFinished += (won, _, level) =>
+            console.WriteLine($"level {level + 1L} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
+        while (!session.Over)
+        {
+            stats.BeginFrame();
+            stats.BeginSimulation();
+            session.Frame(GameSession.FixedFrameTime);
+            session.EndFrame();
+            stats.EndSimulation();
+        }
+        bool written = session.Quit();
+        if (options.FrameStats) console.WriteLine(stats.Summary());
+        console.WriteLine($"headless: {session.Frames} frames, {session.World.Clock.Time:0.0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s");
+        bool played = true;
+        if (session.Pilot is { } pilot)
+        {
+            console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+            played = pilot.Done;
+        }
+        return written && played ? 0 : 1;
+    }
+}
