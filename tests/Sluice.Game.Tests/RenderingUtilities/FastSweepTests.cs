@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 using static Sluice.Game.Tests.Liquid;
 
 namespace Sluice.Game.Tests.RenderingUtilities;
