@@ -182,15 +182,16 @@ public class FastSweepTests
     }
 
     [Theory]
-    [InlineData(Shape.Puddle, Live)]
-    [InlineData(Shape.Stream, Live)]
-    [InlineData(Shape.NaNKeys, Live)]
-    [InlineData(Shape.Puddle, ParticleSystem.DefaultInlineJobsBelow + 500)] // enough for the jobs to go to the workers
-    [InlineData(Shape.Stream, ParticleSystem.DefaultInlineJobsBelow + 500)]
-    public void TheComponentsEndTheStepAsThePlainScansDo(Shape shape, int live)
+    [InlineData(Shape.Puddle, false)]
+    [InlineData(Shape.Stream, false)]
+    [InlineData(Shape.NaNKeys, false)]
+    [InlineData(Shape.Puddle, true)]
+    [InlineData(Shape.Stream, true)]
+    [InlineData(Shape.NaNKeys, true)]
+    public void TheComponentsEndTheStepAsThePlainScansDo(Shape shape, bool onWorkers)
     {
         using var world = NewWorld();
-        var particles = Make(shape, live, seed: 3);
+        var particles = Make(shape, Live, seed: 3);
         ParticleSystem system = null!;
         ProximityConnection lines = null!;
         world.Build(() =>
@@ -198,7 +199,8 @@ public class FastSweepTests
             var owner = new SceneObject("liquid");
             system = owner.AddComponent<ParticleSystem>();
             system.Main.SimulationSpace = ParticleSpace.World;
-            system.Main.MaxParticles = Math.Max(Capacity, live + 100);
+            system.Main.MaxParticles = Capacity;
+            system.InlineJobsBelow = onWorkers ? 0 : int.MaxValue;
             system.Main.StartSize = 0.12f;
             system.Collision.Bounce = Bounce;
             system.Emission.Enabled = false;

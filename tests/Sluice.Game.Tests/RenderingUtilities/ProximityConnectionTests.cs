@@ -78,7 +78,8 @@ public class ProximityConnectionTests : IDisposable
     [Fact]
     public async Task TheChainRunsBesideTheRestOfTheFrameAndIsDoneBeforeTheLinesAreDrawn()
     {
-        var (system, connection) = Joined(0.3f, Strewn(ParticleSystem.DefaultInlineJobsBelow, new Float3(30, 2, 0.2f), seed: 5));
+        var (system, connection) = Joined(0.3f, Strewn(3000, new Float3(30, 2, 0.2f), seed: 5));
+        system.InlineJobsBelow = 0; // every job to the workers
         using var gate = new ManualResetEventSlim();
         system.Simulated += () => system.Schedule(new WaitFor { gate = gate });
         var frame = Task.Run(() => world.Frame(Dt));
@@ -103,6 +104,7 @@ public class ProximityConnectionTests : IDisposable
     {
         var strewn = Strewn(3000, new Float3(30, 2, 0.2f), seed: 5);
         var (system, connection) = Joined(0.3f, strewn);
+        system.InlineJobsBelow = 0; // every job to the workers
         world.Run(1);
         var live = system.Live();
 
