@@ -5,10 +5,10 @@ namespace Sluice.Game;
 /// <summary>
 /// For the particle at each sorted position, scans the later keys along x for overlapping spheres and
 /// queues a push-apart (and, for approaching pairs, an impulse) for each. A scan ends at the first partner
-/// that neither overlaps nor lies within <see cref="maxDiameter"/> along x. With the neighbour grid built,
-/// only the partners in the cells around the particle are tested, in the same order; the partners it leaves
-/// out could neither overlap nor end the scan sooner. Otherwise partners that do neither are skipped eight at
-/// a time. Each batch of sorted positions queues into its own buffer, so the responses come out in the order
+/// that neither overlaps nor lies within <see cref="maxDiameter"/> along x. Where the window along x is
+/// crowded and the neighbour grid is built, only the partners in the particle's row list are tested, in the
+/// same order; the partners it leaves out could neither overlap nor end the scan sooner. Otherwise partners
+/// that do neither are skipped eight at a time. Each batch of sorted positions queues into its own buffer, so the responses come out in the order
 /// of one scan over all positions.
 /// </summary>
 internal struct CollisionJob : IParticleBatchJob

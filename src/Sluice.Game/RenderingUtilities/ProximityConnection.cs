@@ -144,8 +144,8 @@ internal struct LineMeshJob : IParticleJob
 
 /// <summary>
 /// From each sorted position, joins the later particles closer than <see cref="distance"/>; stops once one lies
-/// beyond it along x. With the neighbour grid built, only the partners in the cells around the particle are
-/// tested, in sorted order; otherwise partners are tested eight at a time. Each batch keeps its lines in its
+/// beyond it along x. Where the window along x is crowded and the neighbour grid is built, only the partners
+/// in the particle's row list are tested, in sorted order; otherwise partners are tested eight at a time. Each batch keeps its lines in its
 /// own buffer.
 /// </summary>
 internal struct ConnectionsJob : IParticleBatchJob

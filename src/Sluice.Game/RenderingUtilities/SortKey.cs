@@ -25,7 +25,7 @@ internal struct CacheJob : IParticleBatchJob
 /// <summary>
 /// Sorts the live particles' keys along x in place; the entries past the live count stay as they are. Then,
 /// if given <see cref="sorted"/>, lays the particles out in that order for the sweep that follows, and files
-/// them into <see cref="grid"/>, if given, with cells of <see cref="window"/>.
+/// them into <see cref="grid"/>, if given, for partners up to <see cref="window"/> apart.
 /// </summary>
 internal struct SortJob : IParticleJob
 {
