@@ -100,7 +100,8 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     public void BringIntoView(Int2 cell)
     {
-        for (int attempt = 0; attempt < 12 && !Hand.IsInView(cell); attempt++)
+        // Its centre clear, so that a scenario may aim at the centre as the hand would.
+        for (int attempt = 0; attempt < 12 && !(Hand.TapPoint(cell) is { } clear && Float2.Distance(clear, CellPoint(cell)) < 1); attempt++)
         {
             Hand.ScrollToward(cell, carrySeconds: 6 * FrameTime);
             Play();
