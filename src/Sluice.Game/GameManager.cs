@@ -68,10 +68,9 @@ public sealed class GameManager : StageSinglton<GameManager>
     /// </summary>
     public void PlayLevel(int level)
     {
+        if (started && !resultReached) LeaveLevelInPlay();
         level = Math.Clamp(level, 0, PlayerStatistics.Level);
         replay = level < PlayerStatistics.Level ? level : null;
-        // Leaving a level in play counts as leaving it by a restart.
-        if (started && !resultReached) levelFinished.Value(false, 1, CurrentLevel);
         firstGame = false;
         // Shown afresh, the gameplay window names the chosen level.
         WindowManager.Instance!.Hide(Windows.Gameplay);
@@ -82,13 +81,30 @@ public sealed class GameManager : StageSinglton<GameManager>
     {
         // One result per level set-up: a second call would count the same level again.
         if (resultReached) return;
+        Finish(win, place);
+        WindowManager.Instance!.Show(Windows.Result, additive: showResultOverGamePlay);
+        if (!restartOnLose || win) NextLevel();
+    }
+
+    private void Finish(bool win, int place)
+    {
         resultReached = true;
         levelFinished.Value(win, place, CurrentLevel);
         Won = win;
         winEvent.Value?.Invoke(win);
         Place = place;
-        WindowManager.Instance!.Show(Windows.Result, additive: showResultOverGamePlay);
-        if (!restartOnLose || win) NextLevel();
+    }
+
+    // A level whose end sequence plays is won already, and leaving it keeps the win; any other counts as a restart.
+    private void LeaveLevelInPlay()
+    {
+        if (LevelController.Instance?.LocalLevelController is not { FinishReached: true })
+        {
+            levelFinished.Value(false, 1, CurrentLevel);
+            return;
+        }
+        Finish(true, 1);
+        NextLevel();
     }
 
     public void RestartLevel()

@@ -47,6 +47,7 @@ public static class MainScene
         var levelSelect = CardTemplates.Levels(canvasObject.Transform);
         manager.windows = new IWindow[] { menu, gameplay, result, pause, levelSelect };
         canvasObject.AddComponent<EscapeControl>();
+        canvasObject.AddComponent<GamePause>();
         Presentation.Wallet(camera, gameplay, effects);
         KeyboardTemplates.Build(gameplay, modes);
         AdTemplates.HintButton(gameplay);
