@@ -9,6 +9,7 @@ public static class GameSounds
     public const string Whoosh = "whoosh";
     public const string Gurgle = "gurgle";
     public const string Splash = "splash";
+    public const string Hiss = "hiss";
     public const string Fanfare = "fanfare";
     public const string Coin = "coin";
 

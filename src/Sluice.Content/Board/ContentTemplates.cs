@@ -80,11 +80,9 @@ public static class ContentTemplates
         var look = pipe.SceneObject.AddComponent<PipeLook>();
         look.pipe = pipe;
         look.channel = parts[1];
-        if (PieceKinds.IsMovable(kind))
-        {
-            pipe.forceField = LiquidTemplates.Flow(at, input, output);
-            LiquidTemplates.Fill(pipe, input, output);
-        }
+        // The drain leads the stream too: it comes out aimed straight down, however it came in.
+        if (PieceKinds.IsMovable(kind) || kind == CellContentType.EndPipe) pipe.forceField = LiquidTemplates.Flow(at, input, output);
+        if (PieceKinds.IsMovable(kind)) LiquidTemplates.Fill(pipe, input, output);
         return parts.ToArray();
     }
 

@@ -54,11 +54,15 @@ public static class SceneTemplates
         }
         else
         {
-            if (kind == "lava") SurfaceTemplates.Lava(obj.Transform, width);
-            else SurfaceTemplates.Pond(obj.Transform, width);
-            catchPoint = obj.Transform.TransformPoint(new Float3(drainX, SurfaceTemplates.SurfaceY, 0));
+            // The pool slides toward the drain's side until it lies under the drain.
+            float poolX = SurfaceTemplates.PoolCentre(width, drainX);
+            if (kind == "lava") SurfaceTemplates.Lava(obj.Transform, width, poolX);
+            else SurfaceTemplates.Pond(obj.Transform, width, poolX);
+            catchPoint = obj.Transform.TransformPoint(new Float3(drainX, SurfaceTemplates.SurfaceY, LiquidTemplates.StreamDepth));
         }
-        scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -1.2f, 0), new Float3(width + 2, 1.4f, 4));
+        Landing.Build(kind, obj.Transform, obj.Transform.InverseTransformPoint(catchPoint));
+        // Below the surface and the funnel, over the whole ground: it takes only what missed the target.
+        scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -2.0f, 0), new Float3(width + 7, 0.6f, 4));
         SceneLighting.Bake(obj.Transform);
         return scene;
     }

@@ -20,6 +20,7 @@ public static class SoundTemplates
         [GameSounds.Whoosh] = 0.6f,
         [GameSounds.Gurgle] = 0.55f,
         [GameSounds.Splash] = 0.8f,
+        [GameSounds.Hiss] = 0.7f,
         [GameSounds.Fanfare] = 0.8f,
         [GameSounds.Coin] = 0.7f,
     };
