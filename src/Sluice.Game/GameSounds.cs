@@ -13,6 +13,9 @@ public static class GameSounds
     public const string Fanfare = "fanfare";
     public const string Coin = "coin";
 
+    /// <summary>The music loop that plays under a level ending in a lower scene of that kind.</summary>
+    public static string Music(string sceneKind) => "music-" + sceneKind;
+
     /// <summary>Notes of the chime, rising along the chain.</summary>
     public const int ChimeNotes = 12;
 

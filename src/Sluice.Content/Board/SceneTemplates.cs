@@ -61,6 +61,7 @@ public static class SceneTemplates
             catchPoint = obj.Transform.TransformPoint(new Float3(drainX, SurfaceTemplates.SurfaceY, LiquidTemplates.StreamDepth));
         }
         Landing.Build(kind, obj.Transform, obj.Transform.InverseTransformPoint(catchPoint));
+        obj.AddComponent<SceneMusic>().clipName = GameSounds.Music(kind);
         // Below the surface and the funnel, over the whole ground: it takes only what missed the target.
         scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -2.0f, 0), new Float3(width + 7, 0.6f, 4));
         SceneLighting.Bake(obj.Transform);

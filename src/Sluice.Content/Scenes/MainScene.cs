@@ -27,7 +27,7 @@ public static class MainScene
         CameraRig.Build(camera, modes);
         var effects = Presentation.Build(camera);
         if (world.Options.Debug) new SceneObject("DebugPieceSelector").AddComponent<DebugPieceSelector>();
-        var mute = SoundTemplates.Build();
+        var (mute, music) = SoundTemplates.Build();
 
         // The UI rides on the camera, so its elements have world points that scene code can aim at.
         var canvasObject = new SceneObject("UI", cameraObject.Transform);
@@ -40,6 +40,7 @@ public static class MainScene
         var keeper = new SceneObject("StarKeeper").AddComponent<StarKeeper>();
         var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
+        SoundButton.BuildMusic(gameplay._WindowHolder!.Transform, music);
         manager.windows = new IWindow[] { menu, gameplay, result };
         Presentation.Wallet(camera, gameplay, effects);
         KeyboardTemplates.Build(gameplay, modes);

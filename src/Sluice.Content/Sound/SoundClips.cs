@@ -25,10 +25,11 @@ public static class SoundClips
         new Recipe(GameSounds.Coin, 0.5f, 0.4f, Coin),
     }.Concat(Enumerable.Range(1, GameSounds.ChimeNotes).Select(step =>
         new Recipe(GameSounds.Chime(step), 1.1f, 0.4f, (_, s) => Bell(s, 0, 523.25f * MathF.Pow(2, ChimeSemitones[step - 1] / 12f), 1, 0.35f))))
+    .Concat(MusicLoops.Recipes)
     .ToArray();
 
-    /// <summary>Renders every recipe; the same every time.</summary>
-    public static IReadOnlyList<AudioClip> Make() => Recipes.Select(Make).ToArray();
+    /// <summary>Renders every recipe, side by side on the thread pool (each has its own seeded synthesizer); the same every time.</summary>
+    public static IReadOnlyList<AudioClip> Make() => Recipes.AsParallel().AsOrdered().Select(Make).ToArray();
 
     public static AudioClip Make(Recipe recipe)
     {

@@ -3,7 +3,7 @@ using Sluice.Game;
 
 namespace Sluice.Content;
 
-/// <summary>The sound on/off button of the gameplay window, under the restart button.</summary>
+/// <summary>The sound on/off button of the gameplay window, under the restart button, and the music's beside it.</summary>
 public static class SoundButton
 {
     public static MuteButton Build(Transform holder, SoundMute mute)
@@ -19,6 +19,22 @@ public static class SoundButton
         toggle.soundOff = SoundArt.Off();
         toggle.mute = mute;
         icon.sprite = mute.Muted ? toggle.soundOff : toggle.soundOn;
+        return toggle;
+    }
+
+    public static MusicButton BuildMusic(Transform holder, MusicSwitch music)
+    {
+        var button = Ui.Button("Music", holder, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-220, -230)), "", Palette.Ink);
+        var icon = Ui.Node("Icon", button.Transform, r => r.Stretch(18)).AddComponent<Image>();
+        icon.raycastTarget = false;
+        icon.preserveAspect = true;
+        var toggle = button.SceneObject.AddComponent<MusicButton>();
+        toggle.button = button;
+        toggle.icon = icon;
+        toggle.musicOn = SoundArt.MusicOn();
+        toggle.musicOff = SoundArt.MusicOff();
+        toggle.music = music;
+        icon.sprite = music.On ? toggle.musicOn : toggle.musicOff;
         return toggle;
     }
 }

@@ -24,10 +24,11 @@ internal sealed class DesktopAudio : IDisposable
         if (options.Mute) output.Muted = true;
     }
 
-    /// <summary>Once a frame, with the keys: M toggles the sound.</summary>
+    /// <summary>Once a frame, with the keys: M toggles the sound, B the music.</summary>
     public void Update()
     {
         world.Input.SetButton(SoundMute.Button, Raylib.IsKeyDown(KeyboardKey.M));
+        world.Input.SetButton(MusicSwitch.Button, Raylib.IsKeyDown(KeyboardKey.B));
         device.Update();
     }
 

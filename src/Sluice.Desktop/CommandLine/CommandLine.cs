@@ -69,7 +69,7 @@ internal static class CommandLine
         Keys: arrows move the cursor cell; 1-6 or Tab choose a piece in the panel; Enter or Space
         starts a level, puts the chosen piece on the cursor's cell, lifts the piece there or puts a
         lifted piece down; Backspace sends the cursor's piece back; Ctrl+Z undoes the last move; R
-        restarts the level; M turns the sound off and on; H shows a hint; Escape quits; with --debug, N selects the next piece.
+        restarts the level; M turns the sound off and on; B the music; H shows a hint; Escape quits; with --debug, N selects the next piece.
         Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
         paint rocks; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays
         the level (Escape comes back), K adds the saved level to the catalogue.json beside it.

@@ -1,0 +1,83 @@
+using Sluice.Content;
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+public class MusicTests
+{
+    private static HeadlessAudio Audio(GameHarness game) => (HeadlessAudio)AudioOutput.For(game.World).Backend;
+
+    private static PlayedSound[] Music(GameHarness game) => Audio(game).Played.Where(p => p.ClipName.StartsWith("music-", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>Each kind of lower scene has its own loop; it starts with the level, loops, and a restart does not break it.</summary>
+    [Theory]
+    [InlineData("07-step-aside.json", "van")]
+    [InlineData("12-back-to-the-left.json", "pond")]
+    [InlineData("19-rearrange.json", "lava")]
+    public void ALevelPlaysTheLoopOfItsLowerSceneWithoutABreak(string fileName, string kind)
+    {
+        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped(fileName)), savedLevel: 1);
+        game.StartLevel();
+        game.StepSeconds(2);
+
+        var music = Assert.Single(Music(game));
+        Assert.Equal(GameSounds.Music(kind), music.ClipName);
+        Assert.True(music.Source.Loop);
+        game.StepSeconds(music.Clip.Length + 1);
+        Assert.True(music.Source.IsPlaying, "the loop ran out");
+
+        GameManager.Instance!.RestartLevel();
+        game.StepSeconds(1);
+        Assert.Same(music, Assert.Single(Music(game)));
+        Assert.True(music.Source.IsPlaying);
+    }
+
+    /// <summary>
+    /// The music button beside the sound button stops the loop and starts it again; the key does the same, the
+    /// choice is stored beside the sound's and a new start honours it; the sound's mute leaves it alone.
+    /// </summary>
+    [Fact]
+    public void TheMusicSwitchStopsAndStartsTheLoopAndIsRemembered()
+    {
+        var file = OneLevel.Shipped("02-two-drops.json");
+        var dataDir = TempDir.Create();
+        using (var game = new GameHarness(dataDir, catalogue: OneLevel.Of(file), savedLevel: 1))
+        {
+            game.StartLevel();
+            var gameplay = game.Window<Window_Gameplay>(Windows.Gameplay);
+            var button = gameplay._WindowHolder!.GetComponentsInChildren<MusicButton>().Single();
+            var sound = gameplay._WindowHolder!.GetComponentsInChildren<MuteButton>().Single();
+            Assert.True(Near(game, button, sound), "the music button is not beside the sound button");
+            var first = Assert.Single(Music(game));
+
+            game.TapOn(button);
+            Assert.False(first.Source.IsPlaying);
+            Assert.Same(button.musicOff, button.icon!.sprite);
+            Assert.Equal(1, game.World.Preferences.GetInt(MusicSwitch.PreferenceKey));
+            game.PressButton(SoundMute.Button);
+            game.PressButton(SoundMute.Button);
+            Assert.False(first.Source.IsPlaying);
+
+            game.PressButton(MusicSwitch.Button);
+            Assert.Equal(2, Music(game).Length);
+            Assert.True(Music(game)[^1].Source.IsPlaying);
+            Assert.Equal(0, game.World.Preferences.GetInt(MusicSwitch.PreferenceKey));
+            game.TapOn(button);
+        }
+        using (var again = new GameHarness(dataDir, catalogue: OneLevel.Of(file), ownsDataDir: true))
+        {
+            again.StartLevel();
+            again.StepSeconds(1);
+            Assert.Empty(Music(again));
+            Assert.False(again.World.Roots.Select(r => r.GetComponent<MusicSwitch>()).First(m => m is not null)!.On);
+        }
+    }
+
+    /// <summary>Side by side: the same height on the screen, and no more than two buttons' width apart.</summary>
+    private static bool Near(GameHarness game, Component a, Component b)
+    {
+        var pa = game.ScreenCenterOf(a);
+        var pb = game.ScreenCenterOf(b);
+        return MathF.Abs(pa.y - pb.y) < 1 && MathF.Abs(pa.x - pb.x) < game.World.Screen.Width * 0.25f && MathF.Abs(pa.x - pb.x) > 1;
+    }
+}
