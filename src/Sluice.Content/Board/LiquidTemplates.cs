@@ -15,6 +15,9 @@ public static class LiquidTemplates
 
     public const float DropSize = 0.075f;
 
+    /// <summary>The droplets of the stream and of the settled liquid run together into one body of water.</summary>
+    private static readonly Material Body = new("liquid", Palette.Water) { Shader = Shader.Liquid };
+
     /// <summary>The source's emitter: droplets leave the pipe's mouth downward and die in the kill volumes.</summary>
     public static GatherParticlesController Source(Transform parent)
     {
@@ -32,6 +35,7 @@ public static class LiquidTemplates
         liquid.Main.StartSpeed = new FloatRange(3.5f, 4f);
         liquid.Main.StartSize = new FloatRange(DropSize * 0.8f, DropSize);
         liquid.Main.StartColor = Palette.Water;
+        liquid.Material = Body;
         liquid.RenderScale = 2.4f;
         liquid.Main.GravityModifier = 0.3f;
         liquid.Main.SimulationSpace = ParticleSpace.World;
@@ -143,6 +147,7 @@ public static class LiquidTemplates
         system.Main.MaxParticles = max;
         system.Main.Looping = true;
         system.Main.StartColor = Palette.Water;
+        system.Material = Body;
         system.Main.SimulationSpace = ParticleSpace.World;
         return system;
     }
