@@ -89,17 +89,27 @@ public static class LiquidTemplates
         fill.delay = 0.1f;
         fill.verticalDuration = 0.35f;
         fill.fillParticleSystem = Settling(obj.Transform, input, output);
+        if (input + output != Int2.Zero)
+        {
+            var bend = obj.AddComponent<FillBend>();
+            bend.particleSystem = fill.fillParticleSystem;
+            (bend.low, bend.high) = (low, high);
+            bend.path = new[] { low, Side(Int2.Zero, 0), high };
+        }
         obj.AddComponent<FillRipple>().particleSystem = fill.fillParticleSystem;
         fill.fallParticleSystem = Falling(obj.Transform, input);
         pipe.onFill += fill.PipeFillHandler;
         return fill;
     }
 
+    /// <summary>How far from the centre the settled liquid reaches: nearly to the piece's sides, so it meets its neighbours'.</summary>
+    private const float FillReach = 0.47f;
+
     /// <summary>The piece's lowest and highest points along its path; a level run tilts a little so the drain still runs top-down.</summary>
     private static (Float3 Low, Float3 High) Ends(Int2 input, Int2 output)
     {
-        var a = Side(input, 0.4f);
-        var b = Side(output, 0.4f);
+        var a = Side(input, FillReach);
+        var b = Side(output, FillReach);
         if (a.y == b.y) return (a + new Float3(0, -0.06f, 0), b + new Float3(0, 0.06f, 0));
         return a.y < b.y ? (a, b) : (b, a);
     }
