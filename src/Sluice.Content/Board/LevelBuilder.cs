@@ -11,8 +11,8 @@ namespace Sluice.Content;
 public static class LevelBuilder
 {
     private const float SceneGap = 0.6f;
-    /// <summary>Room kept between the van and the screen's side.</summary>
-    private const float FrameMargin = 0.15f;
+    /// <summary>Room kept between the van and the screen's side; the van's near side, in front of the board, looks wider.</summary>
+    private const float FrameMargin = 0.3f;
     /// <summary>Height over width of the window as it opens.</summary>
     private const float PortraitAspect = 960f / 540;
     /// <summary>The share of the screen's height between the gameplay window's upper and lower anchors.</summary>

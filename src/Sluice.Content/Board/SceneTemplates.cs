@@ -13,7 +13,7 @@ public static class SceneTemplates
         obj.Transform.LocalPosition = position;
         var scene = obj.AddComponent<CutSceneController>();
         scene.anchor = Anchor(obj.Transform, new Float3(0, 1.5f, 0));
-        Block(obj.Transform, "Ground", new Float3(0, 0.15f, 0.3f), new Float3(width + 1, 0.3f, 1.2f), Palette.GrassDark);
+        Block(obj.Transform, "Ground", new Float3(0, 0.15f, 0.3f), new Float3(width + GroundOverhang, 0.3f, 1.2f), Palette.GrassDark);
         SceneCast.Upper(obj.Transform, new Float3(-1.5f, 0.3f, 0));
         if (kind == "tower")
         {
@@ -43,13 +43,11 @@ public static class SceneTemplates
         var scene = obj.AddComponent<EndSceneController>();
         // At the foot of the ground, so that the camera's lowest stop shows the whole scene above the panel.
         scene.anchor = Anchor(obj.Transform, new Float3(0, -2.45f, 0));
-        // Wide enough that the van stands on it under any column.
-        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), SurfaceTemplates.GroundColor(kind));
+        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + GroundOverhang, 0.4f, 1.2f), SurfaceTemplates.GroundColor(kind));
         if (kind == "van")
         {
-            float facing = VanFacing(drainX);
-            var funnel = SceneCast.Lower(obj.Transform, new Float3(drainX - facing * VanArt.FunnelX, -2.0f, 0.2f), facing,
-                new Float3(drainX + DriverSide(drainX) * DriverGap, -2.0f, 0));
+            var van = VanLayout.Under(drainX);
+            var funnel = SceneCast.Lower(obj.Transform, new Float3(van.VanX, -2.0f, 0.2f), van.Facing, new Float3(van.DriverX, -2.0f, 0));
             catchPoint = funnel.Position;
         }
         else
@@ -68,27 +66,11 @@ public static class SceneTemplates
         return scene;
     }
 
-    private const float DriverGap = 2.1f;
-    /// <summary>Half the width of a standing figure, arms out.</summary>
-    private const float FigureHalfWidth = 0.35f;
-
-    /// <summary>The driver stands on the side of the van toward the middle.</summary>
-    private static float DriverSide(float drainX) => drainX >= 0 ? -1 : 1;
-
-    /// <summary>The van's cabin faces the middle, so a van under an edge column keeps its long cabin on screen.</summary>
-    private static float VanFacing(float drainX) => drainX > 0 ? -1 : 1;
+    /// <summary>How much wider than the board the scenes' ground runs: past the sides of the widest window.</summary>
+    private const float GroundOverhang = 60;
 
     /// <summary>How far from the middle the lower scene's figures and van reach, so that the camera can frame them all.</summary>
-    public static float LowerReach(string kind, float drainX)
-    {
-        if (kind != "van") return 0;
-        float facing = VanFacing(drainX);
-        float vanX = drainX - facing * VanArt.FunnelX, driverX = drainX + DriverSide(drainX) * DriverGap;
-        float front = vanX + facing * VanArt.FrontX, back = vanX + facing * VanArt.BackX;
-        float right = Math.Max(Math.Max(front, back), driverX + FigureHalfWidth);
-        float left = Math.Min(Math.Min(front, back), driverX - FigureHalfWidth);
-        return Math.Max(right, -left);
-    }
+    public static float LowerReach(string kind, float drainX) => kind == "van" ? VanLayout.Under(drainX).Reach : 0;
 
     /// <summary>A soil strip at the outer side of a row.</summary>
     public static Transform Border(Transform parent, Float3 position, Float3 rotation, float height) =>
