@@ -14,7 +14,8 @@ public static class SceneTemplates
         var scene = obj.AddComponent<CutSceneController>();
         scene.anchor = Anchor(obj.Transform, new Float3(0, 1.5f, 0));
         Block(obj.Transform, "Ground", new Float3(0, 0.15f, 0.3f), new Float3(width + GroundOverhang, 0.3f, 1.2f), Palette.GrassDark);
-        SceneCast.Upper(obj.Transform, new Float3(-1.5f, 0.3f, 0));
+        // Left of the middle, between the hint button and the sound buttons that the top bar holds at the sides.
+        SceneCast.Upper(obj.Transform, new Float3(-0.9f, 0.3f, 0));
         if (kind == "tower")
         {
             Block(obj.Transform, "LegLeft", new Float3(-0.7f, 1.0f, 0.2f), new Float3(0.14f, 1.7f, 0.14f), Palette.Wood);
