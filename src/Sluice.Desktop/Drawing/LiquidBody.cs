@@ -6,8 +6,8 @@ using Shader = Raylib_cs.Shader;
 namespace Sluice.Desktop;
 
 /// <summary>
-/// Draws the liquid's droplets as one body: each droplet adds a soft bump of density to a texture at half the
-/// window's size, then one pass over the window keeps what lies above a threshold, shades it in the liquid's
+/// Draws the liquid's droplets as one body: each droplet adds a soft bump of density to a texture at a third of
+/// the window's size (the bumps are smooth, so a smaller texture loses nothing but fill time), then one pass over the window keeps what lies above a threshold, shades it in the liquid's
 /// colour and lights the edge that faces the light. Neighbouring droplets run together, and the body's
 /// outline is smooth at any distance between them.
 /// </summary>
@@ -16,6 +16,8 @@ internal sealed class LiquidBody : IDisposable
     private const int BumpSize = 64;
     /// <summary>A droplet's bump reaches this much past the size it is drawn at; the threshold cuts it back.</summary>
     private const float Reach = 1.3f;
+    /// <summary>The density texture is this many times smaller than the window each way.</summary>
+    private const int Shrink = 3;
 
     private const string FragmentCode = """
         #version 330
@@ -58,7 +60,7 @@ internal sealed class LiquidBody : IDisposable
     public void Draw(IReadOnlyList<ParticleSystem> systems, Camera3D camera, Vector3 right, Vector3 up)
     {
         if (systems.Count == 0) return;
-        int width = Math.Max(1, Raylib.GetScreenWidth() / 2), height = Math.Max(1, Raylib.GetScreenHeight() / 2);
+        int width = Math.Max(1, Raylib.GetScreenWidth() / Shrink), height = Math.Max(1, Raylib.GetScreenHeight() / Shrink);
         if (density.Texture.Width != width || density.Texture.Height != height) Resize(width, height);
 
         Raylib.BeginTextureMode(density);
