@@ -10,6 +10,7 @@ public class BoardPlayTests
     public static TheoryData<string> ShippedLevels() => new(LevelCatalogue.Read(LevelCatalogue.DefaultDirectory).Select(e => e.FileName));
 
     /// <summary>Lays the checker's way through a shipped level with taps and drags; the drain fills once, at the end.</summary>
+    [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void EveryShippedLevelIsCompletedWithTapsAndDrags(string fileName)
@@ -22,7 +23,7 @@ public class BoardPlayTests
         var modes = new List<Mode>();
         game.Modes.onRaycaterMode += modes.Add;
 
-        BoardHand.LayTheWay(game, file);
+        BoardHand.LayTheWay(game);
 
         Assert.Equal(new[] { true }, fills);
         Assert.Equal(Mode.Empty, modes.Last());

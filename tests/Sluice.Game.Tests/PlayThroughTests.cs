@@ -14,6 +14,7 @@ public class PlayThroughTests
     /// One run of the game through the whole catalogue, in order: the menu tap, the start cut-scene, the
     /// checker's way laid with taps and drags, the end sequence, and the result window's button to go on.
     /// </summary>
+    [Trait("Category", "Slow")]
     [Fact]
     public void TheWholeCatalogueIsPlayedThroughInOneRun_StoringTheLevelAfterEach()
     {
@@ -25,7 +26,7 @@ public class PlayThroughTests
         {
             game.StartLevel();
             Assert.Equal(files[level].Name, game.Level.SceneObject.Name);
-            BoardHand.LayTheWay(game, files[level]);
+            BoardHand.LayTheWay(game);
 
             for (int frame = 0; frame < EndSequenceBound / game.FrameTime && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
             Assert.True(result._WindowHolder!.ActiveSelf, $"no result window after level {level + 1}");

@@ -1,5 +1,6 @@
 using Sluice.Engine;
 using Sluice.Game;
+using Sluice.Puzzle;
 
 namespace Sluice.Content;
 
@@ -27,7 +28,18 @@ public static class SurfaceTemplates
         return Math.Clamp(drainX, -slack, slack);
     }
 
-    public static void Pond(Transform scene, float width, float centreX)
+    /// <summary>The pool of each surface, built for a board's width with its centre at an x.</summary>
+    private static readonly Dictionary<Surface, Action<Transform, float, float>> pools = new()
+    {
+        [Surface.Water] = Pond,
+        [Surface.Lava] = Lava,
+    };
+
+    public static bool HasPool(Surface surface) => pools.ContainsKey(surface);
+
+    public static void Pool(Surface surface, Transform scene, float width, float centreX) => pools[surface](scene, width, centreX);
+
+    private static void Pond(Transform scene, float width, float centreX)
     {
         var water = Pool(scene, "Pond", width, centreX, new Material("pond water", Palette.Water) { BaseMap = SurfaceArt.Water }, tile: 2.0f);
         var fx = Animate(water, uvSeconds: 8, glowSeconds: 3.2f);
@@ -37,7 +49,7 @@ public static class SurfaceTemplates
         Block(scene, "Rim", new Float3(centreX, -1.9f, -0.1f), new Float3(width * 0.8f, 0.2f, 1.4f), Palette.Stone);
     }
 
-    public static void Lava(Transform scene, float width, float centreX)
+    private static void Lava(Transform scene, float width, float centreX)
     {
         var lava = Pool(scene, "Lava", width, centreX, new Material("lava", new Color4(0.62f, 0.5f, 0.45f)) { BaseMap = SurfaceArt.Lava, Unlit = true }, tile: 2.4f);
         var fx = Animate(lava, uvSeconds: 12, glowSeconds: 1.7f);
@@ -56,9 +68,6 @@ public static class SurfaceTemplates
         Block(scene, "RockLeftSmall", new Float3(centreX - side - 0.6f, -1.85f, -0.1f), new Float3(0.4f, 0.3f, 0.4f), Basalt, new Float3(0, -15, 0));
         Block(scene, "RockRight", new Float3(centreX + side, -1.75f, 0.2f), new Float3(0.55f, 0.5f, 0.5f), BasaltLight, new Float3(0, -25, -6));
     }
-
-    /// <summary>The ground of the lava scene: dark rock instead of soil.</summary>
-    public static Color4 GroundColor(string kind) => kind == "lava" ? Basalt : Palette.SoilDark;
 
     private static MeshRenderer Pool(Transform scene, string name, float width, float centreX, Material material, float tile)
     {

@@ -1,5 +1,6 @@
 using Sluice.Engine;
 using Sluice.Game;
+using Sluice.Puzzle;
 
 namespace Sluice.Content;
 
@@ -18,18 +19,18 @@ public static class Landing
         .Paint("ripple");
 
     /// <param name="at">Where the stream meets the surface, in the scene's space.</param>
-    public static LandingEffect Build(string kind, Transform scene, Float3 at)
+    public static LandingEffect Build(Surface surface, Transform scene, Float3 at)
     {
         var obj = new SceneObject("Landing", scene);
         obj.Transform.LocalPosition = at;
         var landing = obj.AddComponent<LandingEffect>();
-        switch (kind)
+        switch (surface)
         {
-            case "lava":
+            case Surface.Lava:
                 landing.systems = new[] { SteamPuffs(obj.Transform), Sparks(obj.Transform) };
                 landing.sound = GameSounds.Hiss;
                 break;
-            case "pond":
+            case Surface.Water:
                 landing.systems = new[] { Droplets(obj.Transform) };
                 landing.ripples = Ripples(obj.Transform);
                 landing.sound = GameSounds.Splash;

@@ -8,8 +8,8 @@ namespace Sluice.Game;
 /// </summary>
 public sealed class BackgroundDrawer : Component
 {
-    public SpriteRenderer? spriteRenderer;
-    public Camera? camera;
+    [Authored] public SpriteRenderer? spriteRenderer;
+    [Authored] public Camera? camera;
 
     private float fittedFieldOfView, fittedAspect;
 
@@ -17,14 +17,15 @@ public sealed class BackgroundDrawer : Component
 
     protected override void Update()
     {
-        if (camera!.fieldOfView != fittedFieldOfView || camera.Aspect != fittedAspect) Fit();
+        if (camera is not null && (camera.fieldOfView != fittedFieldOfView || camera.Aspect != fittedAspect)) Fit();
     }
 
     private void Fit()
     {
-        fittedFieldOfView = camera!.fieldOfView;
+        if (camera is null || spriteRenderer is null) return;
+        fittedFieldOfView = camera.fieldOfView;
         fittedAspect = camera.Aspect;
-        float h = 2 * MathF.Tan(fittedFieldOfView * 0.017453292f) * spriteRenderer!.Transform.LocalPosition.z;
+        float h = 2 * MathF.Tan(fittedFieldOfView * 0.017453292f) * spriteRenderer.Transform.LocalPosition.z;
         spriteRenderer.size = new Float2(h * fittedAspect, h);
     }
 }

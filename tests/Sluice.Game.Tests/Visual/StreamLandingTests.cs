@@ -31,7 +31,7 @@ public class StreamLandingTests
             : OneLevel.Shipped(level);
         using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
         game.StartLevel();
-        BoardHand.LayTheWay(game, file);
+        BoardHand.LayTheWay(game);
         var liquid = game.Grid.StartPipe.Gather!.particleSystem!;
         liquid.Trigger.Inside = ParticleTriggerAction.Ignore;
         var target = game.Grid.EndPipe.KillCollider!;
@@ -71,7 +71,7 @@ public class StreamLandingTests
         var landing = game.Grid.EndScene.SceneObject.GetComponentInChildren<LandingEffect>()!;
         bool landed = false;
         game.Level.onParticlesTrigger += () => landed = true;
-        BoardHand.LayTheWay(game, file);
+        BoardHand.LayTheWay(game);
         Assert.False(Showing(landing, shows));
         Assert.DoesNotContain(audio.Played, p => p.ClipName == sound);
 
