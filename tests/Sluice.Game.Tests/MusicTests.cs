@@ -9,6 +9,10 @@ public class MusicTests
 
     private static PlayedSound[] Music(GameHarness game) => Audio(game).Played.Where(p => p.ClipName.StartsWith("music-", StringComparison.Ordinal)).ToArray();
 
+    [Fact]
+    public void EveryKindOfLowerSceneHasALoop() =>
+        Assert.All(Sluice.Puzzle.SceneKinds.Lower, kind => Assert.Contains(SoundClips.Recipes, r => r.Name == GameSounds.Music(kind)));
+
     /// <summary>Each kind of lower scene has its own loop; it starts with the level, loops, and a restart does not break it.</summary>
     [Theory]
     [InlineData("07-step-aside.json", "van")]
