@@ -8,10 +8,7 @@ public static class SoundButton
 {
     public static MuteButton Build(Transform holder, SoundMute mute)
     {
-        var button = Ui.Button("Sound", holder, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -230)), "", Palette.Ink);
-        var icon = Ui.Node("Icon", button.Transform, r => r.Stretch(18)).AddComponent<Image>();
-        icon.raycastTarget = false;
-        icon.preserveAspect = true;
+        var (button, icon) = Switch(holder, "Sound", -50);
         var toggle = button.SceneObject.AddComponent<MuteButton>();
         toggle.button = button;
         toggle.icon = icon;
@@ -24,10 +21,7 @@ public static class SoundButton
 
     public static MusicButton BuildMusic(Transform holder, MusicSwitch music)
     {
-        var button = Ui.Button("Music", holder, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-220, -230)), "", Palette.Ink);
-        var icon = Ui.Node("Icon", button.Transform, r => r.Stretch(18)).AddComponent<Image>();
-        icon.raycastTarget = false;
-        icon.preserveAspect = true;
+        var (button, icon) = Switch(holder, "Music", -220);
         var toggle = button.SceneObject.AddComponent<MusicButton>();
         toggle.button = button;
         toggle.icon = icon;
@@ -36,5 +30,15 @@ public static class SoundButton
         toggle.music = music;
         icon.sprite = music.On ? toggle.musicOn : toggle.musicOff;
         return toggle;
+    }
+
+    /// <summary>A square dark button in the top right's second row, <paramref name="x"/> from the right edge, with room for an icon.</summary>
+    private static (Button Button, Image Icon) Switch(Transform holder, string name, float x)
+    {
+        var button = Ui.Button(name, holder, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(x, -230)), "", Palette.Ink);
+        var icon = Ui.Node("Icon", button.Transform, r => r.Stretch(18)).AddComponent<Image>();
+        icon.raycastTarget = false;
+        icon.preserveAspect = true;
+        return (button, icon);
     }
 }

@@ -42,7 +42,8 @@ internal sealed class LiquidBody : IDisposable
         }
         """;
 
-    private readonly Texture2D bump = MakeBump();
+    private readonly SpriteTextures textures = new(TextureWrap.Clamp);
+    private readonly Sprite bump = MakeBump();
     private readonly Shader shader = Raylib.LoadShaderFromMemory(null, FragmentCode);
     private readonly int texelLocation, bodyLocation;
     private RenderTexture2D density;
@@ -68,7 +69,7 @@ internal sealed class LiquidBody : IDisposable
         Raylib.BeginMode3D(camera);
         Rlgl.DisableDepthTest();
         Raylib.BeginBlendMode(BlendMode.AddColors);
-        Rlgl.SetTexture(bump.Id);
+        Rlgl.SetTexture(textures.Of(bump).Id);
         low = new Vector3(float.MaxValue);
         high = new Vector3(float.MinValue);
         foreach (var system in systems) Bumps(system, right, up);
@@ -121,25 +122,13 @@ internal sealed class LiquidBody : IDisposable
         for (int i = 0; i < count; i++)
         {
             ref var p = ref buffer[i];
-            var p3 = Vector3.Transform(p.Position, toWorld);
-            var center = new Vector3(-p3.X, p3.Y, p3.Z);
+            var center = Billboards.Mirror(Vector3.Transform(p.Position, toWorld));
             float half = p.Size * 0.5f * system.RenderScale * Reach;
             low = Vector3.Min(low, center - new Vector3(half));
             high = Vector3.Max(high, center + new Vector3(half));
-            var r = right * half;
-            var u = up * half;
-            Corner(center - r - u, 0, 1);
-            Corner(center + r - u, 1, 1);
-            Corner(center + r + u, 1, 0);
-            Corner(center - r + u, 0, 0);
+            Billboards.Quad(center, right, up, half);
         }
         Rlgl.End();
-    }
-
-    private static void Corner(Vector3 at, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(at.X, at.Y, at.Z);
     }
 
     private void Resize(int width, int height)
@@ -150,7 +139,7 @@ internal sealed class LiquidBody : IDisposable
     }
 
     /// <summary>A smooth bump, full in the middle and falling to nothing at the rim, in every channel.</summary>
-    private static unsafe Texture2D MakeBump()
+    private static Sprite MakeBump()
     {
         var pixels = new byte[BumpSize * BumpSize * 4];
         float radius = BumpSize / 2f;
@@ -163,19 +152,13 @@ internal sealed class LiquidBody : IDisposable
                 int i = (y * BumpSize + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = v;
             }
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = BumpSize, Height = BumpSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
+        return new Sprite("liquid-bump", BumpSize, BumpSize, pixels);
     }
 
     public void Dispose()
     {
         if (density.Id != 0) Raylib.UnloadRenderTexture(density);
-        Raylib.UnloadTexture(bump);
+        textures.Dispose();
         Raylib.UnloadShader(shader);
     }
 }

@@ -74,26 +74,13 @@ internal sealed class ParticleDrawer : IDisposable
             var c = tint * p.Color;
             // Fade over the last fifth of a particle's life, so a long stream keeps its colour to the drain.
             float life = p.StartLifetime > 0 ? Mathf.Clamp01(p.RemainingLifetime / p.StartLifetime) : 1;
-            var center = Mirror(Vector3.Transform(p.Position, toWorld));
-            float half = p.Size * 0.5f * system.RenderScale;
-            var r = right * half;
-            var u = up * half;
             Rlgl.Color4f(c.r, c.g, c.b, c.a * MathF.Min(1, life * 5));
-            Corner(center - r - u, 0, 1);
-            Corner(center + r - u, 1, 1);
-            Corner(center + r + u, 1, 0);
-            Corner(center - r + u, 0, 0);
+            Billboards.Quad(Mirror(Vector3.Transform(p.Position, toWorld)), right, up, p.Size * 0.5f * system.RenderScale);
         }
         Rlgl.End();
     }
 
-    private static void Corner(Vector3 at, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(at.X, at.Y, at.Z);
-    }
-
-    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+    private static Vector3 Mirror(Vector3 v) => Billboards.Mirror(v);
 
     private static Sprite MakeDot()
     {
