@@ -51,7 +51,7 @@ public class MusicTests
             var gameplay = game.Window<Window_Gameplay>(Windows.Gameplay);
             var button = gameplay._WindowHolder!.GetComponentsInChildren<MusicButton>().Single();
             var sound = gameplay._WindowHolder!.GetComponentsInChildren<MuteButton>().Single();
-            Assert.True(Near(game, button, sound), "the music button is not beside the sound button");
+            Assert.True(InTheRow(game, button, sound), "the music button is not in the sound button's row");
             var first = Assert.Single(Music(game));
 
             game.TapOn(button);
@@ -77,11 +77,11 @@ public class MusicTests
         }
     }
 
-    /// <summary>Side by side: the same height on the screen, and no more than two buttons' width apart.</summary>
-    private static bool Near(GameHarness game, Component a, Component b)
+    /// <summary>In the same row of the top bar, to the left of the sound button and right of the middle's left half.</summary>
+    private static bool InTheRow(GameHarness game, Component music, Component sound)
     {
-        var pa = game.ScreenCenterOf(a);
-        var pb = game.ScreenCenterOf(b);
-        return MathF.Abs(pa.y - pb.y) < 1 && MathF.Abs(pa.x - pb.x) < game.World.Screen.Width * 0.25f && MathF.Abs(pa.x - pb.x) > 1;
+        var pm = game.ScreenCenterOf(music);
+        var ps = game.ScreenCenterOf(sound);
+        return MathF.Abs(pm.y - ps.y) < 1 && pm.x < ps.x && pm.x > game.World.Screen.Width * 0.4f;
     }
 }

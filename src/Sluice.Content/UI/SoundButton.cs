@@ -21,7 +21,8 @@ public static class SoundButton
 
     public static MusicButton BuildMusic(Transform holder, MusicSwitch music)
     {
-        var (button, icon) = Switch(holder, "Music", -220);
+        // In the sound button's row, but clear of the right side where the upper scenes keep their coins.
+        var (button, icon) = Switch(holder, "Music", -410);
         var toggle = button.SceneObject.AddComponent<MusicButton>();
         toggle.button = button;
         toggle.icon = icon;

@@ -7,7 +7,7 @@ namespace Sluice.Game.Tests;
 public class StreamLandingTests
 {
     /// <summary>Dealt levels whose drains stand in an edge column, with each kind of lower scene.</summary>
-    private static readonly int[] DealtWithEdgeDrains = { 26, 42, 44, 54 };
+    private static readonly int[] DealtWithEdgeDrains = { 25, 26, 42, 62 };
 
     public static TheoryData<string> Levels()
     {
