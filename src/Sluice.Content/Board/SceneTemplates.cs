@@ -66,7 +66,8 @@ public static class SceneTemplates
         // At the foot of the ground, so that the camera's lowest stop shows the whole scene above the panel.
         scene.anchor = Anchor(obj.Transform, new Float3(0, -2.45f, 0));
         var row = SceneKinds.Of(kind);
-        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + GroundOverhang, 0.4f, 1.2f), row.Ground);
+        // Deep as well as wide: a wide window shows earth below it down to its bottom edge, not more sky.
+        Block(obj.Transform, "Ground", new Float3(0, -2.0f - LowerGroundDepth / 2, 0.3f), new Float3(width + GroundOverhang, LowerGroundDepth, 1.2f), row.Ground);
         if (row.Surface == Surface.None)
         {
             var van = VanLayout.Under(drainX);
@@ -89,6 +90,7 @@ public static class SceneTemplates
 
     /// <summary>How much wider than the board the scenes' ground runs: past the sides of the widest window.</summary>
     private const float GroundOverhang = 60;
+    private const float LowerGroundDepth = 8;
 
     /// <summary>How far from the middle the lower scene's figures and van reach, so that the camera can frame them all.</summary>
     public static float LowerReach(string kind, float drainX) =>
