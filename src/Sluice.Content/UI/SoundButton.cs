@@ -3,12 +3,12 @@ using Sluice.Game;
 
 namespace Sluice.Content;
 
-/// <summary>The sound on/off button of the gameplay window, under the restart button, and the music's beside it.</summary>
+/// <summary>The sound on/off button of the gameplay window, beside the undo button, and the music's beside it.</summary>
 public static class SoundButton
 {
     public static MuteButton Build(Transform holder, SoundMute mute)
     {
-        var (button, icon) = Switch(holder, "Sound", -50);
+        var (button, icon) = Switch(holder, "Sound", 1);
         var toggle = button.SceneObject.AddComponent<MuteButton>();
         toggle.button = button;
         toggle.icon = icon;
@@ -21,8 +21,7 @@ public static class SoundButton
 
     public static MusicButton BuildMusic(Transform holder, MusicSwitch music)
     {
-        // In the sound button's row, but clear of the right side where the upper scenes keep their coins.
-        var (button, icon) = Switch(holder, "Music", -410);
+        var (button, icon) = Switch(holder, "Music", 2);
         var toggle = button.SceneObject.AddComponent<MusicButton>();
         toggle.button = button;
         toggle.icon = icon;
@@ -33,10 +32,10 @@ public static class SoundButton
         return toggle;
     }
 
-    /// <summary>A square dark button in the top right's second row, <paramref name="x"/> from the right edge, with room for an icon.</summary>
-    private static (Button Button, Image Icon) Switch(Transform holder, string name, float x)
+    /// <summary>A dark button in the top bar's second row, in the slot <paramref name="fromRight"/> from the right, with room for an icon.</summary>
+    private static (Button Button, Image Icon) Switch(Transform holder, string name, int fromRight)
     {
-        var button = Ui.Button(name, holder, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(x, -230)), "", Palette.Ink);
+        var button = Ui.Button(name, holder, Hud.Right(1, fromRight), "", Palette.Ink);
         var icon = Ui.Node("Icon", button.Transform, r => r.Stretch(18)).AddComponent<Image>();
         icon.raycastTarget = false;
         icon.preserveAspect = true;
