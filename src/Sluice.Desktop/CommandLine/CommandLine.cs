@@ -190,8 +190,11 @@ internal static class CommandLine
 
     private const string Editor = """
         Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
-        paint rocks; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays
-        the level (Escape comes back), K adds the saved level to the catalogue.json beside it.
+        paint it; with Coin chosen, click a scene to put a coin there (drag for a trail); Ctrl+arrows
+        add a column or row on that side, Ctrl+Shift+arrows remove one; F2 or a click on the name
+        renames; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays the
+        level (NEXT on its result or Escape comes back), K adds the saved level to the catalogue.json
+        beside it; Escape or Ctrl+Q quits, asking first about unsaved changes.
 
         """;
 
