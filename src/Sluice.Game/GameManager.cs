@@ -22,6 +22,8 @@ public sealed class GameManager : StageSinglton<GameManager>
     public bool showResultOverGamePlay;
     public bool restartOnLose = true;
     [Authored] public LevelsData? levelsData;
+    /// <summary>A level from outside the catalogue (a code, the daily level) played instead of the player's; winning it leaves the player's level as it was.</summary>
+    public LevelsSetting? oneOffLevel;
     public LvlEvents? lvlEvents;
 
     private bool resultReached;
@@ -68,7 +70,16 @@ public sealed class GameManager : StageSinglton<GameManager>
         winEvent.Value?.Invoke(win);
         Place = place;
         WindowManager.Instance!.Show(Windows.Result, additive: showResultOverGamePlay);
-        if (!restartOnLose || win) NextLevel();
+        // After a won one-off level the game goes on with the player's own.
+        if (oneOffLevel is not null) { if (win) oneOffLevel = null; }
+        else if (!restartOnLose || win) NextLevel();
+    }
+
+    /// <summary>Builds a level from outside the catalogue in place of the current one, to be started from the menu.</summary>
+    public void PlayOneOff(LevelsSetting level)
+    {
+        oneOffLevel = level;
+        SetUp();
     }
 
     public void RestartLevel()
@@ -80,7 +91,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     private void SetUp()
     {
         resultReached = false;
-        LevelController.Instance!.SetUpLevel(levelsData!.GetLevel(PlayerStatistics.Level));
+        LevelController.Instance!.SetUpLevel(oneOffLevel ?? levelsData!.GetLevel(PlayerStatistics.Level));
         if (apearsOnlyFirstLvlAfterRestart)
         {
             if (firstGame)

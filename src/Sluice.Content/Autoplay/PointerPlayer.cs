@@ -58,10 +58,27 @@ public sealed class PointerPlayer
         return ui.SceneObject.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.center);
     }
 
+    // Before its first frame a window may not have applied its initial state yet.
+    public static bool IsShown(IWindow window) => window.state == WindowStates.Enabled && window._WindowHolder!.ActiveInHierarchy;
+
+    /// <summary>Where a tap starts the level from the menu.</summary>
+    public static Float2 MenuPoint(Window_Menu menu) =>
+        menu._WindowHolder!.Transform.Find("TapPill") is { } pill
+            ? CentreOf(pill.SceneObject.GetComponent<RectTransform>()!)
+            : CentreOf(menu.raycastTarget!);
+
     public bool IsInView(Int2 cell)
     {
         float y = CellPoint(cell).y;
         return y > Height * ViewBottom && y < Height * ViewTop;
+    }
+
+    /// <summary>True when the cell is in view; otherwise queues a scroll toward it.</summary>
+    public bool BringIntoView(Int2 cell)
+    {
+        if (IsInView(cell)) return true;
+        ScrollToward(cell);
+        return false;
     }
 
     /// <summary>The panel's icon of a kind; with <paramref name="needAvailable"/> only while it has a piece to give.</summary>

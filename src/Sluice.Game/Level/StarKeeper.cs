@@ -21,7 +21,7 @@ public sealed class StarKeeper : Component
         var grid = LevelController.Instance?.LocalLevelController?.GridController;
         int? pieces = grid is null ? null : StarRating.PiecesOnTheWay(grid);
         LastStars = pieces is { } count ? StarRating.Stars(count, current?.fewestPieces ?? 0) : 0;
-        if (LastStars > 0) LevelStars.Record(levelIndex, LastStars);
+        if (LastStars > 0) LevelStars.Record(current?.starsKey ?? LevelStars.Key(levelIndex), LastStars);
     }
 
     protected override void Awake() => GameManager.LevelFinished += LevelFinishedHandler;

@@ -31,7 +31,8 @@ public sealed partial class TutorialController : Component
     public void LevelSpawnHandler(LocalLevelController localLevelController)
     {
         LevelController.Instance!.onLevelSpawned -= LevelSpawnHandler;
-        if (PlayerStatistics.Level > 0) return;
+        // The first level's hint belongs to the first level, not to a level from a code played on a new save.
+        if (PlayerStatistics.Level > 0 || GameManager.Instance?.oneOffLevel is not null) return;
         level = localLevelController;
         level.onGameplayFocus += GameplayFocusHandler;
         finger = fingerTemplate!.Instantiate(Transform).GetComponent<RectTransform>()!;

@@ -12,15 +12,20 @@ public static class LevelStars
 {
     public const string DataKey = "LevelStars";
 
-    public static int Best(int level) => Read().GetValueOrDefault(Key(level));
+    public static int Best(int level) => Best(Key(level));
+
+    /// <summary>The best stars kept under a key of a level outside the catalogue (a code, a daily level).</summary>
+    public static int Best(string key) => Read().GetValueOrDefault(key);
 
     /// <summary>Keeps a level's stars if they beat its best; returns the stars added to the total (0 when none).</summary>
-    public static int Record(int level, int stars)
+    public static int Record(int level, int stars) => Record(Key(level), stars);
+
+    public static int Record(string key, int stars)
     {
         var best = Read();
-        int gain = stars - best.GetValueOrDefault(Key(level));
+        int gain = stars - best.GetValueOrDefault(key);
         if (gain <= 0) return 0;
-        best[Key(level)] = stars;
+        best[key] = stars;
         Preferences.SetString(DataKey, Json.ToJson(best));
         PlayerStatistics.AddStars(gain);
         return gain;
@@ -28,7 +33,7 @@ public static class LevelStars
 
     private static Preferences Preferences => World.Current?.Preferences ?? throw new InvalidOperationException("No world is running.");
 
-    private static string Key(int level) => level.ToString(CultureInfo.InvariantCulture);
+    public static string Key(int level) => level.ToString(CultureInfo.InvariantCulture);
 
     private static Dictionary<string, int> Read()
     {

@@ -33,13 +33,14 @@ public static class LevelGenerator
     public static int Floor(int level, int firstLevel) => Math.Min(CurveTop, CurveStart + Math.Max(0, level - firstLevel + 1) / 8);
 
     /// <summary>Deals level number <paramref name="level"/> (zero-based), the first dealt one being <paramref name="firstLevel"/>.</summary>
-    public static DealtLevel Deal(int level, int firstLevel)
+    /// <param name="salt">Deals another level of the same difficulty for every value; 0 is the endless levels' own.</param>
+    public static DealtLevel Deal(int level, int firstLevel, int salt = 0)
     {
         int floor = Floor(level, firstLevel);
         DealtLevel? closest = null;
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
-            var random = new Random(HashCode(level, attempt));
+            var random = new Random(HashCode(level, attempt, salt));
             if (Draw(level, firstLevel, floor, random) is not { } dealt) continue;
             if (dealt.Fewest >= floor && dealt.Fewest <= floor + Band) return dealt;
             if (closest is null || Distance(dealt.Fewest, floor) < Distance(closest.Fewest, floor)) closest = dealt;
@@ -51,7 +52,7 @@ public static class LevelGenerator
     private static int Distance(int fewest, int floor) => fewest < floor ? floor - fewest : Math.Max(0, fewest - floor - Band);
 
     // Seeds must not depend on the runtime's string hashing, which changes from run to run.
-    private static int HashCode(int level, int attempt) => unchecked(level * 7919 + attempt * 104729 + 17);
+    private static int HashCode(int level, int attempt, int salt) => unchecked(level * 7919 + attempt * 104729 + 17 + salt * 1000003);
 
     private static DealtLevel? Draw(int level, int firstLevel, int floor, Random random)
     {
