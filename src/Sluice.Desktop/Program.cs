@@ -29,9 +29,23 @@ catch (LevelFileException refused)
 {
     return Fail($"the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
 }
-if (options.Headless) return new HeadlessHost(options, levels, Console.Out).Run();
+StartLevel start;
+try
+{
+    if (options.CodeOf is { } levelOrFile)
+    {
+        LevelCodePrinter.Print(levelOrFile, levels, Console.Out);
+        return 0;
+    }
+    start = StartLevel.From(options, levels);
+}
+catch (LevelFileException refused)
+{
+    return Fail(refused.Message);
+}
+if (options.Headless) return new HeadlessHost(options, levels, start, Console.Out).Run();
 if (StartupCheck.Problem(options) is { } problem) return Fail(problem);
-return new GameWindow(options, levels).Run();
+return new GameWindow(options, levels, start).Run();
 
 static int Fail(string problem)
 {

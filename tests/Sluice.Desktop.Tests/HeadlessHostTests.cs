@@ -43,7 +43,8 @@ public sealed class HeadlessHostTests : IDisposable
     {
         var options = CommandLine.Parse([.. args, "--data-dir", dataDir], out var error);
         Assert.Null(error);
-        return new HeadlessHost(options!, Sluice.Content.GameCatalogue.Load(), console).Run();
+        var levels = Sluice.Content.GameCatalogue.Load();
+        return new HeadlessHost(options!, levels, StartLevel.From(options!, levels), console).Run();
     }
 
     private int StoredLevel()

@@ -28,6 +28,12 @@ internal sealed record DesktopOptions
     public string? EditPath { get; init; }
     public Sluice.Engine.Int2? EditSize { get; init; }
     public bool ShowWay { get; init; }
+    public string? PlayCode { get; init; }
+    public bool Daily { get; init; }
+    public DateOnly? Date { get; init; }
+    public string? ReplayPath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? CodeOf { get; init; }
 }
 
 internal static class CommandLine
@@ -62,6 +68,15 @@ internal static class CommandLine
           --edit FILE          open the level editor on FILE (a new level when it does not exist)
           --size CxR           with --edit: the board of a new level, e.g. 5x8 (default 5x8)
           --show-way           with --edit: start with the checker's fewest-pieces way drawn
+          --play CODE          play the level of a level code (its stars are kept under the code)
+          --daily              play the day's level, the same for everyone on that date
+          --date YYYY-MM-DD    with --daily: the day whose level to play (default: today)
+          --code LEVEL|FILE    print the level code of a level number (as the game counts, dealt
+                               levels too) or of a level file, and exit
+          --record FILE        write the replay of each won level to FILE (every won level's best
+                               replay is also kept in the data folder's replays/)
+          --replay FILE        play a replay back; says whether it ends in the same win, stars and
+                               board, or at which move it diverges (then exits 1)
           --help               show this text
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
@@ -149,6 +164,32 @@ internal static class CommandLine
                     options = options with { EditSize = board };
                     break;
                 case "--show-way": options = options with { ShowWay = true }; break;
+                case "--play":
+                    if (!TryValue(args, ref i, out var code, out error)) return null;
+                    options = options with { PlayCode = code };
+                    break;
+                case "--daily": options = options with { Daily = true }; break;
+                case "--date":
+                    if (!TryValue(args, ref i, out var date, out error)) return null;
+                    if (!DateOnly.TryParseExact(date, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var day))
+                    {
+                        error = $"--date needs a date as YYYY-MM-DD, like 2026-12-24, not \"{date}\"";
+                        return null;
+                    }
+                    options = options with { Date = day };
+                    break;
+                case "--code":
+                    if (!TryValue(args, ref i, out var of, out error)) return null;
+                    options = options with { CodeOf = of };
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, out var replay, out error)) return null;
+                    options = options with { ReplayPath = Path.GetFullPath(replay) };
+                    break;
+                case "--record":
+                    if (!TryValue(args, ref i, out var record, out error)) return null;
+                    options = options with { RecordPath = Path.GetFullPath(record) };
+                    break;
                 case "--levels":
                     if (!TryCount(args, ref i, out int levels, out error)) return null;
                     options = options with { Levels = levels };
@@ -178,9 +219,24 @@ internal static class CommandLine
             error = "--screenshot needs the window, so it cannot be used with --headless";
             return null;
         }
-        if (options.Headless && options.Frames is null && options.Levels is null && !options.CheckLevels && !options.Help)
+        if (new[] { options.PlayCode is not null, options.Daily, options.ReplayPath is not null }.Count(chosen => chosen) > 1)
         {
-            error = "--headless needs --frames N or --autoplay with --levels N, or it would never stop";
+            error = "--play, --daily and --replay each choose the level to play; give one of them";
+            return null;
+        }
+        if (options.Date is not null && !options.Daily)
+        {
+            error = "--date chooses the day of --daily";
+            return null;
+        }
+        if (options.ReplayPath is not null && (options.Autoplay || options.RecordPath is not null))
+        {
+            error = "--replay plays the moves of its file, so it goes with neither --autoplay nor --record";
+            return null;
+        }
+        if (options.Headless && options.Frames is null && options.Levels is null && options.ReplayPath is null && !options.CheckLevels && !options.Help)
+        {
+            error = "--headless needs --frames N, --autoplay with --levels N, or --replay FILE, or it would never stop";
             return null;
         }
         if (options.EditPath is null && (options.EditSize is not null || options.ShowWay))

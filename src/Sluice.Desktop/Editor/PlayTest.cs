@@ -28,8 +28,8 @@ internal sealed class PlayTest
         Raylib.SetWindowSize(size.ScreenWidth, size.ScreenHeight);
         try
         {
-            var played = options with { DataDir = dataDir, AudioOutPath = null, NoAds = true, Autoplay = false, Frames = null };
-            using var session = new GameSession(played, new GameLevels(new[] { level }), Console.Out, withSound: true);
+            var played = options with { DataDir = dataDir, AudioOutPath = null, RecordPath = null, NoAds = true, Autoplay = false, Frames = null };
+            using var session = new GameSession(played, new GameLevels(new[] { level }), StartLevel.Saved, Console.Out, withSound: true);
             var world = session.World;
             bool won = false;
             GameManager.WinEvent += win => won |= win;

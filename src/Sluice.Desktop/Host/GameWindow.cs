@@ -9,11 +9,13 @@ internal sealed class GameWindow
 {
     private readonly DesktopOptions options;
     private readonly GameLevels levels;
+    private readonly StartLevel start;
 
-    public GameWindow(DesktopOptions options, GameLevels levels)
+    public GameWindow(DesktopOptions options, GameLevels levels, StartLevel start)
     {
         this.options = options;
         this.levels = levels;
+        this.start = start;
     }
 
     public int Run()
@@ -34,7 +36,7 @@ internal sealed class GameWindow
         Raylib.SetWindowMinSize(270, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        using var session = new GameSession(options, levels, Console.Out, withSound: true);
+        using var session = new GameSession(options, levels, start, Console.Out, withSound: true);
         var world = session.World;
         var pilot = session.Pilot;
         var view = new WorldView();
@@ -53,7 +55,7 @@ internal sealed class GameWindow
                 PointerInput.ReadKeys(world);
                 session.Audio!.Update();
                 KeyboardInput.Read(world);
-                if (pilot is null) pointer.ReadMouse(world);
+                if (session.ScriptedHand is null) pointer.ReadMouse(world);
                 stats.BeginSimulation();
                 session.Frame(deltaTime);
                 stats.EndSimulation();
@@ -61,7 +63,7 @@ internal sealed class GameWindow
 
                 Raylib.BeginDrawing();
                 view.Draw(world);
-                if (pilot is not null) cursor.Draw(pilot.PointerPosition, pilot.PointerHeld, world.Screen.Height);
+                if (session.ScriptedHand is { } hand) cursor.Draw(hand.Position, hand.Held, world.Screen.Height);
                 Raylib.EndDrawing();
                 stats.BeginSimulation();
                 session.EndFrame();
@@ -79,6 +81,7 @@ internal sealed class GameWindow
             if (!session.Quit()) exitCode = 1;
             if (options.FrameStats) Console.WriteLine(stats.Summary());
             if (pilot is not null) Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+            if (session.Replay is { } replay && !ReplayReport.Print(replay, Console.Out)) exitCode = 1;
             cursor.Dispose();
             view.Dispose();
             Raylib.CloseWindow();
