@@ -43,6 +43,7 @@ internal sealed class GameWindow
         var stats = new FrameStats();
         var cursor = new CursorDrawer();
         using var pointer = new PointerInput();
+        var gamepad = new GamepadInput(new RaylibGamepads());
         int exitCode = 0;
         try
         {
@@ -55,6 +56,7 @@ internal sealed class GameWindow
                 PointerInput.ReadKeys(world);
                 session.Audio!.Update();
                 KeyboardInput.Read(world);
+                gamepad.Read(world);
                 if (session.ScriptedHand is null) pointer.ReadMouse(world);
                 stats.BeginSimulation();
                 session.Frame(deltaTime);

@@ -25,6 +25,9 @@ internal static class KeyboardInput
         (KeyboardPlay.PieceButton(6), new[] { KeyboardKey.Six, KeyboardKey.Kp6 }),
     };
 
+    /// <summary>Whether a key sets the named button, so that it is set afresh every frame.</summary>
+    public static bool Binds(string button) => button is KeyboardPlay.Undo or KeyboardPlay.Restart || Bindings.Any(binding => binding.Button == button);
+
     public static void Read(World world)
     {
         foreach (var (button, keys) in Bindings) world.Input.SetButton(button, keys.Any(key => Raylib.IsKeyDown(key)));

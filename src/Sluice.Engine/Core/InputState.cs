@@ -22,6 +22,9 @@ public sealed class InputState
         else held.Remove(name);
     }
 
+    /// <summary>Whether the named button is held as the input stands now, so a second device can add to it.</summary>
+    public bool GetButton(string name) => held.Contains(name);
+
     /// <summary>True in the frame in which the named button went down.</summary>
     public bool GetButtonDown(string name) => wentDown.Contains(name);
 
