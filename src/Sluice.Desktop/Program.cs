@@ -14,6 +14,7 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.WriteIconPath is { } iconPath) return AppIcon.Write(iconPath) ? 0 : Fail($"--write-icon {iconPath}: cannot be written");
 if (options.CheckLevels) return CatalogueCheck.Run(options.CheckDir ?? LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
 if (options.Generate is { } count)
 {

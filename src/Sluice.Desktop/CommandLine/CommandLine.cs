@@ -34,6 +34,7 @@ internal sealed record DesktopOptions
     public string? ReplayPath { get; init; }
     public string? RecordPath { get; init; }
     public string? CodeOf { get; init; }
+    public string? WriteIconPath { get; init; }
 }
 
 internal static class CommandLine
@@ -77,6 +78,7 @@ internal static class CommandLine
                                replay is also kept in the data folder's replays/)
           --replay FILE        play a replay back; says whether it ends in the same win, stars and
                                board, or at which move it diverges (then exits 1)
+          --write-icon FILE    write the game's icon as a PNG to FILE and exit
           --help               show this text
         Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
         onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
@@ -185,6 +187,10 @@ internal static class CommandLine
                 case "--replay":
                     if (!TryValue(args, ref i, out var replay, out error)) return null;
                     options = options with { ReplayPath = Path.GetFullPath(replay) };
+                    break;
+                case "--write-icon":
+                    if (!TryValue(args, ref i, out var icon, out error)) return null;
+                    options = options with { WriteIconPath = Path.GetFullPath(icon) };
                     break;
                 case "--record":
                     if (!TryValue(args, ref i, out var record, out error)) return null;

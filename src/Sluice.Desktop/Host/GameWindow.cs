@@ -34,6 +34,7 @@ internal sealed class GameWindow
             return 1;
         }
         Raylib.SetWindowMinSize(270, 360);
+        AppIcon.Show();
         Raylib.SetExitKey(KeyboardKey.Null);
 
         using var session = new GameSession(options, levels, start, Console.Out, withSound: true);
