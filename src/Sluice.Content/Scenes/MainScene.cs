@@ -46,6 +46,8 @@ public static class MainScene
         AdTemplates.HintButton(gameplay, catalogue);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);
+        OneOffTemplates.DailyButton(menu, catalogue);
+        OneOffTemplates.CodeNotice(canvasObject.Transform);
 
         new SceneObject("LevelController").AddComponent<LevelController>();
 

@@ -45,6 +45,7 @@ internal sealed class GameWindow
         var cursor = new CursorDrawer();
         using var pointer = new PointerInput();
         var gamepad = new GamepadInput(new RaylibGamepads());
+        var paste = new CodePaste();
         int exitCode = 0;
         try
         {
@@ -58,7 +59,11 @@ internal sealed class GameWindow
                 session.Audio!.Update();
                 KeyboardInput.Read(world);
                 gamepad.Read(world);
-                if (session.ScriptedHand is null) pointer.ReadMouse(world);
+                if (session.ScriptedHand is null)
+                {
+                    pointer.ReadMouse(world);
+                    paste.Read(world);
+                }
                 stats.BeginSimulation();
                 session.Frame(deltaTime);
                 stats.EndSimulation();

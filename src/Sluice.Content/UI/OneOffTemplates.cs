@@ -1,0 +1,33 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>What levels from outside the catalogue bring to the windows: the menu's daily button and the notice a pasted code gets.</summary>
+public static class OneOffTemplates
+{
+    public static DailyButton DailyButton(Window_Menu menu, GameLevels catalogue)
+    {
+        var button = Ui.Button("Daily", menu._WindowHolder!.Transform,
+            r => r.Place(new Float2(0.5f, 0.3f), new Float2(900, 120), new Float2(0, -220), new Float2(0.5f, 0.5f)), Sluice.Game.DailyButton.Caption, Palette.Water, captionSize: 52);
+        var daily = button.SceneObject.AddComponent<DailyButton>();
+        daily.window = menu;
+        daily.button = button;
+        daily.label = button.SceneObject.GetComponentInChildren<TextLabel>();
+        daily.dailyLevel = date => OneOffLevel.Daily(date, catalogue.Files.Count).Setting;
+        return daily;
+    }
+
+    public static TimedNotice CodeNotice(Transform canvas)
+    {
+        var holder = Ui.Stretched("CodeNotice", canvas);
+        var strip = Ui.Panel("Strip", holder.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, 190), new Float2(0, -420), new Float2(0.5f, 1)),
+            Palette.Ink with { a = 0.92f }, Ui.RoundCorner);
+        strip.raycastTarget = false;
+        var notice = holder.AddComponent<TimedNotice>();
+        notice.notice = strip.SceneObject;
+        notice.text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 34, Palette.Paper);
+        notice.text.raycastTarget = false;
+        return notice;
+    }
+}
