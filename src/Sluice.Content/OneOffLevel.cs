@@ -27,6 +27,6 @@ public sealed record OneOffLevel(LevelFile Level, LevelsSetting Setting, string 
         var dealt = DailyLevel.Deal(date, catalogueLevels);
         var setting = GameLevels.Setting(dealt);
         setting.starsKey = DailyStreak.Key(date);
-        return new OneOffLevel(dealt.Level, setting, $"daily level {date:yyyy-MM-dd}: {dealt.Level.Name}, solvable, {dealt.Fewest} pieces, code {LevelCode.Encode(dealt.Level)}");
+        return new OneOffLevel(dealt.Level, setting, $"daily level {date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)}: {dealt.Level.Name}, solvable, {dealt.Fewest} pieces, code {LevelCode.Encode(dealt.Level)}");
     }
 }

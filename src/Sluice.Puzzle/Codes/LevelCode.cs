@@ -21,6 +21,8 @@ public static class LevelCode
     // Numbers that are whole hundredths (all the shipped ones) take 14 bits, any other float 32.
     private const int HundredthsBits = 13;
     private const int MaxNameBytes = 1024;
+    private const int NameLetterBits = 6;
+    private const string NameLetters = " abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789'";
 
     private static readonly CellContentType[] Contents =
         new[] { CellContentType.Obstacle, CellContentType.StartPipe, CellContentType.EndPipe }.Concat(PieceKinds.Movable).ToArray();
@@ -57,9 +59,7 @@ public static class LevelCode
             WriteNumber(bits, coin.At.x);
             WriteNumber(bits, coin.At.y);
         }
-        var name = Encoding.UTF8.GetBytes(level.Name);
-        bits.WriteCount(name.Length);
-        foreach (byte b in name) bits.Write(b, 8);
+        WriteName(bits, level.Name);
         return CodeText.Write(bits.All);
     }
 
@@ -123,12 +123,11 @@ public static class LevelCode
             var scene = LevelFileReader.CoinScenes[bits.ReadFlag() ? 1 : 0];
             coins[i] = new CoinSpot(scene, new Float2(ReadNumber(bits), ReadNumber(bits)));
         }
-        var name = new byte[bits.ReadCount(MaxNameBytes)];
-        for (int i = 0; i < name.Length; i++) name[i] = (byte)bits.Read(8);
+        var name = ReadName(bits);
         return new LevelFile
         {
             FileName = FileName,
-            Name = Encoding.UTF8.GetString(name),
+            Name = name,
             MapSize = mapSize,
             CellSize = cellSize,
             Start = start.Value,
@@ -142,6 +141,37 @@ public static class LevelCode
             LowerScene = lower,
             Coins = coins,
         };
+    }
+
+    // Names of plain letters, digits and spaces take six bits a character, any other name its UTF-8 bytes.
+    private static void WriteName(CodeBits bits, string name)
+    {
+        bool plain = name.All(c => NameLetters.Contains(c));
+        bits.Write(plain);
+        if (plain)
+        {
+            bits.WriteCount(name.Length);
+            foreach (char c in name) bits.Write((uint)NameLetters.IndexOf(c), NameLetterBits);
+            return;
+        }
+        var bytes = Encoding.UTF8.GetBytes(name);
+        bits.WriteCount(bytes.Length);
+        foreach (byte b in bytes) bits.Write(b, 8);
+    }
+
+    private static string ReadName(CodeBits bits)
+    {
+        bool plain = bits.ReadFlag();
+        int length = bits.ReadCount(MaxNameBytes);
+        if (plain)
+        {
+            var letters = new char[length];
+            for (int i = 0; i < length; i++) letters[i] = NameLetters[(int)bits.Read(NameLetterBits)];
+            return new string(letters);
+        }
+        var bytes = new byte[length];
+        for (int i = 0; i < length; i++) bytes[i] = (byte)bits.Read(8);
+        return Encoding.UTF8.GetString(bytes);
     }
 
     private static Dictionary<Int2, CellContentType> Board(LevelFile level)

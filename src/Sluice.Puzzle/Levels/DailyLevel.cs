@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sluice.Game;
 
 namespace Sluice.Puzzle;
@@ -15,11 +14,6 @@ public static class DailyLevel
     public static DealtLevel Deal(DateOnly date, int catalogueLevels)
     {
         var dealt = LevelGenerator.Deal(catalogueLevels + Depth, catalogueLevels, salt: date.DayNumber);
-        var level = dealt.Level with
-        {
-            FileName = DailyStreak.Key(date) + ".json",
-            Name = $"{dealt.Level.Name}, {date.ToString("d MMMM yyyy", CultureInfo.InvariantCulture)}",
-        };
-        return dealt with { Level = level };
+        return dealt with { Level = dealt.Level with { FileName = DailyStreak.Key(date) + ".json" } };
     }
 }

@@ -18,11 +18,10 @@ public class DailyLevelTests
         Assert.Equal(LevelCode.Encode(first.Level), LevelCode.Encode(again.Level));
         Assert.NotEqual(LevelCode.Encode(first.Level), LevelCode.Encode(next.Level));
         Assert.Equal("daily-2026-12-24.json", first.Level.FileName);
-        Assert.EndsWith(", 24 December 2026", first.Level.Name);
         Assert.True(LevelVerdict.Of(first.Level).Playable);
         Assert.Equal(first.Fewest, LevelChecker.Solve(first.Level)!.Pieces.Count);
         // Not one of the endless levels under another name.
-        Assert.NotEqual(LevelCode.Encode(LevelGenerator.Deal(Shipped + DailyLevel.Depth, Shipped).Level with { FileName = first.Level.FileName, Name = first.Level.Name }), LevelCode.Encode(first.Level));
+        Assert.NotEqual(LevelCode.Encode(LevelGenerator.Deal(Shipped + DailyLevel.Depth, Shipped).Level with { Name = first.Level.Name }), LevelCode.Encode(first.Level));
     }
 
     [Fact]

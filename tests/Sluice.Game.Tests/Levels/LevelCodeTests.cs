@@ -9,6 +9,13 @@ public class LevelCodeTests
 
     public static TheoryData<int> ShippedAndDealt() => new() { 0, 4, 10, 23, 24, 60, 200 };
 
+    [Fact]
+    public void ANameOfAnyLettersIsKept()
+    {
+        var level = Shipped[3] with { Name = "Ünïcode ★, the \"odd\" one" };
+        Assert.Equal(level.Name, LevelCode.Decode(LevelCode.Encode(level)).Name);
+    }
+
     [Theory]
     [MemberData(nameof(ShippedAndDealt))]
     public void ACodeHoldsTheWholeLevel(int number)
