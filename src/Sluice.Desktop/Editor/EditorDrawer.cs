@@ -132,7 +132,7 @@ internal sealed class EditorDrawer : IDisposable
         var bar = area with { Height = area.Height * 0.62f };
         Raylib.DrawRectangleRounded(bar, 0.4f, 6, colour.ToRaylib());
         Text(status, Shrunk(bar, 4) with { X = bar.X + 12, Width = bar.Width - 24 }, bar.Height * 0.6f, Palette.Paper, bold: true, left: true);
-        var notice = $"{screen.Document.FileName}: {screen.Editor.Level.Name}{(screen.Unsaved ? " (unsaved changes)" : "")}   {screen.Notice}";
+        var notice = $"{screen.Document.FileName}: {screen.Editor.Level.Name}{(screen.Unsaved ? " (unsaved changes)" : "")}   {screen.Notice}   C copies the code {Sluice.Puzzle.LevelCode.Encode(screen.Editor.Level)}";
         var line = area with { X = area.X + 4, Y = bar.Y + bar.Height + 2, Height = area.Height - bar.Height - 2 };
         Text(notice, line, line.Height * 0.8f, Palette.Ink, bold: false, left: true);
     }

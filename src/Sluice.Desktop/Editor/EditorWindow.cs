@@ -93,6 +93,7 @@ internal sealed class EditorWindow
         if (Raylib.IsKeyPressed(KeyboardKey.W)) screen.Key(EditorKey.ToggleWay);
         if (Raylib.IsKeyPressed(KeyboardKey.P)) screen.Key(EditorKey.PlayTest);
         if (Raylib.IsKeyPressed(KeyboardKey.K)) screen.Key(EditorKey.AddToCatalogue);
+        if (Raylib.IsKeyPressed(KeyboardKey.C)) Raylib.SetClipboardText(Sluice.Puzzle.LevelCode.Encode(screen.Editor.Level));
         return held;
     }
 }
