@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Game;
 
 namespace Sluice.Desktop;
 
@@ -33,12 +34,14 @@ internal sealed class GameWindow
             Console.Error.WriteLine("sluice: no window could be opened");
             return 1;
         }
-        Raylib.SetWindowMinSize(270, 360);
+        Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         AppIcon.Show();
         Raylib.SetExitKey(KeyboardKey.Null);
 
         using var session = new GameSession(options, levels, start, Console.Out, withSound: true);
         var world = session.World;
+        var windowSettings = new WindowSettings(world.Preferences);
+        windowSettings.Restore();
         var pilot = session.Pilot;
         var view = new WorldView();
         var stats = new FrameStats();
@@ -53,6 +56,7 @@ internal sealed class GameWindow
             while (!Raylib.WindowShouldClose() && !session.Over)
             {
                 stats.BeginFrame();
+                windowSettings.Update();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
                 PointerInput.ReadKeys(world);
@@ -86,6 +90,7 @@ internal sealed class GameWindow
         }
         finally
         {
+            windowSettings.Save();
             if (!session.Quit()) exitCode = 1;
             if (options.FrameStats) Console.WriteLine(stats.Summary());
             if (pilot is not null) Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");

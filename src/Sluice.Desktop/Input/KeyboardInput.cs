@@ -33,6 +33,8 @@ internal static class KeyboardInput
         foreach (var (button, keys) in Bindings) world.Input.SetButton(button, keys.Any(key => Raylib.IsKeyDown(key)));
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         world.Input.SetButton(KeyboardPlay.Undo, control && Raylib.IsKeyDown(KeyboardKey.Z));
+        // Alt+Enter is the fullscreen key, not a placement.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) world.Input.SetButton(KeyboardPlay.Place, false);
         // Ctrl+R is not a restart, so a slip on the way to Ctrl+Z loses nothing.
         world.Input.SetButton(KeyboardPlay.Restart, !control && Raylib.IsKeyDown(KeyboardKey.R));
     }

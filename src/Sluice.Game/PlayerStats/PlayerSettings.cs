@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>
+/// The player's settings, kept as one JSON record under "Settings" beside the progress: the volumes, the
+/// fullscreen window, the colour-blind palette, reduced motion and the window's size and place when it is not
+/// fullscreen (0 × 0 until the window first closes). Values out of range read as the nearest allowed one.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string DataKey = "Settings";
+    /// <summary>The smallest window the game allows, as the window library is told.</summary>
+    public const int MinWindowWidth = 270, MinWindowHeight = 360;
+
+    public float soundVolume = 1;
+    public float musicVolume = 1;
+    public bool fullscreen;
+    public bool colourBlind;
+    public bool reducedMotion;
+    public int windowX;
+    public int windowY;
+    public int windowWidth;
+    public int windowHeight;
+
+    /// <summary>Whether a window size and place were kept.</summary>
+    public bool HasWindow => windowWidth >= MinWindowWidth && windowHeight >= MinWindowHeight;
+
+    /// <summary>The stored settings, or the defaults; an unreadable record is kept aside with a warning and the defaults are used.</summary>
+    public static PlayerSettings Read(Preferences preferences)
+    {
+        var text = preferences.GetString(DataKey, "");
+        if (text.Length == 0) return new PlayerSettings();
+        try
+        {
+            return (Json.FromJson<PlayerSettings>(text) ?? new PlayerSettings()).Clamped();
+        }
+        catch (JsonException e)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(preferences.FilePath))!;
+            var backup = AtomicFile.AsidePath(Path.Combine(dir, DataKey), "unreadable");
+            AtomicFile.WriteAllText(backup, text);
+            Log.Warning($"[Settings] \"{DataKey}\" in {preferences.FilePath} is not valid ({e.Message}); kept it in {backup}");
+            return new PlayerSettings();
+        }
+    }
+
+    public void Write(Preferences preferences) => preferences.SetString(DataKey, Json.ToJson(Clamped()));
+
+    private PlayerSettings Clamped()
+    {
+        var settings = (PlayerSettings)MemberwiseClone();
+        settings.soundVolume = Volume(soundVolume);
+        settings.musicVolume = Volume(musicVolume);
+        if (!settings.HasWindow) (settings.windowWidth, settings.windowHeight) = (0, 0);
+        return settings;
+    }
+
+    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 1;
+}
