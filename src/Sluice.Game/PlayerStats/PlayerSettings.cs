@@ -25,6 +25,7 @@ public sealed class PlayerSettings
     public int windowHeight;
 
     /// <summary>Whether a window size and place were kept.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public bool HasWindow => windowWidth >= MinWindowWidth && windowHeight >= MinWindowHeight;
 
     /// <summary>The stored settings, or the defaults; an unreadable record is kept aside with a warning and the defaults are used.</summary>
