@@ -59,9 +59,8 @@ internal sealed class GameWindow
                 windowSettings.Update();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
-                PointerInput.ReadKeys(world);
+                KeyBindings.Read(world);
                 session.Audio!.Update();
-                KeyboardInput.Read(world);
                 gamepad.Read(world);
                 if (session.ScriptedHand is null)
                 {

@@ -23,13 +23,13 @@ internal sealed class HeadlessHost
         this.console = console;
     }
 
-    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play or a replay did not end in its win.</returns>
+    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play, a replay did not end in its win or the recording could not be written.</returns>
     public int Run()
     {
         var wall = Stopwatch.StartNew();
         using var session = new GameSession(options, levels, start, console, withSound: false);
         var stats = new FrameStats();
-        string Played(int level) => start.OneOff is { } oneOff && GameManager.Instance?.oneOffLevel is not null ? $"\"{oneOff.Level.Name}\"" : $"level {level + 1}";
+        string Played(int level) => start.OneOff is { } oneOff && GameManager.Instance?.oneOffLevel is not null ? $"\"{oneOff.Level.Name}\"" : $"level {level + 1L}";
         GameManager.LevelFinished += (won, _, level) =>
             console.WriteLine($"{Played(level)} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
         while (!session.Over)
@@ -40,12 +40,16 @@ internal sealed class HeadlessHost
             session.EndFrame();
             stats.EndSimulation();
         }
-        session.Quit();
+        bool written = session.Quit();
         if (options.FrameStats) console.WriteLine(stats.Summary());
         console.WriteLine($"headless: {session.Frames} frames, {session.World.Clock.Time:0.0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s");
-        if (session.Replay is { } replay) return ReplayReport.Print(replay, console) ? 0 : 1;
-        if (session.Pilot is not { } pilot) return 0;
-        console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
-        return pilot.Done ? 0 : 1;
+        bool played = true;
+        if (session.Replay is { } replay) played = ReplayReport.Print(replay, console);
+        if (session.Pilot is { } pilot)
+        {
+            console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+            played = pilot.Done;
+        }
+        return written && played ? 0 : 1;
     }
 }

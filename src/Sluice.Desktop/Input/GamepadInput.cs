@@ -17,7 +17,7 @@ internal interface IGamepads
 /// Any plugged-in pad onto the same named buttons as the keys: the d-pad or the left stick moves the cursor
 /// cell, A puts down or lifts, B sends back, X shows a hint, Y undoes, the shoulder buttons choose the next
 /// piece, Start pauses. A pad is found when it is plugged in, with no set-up, and adds to the keys (run after
-/// <see cref="KeyboardInput"/>).
+/// <see cref="KeyBindings"/>).
 /// </summary>
 internal sealed class GamepadInput
 {
@@ -70,7 +70,7 @@ internal sealed class GamepadInput
         var input = world.Input;
         // The keys have just set their buttons for this frame: a pad adds to them, and alone sets its own.
         foreach (var (button, _) in Bindings)
-            input.SetButton(button, held.Contains(button) || KeyboardInput.Binds(button) && input.GetButton(button));
+            input.SetButton(button, held.Contains(button) || KeyBindings.Binds(button) && input.GetButton(button));
     }
 
     // Noticed every frame, so a pad plugged in (or pulled out) while the game runs is seen at once.

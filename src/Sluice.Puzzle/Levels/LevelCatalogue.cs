@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Sluice.Engine;
 
 namespace Sluice.Puzzle;
 
@@ -53,15 +54,21 @@ public static class LevelCatalogue
     public static string Write(IEnumerable<string> fileNames) =>
         "{\n  \"levels\": [\n" + string.Join(",\n", fileNames.Select(name => "    " + JsonSerializer.Serialize(name))) + "\n  ]\n}\n";
 
+    private static bool Inside(string folder, string path) =>
+        path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
     private static CatalogueEntry ReadLevel(string directory, string name, int index)
     {
         string at = $"{FileName}: levels[{index}]";
         // Only files of the catalogue's own folder: an entry names a file there, never a way out of it.
         var folder = Path.GetFullPath(directory);
         var path = Path.GetFullPath(Path.Combine(folder, name));
-        if (Path.IsPathRooted(name) || !path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (Path.IsPathRooted(name) || !Inside(folder, path))
             return new CatalogueEntry(name, null, $"{at}: \"{name}\" is not a file of the catalogue's folder");
         if (!File.Exists(path)) return new CatalogueEntry(name, null, $"{at}: file \"{name}\" not found");
+        // A link in the folder may still lead out of it: judge where the entry really is.
+        if (!Inside(SafeFile.RealPath(folder), SafeFile.RealPath(path)))
+            return new CatalogueEntry(name, null, $"{at}: \"{name}\" is not a file of the catalogue's folder");
         try { return new CatalogueEntry(name, LevelFileReader.Read(path), null); }
         catch (LevelFileException refused) { return new CatalogueEntry(name, null, refused.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -33,8 +33,10 @@ public static class LevelGenerator
     public static int Floor(int level, int firstLevel) => Math.Min(CurveTop, CurveStart + Math.Max(0, level - firstLevel + 1) / 8);
 
     /// <summary>Deals level number <paramref name="level"/> (zero-based), the first dealt one being <paramref name="firstLevel"/>.</summary>
+    public static DealtLevel Deal(int level, int firstLevel) => Deal(level, firstLevel, salt: 0);
+
     /// <param name="salt">Deals another level of the same difficulty for every value; 0 is the endless levels' own.</param>
-    public static DealtLevel Deal(int level, int firstLevel, int salt = 0)
+    public static DealtLevel Deal(int level, int firstLevel, int salt)
     {
         int floor = Floor(level, firstLevel);
         DealtLevel? closest = null;

@@ -23,10 +23,8 @@ public static class ReplayFileReader
     {
         string text;
         try { text = BoundedText.Read(path, MaxFileBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException($"{path}: cannot be read: {e.Message}");
-        }
+        // The safe reader's messages name the path: missing, no regular file, unreadable.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new LevelFileException(e.Message); }
         return Parse(Path.GetFileName(path), text);
     }
 

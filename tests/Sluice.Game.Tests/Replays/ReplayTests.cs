@@ -107,10 +107,12 @@ public class ReplayTests
             using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
             var large = Path.Combine(dir, "large.json");
             File.WriteAllText(large, new string(' ', ReplayFileReader.MaxFileBytes + 1));
-            Assert.Equal("pipe.json: not a regular file", Assert.Throws<LevelFileException>(() => ReplayFileReader.Read(pipe)).Message);
-            Assert.Equal($"large.json: larger than {ReplayFileReader.MaxFileBytes / 1024} KB", Assert.Throws<LevelFileException>(() => ReplayFileReader.Read(large)).Message);
-            Assert.Equal("replays: is a folder, not a file", Assert.Throws<LevelFileException>(() => ReplayFileReader.Read(Directory.CreateDirectory(Path.Combine(dir, "replays")).FullName)).Message);
-            Assert.StartsWith($"{Path.Combine(dir, "none.json")}: cannot be read:", Assert.Throws<LevelFileException>(() => ReplayFileReader.Read(Path.Combine(dir, "none.json"))).Message);
+            string Refusal(string path) => Assert.Throws<LevelFileException>(() => ReplayFileReader.Read(path)).Message;
+            Assert.Equal($"{pipe} is a FIFO, not a regular file", Refusal(pipe));
+            Assert.Equal($"large.json: larger than {ReplayFileReader.MaxFileBytes / 1024} KB", Refusal(large));
+            var folder = Directory.CreateDirectory(Path.Combine(dir, "replays")).FullName;
+            Assert.StartsWith($"{folder} is a", Refusal(folder));
+            Assert.Contains(Path.Combine(dir, "none.json"), Refusal(Path.Combine(dir, "none.json")));
         }
         finally { TempDir.Delete(dir); }
     }
