@@ -42,7 +42,8 @@ public static class MainScene
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
         manager.windows = new IWindow[] { menu, gameplay, result };
         Presentation.Wallet(camera, gameplay, effects);
-        KeyboardTemplates.Build(gameplay, modes);
+        var keyboard = KeyboardTemplates.Build(gameplay, modes);
+        keyboard.SceneObject.AddComponent<ColourBlindLook>().cursor = keyboard;
         AdTemplates.HintButton(gameplay, catalogue);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);

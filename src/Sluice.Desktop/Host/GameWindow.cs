@@ -40,7 +40,7 @@ internal sealed class GameWindow
 
         using var session = new GameSession(options, levels, start, Console.Out, withSound: true);
         var world = session.World;
-        var windowSettings = new WindowSettings(world.Preferences);
+        var windowSettings = new WindowSettings(world);
         windowSettings.Restore();
         var pilot = session.Pilot;
         var view = new WorldView();

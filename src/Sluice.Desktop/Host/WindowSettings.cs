@@ -6,18 +6,21 @@ namespace Sluice.Desktop;
 
 /// <summary>
 /// The window's share of the player's settings: its size and place come back as they were left (kept on the
-/// screen), F11 or Alt+Enter turns fullscreen on and off and is remembered, and the sound volume is applied.
+/// screen), F11 or Alt+Enter turns fullscreen on and off and is remembered, and the window follows the
+/// fullscreen and sound volume settings whoever changes them.
 /// </summary>
 internal sealed class WindowSettings
 {
-    private readonly Preferences preferences;
+    private readonly World world;
     private readonly PlayerSettings settings;
     private bool toggleWasDown;
+    private bool fullscreen;
+    private float volume = -1;
 
-    public WindowSettings(Preferences preferences)
+    public WindowSettings(World world)
     {
-        this.preferences = preferences;
-        settings = PlayerSettings.Read(preferences);
+        this.world = world;
+        settings = PlayerSettings.Of(world);
     }
 
     /// <summary>Right after the window opened.</summary>
@@ -29,8 +32,7 @@ internal sealed class WindowSettings
             Raylib.SetWindowSize(width, height);
             Raylib.SetWindowPosition(x, y);
         }
-        if (settings.fullscreen) Raylib.ToggleBorderlessWindowed();
-        Raylib.SetMasterVolume(settings.soundVolume);
+        Follow();
     }
 
     /// <summary>Once a frame: the fullscreen keys, and the window's size and place while it is not fullscreen.</summary>
@@ -40,11 +42,11 @@ internal sealed class WindowSettings
         bool down = Raylib.IsKeyDown(KeyboardKey.F11) || alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
         if (down && !toggleWasDown)
         {
-            Raylib.ToggleBorderlessWindowed();
             settings.fullscreen = !settings.fullscreen;
-            settings.Write(preferences);
+            settings.Keep(world);
         }
         toggleWasDown = down;
+        Follow();
         if (settings.fullscreen) return;
         var place = Raylib.GetWindowPosition();
         (settings.windowX, settings.windowY) = ((int)place.X, (int)place.Y);
@@ -52,7 +54,21 @@ internal sealed class WindowSettings
     }
 
     /// <summary>When the window closes.</summary>
-    public void Save() => settings.Write(preferences);
+    public void Save() => settings.Keep(world);
+
+    private void Follow()
+    {
+        if (settings.fullscreen != fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullscreen = settings.fullscreen;
+        }
+        if (settings.soundVolume != volume)
+        {
+            volume = settings.soundVolume;
+            Raylib.SetMasterVolume(volume);
+        }
+    }
 
     /// <summary>Where the kept window goes on a monitor of that size: no larger than it, and wholly on it; none when nothing was kept.</summary>
     public static (int X, int Y, int Width, int Height)? Placement(PlayerSettings settings, int monitorWidth, int monitorHeight)

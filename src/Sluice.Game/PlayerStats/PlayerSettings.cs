@@ -11,6 +11,7 @@ namespace Sluice.Game;
 public sealed class PlayerSettings
 {
     public const string DataKey = "Settings";
+    private static readonly PerWorld<PlayerSettings?> live = new();
     /// <summary>The smallest window the game allows, as the window library is told.</summary>
     public const int MinWindowWidth = 270, MinWindowHeight = 360;
 
@@ -27,6 +28,12 @@ public sealed class PlayerSettings
     /// <summary>Whether a window size and place were kept.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public bool HasWindow => windowWidth >= MinWindowWidth && windowHeight >= MinWindowHeight;
+
+    /// <summary>The settings the world plays with: read once, then changed in place and kept with <see cref="Keep"/>.</summary>
+    public static PlayerSettings Of(World world) => live.In(world) ??= Read(world.Preferences);
+
+    /// <summary>Writes the settings after a change, so that they survive a restart.</summary>
+    public void Keep(World world) => Write(world.Preferences);
 
     /// <summary>The stored settings, or the defaults; an unreadable record is kept aside with a warning and the defaults are used.</summary>
     public static PlayerSettings Read(Preferences preferences)

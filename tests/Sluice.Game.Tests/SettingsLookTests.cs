@@ -1,0 +1,56 @@
+using Sluice.Content;
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+public class SettingsLookTests
+{
+    private static GameHarness Game(bool colourBlind, bool reducedMotion)
+    {
+        var dir = TempDir.Create();
+        new PlayerSettings { colourBlind = colourBlind, reducedMotion = reducedMotion }.Write(new Preferences(Path.Combine(dir, Preferences.FileName)));
+        // Level 2: two straight pieces below the source reach the drain.
+        return new GameHarness(dataDir: dir, ownsDataDir: true, savedLevel: 1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheColourBlindPaletteTintsTheFreeCellsAndTheArrows(bool colourBlind)
+    {
+        using var game = Game(colourBlind, reducedMotion: false);
+        game.StartLevel();
+        var below = game.Grid.startCell + Int2.Down;
+        game.TakeFromPanel(CellContentType.VerticalStarightPipe);
+        game.MoveTo(game.CellPoint(below));
+        Assert.Equal(colourBlind ? Palette.SafeAvailable : Palette.CellAvailable, game.Grid[below].highlight!.color);
+        game.TapCell(below);
+        var arrow = game.Grid[below].CellContent!.Renderers[2];
+        Assert.Equal(colourBlind ? Palette.SafeArrow : Palette.Accent, arrow.EffectiveColor);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReducedMotionCutsTheEndFlightToWhereItEnds(bool reducedMotion)
+    {
+        using var game = Game(colourBlind: false, reducedMotion);
+        game.StartLevel();
+        var cell = game.Grid.startCell + Int2.Down;
+        for (int i = 0; i < 2; i++, cell += Int2.Down)
+        {
+            game.TakeFromPanel(CellContentType.VerticalStarightPipe);
+            game.TapCell(cell);
+        }
+        Assert.True(game.Grid.EndPipe.IsFilled);
+        var rig = CamrigController.Instance!;
+        float highest = 1;
+        for (int frame = 0; frame < 60 * 3; frame++)
+        {
+            game.Step();
+            highest = Math.Min(highest, rig.CartPosition);
+        }
+        if (reducedMotion) Assert.Equal(CamrigController.maxPath, highest);
+        else Assert.Equal(CamrigController.minPath, highest);
+    }
+}
