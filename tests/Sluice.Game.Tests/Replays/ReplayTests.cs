@@ -65,6 +65,17 @@ public class ReplayTests
         Assert.Contains($"diverges at move 1 of {replay.Moves.Count} ({first.Piece} from the panel to [{elsewhere.x}, {elsewhere.y}]): the board became", diverged.Verdict);
     }
 
+    [Theory]
+    [InlineData(3, 5, 2, 3, true)]
+    [InlineData(3, 5, 3, 6, true)]
+    [InlineData(3, 5, 3, 5, false)]
+    [InlineData(2, 3, 3, 9, false)]
+    public void AReplayReplacesTheKeptOneOnlyWithMoreStarsOrAsManyInFewerMoves(int stars, int moves, int keptStars, int keptMoves, bool beats)
+    {
+        ReplayFile Replay(int s, int m) => new("code", "level", s, Enumerable.Repeat(new ReplayMove(CellContentType.VerticalStarightPipe, null, new Int2(0, 0), "."), m).ToArray(), ".");
+        Assert.Equal(beats, Replay(stars, moves).Beats(Replay(keptStars, keptMoves)));
+    }
+
     private const string Good = """
         {"format": 1, "level": "CODE", "name": "One step left", "stars": 3, "board": "BOARD",
          "moves": [{"piece": "VerticalStarightPipe", "from": null, "to": [0, 0], "board": "BOARD"}]}
