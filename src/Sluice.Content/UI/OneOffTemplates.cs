@@ -20,14 +20,10 @@ public static class OneOffTemplates
 
     public static TimedNotice CodeNotice(Transform canvas)
     {
-        var holder = Ui.Stretched("CodeNotice", canvas);
-        var strip = Ui.Panel("Strip", holder.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, 190), new Float2(0, -420), new Float2(0.5f, 1)),
-            Palette.Ink with { a = 0.92f }, Ui.RoundCorner);
-        strip.raycastTarget = false;
+        var (holder, strip, text) = Ui.NoticeStrip("CodeNotice", canvas, 420, 190);
         var notice = holder.AddComponent<TimedNotice>();
-        notice.notice = strip.SceneObject;
-        notice.text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 34, Palette.Paper);
-        notice.text.raycastTarget = false;
+        notice.notice = strip;
+        notice.text = text;
         return notice;
     }
 }

@@ -38,7 +38,8 @@ public sealed class PlayerSettings
     /// <summary>The stored settings, or the defaults; an unreadable record is kept aside with a warning and the defaults are used.</summary>
     public static PlayerSettings Read(Preferences preferences)
     {
-        var text = preferences.GetString(DataKey, "");
+        var text = UnreadableValue.Text("Settings", preferences, DataKey);
+        if (text is null) return Restart(preferences);
         if (text.Length == 0) return new PlayerSettings();
         try
         {
@@ -46,12 +47,17 @@ public sealed class PlayerSettings
         }
         catch (JsonException e)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(preferences.FilePath))!;
-            var backup = AtomicFile.AsidePath(Path.Combine(dir, DataKey), "unreadable");
-            AtomicFile.WriteAllText(backup, text);
-            Log.Warning($"[Settings] \"{DataKey}\" in {preferences.FilePath} is not valid ({e.Message}); kept it in {backup}");
-            return new PlayerSettings();
+            UnreadableValue.Keep("Settings", preferences, DataKey, text, e.Message);
+            return Restart(preferences);
         }
+    }
+
+    // The value just kept aside is replaced at once, so that it is kept only once.
+    private static PlayerSettings Restart(Preferences preferences)
+    {
+        var settings = new PlayerSettings();
+        settings.Write(preferences);
+        return settings;
     }
 
     public void Write(Preferences preferences) => preferences.SetString(DataKey, Json.ToJson(Clamped()));
