@@ -99,7 +99,7 @@ public static class WindowTemplates
     /// <summary>A strip below the top buttons that says when progress cannot be saved; drawn over every window.</summary>
     public static SaveNoticeController SaveNotice(Transform canvas)
     {
-        var (holder, strip, text) = Ui.NoticeStrip("SaveNotice", canvas, 590, 150);
+        var (holder, strip, text) = Ui.NoticeStrip("SaveNotice", canvas, 590, 250);
         var notice = holder.AddComponent<SaveNoticeController>();
         notice.notice = strip;
         notice.text = text;
