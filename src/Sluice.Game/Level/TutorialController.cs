@@ -30,9 +30,10 @@ public sealed partial class TutorialController : Component
 
     public void LevelSpawnHandler(LocalLevelController localLevelController)
     {
+        // The first level's hint belongs to the first level: past a level from a code or the daily one, it waits for it.
+        if (GameManager.Instance?.oneOffLevel is not null) return;
         LevelController.Instance!.onLevelSpawned -= LevelSpawnHandler;
-        // The first level's hint belongs to the first level, not to a level from a code played on a new save.
-        if (PlayerStatistics.Level > 0 || GameManager.Instance?.oneOffLevel is not null) return;
+        if (PlayerStatistics.Level > 0) return;
         level = localLevelController;
         level.onGameplayFocus += GameplayFocusHandler;
         finger = fingerTemplate!.Instantiate(Transform).GetComponent<RectTransform>()!;

@@ -45,4 +45,25 @@ public class OneOffEntryTests
         Assert.Equal(DailyButton.ReadyCaption, daily.label.text);
         game.StartLevel();
     }
+
+    [Fact]
+    public void OnANewSaveTheFirstLevelsHintWaitsPastALevelFromACode()
+    {
+        var code = OneOffLevel.FromCode(LevelCode.Encode(Shipped[10]));
+        using var game = new GameHarness(author: flow => flow.oneOffLevel = code.Setting);
+        var pilot = new AutoplayPilot(game.World, _ => code.Level, levelLimit: 1);
+        for (int frame = 0; frame < 60 * 120 && !pilot.Done; frame++)
+        {
+            pilot.Apply(game.FrameTime);
+            game.Step();
+        }
+        Assert.True(pilot.Done, pilot.Intent);
+        var tutorial = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<TutorialController>(includeInactive: true)!;
+        Assert.Null(tutorial.Finger);
+
+        game.TapOn(game.Window<Window_Result>(Windows.Result)._winButton!);
+        game.StartLevel();
+        Assert.Equal(Shipped[0].MapSize, game.Grid.MapSize);
+        Assert.True(tutorial.Finger is { SceneObject.ActiveSelf: true }, "the first level shows no hint");
+    }
 }
