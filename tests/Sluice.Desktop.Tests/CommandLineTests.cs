@@ -21,6 +21,7 @@ public class CommandLineTests
         { "--daily --date 2026-12-24", new DesktopOptions { Daily = true, Date = new DateOnly(2026, 12, 24) } },
         { "--headless --replay r.json", new DesktopOptions { Headless = true, ReplayPath = Path.GetFullPath("r.json") } },
         { "--record r.json --code 11", new DesktopOptions { RecordPath = Path.GetFullPath("r.json"), CodeOf = "11" } },
+        { "--headless --autoplay --levels 2 --level-frames 900", new DesktopOptions { Headless = true, Autoplay = true, Levels = 2, LevelFrames = 900 } },
     };
 
     [Theory]
@@ -46,6 +47,8 @@ public class CommandLineTests
     [InlineData("--daily --play SL-1", "--play, --daily and --replay each choose the level to play; give one of them")]
     [InlineData("--replay r.json --autoplay", "--replay plays the moves of its file, so it goes with neither --autoplay nor --record")]
     [InlineData("--headless --screenshot a.png --frames 3", "--screenshot needs the window, so it cannot be used with --headless")]
+    [InlineData("--autoplay --level-frames 600", "--level-frames bounds the levels that --autoplay plays with --headless")]
+    [InlineData("--headless --autoplay --levels 2 --level-frames 0", "--level-frames needs a whole number of at least 1, not \"0\"")]
     [InlineData("--out levels", "--seed and --out go with --generate")]
     [InlineData("--generate 3", "--generate needs --out DIR")]
     [InlineData("--size 5x8", "--size and --show-way are for the editor, opened with --edit FILE")]

@@ -5,8 +5,9 @@ using Sluice.Puzzle;
 namespace Sluice.Content;
 
 /// <summary>
-/// Plays a replay back through the pointer, as its player made the moves: taps the menu, then every move by a
-/// tap of the icon and the cell, a double tap back to the panel or a long press carried to the new cell. After
+/// Plays a replay back through the pointer, as its player made the moves: taps the menu, then every move with
+/// the gestures of the hint's steps (a tap of the icon and the cell, a double tap back to the panel, a long
+/// press carried to the new cell). After
 /// each move the board must be the one the replay holds, and the result must be the same win with the same
 /// stars and board; the first move where it is not ends the playback, saying what differs.
 /// </summary>
@@ -53,18 +54,18 @@ public sealed class ReplayPlayer
         var windows = WindowManager.Instance;
         var level = LevelController.Instance?.LocalLevelController;
         if (windows is null || level is null) { pointer.Pause(Settle); return; }
-        if (windows[Windows.Result] is Window_Result result && PointerPlayer.IsShown(result)) { Finish(level.GridController); return; }
+        if (windows[Windows.Result] is Window_Result result && PointerPlayer.IsShown(result)) { Finish(level); return; }
         if (windows[Windows.Menu] is Window_Menu menu && PointerPlayer.IsShown(menu))
         {
             pointer.Pause(0.8f).Tap(() => PointerPlayer.MenuPoint(menu));
             return;
         }
         var grid = level.GridController;
-        if (checking) { Check(grid); return; }
+        if (checking) { Check(level); return; }
         if (next == replay.Moves.Count)
         {
             afterLastMove += Settle;
-            if (afterLastMove > SecondsToWin) End(false, $"after its last move the level is not won; the board is \"{Board(grid)}\"");
+            if (afterLastMove > SecondsToWin) End(false, $"after its last move the level is not won; the board is \"{Board(level)}\"");
             else pointer.Pause(Settle);
             return;
         }
@@ -85,48 +86,48 @@ public sealed class ReplayPlayer
             Diverge($"{Show(taken)} already holds a {there.CellData.Type}");
             return;
         }
-        switch (move.From, move.To)
+        if (move.From is null && pointer.IconFor(move.Piece) is null) { Diverge($"the panel has no {move.Piece} left"); return; }
+        var step = (move.From, move.To) switch
         {
-            case (null, { } to):
-                if (pointer.IconFor(move.Piece) is not { } icon) { Diverge($"the panel has no {move.Piece} left"); return; }
-                if (!pointer.BringIntoView(to)) return;
-                pointer.Tap(() => PointerPlayer.CentreOf(icon)).Tap(() => pointer.CellPoint(to));
-                break;
-            case ({ } from, null):
-                if (!pointer.BringIntoView(from)) return;
-                pointer.DoubleTap(() => pointer.CellPoint(from));
-                break;
-            case ({ } from, { } to):
-                if (!pointer.BringIntoView(from)) return;
-                pointer.Carry(from, to);
-                break;
+            (null, { } to) => Hint.Place(move.Piece, to),
+            ({ } from, null) => Hint.TakeBack(move.Piece, from),
+            ({ } from, { } to) => Hint.Move(move.Piece, from, to),
+            _ => throw new InvalidOperationException("a move from the panel to the panel"),
+        };
+        // The cell the gesture touches first must be in view, or the hand scrolls toward it and tries again.
+        var touched = move.From ?? move.To!.Value;
+        if (!pointer.IsInView(touched))
+        {
+            pointer.ScrollToward(touched);
+            return;
         }
+        HintGestures.Queue(pointer, step, drag: false);
         pointer.Pause(0.35f);
         next++;
         checking = true;
         checks = 0;
     }
 
-    private void Check(LevelGridController grid)
+    private void Check(LocalLevelController level)
     {
         var expected = replay.Moves[next - 1].Board;
-        if (Board(grid) == expected)
+        if (Board(level) == expected)
         {
             checking = false;
             return;
         }
         if (++checks < SettleChecks) { pointer.Pause(Settle); return; }
         next--;
-        Diverge($"the board became \"{Board(grid)}\", the replay's is \"{expected}\"");
+        Diverge($"the board became \"{Board(level)}\", the replay's is \"{expected}\"");
     }
 
-    private void Finish(LevelGridController grid)
+    private void Finish(LocalLevelController level)
     {
         if (next < replay.Moves.Count) { Diverge("the level ended before it"); return; }
         if (!GameManager.Instance!.Won) { End(false, "the level was lost"); return; }
         int stars = pointer.Find<StarKeeper>()?.LastStars ?? 0;
         if (stars != replay.Stars) { End(false, $"won with {stars} stars; the replay won with {replay.Stars}"); return; }
-        var board = Board(grid);
+        var board = Board(level);
         if (board != replay.Board) { End(false, $"won on the board \"{board}\"; the replay won on \"{replay.Board}\""); return; }
         End(true, $"the same win as recorded: {stars} stars on the same board after {replay.Moves.Count} moves");
     }
@@ -145,14 +146,8 @@ public sealed class ReplayPlayer
         Verdict = $"replay {fileName} of \"{replay.Name}\": {verdict}";
     }
 
-    /// <summary>The movable pieces on the board now, as a replay writes a board.</summary>
-    public static string Board(LevelGridController grid)
-    {
-        var pieces = new List<PlacedPiece>();
-        foreach (var cell in grid.cells)
-            if (cell.CellContent is { } content && PieceKinds.IsMovable(content.CellData.Type)) pieces.Add(new PlacedPiece(content.CellData.Type, cell.Coordinate));
-        return ReplayFile.BoardText(grid.MapSize, pieces);
-    }
+    /// <summary>The board now, as a replay writes a board.</summary>
+    public static string Board(LocalLevelController level) => ReplayFile.BoardOf(LiveBoard.Read(level).Board);
 
     private static string Place(Int2? cell) => cell is { } at ? Show(at) : "the panel";
 

@@ -78,7 +78,7 @@ public sealed class ReplayRecorder
         return 0;
     }
 
-    private string Board() => ReplayFile.BoardText(level!.MapSize, board.Select(cell => new PlacedPiece(cell.Value, cell.Key)));
+    private string Board() => ReplayFile.BoardOf(Sluice.Puzzle.Board.Of(level!).With(board.Select(cell => new PlacedPiece(cell.Value, cell.Key))));
 
     private void Keep(ReplayFile replay)
     {

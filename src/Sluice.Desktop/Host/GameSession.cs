@@ -32,7 +32,7 @@ internal sealed class GameSession : IDisposable
         Action<GameManager>? chosen = start.OneOff is { } oneOff ? flow => flow.oneOffLevel = oneOff.Setting : null;
         MainScene.Build(World, levels, chosen, ads: ads ? AdsFileReader.LoadShipped() : null);
         if (start.OneOff is not null) console.WriteLine($"sluice: playing {start.OneOff.Title}");
-        if (options.Autoplay) Pilot = new AutoplayPilot(World, start.OneOff is { } played ? _ => played.Level : levels.FileFor, options.Levels);
+        if (options.Autoplay) Pilot = new AutoplayPilot(World, options.Levels);
         if (start.Replay is { } replay) Replay = new ReplayPlayer(World, replay, start.ReplayName!);
         else Recorder = new ReplayRecorder(World, options.RecordPath);
         if (start.Day is { } day) GameManager.LevelFinished += (won, _, _) => { if (won) console.WriteLine(DailyReport(day)); };

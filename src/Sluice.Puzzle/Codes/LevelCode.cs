@@ -35,8 +35,8 @@ public static class LevelCode
         bits.Write((uint)level.MapSize.y - 1, SideBits);
         bits.Write((uint)level.CellSize.x - 1, CellSideBits);
         bits.Write((uint)level.CellSize.y - 1, CellSideBits);
-        bits.Write((uint)Array.IndexOf(LevelFileReader.UpperScenes, level.UpperScene), SceneBits);
-        bits.Write((uint)Array.IndexOf(LevelFileReader.LowerScenes, level.LowerScene), SceneBits);
+        bits.Write((uint)Array.IndexOf(SceneKinds.Upper, level.UpperScene), SceneBits);
+        bits.Write((uint)Array.IndexOf(SceneKinds.Lower, level.LowerScene), SceneBits);
         var board = Board(level);
         for (int y = 0; y < level.MapSize.y; y++)
             for (int x = 0; x < level.MapSize.x; x++)
@@ -93,8 +93,8 @@ public static class LevelCode
         if (format == 0) throw new InvalidDataException("code format 0");
         var mapSize = new Int2((int)bits.Read(SideBits) + 1, (int)bits.Read(SideBits) + 1);
         var cellSize = new Int2((int)bits.Read(CellSideBits) + 1, (int)bits.Read(CellSideBits) + 1);
-        var upper = Choice(LevelFileReader.UpperScenes, bits.Read(SceneBits), "upper scene");
-        var lower = Choice(LevelFileReader.LowerScenes, bits.Read(SceneBits), "lower scene");
+        var upper = Choice(SceneKinds.Upper, bits.Read(SceneBits), "upper scene");
+        var lower = Choice(SceneKinds.Lower, bits.Read(SceneBits), "lower scene");
         Int2? start = null, end = null;
         var obstacles = new List<Int2>();
         var placed = new List<PlacedPiece>();

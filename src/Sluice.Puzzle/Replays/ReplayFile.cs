@@ -1,4 +1,3 @@
-using System.Text;
 using Sluice.Engine;
 using Sluice.Game;
 
@@ -16,24 +15,9 @@ public sealed record ReplayFile(string Level, string Name, int Stars, IReadOnlyL
     /// <summary>The layout of the file; a file of a later one is refused, not misread.</summary>
     public const int Format = 1;
 
-    /// <summary>The movable pieces on a board, a row a line part, one character a cell: '.' for none.</summary>
-    public static string BoardText(Int2 mapSize, IEnumerable<PlacedPiece> pieces)
-    {
-        var cells = new char[mapSize.y, mapSize.x];
-        for (int y = 0; y < mapSize.y; y++)
-            for (int x = 0; x < mapSize.x; x++) cells[y, x] = '.';
-        foreach (var piece in pieces) cells[piece.Cell.y, piece.Cell.x] = Letter(piece.Kind);
-        var text = new StringBuilder();
-        for (int y = 0; y < mapSize.y; y++)
-        {
-            if (y > 0) text.Append('/');
-            for (int x = 0; x < mapSize.x; x++) text.Append(cells[y, x]);
-        }
-        return text.ToString();
-    }
+    /// <summary>A board as a replay keeps it: its lines of text joined by '/'.</summary>
+    public static string BoardOf(Board board) => string.Join('/', BoardText.Lines(board));
 
     /// <summary>Whether this replay beats another of the same level: more stars, or as many in fewer moves.</summary>
     public bool Beats(ReplayFile other) => Stars > other.Stars || Stars == other.Stars && Moves.Count < other.Moves.Count;
-
-    private static char Letter(CellContentType kind) => "VH0123"[Array.IndexOf(PieceKinds.Movable, kind)];
 }

@@ -17,6 +17,7 @@ public static class ReplayFileReader
 
     private static readonly string[] Fields = { "format", "level", "name", "stars", "board", "moves" };
     private static readonly string[] MoveFields = { "piece", "from", "to", "board" };
+    private static readonly char[] Glyphs = PieceKinds.All.Select(kind => kind.Glyph).Append(BoardText.Empty).ToArray();
 
     /// <exception cref="LevelFileException">The file cannot be played; the message names the file and the field.</exception>
     public static ReplayFile Read(string path)
@@ -58,8 +59,8 @@ public static class ReplayFileReader
         {
             var board = Text(element, at);
             var rows = board.Split('/');
-            if (rows.Length != size.y || rows.Any(row => row.Length != size.x || row.Any(c => "VH0123.".IndexOf(c) < 0)))
-                throw Fault(at, $"expected {size.y} rows of {size.x} cells, each one of V H 0 1 2 3 or '.', not \"{board}\"");
+            if (rows.Length != size.y || rows.Any(row => row.Length != size.x || row.Any(c => !Glyphs.Contains(c))))
+                throw Fault(at, $"expected {size.y} rows of {size.x} cells, each one of {new string(Glyphs)}, joined by '/', not \"{board}\"");
             return board;
         }
 

@@ -16,12 +16,12 @@ public class BoardHintTests
     }
 
     /// <summary>A board as the hints see it: the pieces standing on it and those in the panel.</summary>
-    private sealed class Board
+    private sealed class Play
     {
         public readonly List<PlacedPiece> Pieces;
         public readonly List<CellContentType> Panel;
 
-        public Board(LevelFile level)
+        public Play(LevelFile level)
         {
             Pieces = level.Placed.ToList();
             Panel = level.Panel.ToList();
@@ -62,7 +62,7 @@ public class BoardHintTests
     {
         var level = LevelCatalogue.Read(LevelCatalogue.DefaultDirectory)[index].Level!;
         int fewest = LevelChecker.Solve(level)!.Pieces.Count;
-        var board = new Board(level);
+        var board = new Play(level);
         DropOnFreeCells(level, board, wrongPieces, new Random(index));
         int onBoardAtFirst = board.Pieces.Count;
 
@@ -88,7 +88,7 @@ public class BoardHintTests
         var placedKind = kind == HintKind.TakeBack ? "HorizontalStarightPipe" : "VerticalStarightPipe";
         var level = OneLevel.Fixture(new Int2(2, 3), new Int2(0, 0), new Int2(0, 2),
             placed: $$"""{"kind": "{{placedKind}}", "cell": {{at}}}""", panel: panel);
-        var hint = BoardHint.Next(level, level.Placed, level.Panel);
+        var hint = Next(level, level.Placed, level.Panel);
         Assert.Equal((kind, new Int2(fromX, fromY), new Int2(toX, toY)), (hint?.Kind, hint?.From, hint?.To));
     }
 
@@ -98,7 +98,7 @@ public class BoardHintTests
         // The way turns right at (0,1) and down at (1,1): the second corner stands on the first one's cell.
         var level = OneLevel.Fixture(new Int2(2, 4), new Int2(0, 0), new Int2(1, 3), obstacles: "[0, 2]",
             placed: OneLevel.Piece("Corner2Pipe", 0, 1), panel: "\"Corner0Pipe\", \"VerticalStarightPipe\"");
-        var hint = BoardHint.Next(level, level.Placed, level.Panel);
+        var hint = Next(level, level.Placed, level.Panel);
         Assert.Equal(Hint.Move(CellContentType.Corner2Pipe, new Int2(0, 1), new Int2(1, 1)), hint);
     }
 
@@ -106,12 +106,15 @@ public class BoardHintTests
     public void AFinishedBoardHasNoHint()
     {
         var level = OneLevel.Fixture(new Int2(1, 3), new Int2(0, 0), new Int2(0, 2), panel: "\"VerticalStarightPipe\"");
-        Assert.Null(BoardHint.Next(level, new[] { new PlacedPiece(CellContentType.VerticalStarightPipe, new Int2(0, 1)) }, Array.Empty<CellContentType>()));
+        Assert.Null(Next(level, new[] { new PlacedPiece(CellContentType.VerticalStarightPipe, new Int2(0, 1)) }, Array.Empty<CellContentType>()));
     }
 
-    private static Hint? Next(LevelFile level, Board board) => BoardHint.Next(level, board.Pieces.ToArray(), board.Panel.ToArray());
+    private static Hint? Next(LevelFile level, Play board) => Next(level, board.Pieces, board.Panel);
 
-    private static void DropOnFreeCells(LevelFile level, Board board, int count, Random random)
+    private static Hint? Next(LevelFile level, IReadOnlyList<PlacedPiece> pieces, IReadOnlyList<CellContentType> panel) =>
+        BoardHint.Next(Board.Of(level).With(pieces), panel);
+
+    private static void DropOnFreeCells(LevelFile level, Play board, int count, Random random)
     {
         var blocked = new HashSet<Int2>(level.Obstacles) { level.Start, level.End };
         var free = new List<Int2>();

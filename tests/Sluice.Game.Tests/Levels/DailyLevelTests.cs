@@ -44,7 +44,7 @@ public class DailyLevelTests
     {
         var daily = OneOffLevel.Daily(ChristmasEve, Shipped);
         using var game = new GameHarness(savedLevel: 3, author: flow => flow.oneOffLevel = daily.Setting);
-        var pilot = new AutoplayPilot(game.World, _ => daily.Level, levelLimit: 1);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
         for (int frame = 0; frame < 60 * 240 && !pilot.Done; frame++)
         {
             pilot.Apply(game.FrameTime);

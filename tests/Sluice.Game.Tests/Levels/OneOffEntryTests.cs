@@ -51,7 +51,7 @@ public class OneOffEntryTests
     {
         var code = OneOffLevel.FromCode(LevelCode.Encode(Shipped[10]));
         using var game = new GameHarness(author: flow => flow.oneOffLevel = code.Setting);
-        var pilot = new AutoplayPilot(game.World, _ => code.Level, levelLimit: 1);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
         for (int frame = 0; frame < 60 * 120 && !pilot.Done; frame++)
         {
             pilot.Apply(game.FrameTime);

@@ -14,7 +14,7 @@ public class ReplayTests
     {
         using var game = new GameHarness(savedLevel: LevelFive);
         var recorder = new ReplayRecorder(game.World, recordPath: null);
-        var pilot = new AutoplayPilot(game.World, GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory), levelLimit: 1);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
         for (int frame = 0; frame < FrameBound && !pilot.Done; frame++)
         {
             pilot.Apply(game.FrameTime);
@@ -36,7 +36,7 @@ public class ReplayTests
             player.Apply(game.FrameTime);
             game.Step();
         }
-        Assert.True(player.Done, $"the replay never ended: {player.Verdict} {(LevelController.Instance?.LocalLevelController?.GridController is { } g ? ReplayPlayer.Board(g) : "-")}");
+        Assert.True(player.Done, $"the replay never ended: {player.Verdict} {(LevelController.Instance?.LocalLevelController is { } live ? ReplayPlayer.Board(live) : "-")}");
         return player;
     }
 
@@ -72,7 +72,7 @@ public class ReplayTests
     [InlineData(2, 3, 3, 9, false)]
     public void AReplayReplacesTheKeptOneOnlyWithMoreStarsOrAsManyInFewerMoves(int stars, int moves, int keptStars, int keptMoves, bool beats)
     {
-        ReplayFile Replay(int s, int m) => new("code", "level", s, Enumerable.Repeat(new ReplayMove(CellContentType.VerticalStarightPipe, null, new Int2(0, 0), "."), m).ToArray(), ".");
+        ReplayFile Replay(int s, int m) => new("code", "level", s, Enumerable.Repeat(new ReplayMove(CellContentType.VerticalStarightPipe, null, new Int2(0, 0), "·"), m).ToArray(), "·");
         Assert.Equal(beats, Replay(stars, moves).Beats(Replay(keptStars, keptMoves)));
     }
 
@@ -91,7 +91,7 @@ public class ReplayTests
         { "\"to\": [0, 0]", "\"to\": [40, 0]", "r.json: moves[0].to: cell [40, 0] is outside the" },
         { "\"to\": [0, 0]", "\"to\": null", "r.json: moves[0]: goes from where it already is" },
         { "\"piece\": \"VerticalStarightPipe\"", "\"piece\": \"Obstacle\"", "r.json: moves[0].piece: unknown piece \"Obstacle\"" },
-        { "\"board\": \"BOARD\",", "\"board\": \"V\",", "r.json: board: expected " },
+        { "\"board\": \"BOARD\",", "\"board\": \"│\",", "r.json: board: expected 5 rows of 5 cells" },
         { "\"name\"", "\"colour\": 1, \"name\"", "r.json: colour: unknown field" },
         { "\"moves\": [", "\"moves\": [,", "r.json: invalid JSON at line 2" },
     };
@@ -101,7 +101,7 @@ public class ReplayTests
     public void ABrokenOrNewerReplayIsRefusedNamingTheField(string good, string bad, string message)
     {
         var level = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory)[LevelFive];
-        var board = ReplayFile.BoardText(level.MapSize, level.Placed);
+        var board = ReplayFile.BoardOf(Board.Of(level));
         string Filled(string text) => text.Replace("CODE", LevelCode.Encode(level)).Replace("BOARD", board);
         Assert.NotNull(ReplayFileReader.Parse("r.json", Filled(Good)));
         var refused = Assert.Throws<LevelFileException>(() => ReplayFileReader.Parse("r.json", Filled(Good.Replace(good, bad))));
