@@ -91,8 +91,9 @@ public sealed class ReplayRecorder
             }
             catch (LevelFileException unreadable)
             {
-                var aside = AtomicFile.KeepAside(path, "unreadable");
-                Log.Warning($"[Replays] {unreadable.Message}; kept it in {aside}");
+                // Only a regular file is copied: a pipe or a device there would be waited on or read for ever.
+                string kept = SafeFile.KindOf(path) == FileKind.Regular ? $"kept it in {AtomicFile.KeepAside(path, "unreadable")}" : "replaced it";
+                Log.Warning($"[Replays] {unreadable.Message}; {kept}");
             }
         }
         Write(path, replay);

@@ -65,6 +65,27 @@ public class ReplayTests
         Assert.Contains($"diverges at move 1 of {replay.Moves.Count} ({first.Piece} from the panel to [{elsewhere.x}, {elsewhere.y}]): the board became", diverged.Verdict);
     }
 
+    [Fact]
+    public void AnUnreadableKeptReplayIsCopiedAsideAndReplacedByTheNewWin()
+    {
+        using var game = new GameHarness(savedLevel: 1);
+        var recorder = new ReplayRecorder(game.World, recordPath: null);
+        var kept = recorder.PathOf("level-2");
+        Directory.CreateDirectory(recorder.Folder);
+        File.WriteAllText(kept, "{\"format\": 1, \"level\": 7}");
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
+        for (int frame = 0; frame < FrameBound && !pilot.Done; frame++)
+        {
+            pilot.Apply(game.FrameTime);
+            game.Step();
+        }
+        Assert.True(pilot.Done, pilot.Intent);
+        Assert.Equal("Two drops", ReplayFileReader.Read(kept).Name);
+        var aside = Assert.Single(Directory.GetFiles(recorder.Folder, "level-2.json.unreadable-*"));
+        Assert.Equal("{\"format\": 1, \"level\": 7}", File.ReadAllText(aside));
+        Assert.Contains(game.LogLines, line => line.StartsWith("[Replays] level-2.json: level: expected a non-empty text", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(3, 5, 2, 3, true)]
     [InlineData(3, 5, 3, 6, true)]
