@@ -1,6 +1,4 @@
 using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Sluice.Engine;
 
 namespace Sluice.Puzzle;
@@ -8,8 +6,6 @@ namespace Sluice.Puzzle;
 /// <summary>Writes a replay with one move a line, so two replays can be compared by eye.</summary>
 public static class ReplayFileWriter
 {
-    private static readonly JsonSerializerOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public static string Write(ReplayFile replay)
     {
         var text = new StringBuilder("{\n");
@@ -31,5 +27,5 @@ public static class ReplayFileWriter
 
     private static string Cell(Int2? cell) => cell is { } at ? $"[{at.x}, {at.y}]" : "null";
 
-    private static string Text(string text) => JsonSerializer.Serialize(text, TextOptions);
+    private static string Text(string text) => LevelFileWriter.Text(text);
 }
