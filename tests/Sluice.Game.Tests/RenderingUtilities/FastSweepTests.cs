@@ -241,11 +241,7 @@ public class FastSweepTests
         var file = OneLevel.Shipped("17-staircase.json");
         using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
         game.StartLevel();
-        foreach (var piece in LevelChecker.Solve(file)!.Pieces)
-        {
-            game.TakeFromPanel(piece.Kind);
-            game.TapCell(piece.Cell);
-        }
+        BoardHand.LayTheWay(game);
         var liquid = game.Grid.StartPipe.Gather!.particleSystem!;
         var collision = liquid.SceneObject.GetComponent<SelfCollision>()!;
         var lines = liquid.SceneObject.GetComponent<ProximityConnection>()!;
