@@ -39,7 +39,7 @@ internal static class KeyBindings
         // Read by the window itself, not through named buttons.
         new("Ctrl+V", "at the menu: play the level code on the clipboard"),
         new("F11 or Alt+Enter", "turn fullscreen on and off (remembered, as are the window's size and place)"),
-        new("Escape", "quit", ("Cancel", Keys(KeyboardKey.Escape))),
+        new("Escape", "quit", (GamepadInput.Escape, Keys(KeyboardKey.Escape))),
         new("N", "with `--debug`: select the next piece of the level's pool", (DebugPieceSelector.Button, Keys(KeyboardKey.N))),
     };
 
