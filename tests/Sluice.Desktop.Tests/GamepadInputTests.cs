@@ -25,7 +25,7 @@ public sealed class GamepadInputTests : IDisposable
     private static readonly string[] KeyButtons =
     {
         KeyboardPlay.Up, KeyboardPlay.Down, KeyboardPlay.Left, KeyboardPlay.Right, KeyboardPlay.Place, KeyboardPlay.Return,
-        HintController.Button, KeyboardPlay.Undo, KeyboardPlay.NextPiece, GamepadInput.Escape,
+        HintController.Button, KeyboardPlay.Undo, KeyboardPlay.NextPiece, EscapeControl.Button,
     };
 
     /// <summary>As in the window's loop: the keys (none held here) set their buttons, then the pads add to them.</summary>
@@ -40,7 +40,7 @@ public sealed class GamepadInputTests : IDisposable
         { "LeftFaceUp", KeyboardPlay.Up }, { "LeftFaceDown", KeyboardPlay.Down }, { "LeftFaceLeft", KeyboardPlay.Left }, { "LeftFaceRight", KeyboardPlay.Right },
         { "RightFaceDown", KeyboardPlay.Place }, { "RightFaceRight", KeyboardPlay.Return }, { "RightFaceLeft", HintController.Button },
         { "RightFaceUp", KeyboardPlay.Undo }, { "RightTrigger1", KeyboardPlay.NextPiece }, { "LeftTrigger1", KeyboardPlay.NextPiece },
-        { "MiddleRight", GamepadInput.Escape },
+        { "MiddleRight", EscapeControl.Button },
         { "stick LeftY -0.8", KeyboardPlay.Up }, { "stick LeftY 0.8", KeyboardPlay.Down }, { "stick LeftX -0.8", KeyboardPlay.Left }, { "stick LeftX 0.8", KeyboardPlay.Right },
     };
 

@@ -43,7 +43,10 @@ public static class MainScene
         var keeper = new SceneObject("StarKeeper").AddComponent<StarKeeper>();
         var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
-        manager.windows = new IWindow[] { menu, gameplay, result };
+        var pause = CardTemplates.Pause(world, canvasObject.Transform, mute);
+        var levelSelect = CardTemplates.Levels(canvasObject.Transform);
+        manager.windows = new IWindow[] { menu, gameplay, result, pause, levelSelect };
+        canvasObject.AddComponent<EscapeControl>();
         Presentation.Wallet(camera, gameplay, effects);
         var keyboard = KeyboardTemplates.Build(gameplay, modes);
         keyboard.SceneObject.AddComponent<ColourBlindLook>().cursor = keyboard;
@@ -53,12 +56,16 @@ public static class MainScene
         OneOffTemplates.DailyButton(menu, catalogue);
         OneOffTemplates.CodeNotice(canvasObject.Transform);
 
-        new SceneObject("LevelController").AddComponent<LevelController>();
+        var levels = new SceneObject("LevelController");
+        levels.AddComponent<LevelController>();
+        levels.AddComponent<SkipControl>();
 
         // Last, so that the windows have applied their first state before the game flow shows one.
         var flow = new SceneObject("GameManager");
         var game = flow.AddComponent<GameManager>();
         game.targetFrameRate = 60;
+        // The menu greets a start of the game; from then on NEXT goes straight into the next level.
+        game.apearsOnlyFirstLvlAfterRestart = true;
         game.levelsData = catalogue.Data;
         game.lvlEvents = flow.AddComponent<LvlEvents>();
         author?.Invoke(game);

@@ -3,12 +3,12 @@ using Sluice.Game;
 
 namespace Sluice.Content;
 
-/// <summary>The sound on/off button of the gameplay window, under the restart button.</summary>
+/// <summary>The sound on/off button of the gameplay window, beside the undo button.</summary>
 public static class SoundButton
 {
     public static MuteButton Build(Transform holder, SoundMute mute)
     {
-        var button = Ui.Button("Sound", holder, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -230)), "", Palette.Ink);
+        var button = Ui.Button("Sound", holder, Hud.Right(1, 1), "", Palette.Ink);
         var icon = Ui.Node("Icon", button.Transform, r => r.Stretch(18)).AddComponent<Image>();
         icon.raycastTarget = false;
         icon.preserveAspect = true;

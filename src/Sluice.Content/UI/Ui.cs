@@ -60,8 +60,4 @@ public static class Ui
         text.raycastTarget = false;
         return (holder, strip.SceneObject, text);
     }
-
-    /// <summary>An invisible area that reaches <paramref name="margin"/> past its parent, so a small control is easy to hit.</summary>
-    public static NonDrawingGraphic HitArea(Transform parent, float margin) =>
-        Stretched("HitArea", parent, -margin).AddComponent<NonDrawingGraphic>();
 }

@@ -16,13 +16,11 @@ internal interface IGamepads
 /// <summary>
 /// Any plugged-in pad onto the same named buttons as the keys: the d-pad or the left stick moves the cursor
 /// cell, A puts down or lifts, B sends back, X shows a hint, Y undoes, the shoulder buttons choose the next
-/// piece, Start does what Escape does. A pad is found when it is plugged in, with no set-up, and adds to the keys (run after
+/// piece, Start opens the pause card as Escape does. A pad is found when it is plugged in, with no set-up, and adds to the keys (run after
 /// <see cref="KeyBindings"/>).
 /// </summary>
 internal sealed class GamepadInput
 {
-    /// <summary>The button Escape presses: Start does what Escape does.</summary>
-    public const string Escape = "Cancel";
     /// <summary>How far the stick must lean to count as a push of the d-pad.</summary>
     public const float StickThreshold = 0.5f;
     // The window library numbers up to four pads.
@@ -39,7 +37,7 @@ internal sealed class GamepadInput
         (HintController.Button, new[] { GamepadButton.RightFaceLeft }),
         (KeyboardPlay.Undo, new[] { GamepadButton.RightFaceUp }),
         (KeyboardPlay.NextPiece, new[] { GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1 }),
-        (Escape, new[] { GamepadButton.MiddleRight }),
+        (EscapeControl.Button, new[] { GamepadButton.MiddleRight }),
     };
 
     private static readonly (string Button, GamepadAxis Axis, float Sign)[] Stick =

@@ -33,7 +33,7 @@ public sealed partial class TutorialController : Component
         // The first level's hint belongs to the first level: past a level from a code or the daily one, it waits for it.
         if (GameManager.Instance?.oneOffLevel is not null) return;
         LevelController.Instance!.onLevelSpawned -= LevelSpawnHandler;
-        if (PlayerStatistics.Level > 0) return;
+        if (GameManager.LevelInPlay > 0) return;
         level = localLevelController;
         level.onGameplayFocus += GameplayFocusHandler;
         finger = fingerTemplate!.Instantiate(Transform).GetComponent<RectTransform>()!;
