@@ -99,6 +99,8 @@ public sealed class GameManager : StageSinglton<GameManager>
     /// <summary>Builds a level from outside the catalogue in place of the current one, to be started from the menu.</summary>
     public void PlayOneOff(LevelsSetting level)
     {
+        // Leaving a level in play counts as leaving it by a restart.
+        if (started && !resultReached) levelFinished.Value(false, 1, CurrentLevel);
         oneOffLevel = level;
         SetUp();
     }

@@ -27,6 +27,18 @@ public class PlayerSettingsTests
         finally { TempDir.Delete(dir); }
     }
 
+    [Theory]
+    [InlineData(1f, 0.75f, "75%")]
+    [InlineData(0.75f, 0.5f, "50%")]
+    [InlineData(0.25f, 0f, "0%")]
+    [InlineData(0f, 1f, "100%")]
+    [InlineData(0.6f, 0.25f, "25%")]
+    public void AClickOnTheVolumeTurnsItAQuarterDownAndFromSilenceBackToFull(float volume, float next, string shown)
+    {
+        Assert.Equal(next, PlayerSettings.NextVolume(volume));
+        Assert.Equal(shown, PlayerSettings.Percent(next));
+    }
+
     [Fact]
     public void AnUnreadableRecordIsKeptAsideAndTheDefaultsAreUsed()
     {

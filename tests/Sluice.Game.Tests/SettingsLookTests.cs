@@ -53,4 +53,30 @@ public class SettingsLookTests
         if (reducedMotion) Assert.Equal(CamrigController.maxPath, highest);
         else Assert.Equal(CamrigController.minPath, highest);
     }
+
+    [Fact]
+    public void ThePauseCardsRowsChangeTheSettingsKeepThemAndShowTheLevelsCode()
+    {
+        using var game = Game(colourBlind: false, reducedMotion: false);
+        game.StartLevel();
+        game.PressCancel();
+        game.Step(20);
+        var card = game.Window<Window_Pause>(Windows.Pause);
+        PauseRow Row(string name) => card.rows.First(row => row.button!.SceneObject.Name == name);
+        foreach (var (name, before, after) in new[]
+        {
+            ("Volume", "VOLUME: 100%", "VOLUME: 75%"), ("Fullscreen", "FULLSCREEN: OFF", "FULLSCREEN: ON"),
+            ("Colours", "COLOURS: USUAL", "COLOURS: SAFE"), ("Motion", "MOTION: FULL", "MOTION: REDUCED"),
+        })
+        {
+            Assert.Equal(before, Row(name).label!.text);
+            game.TapOn(Row(name).button!);
+            game.Step(2);
+            Assert.Equal(after, Row(name).label!.text);
+        }
+        var kept = PlayerSettings.Read(new Preferences(Path.Combine(game.DataDir, Preferences.FileName)));
+        Assert.Equal((0.75f, true, true, true), (kept.soundVolume, kept.fullscreen, kept.colourBlind, kept.reducedMotion));
+        var code = LevelCodeEntry.Copyable(game.World);
+        Assert.Equal(Sluice.Puzzle.LevelCode.Encode(GameCatalogue.Load().Files[1]), code);
+    }
 }

@@ -38,7 +38,8 @@ internal static class KeyBindings
         new("M", "turn the sound off and on", (SoundMute.Button, Keys(KeyboardKey.M))),
         new("H", "show a hint", (HintController.Button, Keys(KeyboardKey.H))),
         // Read by the window itself, not through named buttons.
-        new("Ctrl+V", "at the menu: play the level code on the clipboard"),
+        new("Ctrl+V", "at the menu or the level select: play the level code on the clipboard"),
+        new("C", "on the pause card: copy the level's code to the clipboard"),
         new("F11 or Alt+Enter", "turn fullscreen on and off (remembered, as are the window's size and place)"),
         new("Escape", "open the pause card (Resume, Levels, Sound, Quit); again: resume; in the level select: back; in an ad: close it once its close button shows",
             (EscapeControl.Button, Keys(KeyboardKey.Escape))),

@@ -25,6 +25,12 @@ public sealed class PlayerSettings
     public int windowWidth;
     public int windowHeight;
 
+    /// <summary>The volume a click on the volume setting goes to: a quarter down, and from silence back to full.</summary>
+    public static float NextVolume(float volume) => volume <= 0.001f ? 1 : MathF.Max(0, MathF.Round((volume - 0.25f) * 4) / 4);
+
+    /// <summary>A volume as the settings show it.</summary>
+    public static string Percent(float volume) => $"{MathF.Round(volume * 100):0}%";
+
     /// <summary>Whether a window size and place were kept.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public bool HasWindow => windowWidth >= MinWindowWidth && windowHeight >= MinWindowHeight;
