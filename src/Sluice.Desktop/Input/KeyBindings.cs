@@ -41,7 +41,7 @@ internal static class KeyBindings
         new("Ctrl+V", "at the menu or the level select: play the level code on the clipboard"),
         new("C", "on the pause card: copy the level's code to the clipboard"),
         new("F11 or Alt+Enter", "turn fullscreen on and off (remembered, as are the window's size and place)"),
-        new("Escape", "open the pause card (Resume, Levels, Sound, Quit); again: resume; in the level select: back; in an ad: close it once its close button shows",
+        new("Escape", "open the pause card (Resume, Levels, Sound, the settings, Quit); again: resume; in the level select: back; in an ad: close it once its close button shows",
             (EscapeControl.Button, Keys(KeyboardKey.Escape))),
         new("N", "with `--debug`: select the next piece of the level's pool", (DebugPieceSelector.Button, Keys(KeyboardKey.N))),
     };
