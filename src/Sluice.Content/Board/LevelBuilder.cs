@@ -11,8 +11,8 @@ namespace Sluice.Content;
 public static class LevelBuilder
 {
     private const float SceneGap = 0.6f;
-    /// <summary>Room kept between the van and the screen's side.</summary>
-    private const float FrameMargin = 0.15f;
+    /// <summary>Room kept between the van and the screen's side; the van's near side, in front of the board, looks wider.</summary>
+    private const float FrameMargin = 0.3f;
     /// <summary>Height over width of the window as it opens.</summary>
     private const float PortraitAspect = 960f / 540;
     /// <summary>The share of the screen's height between the gameplay window's upper and lower anchors.</summary>
@@ -21,6 +21,8 @@ public static class LevelBuilder
     private const float MinFlight = 0.3f;
     /// <summary>The most the frame may widen for the van, as a share of the board's width.</summary>
     private const float MaxWidening = 0.17f;
+    /// <summary>Height of the volume that takes the stream at its target.</summary>
+    private const float CatchDepth = 0.4f;
 
     public static Template Template(LevelFile level) => new(level.Name, parent => Build(level, parent));
 
@@ -52,10 +54,11 @@ public static class LevelBuilder
         PlaceCoins(level, grid);
         FrameItWholeIfItNearlyFits(grid);
         LiftUpperAnchorForAFlight(grid);
-        // The drain lets the stream fall on into the lower scene: its kill volume waits where the stream lands.
+        // The drain lets the stream fall on into the lower scene: its kill volume waits under where the stream
+        // lands, its top just below the surface, so the droplets touch the water, the lava or the funnel first.
         var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
-        drainCatch.Transform.Position = catchPoint;
-        drainCatch.Size = new Float3(0.9f, 0.5f, 2);
+        drainCatch.Size = new Float3(0.9f, CatchDepth, 2);
+        drainCatch.Transform.Position = catchPoint - new Float3(0, CatchDepth * 0.5f + 0.04f, 0);
         return root;
     }
 

@@ -30,7 +30,7 @@ public static class MainScene
         CameraRig.Build(camera, modes);
         var effects = Presentation.Build(camera);
         if (world.Options.Debug) new SceneObject("DebugPieceSelector").AddComponent<DebugPieceSelector>();
-        var mute = SoundTemplates.Build();
+        var (mute, music) = SoundTemplates.Build();
 
         // The UI rides on the camera, so its elements have world points that scene code can aim at.
         var canvasObject = new SceneObject("UI", cameraObject.Transform);
@@ -43,6 +43,7 @@ public static class MainScene
         var keeper = new SceneObject("StarKeeper").AddComponent<StarKeeper>();
         var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
+        SoundButton.BuildMusic(gameplay._WindowHolder!.Transform, music);
         var pause = CardTemplates.Pause(world, canvasObject.Transform, mute);
         var levelSelect = CardTemplates.Levels(canvasObject.Transform);
         manager.windows = new IWindow[] { menu, gameplay, result, pause, levelSelect };

@@ -36,6 +36,7 @@ internal static class KeyBindings
         // Ctrl+R is not a restart, so a slip on the way to Ctrl+Z loses nothing.
         new("R", "restart the level", (KeyboardPlay.Restart, new[] { new Chord(KeyboardKey.R, Control.NotHeld) })),
         new("M", "turn the sound off and on", (SoundMute.Button, Keys(KeyboardKey.M))),
+        new("B", "turn the music off and on", (MusicSwitch.Button, Keys(KeyboardKey.B))),
         new("H", "show a hint", (HintController.Button, Keys(KeyboardKey.H))),
         // Read by the window itself, not through named buttons.
         new("Ctrl+V", "at the menu or the level select: play the level code on the clipboard"),

@@ -88,10 +88,11 @@ public sealed class GameHarness : IDisposable
 
     public Float2 ScreenPointOf(Float3 world) => Hand.ScreenPointOf(world);
 
+    /// <summary>Brings the cell into view and taps it where no control covers it, as a player would.</summary>
     public void TapCell(Int2 cell)
     {
         BringIntoView(cell);
-        Tap(CellPoint(cell));
+        Tap(Hand.TouchPoint(cell));
     }
 
     /// <summary>
