@@ -22,6 +22,8 @@ public sealed class GameManager : StageSinglton<GameManager>
     public bool showResultOverGamePlay;
     public bool restartOnLose = true;
     [Authored] public LevelsData? levelsData;
+    /// <summary>A level from outside the catalogue (a code, the daily level) played instead of the player's; winning it leaves the player's level as it was.</summary>
+    public LevelsSetting? oneOffLevel;
     public LvlEvents? lvlEvents;
 
     private bool resultReached;
@@ -71,6 +73,7 @@ public sealed class GameManager : StageSinglton<GameManager>
         if (started && !resultReached) LeaveLevelInPlay();
         level = Math.Clamp(level, 0, PlayerStatistics.Level);
         replay = level < PlayerStatistics.Level ? level : null;
+        oneOffLevel = null;
         firstGame = false;
         // Shown afresh, the gameplay window names the chosen level.
         WindowManager.Instance!.Hide(Windows.Gameplay);
@@ -83,7 +86,15 @@ public sealed class GameManager : StageSinglton<GameManager>
         if (resultReached) return;
         Finish(win, place);
         WindowManager.Instance!.Show(Windows.Result, additive: showResultOverGamePlay);
-        if (!restartOnLose || win) NextLevel();
+        GoOn(win);
+    }
+
+    /// <summary>Builds a level from outside the catalogue in place of the current one, to be started from the menu.</summary>
+    public void PlayOneOff(LevelsSetting level)
+    {
+        if (started && !resultReached) LeaveLevelInPlay();
+        oneOffLevel = level;
+        SetUp();
     }
 
     private void Finish(bool win, int place)
@@ -95,6 +106,13 @@ public sealed class GameManager : StageSinglton<GameManager>
         Place = place;
     }
 
+    // After a won one-off level the game goes on with the player's own.
+    private void GoOn(bool win)
+    {
+        if (oneOffLevel is not null) { if (win) oneOffLevel = null; }
+        else if (!restartOnLose || win) NextLevel();
+    }
+
     // A level whose end sequence plays is won already, and leaving it keeps the win; any other counts as a restart.
     private void LeaveLevelInPlay()
     {
@@ -104,7 +122,7 @@ public sealed class GameManager : StageSinglton<GameManager>
             return;
         }
         Finish(true, 1);
-        NextLevel();
+        GoOn(true);
     }
 
     public void RestartLevel()
@@ -117,7 +135,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     {
         resultReached = false;
         started = false;
-        LevelController.Instance!.SetUpLevel(levelsData!.GetLevel(CurrentLevel));
+        LevelController.Instance!.SetUpLevel(oneOffLevel ?? levelsData!.GetLevel(CurrentLevel));
         if (apearsOnlyFirstLvlAfterRestart)
         {
             if (firstGame)

@@ -130,6 +130,7 @@ public class PauseFreezeTests
                     Assert.Empty(finished);
 
                     game.PressCancel();
+                    game.StepSeconds(0.5f);
                     game.TapOn(game.Window<Window_Pause>(Windows.Pause).rows[1].button!);
                     game.TapOn(game.Window<Window_Levels>(Windows.Levels).tiles[chosen]);
                     game.Step(2);
