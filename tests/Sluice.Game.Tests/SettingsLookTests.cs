@@ -65,7 +65,7 @@ public class SettingsLookTests
         PauseRow Row(string name) => card.rows.First(row => row.button!.SceneObject.Name == name);
         foreach (var (name, before, after) in new[]
         {
-            ("Volume", "VOLUME: 100%", "VOLUME: 75%"), ("Fullscreen", "FULLSCREEN: OFF", "FULLSCREEN: ON"),
+            ("Volume", "VOLUME: 100%", "VOLUME: 75%"), ("Music", "MUSIC: 100%", "MUSIC: 75%"), ("Fullscreen", "FULLSCREEN: OFF", "FULLSCREEN: ON"),
             ("Colours", "COLOURS: USUAL", "COLOURS: SAFE"), ("Motion", "MOTION: FULL", "MOTION: REDUCED"),
         })
         {
@@ -75,7 +75,7 @@ public class SettingsLookTests
             Assert.Equal(after, Row(name).label!.text);
         }
         var kept = PlayerSettings.Read(new Preferences(Path.Combine(game.DataDir, Preferences.FileName)));
-        Assert.Equal((0.75f, true, true, true), (kept.soundVolume, kept.fullscreen, kept.colourBlind, kept.reducedMotion));
+        Assert.Equal((0.75f, 0.75f, true, true, true), (kept.soundVolume, kept.musicVolume, kept.fullscreen, kept.colourBlind, kept.reducedMotion));
         var code = LevelCodeEntry.Copyable(game.World);
         Assert.Equal(Sluice.Puzzle.LevelCode.Encode(GameCatalogue.Load().Files[1]), code);
     }
