@@ -23,6 +23,8 @@ public enum EditorKey
     /// <summary>Leaves the name's typing or the question; otherwise quits as <see cref="Quit"/> does.</summary>
     Escape,
     Enter, Backspace,
+    /// <summary>Copies the level's code, which holds the whole level, to the clipboard.</summary>
+    CopyCode,
     // In the order of the board's sides.
     GrowLeft, GrowRight, GrowTop, GrowBottom, ShrinkLeft, ShrinkRight, ShrinkTop, ShrinkBottom,
 }
@@ -50,6 +52,7 @@ public sealed class EditorScreen
     private bool awaitRelease;
     // The text of the level as the file holds it; none while the file is not written yet.
     private string? savedText;
+    private string? codeToCopy;
     private bool playTestWanted;
 
     public EditorScreen(LevelDocument document)
@@ -303,7 +306,7 @@ public sealed class EditorScreen
                 return;
             }
             // The plain letters among the keys are being typed into the name.
-            if (key is EditorKey.ToggleWay or EditorKey.PlayTest or EditorKey.AddToCatalogue or EditorKey.Rename) return;
+            if (key is EditorKey.ToggleWay or EditorKey.PlayTest or EditorKey.AddToCatalogue or EditorKey.Rename or EditorKey.CopyCode) return;
             // Any other command keeps the name as typed first.
             EndRename();
         }
@@ -324,6 +327,10 @@ public sealed class EditorScreen
             case EditorKey.AddToCatalogue: Notice = Document.AddToCatalogue(); break;
             case EditorKey.PlayTest: playTestWanted = true; break;
             case EditorKey.Rename: Name.Begin(Editor.Level.Name); break;
+            case EditorKey.CopyCode:
+                codeToCopy = LevelCode.Encode(Editor.Level);
+                Notice = "the level's code is copied to the clipboard";
+                break;
             case EditorKey.Quit or EditorKey.Escape:
                 if (WorkWouldBeLost) Asking = true;
                 else Done = true;
@@ -382,6 +389,14 @@ public sealed class EditorScreen
 
     /// <summary>Once a frame: hands a changed level to the checker. Never waits for it.</summary>
     public void Update() => proof.Submit(Editor.Version, Editor.Level);
+
+    /// <summary>The code to put on the clipboard when one was asked for since the last call, else null.</summary>
+    public string? TakeCodeToCopy()
+    {
+        var code = codeToCopy;
+        codeToCopy = null;
+        return code;
+    }
 
     /// <summary>The level to play when a play-test was asked for since the last call; null when none was, or when the reader refuses the level (the notice says why).</summary>
     public LevelFile? TakePlayTest()

@@ -222,7 +222,7 @@ internal static class CommandLine
         add a column or row on that side, Ctrl+Shift+arrows remove one; F2 or a click on the name
         renames; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays the
         level (NEXT on its result or Escape comes back), K adds the saved level to the catalogue.json
-        beside it; Escape or Ctrl+Q quits, asking first about unsaved changes.
+        beside it, C copies the level's code; Escape or Ctrl+Q quits, asking first about unsaved changes.
 
         """;
 

@@ -15,6 +15,7 @@ internal static class EditorKeys
         (KeyboardKey.W, EditorKey.ToggleWay, null),
         (KeyboardKey.P, EditorKey.PlayTest, null),
         (KeyboardKey.K, EditorKey.AddToCatalogue, null),
+        (KeyboardKey.C, EditorKey.CopyCode, null),
         (KeyboardKey.F2, EditorKey.Rename, null),
         (KeyboardKey.Escape, EditorKey.Escape, null),
         (KeyboardKey.Enter, EditorKey.Enter, null),

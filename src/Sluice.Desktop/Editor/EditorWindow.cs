@@ -84,6 +84,7 @@ internal sealed class EditorWindow
         screen.Pointer(point, pointer.ReadPrimaryHeld());
         if (Raylib.IsMouseButtonPressed(MouseButton.Right)) screen.RightClick(point);
         EditorKeys.Read(screen);
+        if (screen.TakeCodeToCopy() is { } code) Raylib.SetClipboardText(code);
     }
 }
 

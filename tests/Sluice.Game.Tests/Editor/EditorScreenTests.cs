@@ -416,6 +416,34 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal(done != "nothing" && !saved, screen.Unsaved);
     }
 
+    /// <summary>C copies the code of the level as it stands; the same letter is typed into a name, and answers "cancel" to the question.</summary>
+    [Fact]
+    public void CCopiesTheLevelsCodeUnlessItIsTypedOrAnswers()
+    {
+        var path = Path.Combine(dir, "03-the-bend.json");
+        File.Copy(Path.Combine(LevelCatalogue.DefaultDirectory, "03-the-bend.json"), path);
+        var screen = new EditorScreen(LevelDocument.Open(path, new Int2(3, 3)));
+        TapCell(screen, 0, 1);
+
+        screen.Key(EditorKey.CopyCode);
+        var copied = screen.TakeCodeToCopy();
+        Assert.Equal(LevelCode.Encode(screen.Editor.Level), copied);
+        Assert.Null(screen.TakeCodeToCopy());
+        Assert.Contains(new Int2(0, 1), LevelCode.Decode(copied!).Obstacles);
+
+        screen.Key(EditorKey.Rename);
+        screen.Key(EditorKey.CopyCode);
+        screen.Type("c");
+        Assert.Null(screen.TakeCodeToCopy());
+        screen.Key(EditorKey.Escape);
+
+        screen.Key(EditorKey.Quit);
+        screen.Key(EditorKey.CopyCode);
+        screen.Type("c");
+        Assert.Null(screen.TakeCodeToCopy());
+        Assert.False(screen.Asking);
+    }
+
     [Fact]
     public void ANewLevelLeftAsItBeganQuitsWithoutAsking()
     {
