@@ -32,6 +32,7 @@ public class PreferencesTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(PathOfFile, text);
+        FuzzSeeds.Keep("save", text);
         var sink = new MemoryLogSink();
         Log.AddSink(sink);
         try
