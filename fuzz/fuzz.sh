@@ -78,9 +78,13 @@ fuzz_one() {
   # Every seed is first read once: a shipped file or a table's bad file that escapes its reader is a finding too.
   (timeout -k 10 120 "$dotnet" "$plain" "$reader" --replay "$work/seeds/$reader" >"$out/replay.txt" 2>&1) 2>/dev/null
   local replayed=$?
+  # JSON's tokens, and every name the seeds quote (fields, kinds, scenes, keys), so mutations reach deep fields.
+  cp fuzz/json.dict "$work/$reader.dict"
+  cat "$work/seeds/$reader"/* | grep -ao '"[A-Za-z_][A-Za-z0-9_]*"' | sort -u | head -200 \
+    | awk '{ gsub(/"/, "\\\""); print "name" NR "=\"" $0 "\"" }' >>"$work/$reader.dict"
   AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_NO_AFFINITY=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
     DOTNET_GCHeapHardLimit=0x40000000 \
-    timeout -k 10 $((seconds + 120)) afl-fuzz -i "$work/seeds/$reader" -o "$out/afl" -t 5000 -m none -V "$seconds" \
+    timeout -k 10 $((seconds + 120)) afl-fuzz -i "$work/seeds/$reader" -o "$out/afl" -x "$work/$reader.dict" -t 5000 -m none -V "$seconds" \
     -- "$dotnet" "$harness" "$reader" >"$out/afl.txt" 2>&1
   local stats=$out/afl/default/fuzzer_stats
   if [ ! -f "$stats" ]; then
@@ -93,13 +97,13 @@ fuzz_one() {
   hangs=$(find "$out/afl/default/hangs" -type f -name 'id:*' | wc -l)
   echo "$reader: $execs executions, $paths paths, $crashes crashes, $hangs hangs; $(tail -1 "$out/replay.txt")"
   grep '^finding:' "$out/replay.txt"
-  local crash
-  for crash in "$out"/afl/default/crashes/id:*; do
-    [ -f "$crash" ] || continue
-    echo "  crash $crash:"
-    (timeout -k 10 60 "$dotnet" "$plain" "$reader" <"$crash" 2>&1) 2>/dev/null | grep -m 2 -E 'exception|Exception' | sed 's/^/    /'
-  done
-  for crash in "$out"/afl/default/hangs/id:*; do [ -f "$crash" ] && echo "  hang $crash"; done
+  # Each finding read again on the plain build, to say what escaped the reader.
+  mkdir -p "$work/found-$reader"
+  find "$out/afl/default/crashes" "$out/afl/default/hangs" -type f -name 'id:*' -exec cp {} "$work/found-$reader/" \;
+  if [ $((crashes + hangs)) -gt 0 ]; then
+    echo "  inputs in $out/afl/default/crashes and hangs:"
+    timeout -k 10 120 "$dotnet" "$plain" "$reader" --replay "$work/found-$reader" | grep '^finding:' | sed 's/^/  /'
+  fi
   [ "$replayed" -eq 0 ] && [ "${execs:-0}" -gt 0 ] && [ "$crashes" -eq 0 ] && [ "$hangs" -eq 0 ]
 }
 
