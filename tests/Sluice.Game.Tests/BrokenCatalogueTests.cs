@@ -37,6 +37,8 @@ public class BrokenCatalogueTests : IDisposable
         { "../01-first-drop.json", "catalogue.json: levels[1]: \"../01-first-drop.json\" is not a file of the catalogue's folder" },
         { "/etc/hostname", "catalogue.json: levels[1]: \"/etc/hostname\" is not a file of the catalogue's folder" },
         { "02-missing.json", "catalogue.json: levels[1]: file \"02-missing.json\" not found" },
+        // Found by the catalogue's fuzzer: a NUL in a name threw from the path functions.
+        { "01-first\0drop.json", "catalogue.json: levels[1]: \"01-first\0drop.json\" is not a file of the catalogue's folder" },
         { "catalogue.json", "catalogue.json: " },
     };
 

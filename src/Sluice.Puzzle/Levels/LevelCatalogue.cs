@@ -57,10 +57,13 @@ public static class LevelCatalogue
     {
         string at = $"{FileName}: levels[{index}]";
         // Only files of the catalogue's own folder: an entry names a file there, never a way out of it.
+        var outside = new CatalogueEntry(name, null, $"{at}: \"{name}\" is not a file of the catalogue's folder");
+        // A NUL is in no file's name, and the path functions throw on it.
+        if (name.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return outside;
         var folder = Path.GetFullPath(directory);
         var path = Path.GetFullPath(Path.Combine(folder, name));
         if (Path.IsPathRooted(name) || !path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            return new CatalogueEntry(name, null, $"{at}: \"{name}\" is not a file of the catalogue's folder");
+            return outside;
         if (!File.Exists(path)) return new CatalogueEntry(name, null, $"{at}: file \"{name}\" not found");
         try { return new CatalogueEntry(name, LevelFileReader.Read(path), null); }
         catch (LevelFileException refused) { return new CatalogueEntry(name, null, refused.Message); }
