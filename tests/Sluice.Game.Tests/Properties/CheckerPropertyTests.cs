@@ -7,7 +7,7 @@ namespace Sluice.Game.Tests;
 /// <summary>The level checker and the hint on random small boards, against a search that tries every way.</summary>
 public class CheckerPropertyTests
 {
-    private const int Boards = 400;
+    private const int Boards = 1500;
 
     [Fact]
     public void TheCheckersVerdictAndFewestPiecesAgreeWithTryingEveryWay() =>
