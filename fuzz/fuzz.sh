@@ -42,7 +42,8 @@ dotnet publish fuzz/Sluice.Fuzz -c Release -o "$work/bin" >"$work/publish.txt" 2
   || { tail -20 "$work/publish.txt"; exit 1; }
 # The seeds: the shipped files, and the bad files of the reader tables, which the tests keep on request.
 tables="FullyQualifiedName~LevelFileTests|FullyQualifiedName~BrokenCatalogueTests|FullyQualifiedName~AdsFileTests"
-tables+="|FullyQualifiedName~PreferencesTests|FullyQualifiedName~PlayerStatisticsTests"
+tables+="|FullyQualifiedName~PreferencesTests|FullyQualifiedName~PlayerStatisticsTests|FullyQualifiedName~StarsTests"
+tables+="|FullyQualifiedName~JsonTextTests"
 for tests in tests/Sluice.Engine.Tests tests/Sluice.Game.Tests; do
   SLUICE_FUZZ_SEEDS=$work/seeds dotnet test "$tests" --filter "$tables" >"$work/seeds.txt" 2>&1 \
     || { tail -20 "$work/seeds.txt"; exit 1; }

@@ -7,15 +7,18 @@ namespace Sluice.Content;
 /// <summary>A catalogue ready to play: its level files, their templates in order and the first level's hint cell.</summary>
 public sealed class GameLevels
 {
+    private readonly Func<int, int, DealtLevel> deal;
     private DealtLevel? lastDealt;
     private int lastDealtLevel = -1;
 
     /// <param name="endless">Whether levels are dealt after the last file; otherwise the catalogue wraps around.</param>
-    public GameLevels(IReadOnlyList<LevelFile> files, bool endless = false)
+    /// <param name="deal">Deals a level past the catalogue (level, first dealt level); the generator unless a test gives another.</param>
+    public GameLevels(IReadOnlyList<LevelFile> files, bool endless = false, Func<int, int, DealtLevel>? deal = null)
     {
         if (files.Count == 0) throw new ArgumentException("A catalogue holds at least one level.", nameof(files));
         Files = files;
         Endless = endless;
+        this.deal = deal ?? LevelGenerator.Deal;
         Data = new LevelsData { levels = files.Select(Setting).ToArray() };
         if (endless) Data.beyondCatalogue = level => Setting(Dealt(level));
     }
@@ -44,9 +47,21 @@ public sealed class GameLevels
     {
         if (lastDealtLevel != level || lastDealt is null)
         {
-            lastDealt = LevelGenerator.Deal(level, Files.Count);
+            lastDealt = DealOrFallBack(level);
             lastDealtLevel = level;
         }
         return lastDealt;
+    }
+
+    // A deal that fails must not stop the game: the catalogue's level at that place plays instead.
+    private DealtLevel DealOrFallBack(int level)
+    {
+        try { return deal(level, Files.Count); }
+        catch (Exception e)
+        {
+            var file = Files[LevelsData.EntryOf(level, Files.Count)];
+            Log.Error($"[Levels] level {level + 1L} could not be dealt ({e.Message}); playing {file.FileName} instead");
+            return new DealtLevel(file, LevelChecker.Solve(file)?.Pieces.Count ?? 0);
+        }
     }
 }

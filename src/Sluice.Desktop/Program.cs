@@ -1,5 +1,6 @@
 using Sluice.Content;
 using Sluice.Desktop;
+using Sluice.Engine;
 using Sluice.Puzzle;
 
 var options = CommandLine.Parse(args, out var error);
@@ -17,21 +18,27 @@ if (options.Help)
 if (options.CheckLevels) return CatalogueCheck.Run(options.CheckDir ?? LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
 if (options.Generate is { } count)
 {
-    int shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Count;
+    int shipped;
+    try { shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Count; }
+    catch (LevelFileException refused) { return Fail($"the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}"); }
     return DealtCatalogue.Write(count, options.Seed ?? shipped + 1, shipped, options.OutDir!, Console.Out) ? 0 : 1;
 }
 if (options.EditPath is not null)
     return StartupCheck.Problem(options) is { } cannotEdit ? Fail(cannotEdit) : new EditorWindow(options).Run();
 // Everything that can be refused is refused before a window opens.
+if (StartupCheck.OutputProblem(options) is { } output) return Fail(output);
 GameLevels levels;
 try { levels = GameCatalogue.Load(); }
 catch (LevelFileException refused)
 {
     return Fail($"the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
 }
-if (options.Headless) return new HeadlessHost(options, levels, Console.Out).Run();
-if (StartupCheck.Problem(options) is { } problem) return Fail(problem);
-return new GameWindow(options, levels).Run();
+if (!options.Headless && StartupCheck.Problem(options) is { } problem) return Fail(problem);
+DataDirClaim claim;
+try { claim = DataDirClaim.Take(options, Console.Error); }
+catch (DataDirInUseException busy) { return Fail(busy.Message); }
+using (claim)
+    return options.Headless ? new HeadlessHost(claim.Options, levels, Console.Out).Run() : new GameWindow(claim.Options, levels).Run();
 
 static int Fail(string problem)
 {

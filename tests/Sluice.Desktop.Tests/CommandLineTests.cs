@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Sluice.Desktop.Tests;
 
 public class CommandLineTests
@@ -36,6 +38,11 @@ public class CommandLineTests
     [InlineData("--headless", "--headless needs --frames N or --autoplay with --levels N, or it would never stop")]
     [InlineData("--headless --autoplay", "--headless needs --frames N or --autoplay with --levels N, or it would never stop")]
     [InlineData("--headless --screenshot a.png --frames 3", "--screenshot needs the window, so it cannot be used with --headless")]
+    [InlineData("--out levels", "--seed and --out go with --generate")]
+    [InlineData("--generate 3", "--generate needs --out DIR")]
+    [InlineData("--size 5x8", "--size and --show-way are for the editor, opened with --edit FILE")]
+    [InlineData("--edit a.json --size 5", "--size needs columns x rows, 1 to 12 columns and 2 to 12 rows, like 5x8, not \"5\"")]
+    [InlineData("--msaa maybe", "--msaa needs on or off, not \"maybe\"")]
     public void ALineItRefusesIsExplained(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(Split(line), out var error));
@@ -46,10 +53,42 @@ public class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
     [InlineData("--screenshot", "")]
+    [InlineData("--check-levels", "")]
+    [InlineData("--out", "\0")]
+    [InlineData("--check-levels", " ")]
+    [InlineData("--audio-out", "")]
+    [InlineData("--out", "")]
     public void AnEmptyPathIsRefused(string flag, string path)
     {
         Assert.Null(CommandLine.Parse(new[] { flag, path }, out var error));
         Assert.Equal($"{flag} needs a path, not \"{path}\"", error);
+    }
+
+    [Fact]
+    public void TheHelpAndTheReadmeListEveryOptionOfTheTable()
+    {
+        string readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        int list = readme.IndexOf("Options: ", StringComparison.Ordinal);
+        string paragraph = readme[list..readme.IndexOf("\n\n", list, StringComparison.Ordinal)];
+        var documented = Regex.Matches(paragraph, "`[^`]*`")
+            .SelectMany(code => Regex.Matches(code.Value, "--[a-z-]+")).Select(m => m.Value).ToHashSet();
+
+        var names = CommandLine.Options.Select(o => o.Name).ToHashSet();
+
+        Assert.Equal(names.Order(), documented.Order());
+        Assert.All(names, name => Assert.Contains("  " + name, CommandLine.Usage));
+    }
+
+    [Fact]
+    public void TheReadmesKeysTableIsTheTableOfKeyBindings()
+    {
+        string readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        int table = readme.IndexOf("| Key | What it does |", StringComparison.Ordinal);
+        var rows = readme[table..].Split('\n').Skip(2).TakeWhile(line => line.StartsWith('|'))
+            .Select(line => line.Split('|', StringSplitOptions.TrimEntries)).Select(cells => (cells[1], cells[2]));
+
+        Assert.Equal(KeyBindings.Game.Select(b => (b.Keys, b.Does)), rows);
+        Assert.All(KeyBindings.Game, b => Assert.Contains("  " + b.Keys, CommandLine.Usage));
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -39,6 +39,27 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains("Autoplay completed 0 levels", console.ToString());
     }
 
+    [Fact]
+    public void AHeadlessRunMixesWhatPlaysIntoTheAudioFile()
+    {
+        var wav = Path.Combine(dataDir, "out.wav");
+        int code = Run("--headless", "--autoplay", "--levels", "1", "--audio-out", wav);
+
+        Assert.Equal(0, code);
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Contains(bytes.Skip(44), b => b != 0);
+    }
+
+    [Fact]
+    public void AnAudioFileThatCannotBeWrittenFailsTheRun()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "file"), "");
+        int code = Run("--headless", "--frames", "10", "--audio-out", Path.Combine(dataDir, "file", "out.wav"));
+        Assert.Equal(1, code);
+    }
+
     private int Run(params string[] args)
     {
         var options = CommandLine.Parse([.. args, "--data-dir", dataDir], out var error);

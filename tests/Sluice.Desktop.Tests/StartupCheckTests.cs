@@ -1,28 +1,54 @@
 namespace Sluice.Desktop.Tests;
 
 /// <summary>A screenshot that could not be written is refused before the frames run, not after.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class StartupCheckTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("sluice-startup-").FullName;
 
-    public static TheoryData<string, string> Refused => new()
+    public static TheoryData<string, string, string> Refused => new()
     {
-        { "folder", "is a folder" },
-        { "file/inside-a-file.png", "cannot be written" },
+        { "--screenshot", "folder", "is a folder" },
+        { "--screenshot", "file/inside-a-file.png", "cannot be written" },
+        { "--screenshot", "shot.jpg", "the name must end in .png" },
+        { "--screenshot", "fifo", "is a FIFO, not a regular file" },
+        { "--audio-out", "fifo", "is a FIFO, not a regular file" },
+        { "--audio-out", "link-to-fifo", "is a FIFO, not a regular file" },
+        { "--audio-out", "read-only.wav", "cannot be written: the file is read-only" },
+        { "--audio-out", "folder", "is a folder" },
     };
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void AScreenshotPathThatCannotTakeTheFileIsRefused(string relative, string reason)
+    public void AnOutputPathThatCannotTakeTheFileIsRefusedBeforeAnythingRuns(string flag, string relative, string reason)
     {
         Directory.CreateDirectory(Path.Combine(dir, "folder"));
         File.WriteAllText(Path.Combine(dir, "file"), "");
+        var fifo = Path.Combine(dir, "fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)) mkfifo.WaitForExit();
+        File.CreateSymbolicLink(Path.Combine(dir, "link-to-fifo"), fifo);
+        File.WriteAllText(Path.Combine(dir, "read-only.wav"), "");
+        File.SetUnixFileMode(Path.Combine(dir, "read-only.wav"), UnixFileMode.UserRead);
         var path = Path.Combine(dir, relative);
+        var options = flag == "--audio-out" ? new DesktopOptions { AudioOutPath = path } : new DesktopOptions { ScreenshotPath = path, Frames = 1 };
 
-        var problem = StartupCheck.Problem(new DesktopOptions { ScreenshotPath = path, Frames = 1 });
+        var problem = StartupCheck.OutputProblem(options);
 
         Assert.NotNull(problem);
-        Assert.StartsWith($"--screenshot {path}: {reason}", problem);
+        Assert.StartsWith($"{flag} {path}: {reason}", problem);
+    }
+
+    [Fact]
+    public void TheProbeTouchesNoFileOfThePlayersAndTakesTheLongestLegalName()
+    {
+        var path = Path.Combine(dir, new string('s', 251) + ".png");
+        File.WriteAllText(Path.Combine(dir, "shot.png.probe"), "the player's");
+
+        Assert.Null(StartupCheck.OutputProblem(new DesktopOptions { ScreenshotPath = path, Frames = 1 }));
+        Assert.Null(StartupCheck.OutputProblem(new DesktopOptions { ScreenshotPath = Path.Combine(dir, "shot.png"), Frames = 1 }));
+
+        Assert.Equal(new[] { Path.Combine(dir, "shot.png.probe") }, Directory.GetFiles(dir));
+        Assert.Equal("the player's", File.ReadAllText(Path.Combine(dir, "shot.png.probe")));
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public class AutoplayTests
     /// The pilot plays each shipped level to its won result through the pointer alone, pieces carried over
     /// several rows included; one that gets stuck names the level and what the pilot was trying to do.
     /// </summary>
+    [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void ThePilotFinishesEveryShippedLevelWithinItsBoundOfFrames(string fileName)

@@ -10,6 +10,7 @@ public class BoardPlayTests
     public static TheoryData<string> ShippedLevels() => new(LevelCatalogue.Read(LevelCatalogue.DefaultDirectory).Select(e => e.FileName));
 
     /// <summary>Lays the checker's way through a shipped level with taps and drags; the drain fills once, at the end.</summary>
+    [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void EveryShippedLevelIsCompletedWithTapsAndDrags(string fileName)

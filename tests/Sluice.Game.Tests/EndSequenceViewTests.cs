@@ -22,6 +22,7 @@ public class EndSequenceViewTests
     /// After the way is laid, the camera goes up to the upper scene and back; the stream must still be pouring
     /// from the drain into the lower scene once the camera is back, long enough for a player to see it land.
     /// </summary>
+    [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void ThePlayerSeesTheStreamLandInTheLowerScene(string fileName)

@@ -48,6 +48,9 @@ public class LevelFileTests
         { Coins, Coins.Replace("[1.4, 0.5]", "[1.4, \"up\"]"), "bad.json: coins[1].at[1]: expected a number" },
         { Coins, Coins.Replace("\"at\": [1.4, 0.5]", "\"at\": [1.4, 0.5], \"value\": 5"), "bad.json: coins[1].value: unknown field" },
         { Coins, Coins.Replace("[{\"scene\": \"lower\", \"at\": [0, 0]}, ", "[3, "), "bad.json: coins[0]: expected an object" },
+        { "\"start\": [1, 0],", "\"start\": [1, 0], \"start\": [0, 0],", "bad.json: start: the key \"start\" is given twice" },
+        { "\"kind\": \"VerticalStarightPipe\", \"cell\": [1, 1]", "\"kind\": \"VerticalStarightPipe\", \"cell\": [1, 1], \"cell\": [2, 2]", "bad.json: placed[0].cell: the key \"cell\" is given twice" },
+        { "\"name\": \"Good\"", "\"name\": \"Good\\ud800\"", "bad.json: name: the text holds a lone surrogate" },
     };
 
     /// <summary>The base file with two coins, one per scene: its board is 3 wide, so coins lie within ±1.5.</summary>
@@ -147,13 +150,14 @@ public class LevelFileTests
             File.WriteAllText(Path.Combine(dir, "good.json"), Good);
             File.WriteAllText(Path.Combine(root, "outside.json"), Good);
             File.WriteAllText(Path.Combine(dir, "huge.json"), Good + new string(' ', LevelFileReader.MaxFileBytes));
-            // Linux refuses to read this file, as it would one without read permission.
-            File.CreateSymbolicLink(Path.Combine(dir, "unreadable.json"), "/proc/self/mem");
+            // A FIFO is never opened for reading: it would hold the game until someone wrote to it.
+            TempDir.Fifo(Path.Combine(dir, "unreadable.json"));
+            File.CreateSymbolicLink(Path.Combine(dir, "escape.json"), Path.Combine(root, "outside.json"));
             File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """
-                {"levels": ["good.json", "../outside.json", "/etc/passwd", "good.json", "huge.json", "unreadable.json"]}
+                {"levels": ["good.json", "../outside.json", "/etc/passwd", "good.json", "huge.json", "unreadable.json", "escape.json"]}
                 """);
 
-            var errors = LevelCatalogue.Read(dir).Select(e => e.Error).ToArray();
+            var errors = TempDir.WithinSeconds(() => LevelCatalogue.Read(dir).Select(e => e.Error).ToArray());
 
             Assert.Null(errors[0]);
             Assert.Equal("catalogue.json: levels[1]: \"../outside.json\" is not a file of the catalogue's folder", errors[1]);
@@ -161,6 +165,7 @@ public class LevelFileTests
             Assert.Equal("catalogue.json: levels[3]: \"good.json\" is listed already at levels[0]", errors[3]);
             Assert.Equal("huge.json: larger than 256 KB", errors[4]);
             Assert.StartsWith("unreadable.json: cannot be read: ", errors[5]);
+            Assert.Equal("catalogue.json: levels[6]: \"escape.json\" is not a file of the catalogue's folder", errors[6]);
         }
         finally { TempDir.Delete(root); }
     }

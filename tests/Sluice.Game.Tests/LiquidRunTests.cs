@@ -11,6 +11,7 @@ public class LiquidRunTests
     /// follows the liquid frame by frame: it must run through every placed piece, reach a kill volume, let the
     /// emitter stop before the level's delay and lead into the end cut-scene and the result.
     /// </summary>
+    [Trait("Category", "Slow")]
     [Theory]
     [InlineData("07-step-aside.json")]
     [InlineData("15-zigzag.json")]

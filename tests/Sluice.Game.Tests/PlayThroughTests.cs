@@ -14,6 +14,7 @@ public class PlayThroughTests
     /// One run of the game through the whole catalogue, in order: the menu tap, the start cut-scene, the
     /// checker's way laid with taps and drags, the end sequence, and the result window's button to go on.
     /// </summary>
+    [Trait("Category", "Slow")]
     [Fact]
     public void TheWholeCatalogueIsPlayedThroughInOneRun_StoringTheLevelAfterEach()
     {

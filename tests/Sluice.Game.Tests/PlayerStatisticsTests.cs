@@ -30,6 +30,8 @@ public class PlayerStatisticsTests
     [InlineData("\"{\\\"level\\\":\\\"four\\\"}\"", """{"level":"four"}""")]
     [InlineData("""{"level":4}""", """{"level":4}""")]
     [InlineData("7", "7")]
+    [InlineData("\"{\\\"level\\\":4,\\\"level\\\":9}\"", """{"level":4,"level":9}""")]
+    [InlineData("\"{\\\"level\\\":4,\\\"\\\\udc00\\\":1}\"", """{"level":4,"\udc00":1}""")]
     public void UnreadableRecordIsKeptInABackupBeforeANewGameStarts(string storedJson, string kept)
     {
         using var run = new BareWorld();
@@ -82,6 +84,9 @@ public class PlayerStatisticsTests
             PlayerStatistics.Level = int.MaxValue;
             PlayerStatistics.UpLevel();
             Assert.Equal(int.MaxValue, PlayerStatistics.Level);
+            PlayerStatistics.TotalStars = int.MaxValue - 1;
+            PlayerStatistics.AddStars(3);
+            Assert.Equal(int.MaxValue, PlayerStatistics.TotalStars);
         }
         using (var other = new BareWorld(dir + "/b"))
             Assert.Equal(0, PlayerStatistics.Level);

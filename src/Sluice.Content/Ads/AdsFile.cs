@@ -46,10 +46,11 @@ public static partial class AdsFileReader
 
     public static AdsFile Read(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new AdsFileException($"{FileName}: not found at {path}");
-        if (info.Length > MaxBytes) throw new AdsFileException($"{FileName}: the file is {info.Length} bytes; at most {MaxBytes} are read");
-        return Parse(File.ReadAllText(path));
+        if (SafeFile.KindOf(path) == FileKind.Missing) throw new AdsFileException($"{FileName}: not found at {path}");
+        string json;
+        try { json = SafeFile.ReadText(path, MaxBytes); }
+        catch (FileTooLargeException) { throw new AdsFileException($"{FileName}: the file is larger than {MaxBytes} bytes; at most {MaxBytes} are read"); }
+        return Parse(json);
     }
 
     public static AdsFile Parse(string json)

@@ -1,3 +1,4 @@
+using Sluice.Engine;
 using Sluice.Puzzle;
 
 namespace Sluice.Desktop;
@@ -26,208 +27,171 @@ internal sealed record DesktopOptions
     public bool NoFrameCap { get; init; }
     public bool Headless { get; init; }
     public string? EditPath { get; init; }
-    public Sluice.Engine.Int2? EditSize { get; init; }
+    public Int2? EditSize { get; init; }
     public bool ShowWay { get; init; }
 }
 
 internal static class CommandLine
 {
-    public const string Usage = """
-        Usage: sluice [options]
-          --data-dir DIR       keep the saved game and analytics in DIR
-                               (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice)
-          --debug              show the debug "next" button that reports a win; N selects the
-                               next piece of the level's pool, to be placed with a click on a cell
-          --check-levels [DIR] check every level of the catalogue (or of the catalogue in DIR),
-                               print one line per level and exit non-zero if any is broken,
-                               cannot be solved or is complete before play
-          --generate N         deal N levels into a catalogue (with --out; see --seed) and exit
-          --seed S             with --generate: the level number of the first level dealt
-                               (default 25, the first after the shipped levels)
-          --out DIR            with --generate: the directory to write to, which must not hold
-                               a catalogue yet
-          --screenshot FILE    save a PNG of the last frame to FILE and exit (see --frames)
-          --frames N           run N frames, then exit (default with --screenshot: 60)
-          --autoplay           the game plays itself, level after level, with the pointer
-          --levels N           with --autoplay: stop after N completed levels and exit
-          --mute               start with the sound off (M or the sound button turns it on)
-          --audio-out FILE     also mix every sound that plays into FILE, a WAV written at exit
-          --frame-stats        on exit, print the median and 99th percentile of frame and simulation time
-          --no-ads             no consent dialog and no ads; the hint button is then free
-          --msaa on|off        4 x multisampling (default: on, except where only software OpenGL
-                               can draw, which it would slow below 60 frames per second)
-          --no-frame-cap       draw as fast as possible: no vsync, no frame-rate cap
-          --headless           run without a window, at a fixed frame time as fast as it goes; needs
-                               --frames N or --autoplay with --levels N to know when to stop
-          --edit FILE          open the level editor on FILE (a new level when it does not exist)
-          --size CxR           with --edit: the board of a new level, e.g. 5x8 (default 5x8)
-          --show-way           with --edit: start with the checker's fewest-pieces way drawn
-          --help               show this text
-        Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
-        onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
-        elsewhere; drag the empty board to scroll.
-        Keys: arrows move the cursor cell; 1-6 or Tab choose a piece in the panel; Enter or Space
-        starts a level, puts the chosen piece on the cursor's cell, lifts the piece there or puts a
-        lifted piece down; Backspace sends the cursor's piece back; Ctrl+Z undoes the last move; R
-        restarts the level; M turns the sound off and on; H shows a hint; Escape quits; with --debug, N selects the next piece.
-        Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
-        paint rocks; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays
-        the level (Escape comes back), K adds the saved level to the catalogue.json beside it.
-        """;
+    /// <summary>Every option, in the order the help lists them.</summary>
+    public static readonly IReadOnlyList<CommandOption> Options = new[]
+    {
+        CommandOption.Path("--data-dir", "DIR",
+            "keep the saved game and analytics in DIR (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice)",
+            (o, dir) => o with { DataDir = dir }),
+        CommandOption.Flag("--debug",
+            "show the debug \"next\" button that reports a win; N selects the next piece of the level's pool, to be placed with a click on a cell",
+            o => o with { Debug = true }),
+        CommandOption.OptionalPath("--check-levels", "DIR",
+            "check every level of the catalogue (or of the catalogue in DIR), print one line per level and exit non-zero if any is broken, cannot be solved or is complete before play",
+            (o, dir) => o with { CheckLevels = true, CheckDir = dir }),
+        CommandOption.Count("--generate", "deal N levels into a catalogue (with --out; see --seed) and exit",
+            (o, n) => o with { Generate = n }),
+        CommandOption.Count("--seed", "the level number of the first level dealt (default 25, the first after the shipped levels)",
+            (o, n) => o with { Seed = n }) with { GoesWith = ("--generate", "--seed and --out go with --generate") },
+        CommandOption.Path("--out", "DIR", "the directory to write the dealt levels to, new or empty",
+            (o, dir) => o with { OutDir = dir }) with { GoesWith = ("--generate", "--seed and --out go with --generate") },
+        CommandOption.Path("--screenshot", "FILE", "save a PNG of the last frame to FILE and exit (see --frames)",
+            (o, file) => o with { ScreenshotPath = file }),
+        CommandOption.Count("--frames", "run N frames, then exit (default with --screenshot: 60)",
+            (o, n) => o with { Frames = n }),
+        CommandOption.Flag("--autoplay", "the game plays itself, level after level, with the pointer",
+            o => o with { Autoplay = true }),
+        CommandOption.Count("--levels", "stop after N completed levels and exit",
+            (o, n) => o with { Levels = n }) with { GoesWith = ("--autoplay", "--levels only counts the levels that --autoplay plays") },
+        CommandOption.Flag("--mute", "start with the sound off (M or the sound button turns it on)",
+            o => o with { Mute = true }),
+        CommandOption.Path("--audio-out", "FILE", "also mix every sound that plays into FILE, a WAV written at exit",
+            (o, file) => o with { AudioOutPath = file }),
+        CommandOption.Flag("--frame-stats", "on exit, print the median and 99th percentile of frame and simulation time",
+            o => o with { FrameStats = true }),
+        CommandOption.Flag("--no-ads", "no consent dialog and no ads; the hint button is then free",
+            o => o with { NoAds = true }),
+        CommandOption.Word("--msaa", "on|off",
+            "4 x multisampling (default: on, except where only software OpenGL can draw, which it would slow below 60 frames per second)",
+            (o, text) => text is "on" or "off" ? (o with { Msaa = text == "on" }, null) : (null, $"--msaa needs on or off, not \"{text}\"")),
+        CommandOption.Flag("--no-frame-cap", "draw as fast as possible: no vsync, no frame-rate cap",
+            o => o with { NoFrameCap = true }),
+        CommandOption.Flag("--headless",
+            "run without a window, at a fixed frame time as fast as it goes; needs --frames N or --autoplay with --levels N to know when to stop",
+            o => o with { Headless = true }),
+        CommandOption.Path("--edit", "FILE", "open the level editor on FILE (a new level when it does not exist)",
+            (o, file) => o with { EditPath = file }),
+        CommandOption.Word("--size", "CxR", "the board of a new level, e.g. 5x8 (default 5x8)",
+            (o, text) => BoardSize(text) is { } board
+                ? (o with { EditSize = board }, null)
+                : (null, $"--size needs columns x rows, 1 to {LevelFileReader.MaxMapSide} columns and 2 to {LevelFileReader.MaxMapSide} rows, like 5x8, not \"{text}\""))
+            with { GoesWith = ("--edit", "--size and --show-way are for the editor, opened with --edit FILE") },
+        CommandOption.Flag("--show-way", "start with the checker's fewest-pieces way drawn",
+            o => o with { ShowWay = true }) with { GoesWith = ("--edit", "--size and --show-way are for the editor, opened with --edit FILE") },
+        CommandOption.Flag("--help", "show this text", o => o with { Help = true }) with { Alias = "-h" },
+    };
+
+    private const int HelpColumn = 24;
+    private const int TextWidth = 100;
+
+    public static string Usage { get; } = BuildUsage();
 
     /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong with them.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var options = new DesktopOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        var given = new List<CommandOption>();
+        var cursor = new ArgumentCursor(args);
+        while (!cursor.AtEnd)
         {
-            string arg = args[i];
-            switch (arg)
+            string arg = cursor.TakeOption();
+            var option = Options.FirstOrDefault(o => o.Name == arg || o.Alias == arg);
+            if (option is null)
             {
-                case "--help" or "-h": options = options with { Help = true }; break;
-                case "--debug": options = options with { Debug = true }; break;
-                case "--frame-stats": options = options with { FrameStats = true }; break;
-                case "--check-levels":
-                    options = options with { CheckLevels = true };
-                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        options = options with { CheckDir = Path.GetFullPath(args[++i]) };
-                    break;
-                case "--generate":
-                    if (!TryCount(args, ref i, out int generate, out error)) return null;
-                    options = options with { Generate = generate };
-                    break;
-                case "--seed":
-                    if (!TryCount(args, ref i, out int seed, out error)) return null;
-                    options = options with { Seed = seed };
-                    break;
-                case "--out":
-                    if (!TryValue(args, ref i, out var outDir, out error)) return null;
-                    options = options with { OutDir = Path.GetFullPath(outDir) };
-                    break;
-                case "--data-dir":
-                    if (!TryValue(args, ref i, out var dir, out error)) return null;
-                    options = options with { DataDir = Path.GetFullPath(dir) };
-                    break;
-                case "--screenshot":
-                    if (!TryValue(args, ref i, out var file, out error)) return null;
-                    options = options with { ScreenshotPath = Path.GetFullPath(file) };
-                    break;
-                case "--frames":
-                    if (!TryCount(args, ref i, out int frames, out error)) return null;
-                    options = options with { Frames = frames };
-                    break;
-                case "--autoplay": options = options with { Autoplay = true }; break;
-                case "--no-ads": options = options with { NoAds = true }; break;
-                case "--mute": options = options with { Mute = true }; break;
-                case "--audio-out":
-                    if (!TryValue(args, ref i, out var wav, out error)) return null;
-                    options = options with { AudioOutPath = Path.GetFullPath(wav) };
-                    break;
-                case "--no-frame-cap": options = options with { NoFrameCap = true }; break;
-                case "--msaa":
-                    if (!TryValue(args, ref i, out var msaa, out error)) return null;
-                    if (msaa is not ("on" or "off"))
-                    {
-                        error = $"--msaa needs on or off, not \"{msaa}\"";
-                        return null;
-                    }
-                    options = options with { Msaa = msaa == "on" };
-                    break;
-                case "--headless": options = options with { Headless = true }; break;
-                case "--edit":
-                    if (!TryValue(args, ref i, out var level, out error)) return null;
-                    options = options with { EditPath = Path.GetFullPath(level) };
-                    break;
-                case "--size":
-                    if (!TryValue(args, ref i, out var size, out error)) return null;
-                    if (BoardSize(size) is not { } board)
-                    {
-                        error = $"--size needs columns x rows, 1 to {Sluice.Puzzle.LevelFileReader.MaxMapSide} columns and 2 to {Sluice.Puzzle.LevelFileReader.MaxMapSide} rows, like 5x8, not \"{size}\"";
-                        return null;
-                    }
-                    options = options with { EditSize = board };
-                    break;
-                case "--show-way": options = options with { ShowWay = true }; break;
-                case "--levels":
-                    if (!TryCount(args, ref i, out int levels, out error)) return null;
-                    options = options with { Levels = levels };
-                    break;
-                default:
-                    error = $"unknown option \"{arg}\"";
-                    return null;
+                error = $"unknown option \"{arg}\"";
+                return null;
             }
+            if (option.Read(cursor, options) is not { } read)
+            {
+                error = cursor.Error;
+                return null;
+            }
+            options = read;
+            given.Add(option);
         }
-        if (options.Levels is not null && !options.Autoplay)
-        {
-            error = "--levels only counts the levels that --autoplay plays";
-            return null;
-        }
-        if ((options.Seed is not null || options.OutDir is not null) && options.Generate is null)
-        {
-            error = "--seed and --out go with --generate";
-            return null;
-        }
-        if (options.Generate is not null && options.OutDir is null)
-        {
-            error = "--generate needs --out DIR";
-            return null;
-        }
-        if (options.Headless && options.ScreenshotPath is not null)
-        {
-            error = "--screenshot needs the window, so it cannot be used with --headless";
-            return null;
-        }
-        if (options.Headless && options.Frames is null && options.Levels is null && !options.CheckLevels && !options.Help)
-        {
-            error = "--headless needs --frames N or --autoplay with --levels N, or it would never stop";
-            return null;
-        }
-        if (options.EditPath is null && (options.EditSize is not null || options.ShowWay))
-        {
-            error = "--size and --show-way are for the editor, opened with --edit FILE";
-            return null;
-        }
+        error = given.Select(o => o.GoesWith).OfType<(string Option, string Error)>()
+            .FirstOrDefault(need => given.All(o => o.Name != need.Option)).Error ?? Conflict(options);
+        if (error is not null) return null;
         if (options.ScreenshotPath is not null && options.Frames is null) options = options with { Frames = 60 };
         return options;
     }
 
-    private static Sluice.Engine.Int2? BoardSize(string text)
+    // What no single option can see: a combination that cannot run.
+    private static string? Conflict(DesktopOptions options)
+    {
+        if (options.Generate is not null && options.OutDir is null) return "--generate needs --out DIR";
+        if (options.Headless && options.ScreenshotPath is not null)
+            return "--screenshot needs the window, so it cannot be used with --headless";
+        if (options.Headless && options.Frames is null && options.Levels is null && !options.CheckLevels && !options.Help)
+            return "--headless needs --frames N or --autoplay with --levels N, or it would never stop";
+        return null;
+    }
+
+    private static string BuildUsage()
+    {
+        var text = new System.Text.StringBuilder("Usage: sluice [options]\n");
+        foreach (var option in Options)
+        {
+            string head = option.Argument is null ? option.Name : $"{option.Name} {option.Argument}";
+            AppendRow(text, head, option.GoesWith is { } with ? $"with {with.Option}: {option.Help}" : option.Help);
+        }
+        text.Append(Mouse).Append("Keys:\n");
+        foreach (var binding in KeyBindings.Game) AppendRow(text, binding.Keys, binding.Does.Replace("`", ""));
+        text.Append(Editor);
+        return text.ToString();
+    }
+
+    private static void AppendRow(System.Text.StringBuilder text, string head, string help)
+    {
+        var lines = Wrap(help, TextWidth - HelpColumn).ToList();
+        text.Append(("  " + head).PadRight(HelpColumn - 1)).Append(head.Length + 2 >= HelpColumn - 1 ? "\n" + new string(' ', HelpColumn) : " ")
+            .Append(lines[0]).Append('\n');
+        foreach (var line in lines.Skip(1)) text.Append(new string(' ', HelpColumn)).Append(line).Append('\n');
+    }
+
+    private static IEnumerable<string> Wrap(string text, int width)
+    {
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                yield return line.ToString();
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        yield return line.ToString();
+    }
+
+    private const string Mouse = """
+        Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
+        onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
+        elsewhere; drag the empty board to scroll.
+
+        """;
+
+    private const string Editor = """
+        Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
+        paint rocks; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays
+        the level (Escape comes back), K adds the saved level to the catalogue.json beside it.
+
+        """;
+
+    private static Int2? BoardSize(string text)
     {
         var parts = text.Split('x');
-        const int most = Sluice.Puzzle.LevelFileReader.MaxMapSide;
+        const int most = LevelFileReader.MaxMapSide;
         return parts.Length == 2 && int.TryParse(parts[0], out int columns) && int.TryParse(parts[1], out int rows)
             && columns is >= 1 and <= most && rows is >= 2 and <= most
-            ? new Sluice.Engine.Int2(columns, rows)
+            ? new Int2(columns, rows)
             : null;
-    }
-
-    private static bool TryCount(IReadOnlyList<string> args, ref int i, out int count, out string? error)
-    {
-        count = 0;
-        string flag = args[i];
-        if (!TryValue(args, ref i, out var text, out error)) return false;
-        if (int.TryParse(text, out count) && count >= 1) return true;
-        error = $"{flag} needs a whole number of at least 1, not \"{text}\"";
-        return false;
-    }
-
-    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string? error)
-    {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            value = "";
-            error = $"{args[i]} needs a value";
-            return false;
-        }
-        if (args[i + 1].Trim().Length == 0 || args[i + 1].Contains('\0'))
-        {
-            value = "";
-            error = $"{args[i]} needs a path, not \"{args[i + 1]}\"";
-            return false;
-        }
-        value = args[++i];
-        error = null;
-        return true;
     }
 }

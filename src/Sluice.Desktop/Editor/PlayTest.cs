@@ -40,7 +40,7 @@ internal sealed class PlayTest
             {
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = options.Frames is not null ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
-                PointerInput.ReadKeys(world);
+                KeyBindings.Read(world);
                 session.Audio!.Update();
                 pointer.ReadMouse(world);
                 session.Frame(deltaTime);

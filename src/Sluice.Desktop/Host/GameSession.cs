@@ -14,7 +14,7 @@ internal sealed class GameSession : IDisposable
 
     private readonly int? frameLimit;
 
-    /// <param name="withSound">The window's sound device (and --mute, --audio-out); without it the game runs silent.</param>
+    /// <param name="withSound">The window's sound device (and --mute); without it only --audio-out hears the game.</param>
     public GameSession(DesktopOptions options, GameLevels levels, TextWriter console, bool withSound)
     {
         var worldOptions = new WorldOptions { Debug = options.Debug };
@@ -23,7 +23,9 @@ internal sealed class GameSession : IDisposable
         // The ad network's calls are debug lines: shown with --debug only.
         World.AddLogSink(new TextLogSink(console, options.Debug ? LogLevel.Debug : LogLevel.Info));
         // Before the scene, so that its sounds find their device.
-        if (withSound) Audio = new DesktopAudio(World, options);
+        if (options.AudioOutPath is { } wav) Recording = new AudioRecording(World, wav);
+        if (withSound) Audio = new DesktopAudio(World, options, Recording);
+        else if (Recording is not null) AudioOutput.Install(World, Recording.Recorder).Muted = options.Mute;
         // The demo plays on its own and would stop at a consent dialog or an ad.
         bool ads = !options.NoAds && !options.Autoplay;
         MainScene.Build(World, levels, ads: ads ? AdsFileReader.LoadShipped() : null);
@@ -33,6 +35,7 @@ internal sealed class GameSession : IDisposable
 
     public World World { get; }
     public DesktopAudio? Audio { get; }
+    public AudioRecording? Recording { get; }
     public AutoplayPilot? Pilot { get; }
     public bool Scripted => frameLimit is not null || Pilot is not null;
     public int Frames { get; private set; }
@@ -56,7 +59,7 @@ internal sealed class GameSession : IDisposable
     public bool Quit()
     {
         World.NotifyApplicationQuit();
-        return Audio?.WriteRecording() ?? true;
+        return Recording?.Write() ?? true;
     }
 
     public void Dispose()

@@ -50,9 +50,8 @@ internal sealed class GameWindow
                 stats.BeginFrame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
-                PointerInput.ReadKeys(world);
+                KeyBindings.Read(world);
                 session.Audio!.Update();
-                KeyboardInput.Read(world);
                 if (pilot is null) pointer.ReadMouse(world);
                 stats.BeginSimulation();
                 session.Frame(deltaTime);

@@ -21,14 +21,14 @@ internal sealed class HeadlessHost
         this.console = console;
     }
 
-    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play.</returns>
+    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play or the recording could not be written.</returns>
     public int Run()
     {
         var wall = Stopwatch.StartNew();
         using var session = new GameSession(options, levels, console, withSound: false);
         var stats = new FrameStats();
         GameManager.LevelFinished += (won, _, level) =>
-            console.WriteLine($"level {level + 1} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
+            console.WriteLine($"level {level + 1L} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
         while (!session.Over)
         {
             stats.BeginFrame();
@@ -37,11 +37,15 @@ internal sealed class HeadlessHost
             session.EndFrame();
             stats.EndSimulation();
         }
-        session.Quit();
+        bool written = session.Quit();
         if (options.FrameStats) console.WriteLine(stats.Summary());
         console.WriteLine($"headless: {session.Frames} frames, {session.World.Clock.Time:0.0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s");
-        if (session.Pilot is not { } pilot) return 0;
-        console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
-        return pilot.Done ? 0 : 1;
+        bool played = true;
+        if (session.Pilot is { } pilot)
+        {
+            console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+            played = pilot.Done;
+        }
+        return written && played ? 0 : 1;
     }
 }

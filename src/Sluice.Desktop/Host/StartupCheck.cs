@@ -1,3 +1,5 @@
+using Sluice.Engine;
+
 namespace Sluice.Desktop;
 
 /// <summary>What would only fail after the window opened and the frames ran, found before.</summary>
@@ -5,9 +7,17 @@ internal static class StartupCheck
 {
     public const string XvfbLine = "xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project src/Sluice.Desktop";
 
+    /// <summary>The files a run writes at its end: refused now, before anything runs.</summary>
+    public static string? OutputProblem(DesktopOptions options)
+    {
+        if (options.ScreenshotPath is { } shot && (OutputFileProblem("--screenshot", shot) ?? FormatProblem(shot)) is { } screenshot) return screenshot;
+        if (options.AudioOutPath is { } wav && OutputFileProblem("--audio-out", wav) is { } audio) return audio;
+        return null;
+    }
+
     public static string? Problem(DesktopOptions options)
     {
-        if (options.ScreenshotPath is { } path && ScreenshotProblem(path) is { } screenshot) return screenshot;
+        if (OutputProblem(options) is { } output) return output;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !Xlib.CanOpenDisplay())
             return $"the game needs a display, and {DisplayName} cannot be opened; on a machine without one, run it under Xvfb:\n  {XvfbLine}";
         return null;
@@ -16,21 +26,30 @@ internal static class StartupCheck
     private static string DisplayName =>
         Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name ? $"the display \"{name}\"" : "no display is set and the default one";
 
-    private static string? ScreenshotProblem(string path)
+    // The screenshot is written in the format its name ends in; only PNG is offered.
+    private static string? FormatProblem(string path) =>
+        Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot {path}: the name must end in .png";
+
+    /// <summary>Why <paramref name="path"/> cannot take the file, or null when it can: an existing one must be a writable regular file.</summary>
+    private static string? OutputFileProblem(string flag, string path)
     {
-        // Writes and removes a probe file where the screenshot will go.
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (Directory.Exists(path)) return $"--screenshot {path}: is a folder";
-            var probe = path + ".probe";
-            File.WriteAllBytes(probe, Array.Empty<byte>());
-            File.Delete(probe);
+            var target = AtomicFile.WriteTarget(path);
+            var kind = SafeFile.KindOf(target);
+            if (kind == FileKind.Directory) return $"{flag} {path}: is a folder";
+            if (kind != FileKind.Missing && kind != FileKind.Regular) return $"{flag} {path}: is {NotRegularFileException.Describe(kind)}, not a regular file";
+            if (kind == FileKind.Regular && new FileInfo(target).IsReadOnly) return $"{flag} {path}: cannot be written: the file is read-only";
+            var dir = Path.GetDirectoryName(target)!;
+            Directory.CreateDirectory(dir);
+            // A name of the game's own, made and gone at once: the probe never touches a file of the player's.
+            var probe = Path.Combine(dir, $".sluice-probe-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"--screenshot {path}: cannot be written: {e.Message}";
+            return $"{flag} {path}: cannot be written: {e.Message}";
         }
     }
 }

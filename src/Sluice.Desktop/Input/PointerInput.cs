@@ -4,7 +4,7 @@ using Sluice.Game;
 
 namespace Sluice.Desktop;
 
-/// <summary>Mouse and keys into the engine's input: the pointer in pixels from the lower left, Escape as "Cancel".</summary>
+/// <summary>The mouse into the engine's input: the pointer in pixels from the lower left, and the primary button.</summary>
 internal sealed class PointerInput : IDisposable
 {
     private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
@@ -28,12 +28,6 @@ internal sealed class PointerInput : IDisposable
     }
 
     public void Dispose() => buttonEvents?.Dispose();
-
-    public static void ReadKeys(World world)
-    {
-        world.Input.SetButton("Cancel", Raylib.IsKeyDown(KeyboardKey.Escape));
-        world.Input.SetButton(DebugPieceSelector.Button, Raylib.IsKeyDown(KeyboardKey.N));
-    }
 
     // The raw events are the whole display's: a press counts only on our window, a release always.
     private void Add(bool pressed)

@@ -28,7 +28,9 @@ public sealed class AnalyticsService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllLines(FilePath, buffered);
+            // Only a regular file: a FIFO in its place would hold the game until someone read it.
+            using (var writer = new StreamWriter(SafeFile.OpenAppend(FilePath)))
+                foreach (var line in buffered) writer.WriteLine(line);
             buffered.Clear();
             failing = false;
         }

@@ -1,10 +1,13 @@
 namespace Sluice.Engine;
 
-/// <summary>Writes a file so that a crash leaves either the old or the new text, never half of one.</summary>
+/// <summary>
+/// Writes a file so that a crash leaves either the old or the new text, never half of one. A link is written
+/// through to its target, the target keeps its mode, and only a regular file (or none) is ever replaced.
+/// </summary>
 public static class AtomicFile
 {
-    /// <exception cref="IOException">The file could not be written; the old text stays and no temporary file is left.</exception>
-    /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
+    /// <exception cref="IOException">The file could not be written (not a regular file, read-only, disk full); the old text stays and no temporary file is left.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file's folder may not be written.</exception>
     public static void WriteAllText(string path, string text) => Write(path, stream =>
     {
         using var writer = new StreamWriter(stream, leaveOpen: true);
@@ -13,25 +16,49 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
 
-    private static void Write(string path, Action<Stream> fill)
+    /// <summary>Writes what <paramref name="fill"/> puts in the stream; an exception from it leaves the old file as it was.</summary>
+    public static void Write(string path, Action<Stream> fill)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = TempPath(path, Environment.ProcessId);
+        var target = WriteTarget(path);
+        var mode = TargetMode(target);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        var temp = TempPath(target, Environment.ProcessId);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A file left at the temporary name by an earlier process of this id is ours to replace, never to follow.
+            TryDelete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fill(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            if (mode is { } kept && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, kept);
+            File.Move(temp, target, overwrite: true);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>Where a write to <paramref name="path"/> lands: the final target of a link, else the path itself.</summary>
+    public static string WriteTarget(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var file = new FileInfo(full);
+        return file.LinkTarget is null ? full : file.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
+    }
+
+    /// <summary>The mode of the file to be replaced, or null when there is none; refuses what must not be replaced.</summary>
+    private static UnixFileMode? TargetMode(string target)
+    {
+        var kind = SafeFile.KindOf(target);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) throw new NotRegularFileException(target, kind);
+        // Renaming over a read-only file would succeed; its owner meant it to stay as it is.
+        if (new FileInfo(target).IsReadOnly) throw new FileAccessDeniedException(target, "the file is read-only");
+        return OperatingSystem.IsWindows() ? null : File.GetUnixFileMode(target);
     }
 
     /// <summary>
@@ -70,11 +97,24 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Copies an unreadable file aside under a new name and returns that name.</summary>
+    /// <summary>Copies an unreadable regular file aside under a new name and returns that name.</summary>
+    /// <exception cref="IOException">The file is not a regular file or could not be copied.</exception>
     public static string KeepAside(string path, string reason)
     {
         var aside = AsidePath(path, reason);
-        File.Copy(path, aside);
+        using var source = SafeFile.OpenRead(path);
+        using var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            source.CopyTo(copy);
+            copy.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            copy.Dispose();
+            TryDelete(aside);
+            throw;
+        }
         return aside;
     }
 

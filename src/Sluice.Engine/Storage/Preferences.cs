@@ -6,11 +6,14 @@ namespace Sluice.Engine;
 /// <summary>
 /// Persistent integers and strings by key, kept in one JSON file that is rewritten atomically on every change.
 /// A file that cannot be read is copied aside with a warning and the store starts empty; nothing is lost.
+/// One that cannot even be copied aside is never written over: the store plays on in memory and says why.
 /// A write that fails keeps every value in memory, warns once and is tried again at the next change.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
+    /// <summary>The largest file read; a save is a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     // Keys of other JSON kinds are kept as they are, so a rewrite never drops them.
     private readonly Dictionary<string, JsonNode?> values = new();
@@ -21,6 +24,8 @@ public sealed class Preferences
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
     private bool loaded;
+    // Set when the file on disk could be neither read nor kept aside: it stays as it is for good.
+    private string? keptAsItIs;
 
     public Preferences(string path) { FilePath = path; }
 
@@ -72,6 +77,11 @@ public sealed class Preferences
 
     private void Save()
     {
+        if (keptAsItIs is not null)
+        {
+            SaveError = keptAsItIs;
+            return;
+        }
         var obj = new JsonObject();
         foreach (var (key, value) in values) obj[key] = value?.DeepClone();
         try
@@ -96,24 +106,28 @@ public sealed class Preferences
         loaded = true;
         try { AtomicFile.RemoveLeftovers(FilePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        if (!File.Exists(FilePath)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new JsonException("the top level is not a JSON object");
-            foreach (var (key, node) in root) values[key] = node?.DeepClone();
+            // A folder where the file goes holds no save: writes fail, say so and are tried again.
+            if (SafeFile.KindOf(FilePath) is FileKind.Missing or FileKind.Directory) return;
+            using var document = JsonText.Parse(FileName, SafeFile.ReadText(FilePath, MaxFileBytes));
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not a JSON object");
+            foreach (var property in document.RootElement.EnumerateObject()) values[property.Name] = JsonNode.Parse(property.Value.GetRawText());
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            string aside = TryKeepAside();
-            Log.Warning($"[Preferences] {FilePath} is unreadable ({e.Message}); kept as {aside}; starting fresh");
+            try
+            {
+                string aside = AtomicFile.KeepAside(FilePath, "unreadable");
+                Log.Warning($"[Preferences] {FilePath} is unreadable ({e.Message}); kept as {aside}; starting fresh");
+            }
+            catch (Exception keep) when (keep is IOException or UnauthorizedAccessException)
+            {
+                keptAsItIs = $"{FilePath} cannot be read ({e.Message}) nor copied aside, so it is left as it is";
+                SaveError = keptAsItIs;
+                Log.Warning($"[Preferences] {keptAsItIs}; playing on without saving");
+            }
         }
-    }
-
-    private string TryKeepAside()
-    {
-        try { return AtomicFile.KeepAside(FilePath, "unreadable"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"nowhere ({e.Message})"; }
     }
 }

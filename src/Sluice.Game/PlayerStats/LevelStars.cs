@@ -32,7 +32,8 @@ public static class LevelStars
 
     private static Dictionary<string, int> Read()
     {
-        var text = Preferences.GetString(DataKey, "");
+        var text = UnreadableValue.Text(nameof(LevelStars), Preferences, DataKey);
+        if (text is null) return Restart();
         if (text.Length == 0) return new();
         try
         {
@@ -41,11 +42,15 @@ public static class LevelStars
         catch (JsonException e)
         {
             // The total stays in the progress record; only the per-level bests start again, the old text kept aside.
-            var dir = Path.GetDirectoryName(Path.GetFullPath(Preferences.FilePath))!;
-            var backup = AtomicFile.AsidePath(Path.Combine(dir, DataKey), "unreadable");
-            AtomicFile.WriteAllText(backup, text);
-            Log.Warning($"[LevelStars] \"{DataKey}\" in {Preferences.FilePath} is not valid ({e.Message}); kept it in {backup}");
-            return new();
+            UnreadableValue.Keep(nameof(LevelStars), Preferences, DataKey, text, e.Message);
+            return Restart();
         }
+    }
+
+    /// <summary>No bests: the value just kept aside is replaced at once, so that it is kept only once.</summary>
+    private static Dictionary<string, int> Restart()
+    {
+        Preferences.SetString(DataKey, "{}");
+        return new();
     }
 }

@@ -77,7 +77,8 @@ public static class PlayerStatistics
         moneyUpdated.Value(-_money, Float3.Zero);
     }
 
-    public static void AddStars(int count) => TotalStars += count;
+    // Saturates like the level: a total at the top never turns negative.
+    public static void AddStars(int count) => TotalStars = (int)Math.Clamp((long)TotalStars + count, int.MinValue, int.MaxValue);
 
     public static void ResetStars() => TotalStars = 0;
 
@@ -111,34 +112,16 @@ public static class PlayerStatistics
     /// <summary>The stored record; a value that is not a valid record is kept in a file beside the preferences first.</summary>
     private static Data? ReadStored(Preferences preferences)
     {
-        var raw = preferences.GetJson(DataKey);
         // The record is stored as a JSON text; any other kind of value is as unreadable as broken text.
-        if (raw is not null && !raw.StartsWith('"'))
-            return KeepUnreadable(preferences, raw, "the value is not a text");
+        if (UnreadableValue.Text(nameof(PlayerStatistics), preferences, DataKey) is null) return null;
         try
         {
             return SaveUtil.GetObjectValue<Data>(DataKey);
         }
         catch (JsonException e)
         {
-            return KeepUnreadable(preferences, preferences.GetString(DataKey, ""), e.Message);
+            UnreadableValue.Keep(nameof(PlayerStatistics), preferences, DataKey, preferences.GetString(DataKey, ""), e.Message);
+            return null;
         }
-    }
-
-    private static Data? KeepUnreadable(Preferences preferences, string stored, string reason)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(preferences.FilePath))!;
-        var backup = AtomicFile.AsidePath(Path.Combine(dir, DataKey), "unreadable");
-        try
-        {
-            AtomicFile.WriteAllText(backup, stored);
-            Log.Warning($"[PlayerStatistics] \"{DataKey}\" in {preferences.FilePath} is not a valid record ({reason}); kept it in {backup}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing is written over it until a save succeeds, so the log keeps the record meanwhile.
-            Log.Warning($"[PlayerStatistics] \"{DataKey}\" in {preferences.FilePath} is not a valid record ({reason}) and could not be kept in {backup} ({e.Message}): {stored}");
-        }
-        return null;
     }
 }

@@ -1,18 +1,15 @@
-using System.Text;
+using Sluice.Engine;
 
 namespace Sluice.Puzzle;
 
-/// <summary>Reads a text file only up to a size, so a huge or endless file is refused, not read into memory.</summary>
+/// <summary>Reads a level or catalogue file through the one safe reader, with the puzzle's message for a file too large.</summary>
 internal static class BoundedText
 {
     /// <exception cref="LevelFileException">The file holds more than <paramref name="maxBytes"/>.</exception>
+    /// <exception cref="IOException">The file is missing, not a regular file or unreadable.</exception>
     public static string Read(string path, int maxBytes)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[maxBytes + 1];
-        int length = 0;
-        for (int read; length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0;) length += read;
-        if (length > maxBytes) throw new LevelFileException($"{Path.GetFileName(path)}: larger than {maxBytes / 1024} KB");
-        return new UTF8Encoding(false).GetString(buffer, 0, length).TrimStart('\uFEFF');
+        try { return SafeFile.ReadText(path, maxBytes); }
+        catch (FileTooLargeException) { throw new LevelFileException($"{Path.GetFileName(path)}: larger than {maxBytes / 1024} KB"); }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Sluice.Engine;
 
 namespace Sluice.Puzzle;
 
@@ -53,6 +54,9 @@ public static class LevelCatalogue
     public static string Write(IEnumerable<string> fileNames) =>
         "{\n  \"levels\": [\n" + string.Join(",\n", fileNames.Select(name => "    " + JsonSerializer.Serialize(name))) + "\n  ]\n}\n";
 
+    private static bool Inside(string folder, string path) =>
+        path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
     private static CatalogueEntry ReadLevel(string directory, string name, int index)
     {
         string at = $"{FileName}: levels[{index}]";
@@ -62,9 +66,10 @@ public static class LevelCatalogue
         if (name.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return outside;
         var folder = Path.GetFullPath(directory);
         var path = Path.GetFullPath(Path.Combine(folder, name));
-        if (Path.IsPathRooted(name) || !path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            return outside;
+        if (Path.IsPathRooted(name) || !Inside(folder, path)) return outside;
         if (!File.Exists(path)) return new CatalogueEntry(name, null, $"{at}: file \"{name}\" not found");
+        // A link in the folder may still lead out of it: judge where the entry really is.
+        if (!Inside(SafeFile.RealPath(folder), SafeFile.RealPath(path))) return outside;
         try { return new CatalogueEntry(name, LevelFileReader.Read(path), null); }
         catch (LevelFileException refused) { return new CatalogueEntry(name, null, refused.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

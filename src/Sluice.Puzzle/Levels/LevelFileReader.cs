@@ -217,25 +217,12 @@ public static class LevelFileReader
     private static string Show(Int2 cell) => $"[{cell.x}, {cell.y}]";
 }
 
-/// <summary>Opens a JSON text, turning a syntax error into a message with its line.</summary>
+/// <summary>Opens a JSON text through the strict reader, refusing it as a level file would be refused.</summary>
 internal static class JsonFile
 {
     public static JsonDocument Open(string fileName, string json)
     {
-        try
-        {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException failure)
-        {
-            long line = (failure.LineNumber ?? 0) + 1;
-            throw new LevelFileException($"{fileName}: invalid JSON at line {line}: {FirstSentence(failure.Message)}");
-        }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" LineNumber", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+        try { return JsonText.Parse(fileName, json, JsonCommentHandling.Skip); }
+        catch (JsonTextException refused) { throw new LevelFileException(refused.Message); }
     }
 }

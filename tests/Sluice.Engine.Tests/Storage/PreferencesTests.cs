@@ -28,9 +28,13 @@ public class PreferencesTests : IDisposable
     [Theory]
     [InlineData("{\"accepted\":1")]
     [InlineData("[1,2,3]")]
+    [InlineData("{\"accepted\":1,\"accepted\":0}")]
+    [InlineData("{\"accepted\":1,\"name\":\"\\ud800\"}")]
+    [InlineData("{\"accepted\":1,\"pad\":\"TOO_LARGE\"}")]
     public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string text)
     {
         Directory.CreateDirectory(dir);
+        text = text.Replace("TOO_LARGE", new string('x', Preferences.MaxFileBytes));
         File.WriteAllText(PathOfFile, text);
         FuzzSeeds.Keep("save", text);
         var sink = new MemoryLogSink();
@@ -44,6 +48,26 @@ public class PreferencesTests : IDisposable
             Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(aside));
         }
         finally { Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void AFileThatCanBeNeitherReadNorKeptAsideIsNeverWrittenOverAndTheStoreSaysWhy()
+    {
+        using var scratch = new ScratchDir();
+        var fifo = scratch.Fifo(Preferences.FileName);
+        var prefs = new Preferences(fifo);
+
+        ScratchDir.WithinSeconds(() =>
+        {
+            prefs.SetInt("accepted", 1);
+            return prefs.GetInt("accepted");
+        });
+
+        Assert.Equal(1, prefs.GetInt("accepted"));
+        Assert.Contains(fifo, prefs.SaveError);
+        Assert.Contains("a FIFO", prefs.SaveError);
+        Assert.Equal(FileKind.Fifo, SafeFile.KindOf(fifo));
+        Assert.Empty(Directory.GetFiles(scratch.Path, "*unreadable*"));
     }
 
     public enum Breakage { DataDirIsAFile, DataDirInsideAFile, DirectoryWhereTheFileGoes }

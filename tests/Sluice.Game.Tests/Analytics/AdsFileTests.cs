@@ -63,6 +63,28 @@ public class AdsFileTests
         Assert.StartsWith("ads.json: invalid JSON at line 3", refused.Message);
     }
 
+    [Theory]
+    [InlineData("{\"seed\": 1, \"seed\": 2}", "ads.json: seed: the key \"seed\" is given twice")]
+    [InlineData("{\"sdkKey\": \"\\udc00\"}", "ads.json: sdkKey: the text holds a lone surrogate")]
+    public void ATextTheJsonReaderWouldMisreadIsRefused(string json, string message)
+    {
+        FuzzSeeds.Keep("ads", json);
+        Assert.StartsWith(message, Assert.Throws<AdsFileException>(() => AdsFileReader.Parse(json)).Message);
+    }
+
+    [Fact]
+    public void AFifoInPlaceOfTheFileIsRefusedWithoutWaiting()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            var path = TempDir.Fifo(Path.Combine(dir, AdsFileReader.FileName));
+            var refused = TempDir.WithinSeconds(() => Record.Exception(() => AdsFileReader.Read(path)));
+            Assert.Contains("a FIFO", Assert.IsType<Sluice.Engine.NotRegularFileException>(refused).Message);
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
     [Fact]
     public void AnOversizedFileIsNotRead()
     {

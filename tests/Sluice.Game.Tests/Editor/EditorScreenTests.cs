@@ -118,19 +118,30 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal("solvable, 1 piece", await Settled(screen));
     }
 
-    [Fact]
-    public void AFileThatCouldNotBeReadIsNeverSavedOver()
+    [Theory]
+    [InlineData("{\"name\": \"Broken\", \"mapSize\": [3]}", "broken.json: mapSize:")]
+    [InlineData("{\"name\": \"Broken\\ud800\"}", "broken.json: name: the text holds a lone surrogate")]
+    [InlineData("{\"name\": \"Broken\", \"name\": \"Again\"}", "broken.json: name: the key \"name\" is given twice")]
+    public void AFileThatCouldNotBeReadIsNeverSavedOver(string text, string why)
     {
         var path = Path.Combine(dir, "broken.json");
-        const string text = "{\"name\": \"Broken\", \"mapSize\": [3]}";
         File.WriteAllText(path, text);
         var screen = new EditorScreen(LevelDocument.Open(path, new Int2(3, 3)));
-        Assert.StartsWith("broken.json could not be read, so it will not be saved over: broken.json: mapSize:", screen.Notice);
+        Assert.StartsWith("broken.json could not be read, so it will not be saved over: " + why, screen.Notice);
 
         screen.Key(EditorKey.Save);
         Assert.StartsWith("not saved: broken.json could not be read", screen.Notice);
         Assert.True(screen.Unsaved);
         Assert.Equal(text, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void AFifoOpensAsAFileThatCannotBeReadWithoutWaitingForAWriter()
+    {
+        var path = TempDir.Fifo(Path.Combine(dir, "pipe.json"));
+        var document = TempDir.WithinSeconds(() => LevelDocument.Open(path, new Int2(3, 3)));
+        Assert.Contains("a FIFO, not a regular file", document.ReadError);
+        Assert.False(document.Save(document.Opened, out _));
     }
 
     [Fact]

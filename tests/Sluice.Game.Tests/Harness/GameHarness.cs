@@ -187,4 +187,21 @@ public static class TempDir
     {
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
+
+    /// <summary>A FIFO at the path: opening it to read would wait for a writer for ever.</summary>
+    public static string Fifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        return path;
+    }
+
+    /// <summary>Runs what could hang on a FIFO on a thread of its own, so that a hang fails the test instead of stopping the run.</summary>
+    public static T WithinSeconds<T>(Func<T> act, int seconds = 10)
+    {
+        var task = Task.Run(act);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(seconds)), "it hung");
+        return task.Result;
+    }
 }

@@ -76,6 +76,7 @@ public class LevelGeneratorTests
         finally { TempDir.Delete(Path.GetDirectoryName(dir)!); }
     }
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void AfterTheLastShippedLevelTheGameGoesOnIntoDealtLevelsAndTheAutoplayPilotPlaysThem()
     {

@@ -42,48 +42,56 @@ public abstract class MonkeySoak
         int.TryParse(Environment.GetEnvironmentVariable(name), out int value) && value > 0 ? value : null;
 }
 
+[Trait("Category", "Slow")]
 public class MonkeySoakOnTheFirstLevels : MonkeySoak
 {
     [Fact]
     public void RandomInputBreaksNothing() => Run(11, "01-first-drop.json", "02-two-drops.json", "03-the-bend.json");
 }
 
+[Trait("Category", "Slow")]
 public class MonkeySoakOnPiecesOutOfPlace : MonkeySoak
 {
     [Fact]
     public void RandomInputBreaksNothing() => Run(12, "04-out-of-place.json", "05-one-step-left.json");
 }
 
+[Trait("Category", "Slow")]
 public class MonkeySoakOnDetours : MonkeySoak
 {
     [Fact]
     public void RandomInputBreaksNothing() => Run(13, "06-detour.json", "07-step-aside.json", "08-around-the-rock.json");
 }
 
+[Trait("Category", "Slow")]
 public class MonkeySoakOnPiecesInTheWay : MonkeySoak
 {
     [Fact]
     public void RandomInputBreaksNothing() => Run(14, "09-left-turn.json", "10-two-ways.json", "11-in-the-way.json");
 }
 
+[Trait("Category", "Slow")]
 public class MonkeySoakOnLongWays : MonkeySoak
 {
     [Fact]
     public void RandomInputBreaksNothing() => Run(15, "12-back-to-the-left.json", "14-the-long-way.json");
 }
 
+[Trait("Category", "Slow")]
 public class MonkeySoakOnTallBoards : MonkeySoak
 {
     [Fact]
     public void RandomInputBreaksNothing() => Run(16, "13-tall-drop.json", "18-deep-well.json");
 }
 
+[Trait("Category", "Slow")]
 public class MonkeySoakOnZigzags : MonkeySoak
 {
     [Fact]
     public void RandomInputBreaksNothing() => Run(17, "15-zigzag.json", "17-staircase.json", "20-switchback.json");
 }
 
+[Trait("Category", "Slow")]
 public class MonkeySoakOnRearranging : MonkeySoak
 {
     [Fact]

@@ -68,17 +68,38 @@ public class StarsTests
         Assert.Equal((3, 3, 6), (LevelStars.Best(4), LevelStars.Best(5), PlayerStatistics.TotalStars));
     }
 
-    [Fact]
-    public void AnUnreadableRecordOfBestsIsKeptAsideAndStartedAfresh()
+    [Theory]
+    [InlineData("\"{\\\"4\\\": \\\"three\\\"}\"", "{\"4\": \"three\"}")]
+    [InlineData("{\"4\": 3}", "{\"4\":3}")]
+    [InlineData("\"{\\\"4\\\": 1, \\\"4\\\": 3}\"", "{\"4\": 1, \"4\": 3}")]
+    public void AnUnreadableRecordOfBestsIsKeptAsideAndStartedAfresh(string storedJson, string kept)
     {
         using var run = new BareWorld();
-        run.World.Preferences.SetString(LevelStars.DataKey, "{\"4\": \"three\"}");
+        File.WriteAllText(run.PreferencesPath, $"{{\"{LevelStars.DataKey}\": {storedJson}}}");
+        FuzzSeeds.Keep("save", File.ReadAllText(run.PreferencesPath));
+        Assert.Equal(0, LevelStars.Best(4));
         Assert.Equal(0, LevelStars.Best(4));
         var backup = Assert.Single(Directory.GetFiles(run.DataDir, LevelStars.DataKey + ".unreadable-*"));
-        Assert.Equal("{\"4\": \"three\"}", File.ReadAllText(backup));
+        Assert.Equal(kept, File.ReadAllText(backup));
         Assert.Contains(run.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(backup));
         Assert.Equal(2, LevelStars.Record(4, 2));
         Assert.Equal(2, LevelStars.Best(4));
+    }
+
+    [Fact]
+    public void ABadRecordOfBestsOnADiskThatTakesNoWritesNeitherStopsAWinNorIsLostFromTheLog()
+    {
+        var root = TempDir.Create();
+        // A data dir under a file: every write there fails, as on a read-only disk.
+        File.WriteAllText(Path.Combine(root, "file"), "");
+        using var run = new BareWorld(Path.Combine(root, "file", "data"));
+        run.World.Preferences.SetString(LevelStars.DataKey, "{\"4\": \"three\"}");
+
+        Assert.Equal(3, LevelStars.Record(4, 3));
+
+        Assert.Equal(3, PlayerStatistics.TotalStars);
+        Assert.Contains(run.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be kept") && e.Message.EndsWith("{\"4\": \"three\"}"));
+        TempDir.Delete(root);
     }
 
     [Fact]
