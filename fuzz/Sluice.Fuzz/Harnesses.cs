@@ -16,8 +16,7 @@ public sealed class SaveHarness : ReaderHarness
         foreach (var file in Directory.EnumerateFiles(scratch)) File.Delete(file);
         File.WriteAllBytes(Path.Combine(scratch, Preferences.FileName), input);
         using var world = new World(new WorldOptions { DataDir = scratch });
-        PlayerStatistics.levelCount = 24;
-        _ = PlayerStatistics.Level;
+        _ = PlayerStatistics.Level; // loads the progress record, as the game manager does at start
         _ = world.Preferences.GetInt(SoundMute.PreferenceKey);
         _ = world.Preferences.GetInt(AdsEvents._accepted);
         _ = LevelStars.Best(PlayerStatistics.Level);
