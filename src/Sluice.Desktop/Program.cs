@@ -28,11 +28,15 @@ if (options.EditPath is not null)
 // Everything that can be refused is refused before a window opens.
 if (StartupCheck.OutputProblem(options) is { } output) return Fail(output);
 GameLevels levels;
+// No world hears the log yet: the levels left out are said on the console.
+var loadLog = new TextLogSink(Console.Error, LogLevel.Warning);
+Log.AddSink(loadLog);
 try { levels = GameCatalogue.Load(); }
 catch (LevelFileException refused)
 {
     return Fail($"the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
 }
+finally { Log.RemoveSink(loadLog); }
 if (!options.Headless && StartupCheck.Problem(options) is { } problem) return Fail(problem);
 DataDirClaim claim;
 try { claim = DataDirClaim.Take(options, Console.Error); }

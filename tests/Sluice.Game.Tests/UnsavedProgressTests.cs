@@ -28,4 +28,15 @@ public class UnsavedProgressTests
         Assert.False(notice.notice.ActiveSelf);
         Assert.Contains("level\\\":2", File.ReadAllText(blocker));
     }
+
+    [Theory]
+    [InlineData("/home/player/.local/share/sluice/preferences.json cannot be read (Permission denied) nor copied aside, so it is left as it is")]
+    [InlineData("/a/very/long/path/without/any/spaces/in/it/that/goes/on/and/on/preferences.json is a FIFO")]
+    [InlineData("x")]
+    public void TheReasonIsBrokenIntoLinesThatFitTheStripAndLosesNothing(string reason)
+    {
+        var lines = SaveNoticeController.Wrap(reason).Split('\n');
+        Assert.All(lines, line => Assert.InRange(line.Length, 1, SaveNoticeController.LineLength));
+        Assert.Equal(reason.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
+    }
 }

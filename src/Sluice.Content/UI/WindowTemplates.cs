@@ -101,7 +101,7 @@ public static class WindowTemplates
     {
         // The watcher stays active while the strip it shows comes and goes.
         var watcher = Ui.Stretched("SaveNotice", canvas);
-        var strip = Ui.Panel("Strip", watcher.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, 150), new Float2(0, -590), new Float2(0.5f, 1)),
+        var strip = Ui.Panel("Strip", watcher.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, 250), new Float2(0, -590), new Float2(0.5f, 1)),
             Palette.Ink with { a = 0.92f }, Ui.RoundCorner);
         strip.raycastTarget = false;
         var notice = watcher.AddComponent<SaveNoticeController>();

@@ -1,6 +1,4 @@
-using Raylib_cs;
 using Sluice.Engine;
-using Sluice.Game;
 
 namespace Sluice.Desktop;
 
@@ -10,11 +8,9 @@ namespace Sluice.Desktop;
 internal sealed class DesktopAudio : IDisposable
 {
     private readonly RaylibAudio device = new();
-    private readonly World world;
 
     public DesktopAudio(World world, DesktopOptions options, AudioRecording? recording)
     {
-        this.world = world;
         var output = AudioOutput.Install(world, recording is null ? device : new AudioTee(device, recording.Recorder));
         if (options.Mute) output.Muted = true;
     }

@@ -37,7 +37,7 @@ internal static class CommandLine
     public static readonly IReadOnlyList<CommandOption> Options = new[]
     {
         CommandOption.Path("--data-dir", "DIR",
-            "keep the saved game and analytics in DIR (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice)",
+            "keep the saved game and analytics in DIR, one game at a time (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice; --headless and --autoplay use a throwaway one)",
             (o, dir) => o with { DataDir = dir }),
         CommandOption.Flag("--debug",
             "show the debug \"next\" button that reports a win; N selects the next piece of the level's pool, to be placed with a click on a cell",
@@ -51,7 +51,7 @@ internal static class CommandLine
             (o, n) => o with { Seed = n }) with { GoesWith = ("--generate", "--seed and --out go with --generate") },
         CommandOption.Path("--out", "DIR", "the directory to write the dealt levels to, new or empty",
             (o, dir) => o with { OutDir = dir }) with { GoesWith = ("--generate", "--seed and --out go with --generate") },
-        CommandOption.Path("--screenshot", "FILE", "save a PNG of the last frame to FILE and exit (see --frames)",
+        CommandOption.Path("--screenshot", "FILE", "save a PNG of the last frame to FILE (a .png) and exit (see --frames)",
             (o, file) => o with { ScreenshotPath = file }),
         CommandOption.Count("--frames", "run N frames, then exit (default with --screenshot: 60)",
             (o, n) => o with { Frames = n }),

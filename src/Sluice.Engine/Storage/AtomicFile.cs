@@ -17,7 +17,7 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
 
     /// <summary>Writes what <paramref name="fill"/> puts in the stream; an exception from it leaves the old file as it was.</summary>
-    public static void Write(string path, Action<Stream> fill)
+    internal static void Write(string path, Action<Stream> fill)
     {
         var target = WriteTarget(path);
         var mode = TargetMode(target);
@@ -67,7 +67,8 @@ public static class AtomicFile
     /// </summary>
     public static void RemoveLeftovers(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        path = WriteTarget(path);
+        var dir = Path.GetDirectoryName(path)!;
         if (!Directory.Exists(dir)) return;
         string prefix = $".{Path.GetFileName(path)}.";
         foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))

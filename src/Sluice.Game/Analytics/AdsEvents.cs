@@ -35,8 +35,8 @@ public sealed class AdsEvents : Component
     public float timer;
     public Routine? routineTimer;
 
-    public IAdNetwork? adNetwork;
-    public AdsSettings? settings;
+    [Authored] public IAdNetwork? adNetwork;
+    [Authored] public AdsSettings? settings;
     /// <summary>Makes the consent dialog when the network asks for one.</summary>
     public Func<IConsentDialog>? termsOfServiceDialog;
 
@@ -59,12 +59,15 @@ public sealed class AdsEvents : Component
         rewardDismissed.Value = delegate { };
         canShow = false;
         time = 0;
-        interstitialAdUnitId = settings!.InterstitialAdUnitId;
+        if (settings is null) return;
+        interstitialAdUnitId = settings.InterstitialAdUnitId;
         rewardedAdUnitId = settings.RewardedAdUnitId;
     }
 
+    // Without its network or settings (the build names the gap) no ad work begins.
     protected override void Start()
     {
+        if (adNetwork is null || settings is null) return;
         Network.SdkInitialized += AdHubCallbacks_OnSdkInitializedEvent;
         Network.SdkInitialized += ConsentCheck;
         Network.SetSdkKey(settings!.SdkKey);
@@ -92,7 +95,7 @@ public sealed class AdsEvents : Component
 
     protected override void OnApplicationQuit()
     {
-        if (World.Preferences.GetInt(_accepted, 0) == 0) Network.SetHasUserConsent(false);
+        if (adNetwork is not null && World.Preferences.GetInt(_accepted, 0) == 0) Network.SetHasUserConsent(false);
     }
 
     public void AdHubCallbacks_OnSdkInitializedEvent(AdNetworkConfiguration configuration)

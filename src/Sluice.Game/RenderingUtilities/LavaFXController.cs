@@ -11,7 +11,7 @@ public sealed class LavaFXController : Component
     private static readonly int BaseMapST = Shader.PropertyToID("_BaseMap_ST");
     private static readonly int EmissionColor = Shader.PropertyToID("_EmissionColor");
 
-    public Renderer? renderer;
+    [Authored] public Renderer? renderer;
     public float uvAnimationDuration;
     public float emissionDuration;
     public AnimationCurve tilingX = new(new Keyframe(0, 1), new Keyframe(1, 1));
@@ -27,10 +27,12 @@ public sealed class LavaFXController : Component
     public float oneDivUVDuration;
     public float oneDivEmissionDuration;
 
+    // Without its renderer (the build names the gap) there is nothing to animate.
     protected override void Awake()
     {
         propertyBlock = new MaterialPropertyBlock();
-        if (renderer!.HasPropertyBlock()) renderer.GetPropertyBlock(propertyBlock);
+        if (renderer is null) return;
+        if (renderer.HasPropertyBlock()) renderer.GetPropertyBlock(propertyBlock);
         propertyBlock.SetVector(BaseMapST, tilingOffset);
         renderer.SetPropertyBlock(propertyBlock);
     }
@@ -39,13 +41,15 @@ public sealed class LavaFXController : Component
     {
         uvAnimationTime = 0;
         emissionTime = 0;
-        oneDivUVDuration = 1 / uvAnimationDuration;
-        oneDivEmissionDuration = 1 / emissionDuration;
+        // A loop of no length holds its first frame.
+        oneDivUVDuration = uvAnimationDuration > 0 ? 1 / uvAnimationDuration : 0;
+        oneDivEmissionDuration = emissionDuration > 0 ? 1 / emissionDuration : 0;
     }
 
     protected override void Update()
     {
-        if (renderer!.HasPropertyBlock()) renderer.GetPropertyBlock(propertyBlock!);
+        if (renderer is null) return;
+        if (renderer.HasPropertyBlock()) renderer.GetPropertyBlock(propertyBlock!);
         if (uvAnimationTime >= uvAnimationDuration) uvAnimationTime = 0;
         ApplyUV(uvAnimationTime * oneDivUVDuration);
         if (emissionTime >= emissionDuration) emissionTime = 0;

@@ -5,8 +5,11 @@ namespace Sluice.Game;
 /// <summary>Gives a 2D box collider the drawn size of its sprite.</summary>
 public sealed class SpriteColliderLayout : Component
 {
-    public SpriteRenderer? spriteRenderer;
-    public BoxCollider2D? boxCollider;
+    [Authored] public SpriteRenderer? spriteRenderer;
+    [Authored] public BoxCollider2D? boxCollider;
 
-    protected override void Start() => boxCollider!.size = spriteRenderer!.size;
+    protected override void Start()
+    {
+        if (boxCollider is not null && spriteRenderer is not null) boxCollider.size = spriteRenderer.size;
+    }
 }

@@ -41,6 +41,18 @@ public sealed class LavaFXControllerTests : IDisposable
     private static float Ease(float p) => 3 * p * p - 2 * p * p * p;
 
     [Fact]
+    public void LoopsOfNoLengthHoldTheirFirstFrameInsteadOfTurningToNaN()
+    {
+        lava.uvAnimationDuration = 0;
+        lava.emissionDuration = 0;
+        lava.SceneObject.SetActive(false);
+        lava.SceneObject.SetActive(true);
+        for (int i = 0; i < 3; i++) bare.World.Step(Dt);
+        Assert.Equal(new Float4(1, 1, 0, 0), WrittenST());
+        Assert.Equal(Dark, WrittenEmission());
+    }
+
+    [Fact]
     public void CreationPushesTheZeroTilingOffsetBeforeAnyFrame()
     {
         Assert.Equal(Float4.Zero, WrittenST());
