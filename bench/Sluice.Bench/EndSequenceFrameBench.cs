@@ -48,7 +48,7 @@ public class EndSequenceFrameBench
         new Preferences(Path.Combine(dataDir, Preferences.FileName)).SetString(PlayerStatistics.DataKey, "{\"level\":1}");
         world = new World(new WorldOptions { DataDir = dataDir });
         MainScene.Build(world, new GameLevels(new[] { level }));
-        var pilot = new AutoplayPilot(world, new[] { level }, levelLimit: 1);
+        var pilot = new AutoplayPilot(world, levelLimit: 1);
 
         ParticleSystem? emitter = null;
         int peak = 0;

@@ -14,8 +14,11 @@ public class LevelDealBench
     private const int Shipped = 24;
     private LevelFile largestShipped = null!;
 
-    /// <summary>Levels as the player counts them, spread over 25 to 200.</summary>
-    [Params(25, 50, 75, 100, 125, 150, 175, 200)]
+    /// <summary>
+    /// Levels as the player counts them: the first dealt, a breather, a peak, the slowest three of 25 to 1024
+    /// to deal, and far out to the last but one.
+    /// </summary>
+    [Params(25, 28, 34, 404, 440, 444, 1_000_000_000, int.MaxValue - 1)]
     public int Level { get; set; }
 
     [GlobalSetup]

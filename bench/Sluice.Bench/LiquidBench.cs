@@ -18,7 +18,7 @@ public abstract class LiquidBench
     private SortKey[] unsortedKeys = null!, keys = null!;
     private readonly SortKeySorter radix = new();
 
-    [Params(1000, 4000, 16000, 64000)] public int Count;
+    [Params(1000, 4000, 16000)] public int Count;
     [Params(Layout.Puddle, Layout.Stream)] public Layout Layout;
 
     protected World World => world;

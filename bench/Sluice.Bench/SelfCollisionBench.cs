@@ -5,8 +5,9 @@ using Sluice.Game;
 namespace Sluice.Bench;
 
 /// <summary>
-/// The self-collision chain beside its naive peer: the same pair response over all pairs, no sweep, one
-/// thread. Both start every run from the same particles; "reset particles only" shows what the chain's reset costs.
+/// The self-collision chain beside its peers on one thread: the same pair response over all pairs, and over the
+/// pairs of a plain uniform grid. All start every run from the same particles; "reset particles only" shows
+/// what the chain's reset costs.
 /// </summary>
 public class SelfCollisionBench : LiquidBench
 {
@@ -14,6 +15,7 @@ public class SelfCollisionBench : LiquidBench
     private SelfCollision selfCollision = null!;
     private Float3[] positions = null!, velocities = null!, sizes = null!;
     private readonly List<Collision> naiveCollisions = new();
+    private readonly GridReference gridReference = new();
 
     [GlobalSetup]
     public void Setup()
@@ -35,15 +37,35 @@ public class SelfCollisionBench : LiquidBench
         system.CompleteJobs();
     }
 
+    [Benchmark(Description = "self-collision chain, one thread")]
+    public void ChainOnOneThread()
+    {
+        system.InlineJobsBelow = int.MaxValue;
+        Chain();
+        system.InlineJobsBelow = ParticleSystem.DefaultInlineJobsBelow;
+    }
+
     [Benchmark(Description = "all pairs")]
     public void AllPairsCollide()
     {
         if (Count > AllPairsLimit) return;
+        ResetCopies();
+        AllPairs.Collide(positions, velocities, sizes, system.Collision.Bounce, naiveCollisions);
+    }
+
+    [Benchmark(Description = "grid reference, 1 thread")]
+    public void GridReferenceCollide()
+    {
+        ResetCopies();
+        gridReference.Collide(positions, velocities, sizes, system.Collision.Bounce, LiquidLayout.Size, naiveCollisions);
+    }
+
+    private void ResetCopies()
+    {
         for (int i = 0; i < Count; i++)
         {
             positions[i] = Particles[i].Position;
             velocities[i] = Particles[i].Velocity;
         }
-        AllPairs.Collide(positions, velocities, sizes, system.Collision.Bounce, naiveCollisions);
     }
 }

@@ -17,6 +17,7 @@ public class CommandLineTests
         { "--headless --frames 10", new DesktopOptions { Headless = true, Frames = 10 } },
         { "--headless --autoplay --levels 24", new DesktopOptions { Headless = true, Autoplay = true, Levels = 24 } },
         { "--headless --check-levels", new DesktopOptions { Headless = true, CheckLevels = true } },
+        { "--headless --autoplay --levels 2 --level-frames 900", new DesktopOptions { Headless = true, Autoplay = true, Levels = 2, LevelFrames = 900 } },
     };
 
     [Theory]
@@ -38,6 +39,8 @@ public class CommandLineTests
     [InlineData("--headless", "--headless needs --frames N or --autoplay with --levels N, or it would never stop")]
     [InlineData("--headless --autoplay", "--headless needs --frames N or --autoplay with --levels N, or it would never stop")]
     [InlineData("--headless --screenshot a.png --frames 3", "--screenshot needs the window, so it cannot be used with --headless")]
+    [InlineData("--autoplay --level-frames 600", "--level-frames bounds the levels that --autoplay plays with --headless")]
+    [InlineData("--headless --autoplay --levels 2 --level-frames 0", "--level-frames needs a whole number of at least 1, not \"0\"")]
     [InlineData("--out levels", "--seed and --out go with --generate")]
     [InlineData("--generate 3", "--generate needs --out DIR")]
     [InlineData("--size 5x8", "--size and --show-way are for the editor, opened with --edit FILE")]

@@ -39,6 +39,26 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains("Autoplay completed 0 levels", console.ToString());
     }
 
+    /// <summary>Too few frames for the first level: the run stops there, names the level and shows the board it left.</summary>
+    [Fact]
+    public void ALevelNotWonWithinItsFramesStopsTheRunWithAReport()
+    {
+        int code = Run("--headless", "--autoplay", "--levels", "2", "--level-frames", "400");
+
+        Assert.Equal(1, code);
+        var text = console.ToString();
+        var first = Sluice.Content.GameCatalogue.Load().FileFor(0);
+        Assert.Contains($"stuck: level 1 ({first.FileName}, \"{first.Name}\", {first.MapSize.x}x{first.MapSize.y}) not won within 400 frames", text);
+        Assert.Matches(new Regex(@"pilot: \w+"), text);
+        var rows = text.Split('\n').Where(l => l.StartsWith("  ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
+        Assert.Equal(first.MapSize.y, rows.Count);
+        Assert.All(rows, row => Assert.Equal(first.MapSize.x, row.Length));
+        Assert.Equal('S', rows[first.Start.y][first.Start.x]);
+        Assert.Equal('D', rows[first.End.y][first.End.x]);
+        Assert.Contains("panel: ", text);
+        Assert.DoesNotContain("Autoplay completed", text);
+    }
+
     [Fact]
     public void AHeadlessRunMixesWhatPlaysIntoTheAudioFile()
     {

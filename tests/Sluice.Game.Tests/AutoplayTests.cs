@@ -1,4 +1,5 @@
 using Sluice.Content;
+using Sluice.Engine;
 using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
@@ -9,7 +10,7 @@ public class AutoplayTests
     public void ThePilotPlaysThreeLevelsThroughThePointerAndStops()
     {
         using var game = new GameHarness();
-        var pilot = new AutoplayPilot(game.World, GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory), levelLimit: 3);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 3);
         int presses = 0;
         bool held = false;
         for (int frame = 0; frame < 60 * 240 && !pilot.Done; frame++)
@@ -41,7 +42,7 @@ public class AutoplayTests
     {
         var file = OneLevel.Shipped(fileName);
         using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
-        var pilot = new AutoplayPilot(game.World, new[] { file }, levelLimit: 1);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
         int frame = 0;
         for (; frame < FramesPerLevel && !pilot.Done; frame++)
         {
@@ -51,5 +52,74 @@ public class AutoplayTests
         Assert.True(pilot.Done, $"{fileName}: stuck after {frame} frames while {pilot.Intent}");
         Assert.True(GameManager.Instance!.Won, $"{fileName}: the level ended without a win");
         Assert.Equal(2, PlayerStatistics.Level);
+    }
+
+    /// <summary>
+    /// Boards where a control of the HUD stands over cells and where the camera cannot bring the lowest rows to
+    /// the middle of the screen: the way runs down the right-hand column under the top controls, and the one
+    /// piece of its kind waits on the bottom row of a 12 × 12 board.
+    /// </summary>
+    public static TheoryData<string, int, int, int, int, string, string> HardToReachBoards() => new()
+    {
+        { "right column", 8, 12, 7, 7, "", string.Join(", ", Enumerable.Repeat("\"VerticalStarightPipe\"", 10)) },
+        { "bottom row", 12, 12, 10, 11, OneLevel.Piece("Corner2Pipe", 4, 11),
+            "\"Corner0Pipe\", " + string.Join(", ", Enumerable.Repeat("\"VerticalStarightPipe\"", 9)) },
+        { "top right", 7, 9, 5, 6, "", "\"Corner0Pipe\", \"Corner2Pipe\", " + string.Join(", ", Enumerable.Repeat("\"VerticalStarightPipe\"", 6)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HardToReachBoards))]
+    public void ThePilotTouchesOnlyWhatItCanReachAndFinishes(string board, int columns, int rows, int start, int end, string placed, string panel)
+    {
+        var file = OneLevel.Fixture(new Int2(columns, rows), new Int2(start, 0), new Int2(end, rows - 1), placed: placed, panel: panel);
+        Assert.NotNull(LevelChecker.Solve(file));
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        var undo = game.World.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).Single(b => b.SceneObject.Name == "Undo");
+        int undoPresses = 0;
+        undo.onClick.AddListener(() => undoPresses++);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
+        bool covered = false;
+        int frame = 0;
+        for (; frame < FramesPerLevel && !pilot.Done; frame++)
+        {
+            pilot.Apply(game.FrameTime);
+            game.Step();
+            if (frame % 30 == 0 && game.Modes.Mode == RaycasterManager.RaycasterMode.Pipes) covered |= SomeCellCentreIsCovered(game, file.MapSize);
+        }
+        Assert.True(pilot.Done, $"{board}: stuck after {frame} frames while {pilot.Intent}");
+        Assert.Equal(0, undoPresses);
+        Assert.True(covered, $"{board}: no cell was ever half under a control or half off the screen, so the board tests nothing");
+    }
+
+    private static bool SomeCellCentreIsCovered(GameHarness game, Int2 size)
+    {
+        for (int y = 0; y < size.y; y++)
+            for (int x = 0; x < size.x; x++)
+                if (game.Hand.TapPoint(new Int2(x, y)) is { } clear && clear != game.CellPoint(new Int2(x, y))) return true;
+        return false;
+    }
+
+    /// <summary>Dealt levels as the player counts them, from the first to the last there is, with the ones that once looped for ever.</summary>
+    private static readonly int[] DealtSpread = { 25, 46, 67, 124, 225, 1002, 1591, 1592, 10_000, 100_000, 1_000_000, 1_000_000_000, int.MaxValue - 1 };
+
+    [Fact]
+    public void ThePilotFinishesASpreadOfDealtLevelsEachWithinItsFrames()
+    {
+        var levels = GameCatalogue.Load();
+        var stuck = new List<string>();
+        foreach (int number in DealtSpread)
+        {
+            using var game = new GameHarness(catalogue: levels, savedLevel: number - 1);
+            var pilot = new AutoplayPilot(game.World, levelLimit: 1);
+            int frame = 0;
+            for (; frame < FramesPerLevel && !pilot.Done; frame++)
+            {
+                pilot.Apply(game.FrameTime);
+                game.Step();
+            }
+            var file = levels.FileFor(number - 1);
+            if (!pilot.Done || !GameManager.Instance!.Won) stuck.Add($"level {number} ({file.Name}, {file.MapSize.x}x{file.MapSize.y}) after {frame} frames while {pilot.Intent}");
+        }
+        Assert.True(stuck.Count == 0, "not finished: " + string.Join("; ", stuck));
     }
 }

@@ -23,7 +23,7 @@ public class BoardPlayTests
         var modes = new List<Mode>();
         game.Modes.onRaycaterMode += modes.Add;
 
-        BoardHand.LayTheWay(game, file);
+        BoardHand.LayTheWay(game);
 
         Assert.Equal(new[] { true }, fills);
         Assert.Equal(Mode.Empty, modes.Last());

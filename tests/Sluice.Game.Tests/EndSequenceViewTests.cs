@@ -32,7 +32,7 @@ public class EndSequenceViewTests
         game.StartLevel();
         bool finished = false;
         game.Level.onFinishReached += () => finished = true;
-        BoardHand.LayTheWay(game, file);
+        BoardHand.LayTheWay(game);
         Assert.True(finished);
 
         var liquid = game.Grid.StartPipe.Gather!.particleSystem!;

@@ -21,6 +21,7 @@ internal static class Liquid
         system.Main.SimulationSpace = ParticleSpace.World;
         system.Main.StartSize = startSize;
         system.Emission.Enabled = false;
+        system.Main.MaxParticles = Math.Max(system.Main.MaxParticles, particles.Length);
         system.Play();
         system.SetParticles(particles);
         return system;

@@ -19,7 +19,6 @@ public class LiquidRunTests
     public void TheStreamRunsThroughEveryPlacedPieceIntoTheKillVolumes(string fileName)
     {
         var file = OneLevel.Shipped(fileName);
-        var solution = LevelChecker.Solve(file)!;
         // A save past the first level, so that its hint leaves scrolling free.
         using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
         game.StartLevel();
@@ -34,11 +33,9 @@ public class LiquidRunTests
 
         try
         {
-            foreach (var piece in solution.Pieces)
-            {
-                game.TakeFromPanel(piece.Kind);
-                game.TapCell(piece.Cell);
-            }
+            BoardHand.LayTheWay(game);
+            var board = LiveBoard.Read(game.Level).Board;
+            var way = Flow.Filled(board).Where(board.Pieces.ContainsKey).ToList();
             Assert.Equal(new[] { "finish" }, phases);
 
             var liquid = gather.particleSystem!;
@@ -50,12 +47,12 @@ public class LiquidRunTests
                 game.Step();
                 int n = liquid.GetParticles(buffer);
                 for (int i = 0; i < n; i++)
-                    foreach (var piece in solution.Pieces)
-                        if (Inside(game.Grid[piece.Cell].Transform.Position, buffer[i].Position)) wet.Add(piece.Cell);
+                    foreach (var cell in way)
+                        if (Inside(game.Grid[cell].Transform.Position, buffer[i].Position)) wet.Add(cell);
                 if (!phases.Contains("fill particles")) Assert.True(elapsed < delay, "the emitter is still running when the delay runs out");
             }
 
-            Assert.Equal(solution.Pieces.Select(p => p.Cell).ToHashSet(), wet);
+            Assert.Equal(way.ToHashSet(), wet);
             Assert.Equal(new[] { "finish", "trigger", "stop", "fill particles", "result" }, phases);
             Assert.Equal(0, liquid.ParticleCount);
         }

@@ -26,7 +26,7 @@ public class PlayThroughTests
         {
             game.StartLevel();
             Assert.Equal(files[level].Name, game.Level.SceneObject.Name);
-            BoardHand.LayTheWay(game, files[level]);
+            BoardHand.LayTheWay(game);
 
             for (int frame = 0; frame < EndSequenceBound / game.FrameTime && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
             Assert.True(result._WindowHolder!.ActiveSelf, $"no result window after level {level + 1}");

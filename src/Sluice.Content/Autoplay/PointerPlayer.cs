@@ -10,8 +10,6 @@ namespace Sluice.Content;
 /// </summary>
 public sealed class PointerPlayer
 {
-    /// <summary>A cell counts as in view between these heights (fractions of the screen from the bottom): clear of the panel, the top bar and the edge-scroll bands.</summary>
-    public const float ViewBottom = 0.3f, ViewTop = 0.72f;
     /// <summary>Where a scroll puts the cell it brings into view.</summary>
     private const float ViewCentre = 0.5f;
     /// <summary>How fast a hand carries a piece, in pixels per second.</summary>
@@ -58,11 +56,50 @@ public sealed class PointerPlayer
         return ui.SceneObject.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.center);
     }
 
-    public bool IsInView(Int2 cell)
+    /// <summary>Fractions of a cell, from its centre out, where a hand may touch it.</summary>
+    private static readonly float[] Reach = { 0, 0.25f, -0.25f, 0.4f, -0.4f };
+
+    /// <summary>
+    /// A point of the cell that the camera shows and that no control of the UI covers, asked of the pointer's
+    /// raycast as the tap would find it: the centre when it is clear, else the nearest clear point of the cell.
+    /// None when no part of the cell can be touched now.
+    /// </summary>
+    public Float2? TapPoint(Int2 cell)
     {
-        float y = CellPoint(cell).y;
-        return y > Height * ViewBottom && y < Height * ViewTop;
+        var grid = LevelController.Instance!.LocalLevelController!.GridController;
+        var centre = grid[cell].Transform.Position;
+        var size = grid.CellSize;
+        var events = PointerEventSystem.For(world);
+        foreach (float down in Reach)
+            foreach (float across in Reach)
+            {
+                var point = ScreenPointOf(centre + new Float3(across * size.x, down * size.y, 0));
+                point = new Float2(MathF.Round(point.x), MathF.Round(point.y));
+                if (Clear(events, point)) return point;
+            }
+        return null;
     }
+
+    /// <summary>Pixels around a touch that must be clear too: a point on the very edge of a control is no place to aim.</summary>
+    private const float Margin = 3;
+
+    private bool Clear(PointerEventSystem events, Float2 point)
+    {
+        foreach (var nudge in new[] { Float2.Zero, new Float2(Margin, 0), new Float2(-Margin, 0), new Float2(0, Margin), new Float2(0, -Margin) })
+        {
+            var at = point + nudge;
+            if (!OnScreen(at) || events.RaycastTop(at).sceneObject?.GetComponent<RectTransform>() is not null) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the hand can touch some part of the cell now.</summary>
+    public bool IsInView(Int2 cell) => TapPoint(cell) is not null;
+
+    /// <summary>Where to touch the cell: its clear point, or its centre when none is clear (a hand aims there anyway).</summary>
+    public Float2 TouchPoint(Int2 cell) => TapPoint(cell) ?? CellPoint(cell);
+
+    private bool OnScreen(Float2 point) => point.x >= 1 && point.y >= 1 && point.x < world.Screen.Width - 1 && point.y < Height - 1;
 
     /// <summary>The panel's icon of a kind; with <paramref name="needAvailable"/> only while it has a piece to give.</summary>
     public PipeIconController? IconFor(CellContentType kind, bool needAvailable = true) =>
@@ -102,24 +139,32 @@ public sealed class PointerPlayer
     /// </summary>
     public PointerPlayer Carry(Func<Float2> from, Int2 to, float holdSeconds)
     {
+        Float2? last = null;
+        // Arrived once the hand is on a clear point of the cell and the board under it has stopped scrolling.
+        bool Settled()
+        {
+            var now = TapPoint(to);
+            bool still = now is { } p && last is { } q && Float2.Distance(p, q) < 0.5f;
+            last = now;
+            return still;
+        }
         pointer.GlideTo(from, 0.35f).Press().Pause(holdSeconds)
-            .Steer(() => CarryPoint(to), CarrySpeed, () => IsInView(to), CarryTimeout)
+            .Steer(() => CarryPoint(to), CarrySpeed, Settled, CarryTimeout)
             .Pause(0.1f).Release().Pause(0.1f);
         return this;
     }
 
     /// <summary>Lifts a placed piece with a long press and carries it to another cell.</summary>
     public PointerPlayer Carry(Int2 from, Int2 to) =>
-        Carry(() => CellPoint(from), to, CellContentController.holdThreshold + 0.15f);
+        Carry(() => TouchPoint(from), to, CellContentController.holdThreshold + 0.15f);
 
-    /// <summary>Where the hand heads while carrying a piece to a cell: the cell itself once it is in view, else the scroll band on its side.</summary>
+    /// <summary>Where the hand heads while carrying a piece to a cell: the cell itself once it can be touched, else the scroll band on its side.</summary>
     private Float2 CarryPoint(Int2 cell)
     {
+        if (TapPoint(cell) is { } clear) return clear;
         var at = CellPoint(cell);
         float top = CameraRig.DeadZone.y + CameraRig.DeadZone.height;
-        if (at.y >= Height * ViewTop) return new Float2(at.x, Height * (1 + top) / 2);
-        if (at.y <= Height * ViewBottom) return new Float2(at.x, Height * CameraRig.DeadZone.y / 2);
-        return at;
+        return at.y >= Height * 0.5f ? new Float2(at.x, Height * (1 + top) / 2) : new Float2(at.x, Height * CameraRig.DeadZone.y / 2);
     }
 
     /// <summary>One drag over the empty strip at the screen's left edge that moves the cell toward the middle of the screen.</summary>

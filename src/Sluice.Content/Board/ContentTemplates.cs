@@ -16,12 +16,14 @@ public static class ContentTemplates
     public static CellContentController Content(CellContentType kind, Transform parent, string name)
     {
         var obj = new SceneObject(name, parent) { Layer = Layers.Contents };
-        CellContentController content = kind switch
+        var role = PieceKinds.Of(kind).Role;
+        CellContentController content = role switch
         {
-            CellContentType.Obstacle => obj.AddComponent<ObstacleController>(),
-            CellContentType.StartPipe => obj.AddComponent<StartPipeController>(),
-            CellContentType.EndPipe => obj.AddComponent<EndPipeController>(),
-            _ => obj.AddComponent<PipeController>(),
+            PieceRole.Rock => obj.AddComponent<ObstacleController>(),
+            PieceRole.Source => obj.AddComponent<StartPipeController>(),
+            PieceRole.Drain => obj.AddComponent<EndPipeController>(),
+            PieceRole.Pipe => obj.AddComponent<PipeController>(),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), role, "a piece role with no template"),
         };
         var data = PieceLibrary.Data(kind);
         content.data = data;
@@ -33,7 +35,7 @@ public static class ContentTemplates
         content.collider = collider;
 
         var looks = data.RegularMaterials!;
-        if (content is PipeController pipe) content.renderers = PipeParts(pipe, kind, looks);
+        if (content is PipeController pipe) content.renderers = PipeParts(pipe, kind, role, looks);
         else
         {
             var rock = Part(obj.Transform, "Rock", PieceMeshes.Rock(), looks[0]);
@@ -62,7 +64,7 @@ public static class ContentTemplates
         return volume;
     }
 
-    private static Renderer[] PipeParts(PipeController pipe, CellContentType kind, Material[] looks)
+    private static Renderer[] PipeParts(PipeController pipe, CellContentType kind, PieceRole role, Material[] looks)
     {
         var (input, output) = PieceKinds.Sides(kind);
         pipe.pipeData = PieceKinds.PipeData(kind);
@@ -75,12 +77,12 @@ public static class ContentTemplates
         };
         var tube = parts[0].SceneObject;
         tube.AddComponent<SubMeshController>().filter = tube.AddComponent<MeshFilter>();
-        if (kind == CellContentType.StartPipe) parts.Add(Part(at, "Tank", PieceMeshes.Tank(), looks[3]));
-        if (kind == CellContentType.EndPipe) parts.Add(Part(at, "Basin", PieceMeshes.Basin(), looks[3]));
+        if (role == PieceRole.Source) parts.Add(Part(at, "Tank", PieceMeshes.Tank(), looks[3]));
+        if (role == PieceRole.Drain) parts.Add(Part(at, "Basin", PieceMeshes.Basin(), looks[3]));
         var look = pipe.SceneObject.AddComponent<PipeLook>();
         look.pipe = pipe;
         look.channel = parts[1];
-        if (PieceKinds.IsMovable(kind))
+        if (role == PieceRole.Pipe)
         {
             pipe.forceField = LiquidTemplates.Flow(at, input, output);
             LiquidTemplates.Fill(pipe, input, output);

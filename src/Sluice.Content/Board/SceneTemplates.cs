@@ -1,11 +1,43 @@
 using Sluice.Engine;
 using Sluice.Game;
+using Sluice.Puzzle;
 
 namespace Sluice.Content;
 
-/// <summary>The little scenes above and below a board: where the liquid comes from and where it ends up.</summary>
+/// <summary>
+/// The little scenes above and below a board: where the liquid comes from and where it ends up. They are built
+/// from the table of scene kinds; an upper scene's art is found by its name, and a name with no art stops the
+/// game at start.
+/// </summary>
 public static class SceneTemplates
 {
+    /// <summary>What stands on an upper scene's ground, by scene name.</summary>
+    private static readonly Dictionary<string, Action<Transform, float>> upperArt = new()
+    {
+        ["tower"] = (scene, _) =>
+        {
+            Block(scene, "LegLeft", new Float3(-0.7f, 1.0f, 0.2f), new Float3(0.14f, 1.7f, 0.14f), Palette.Wood);
+            Block(scene, "LegRight", new Float3(0.7f, 1.0f, 0.2f), new Float3(0.14f, 1.7f, 0.14f), Palette.Wood);
+            Block(scene, "Tank", new Float3(0, 2.2f, 0.2f), new Float3(2.0f, 1.0f, 1.0f), Palette.Water);
+            Block(scene, "Roof", new Float3(0, 2.8f, 0.2f), new Float3(2.3f, 0.2f, 1.2f), Palette.AccentDark);
+        },
+        ["hill"] = (scene, width) =>
+        {
+            Block(scene, "Hill", new Float3(0, 0.8f, 0.6f), new Float3(width * 0.8f, 1.2f, 1.0f), Palette.Grass);
+            Block(scene, "Spring", new Float3(0, 1.5f, 0.2f), new Float3(1.0f, 0.3f, 0.6f), Palette.Water);
+        },
+    };
+
+    /// <summary>Stops the game at start when a scene of the table has no art: an upper scene without its own, a lower one whose surface has none.</summary>
+    public static void CheckArt()
+    {
+        foreach (var kind in SceneKinds.All)
+        {
+            bool drawn = kind.Side == SceneSide.Upper ? upperArt.ContainsKey(kind.Name) : kind.Surface == Surface.None || SurfaceTemplates.HasPool(kind.Surface);
+            if (!drawn) throw new InvalidOperationException($"the scene \"{kind.Name}\" has no art");
+        }
+    }
+
     /// <summary>The upper scene; its anchor is the point the camera path runs through.</summary>
     public static CutSceneController Upper(string kind, Transform parent, Float3 position, float width)
     {
@@ -13,20 +45,9 @@ public static class SceneTemplates
         obj.Transform.LocalPosition = position;
         var scene = obj.AddComponent<CutSceneController>();
         scene.anchor = Anchor(obj.Transform, new Float3(0, 1.5f, 0));
-        Block(obj.Transform, "Ground", new Float3(0, 0.15f, 0.3f), new Float3(width + 1, 0.3f, 1.2f), Palette.GrassDark);
+        Block(obj.Transform, "Ground", new Float3(0, 0.15f, 0.3f), new Float3(width + 1, 0.3f, 1.2f), SceneKinds.Of(kind).Ground);
         SceneCast.Upper(obj.Transform, new Float3(-1.5f, 0.3f, 0));
-        if (kind == "tower")
-        {
-            Block(obj.Transform, "LegLeft", new Float3(-0.7f, 1.0f, 0.2f), new Float3(0.14f, 1.7f, 0.14f), Palette.Wood);
-            Block(obj.Transform, "LegRight", new Float3(0.7f, 1.0f, 0.2f), new Float3(0.14f, 1.7f, 0.14f), Palette.Wood);
-            Block(obj.Transform, "Tank", new Float3(0, 2.2f, 0.2f), new Float3(2.0f, 1.0f, 1.0f), Palette.Water);
-            Block(obj.Transform, "Roof", new Float3(0, 2.8f, 0.2f), new Float3(2.3f, 0.2f, 1.2f), Palette.AccentDark);
-        }
-        else
-        {
-            Block(obj.Transform, "Hill", new Float3(0, 0.8f, 0.6f), new Float3(width * 0.8f, 1.2f, 1.0f), Palette.Grass);
-            Block(obj.Transform, "Spring", new Float3(0, 1.5f, 0.2f), new Float3(1.0f, 0.3f, 0.6f), Palette.Water);
-        }
+        upperArt[kind](obj.Transform, width);
         SceneLighting.Bake(obj.Transform);
         return scene;
     }
@@ -44,8 +65,9 @@ public static class SceneTemplates
         // At the foot of the ground, so that the camera's lowest stop shows the whole scene above the panel.
         scene.anchor = Anchor(obj.Transform, new Float3(0, -2.45f, 0));
         // Wide enough that the van stands on it under any column.
-        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), SurfaceTemplates.GroundColor(kind));
-        if (kind == "van")
+        var row = SceneKinds.Of(kind);
+        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), row.Ground);
+        if (row.Surface == Surface.None)
         {
             float facing = VanFacing(drainX);
             var funnel = SceneCast.Lower(obj.Transform, new Float3(drainX - facing * VanArt.FunnelX, -2.0f, 0.2f), facing,
@@ -54,8 +76,7 @@ public static class SceneTemplates
         }
         else
         {
-            if (kind == "lava") SurfaceTemplates.Lava(obj.Transform, width);
-            else SurfaceTemplates.Pond(obj.Transform, width);
+            SurfaceTemplates.Pool(row.Surface, obj.Transform, width);
             catchPoint = obj.Transform.TransformPoint(new Float3(drainX, SurfaceTemplates.SurfaceY, 0));
         }
         scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -1.2f, 0), new Float3(width + 2, 1.4f, 4));
@@ -76,7 +97,7 @@ public static class SceneTemplates
     /// <summary>How far from the middle the lower scene's figures and van reach, so that the camera can frame them all.</summary>
     public static float LowerReach(string kind, float drainX)
     {
-        if (kind != "van") return 0;
+        if (SceneKinds.Of(kind).Surface != Surface.None) return 0;
         float facing = VanFacing(drainX);
         float vanX = drainX - facing * VanArt.FunnelX, driverX = drainX + DriverSide(drainX) * DriverGap;
         float front = vanX + facing * VanArt.FrontX, back = vanX + facing * VanArt.BackX;

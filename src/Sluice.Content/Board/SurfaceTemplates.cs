@@ -1,5 +1,6 @@
 using Sluice.Engine;
 using Sluice.Game;
+using Sluice.Puzzle;
 
 namespace Sluice.Content;
 
@@ -17,7 +18,18 @@ public static class SurfaceTemplates
 
     public static readonly float SurfaceY = PoolAt.y + 0.25f;
 
-    public static void Pond(Transform scene, float width)
+    /// <summary>The pool of each surface.</summary>
+    private static readonly Dictionary<Surface, Action<Transform, float>> pools = new()
+    {
+        [Surface.Water] = Pond,
+        [Surface.Lava] = Lava,
+    };
+
+    public static bool HasPool(Surface surface) => pools.ContainsKey(surface);
+
+    public static void Pool(Surface surface, Transform scene, float width) => pools[surface](scene, width);
+
+    private static void Pond(Transform scene, float width)
     {
         var water = Pool(scene, "Pond", width, new Material("pond water", Palette.Water) { BaseMap = SurfaceArt.Water }, tile: 2.0f);
         var fx = Animate(water, uvSeconds: 8, glowSeconds: 3.2f);
@@ -27,7 +39,7 @@ public static class SurfaceTemplates
         Block(scene, "Rim", new Float3(0, -1.9f, 0.3f), new Float3(width * 0.8f, 0.2f, 1.2f), Palette.Stone);
     }
 
-    public static void Lava(Transform scene, float width)
+    private static void Lava(Transform scene, float width)
     {
         var lava = Pool(scene, "Lava", width, new Material("lava", new Color4(0.62f, 0.5f, 0.45f)) { BaseMap = SurfaceArt.Lava, Unlit = true }, tile: 2.4f);
         var fx = Animate(lava, uvSeconds: 12, glowSeconds: 1.7f);
@@ -46,9 +58,6 @@ public static class SurfaceTemplates
         Block(scene, "RockLeftSmall", new Float3(-side - 0.6f, -1.85f, -0.1f), new Float3(0.4f, 0.3f, 0.4f), Basalt, new Float3(0, -15, 0));
         Block(scene, "RockRight", new Float3(side, -1.75f, 0.2f), new Float3(0.55f, 0.5f, 0.5f), BasaltLight, new Float3(0, -25, -6));
     }
-
-    /// <summary>The ground of the lava scene: dark rock instead of soil.</summary>
-    public static Color4 GroundColor(string kind) => kind == "lava" ? Basalt : Palette.SoilDark;
 
     private static MeshRenderer Pool(Transform scene, string name, float width, Material material, float tile)
     {

@@ -10,34 +10,51 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
     public bool Contains(Float2 point) => point.x >= X && point.y >= Y && point.x < X + Width && point.y < Y + Height;
 }
 
-/// <summary>One control of the palette: where it is, what it says, what it does when pressed.</summary>
 /// <summary>One line of the palette: a heading, a label, or a control that does something when pressed.</summary>
 public sealed record EditorButton(PixelRect Rect, string Label, Action? Press, bool Selected = false, CellContentType? Icon = null, bool Heading = false);
 
-public enum EditorKey { Undo, Redo, Save, ToggleWay, PlayTest, AddToCatalogue }
+public enum EditorKey
+{
+    Undo, Redo, Save, ToggleWay, PlayTest, AddToCatalogue,
+    /// <summary>Types the level's name in place.</summary>
+    Rename,
+    /// <summary>Ctrl+Q and the window's close: quits, or asks first when there are unsaved changes.</summary>
+    Quit,
+    /// <summary>Leaves the name's typing or the question; otherwise quits as <see cref="Quit"/> does.</summary>
+    Escape,
+    Enter, Backspace,
+    // In the order of the board's sides.
+    GrowLeft, GrowRight, GrowTop, GrowBottom, ShrinkLeft, ShrinkRight, ShrinkTop, ShrinkBottom,
+}
 
 /// <summary>
-/// The editor as the window shows it, without drawing: where the board and the palette are for a window size,
-/// what a press, a drag or a key does there, and the status lines. The window only feeds it pointer points in
-/// pixels and keys, and draws what it lays out, so a headless test drives it exactly as the mouse does.
+/// The editor as the window shows it, without drawing: where the board, the scenes and the palette are for a
+/// window size, what a press, a drag, a key or typed text does there, and the status lines. The window only feeds
+/// it pointer points in pixels, keys and text, and draws what it lays out, so a headless test drives it exactly as
+/// the mouse and the keyboard do.
 /// </summary>
 public sealed class EditorScreen
 {
     private const float Margin = 16;
-    private const float PaletteWidth = 400;
-    private const float StatusHeight = 64;
-    private const int PaletteRows = 25;
+    private const float StatusHeight = 112;
     // A small board keeps cells of a size a hand would draw, not a wall of grass.
     private const float MaxCellPixels = 96;
+    // The scenes' bands above and below the board, in cells, and the room kept for each.
+    private const float BandCells = 1.5f, BandRoom = 1.6f;
 
     private readonly LevelProof proof = new();
+    private readonly CoinBrush coins;
     private Int2? pressedCell;
+    private bool leftHeld;
+    // After a play-test: a button still held from the game is not the editor's until it is let go.
+    private bool awaitRelease;
     // The text of the level as the file holds it; none while the file is not written yet.
     private string? savedText;
     private bool playTestWanted;
 
     public EditorScreen(LevelDocument document)
     {
+        coins = new CoinBrush(this);
         Document = document;
         Editor = new LevelEditor(document.Opened);
         if (document.ReadError is null && File.Exists(document.FilePath)) savedText = LevelFileWriter.Write(document.Opened);
@@ -49,20 +66,37 @@ public sealed class EditorScreen
     public LevelEditor Editor { get; }
     public LevelProof Proof => proof;
 
-    /// <summary>The last save, catalogue or play-test message.</summary>
+    /// <summary>The last save, resize, catalogue or play-test message.</summary>
     public string Notice { get; private set; }
 
     /// <summary>Whether the level differs from what the file holds.</summary>
     public bool Unsaved => savedText != LevelFileWriter.Write(Editor.Level);
 
+    /// <summary>
+    /// Whether quitting now would lose work: the level differs from the file, or, while there is no file yet (or
+    /// one that could not be read), from the level the editor began on.
+    /// </summary>
+    public bool WorkWouldBeLost => LevelFileWriter.Write(Editor.Level) != (savedText ?? LevelFileWriter.Write(Document.Opened));
+
     /// <summary>Whether the checker's fewest-pieces way is drawn on the board.</summary>
     public bool ShowWay { get; private set; }
 
+    /// <summary>The level's name while it is typed in place.</summary>
+    public NameField Name { get; } = new();
+
+    /// <summary>Whether the editor asks what to do with unsaved changes before it quits.</summary>
+    public bool Asking { get; private set; }
+
+    /// <summary>Whether the editor is done and the window may close.</summary>
+    public bool Done { get; private set; }
+
+    public const string Question = "The level has unsaved changes. Save them before quitting?";
+
     /// <summary>The status lines above the board.</summary>
-    public PixelRect StatusBar => new(Margin, 10, Math.Max(1, Width - PaletteWidth - 3 * Margin), StatusHeight - 16);
+    public PixelRect StatusBar => new(Margin, 10, Math.Max(1, Width - EditorPalette.Width - 3 * Margin), StatusHeight - 16);
 
     public float Width { get; private set; } = 1180;
-    public float Height { get; private set; } = 900;
+    public float Height { get; private set; } = 960;
 
     /// <summary>
     /// The reader's message while an unreadable file's blank stand-in is untouched; then the checker's verdict on
@@ -101,11 +135,9 @@ public sealed class EditorScreen
         get
         {
             var size = Editor.Level.MapSize;
-            // Room above and below the grid for the two scenes' bands.
-            float bandRows = 1.2f;
-            float areaWidth = Math.Max(1, Width - PaletteWidth - 3 * Margin);
+            float areaWidth = Math.Max(1, Width - EditorPalette.Width - 3 * Margin);
             float areaHeight = Math.Max(1, Height - StatusHeight - 2 * Margin);
-            float cell = Math.Min(MaxCellPixels, Math.Min(areaWidth / size.x, areaHeight / (size.y + 2 * bandRows)));
+            float cell = Math.Min(MaxCellPixels, Math.Min(areaWidth / size.x, areaHeight / (size.y + 2 * BandRoom)));
             float width = cell * size.x, height = cell * size.y;
             return new PixelRect(Margin + (areaWidth - width) / 2, StatusHeight + Margin + (areaHeight - height) / 2, width, height);
         }
@@ -128,90 +160,102 @@ public sealed class EditorScreen
         return new Int2((int)((point.x - board.X) / side), (int)((point.y - board.Y) / side));
     }
 
-    /// <summary>Every control of the palette, laid out for the window size as it is now.</summary>
-    public IReadOnlyList<EditorButton> Palette()
+    /// <summary>The band of the upper scene above the board, or of the lower one below it, where its coins stand.</summary>
+    public PixelRect SceneBand(bool upper)
     {
-        var buttons = new List<EditorButton>();
-        float left = Width - PaletteWidth - Margin;
-        float row = Math.Min(34, (Height - 2 * Margin) / PaletteRows);
-        float y = Margin;
-        float half = (PaletteWidth - 8) / 2;
-        void Heading(string text) { buttons.Add(new EditorButton(new PixelRect(left, y, PaletteWidth, row), text, null, Heading: true)); y += row; }
-        PixelRect Cell(int column, float width) => new(left + column * (half + 8), y, width, row - 4);
+        var board = Board;
+        float side = CellPixels, gap = side * (BandRoom - BandCells) / 2;
+        return new PixelRect(board.X, upper ? board.Y - gap - side * BandCells : board.Y + board.Height + gap, board.Width, side * BandCells);
+    }
 
-        Heading("Put on the board");
-        var tools = EditorTool.All;
-        for (int i = 0; i < tools.Count; i++)
+    public float CoinRadius => CoinPlacement.RadiusPixels(CellPixels, Editor.Level.CellSize);
+
+    public Float2 CoinPoint(CoinSpot coin) =>
+        CoinPlacement.Point(coin, SceneBand(coin.Scene == CoinPlacement.Upper), CellPixels, Editor.Level.CellSize);
+
+    /// <summary>The coin under the point, if any: the nearest one within reach.</summary>
+    public int? CoinAt(Float2 point)
+    {
+        var coins = Editor.Level.Coins;
+        float reach = CoinRadius * 1.3f;
+        int? best = null;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < coins.Count; i++)
         {
-            var tool = tools[i];
-            buttons.Add(new EditorButton(Cell(i % 2, half), tool.Label, () => Editor.Tool = tool, Editor.Tool == tool,
-                tool.Kind == ToolKind.Piece ? tool.Piece : null));
-            if (i % 2 == 1 || i == tools.Count - 1) y += row;
+            float distance = Float2.Distance(CoinPoint(coins[i]), point);
+            if (distance <= reach && distance < nearest) (best, nearest) = (i, distance);
         }
+        return best;
+    }
 
-        Heading("Panel");
-        foreach (var kind in PieceKinds.Movable)
+    /// <summary>Every control of the palette, laid out for the window size as it is now.</summary>
+    public IReadOnlyList<EditorButton> Palette() =>
+        EditorPalette.Build(this, Width - EditorPalette.Width - Margin, Margin, Height - 2 * Margin);
+
+    /// <summary>The card that asks before quitting, over the board.</summary>
+    public PixelRect QuestionCard
+    {
+        get
         {
-            var k = kind;
-            buttons.Add(new EditorButton(new PixelRect(left, y, row * 1.2f, row - 4), "-", () => Editor.RemoveFromPanel(k)));
-            buttons.Add(new EditorButton(new PixelRect(left + row * 1.4f, y, PaletteWidth - row * 2.8f, row - 4),
-                $"{PieceKinds.DisplayName(k)} × {Editor.PanelCount(k)}", null, Icon: k));
-            buttons.Add(new EditorButton(new PixelRect(left + PaletteWidth - row * 1.2f, y, row * 1.2f, row - 4), "+", () => Editor.AddToPanel(k)));
-            y += row;
+            var area = new PixelRect(Margin, StatusHeight, Math.Max(1, Width - EditorPalette.Width - 3 * Margin), Math.Max(1, Height - StatusHeight - Margin));
+            float width = Math.Min(area.Width - 16, 560), height = 170;
+            return new PixelRect(area.X + (area.Width - width) / 2, area.Y + (area.Height - height) / 2, width, height);
         }
+    }
 
-        Heading("Scenes");
-        buttons.Add(new EditorButton(Cell(0, half), $"Upper: {Editor.Level.UpperScene}", () => Editor.NextScene(upper: true)));
-        buttons.Add(new EditorButton(Cell(1, half), $"Lower: {Editor.Level.LowerScene}", () => Editor.NextScene(upper: false)));
-        y += row;
+    /// <summary>The question's answers, while it is asked.</summary>
+    public IReadOnlyList<EditorButton> Answers()
+    {
+        if (!Asking) return Array.Empty<EditorButton>();
+        var card = QuestionCard;
+        float width = (card.Width - 4 * 16) / 3, y = card.Y + card.Height - 60;
+        var answers = new (string Label, Action Press)[] { ("Save  S", SaveAndQuit), ("Discard  D", Discard), ("Cancel  C", CancelQuestion) };
+        return answers.Select((a, i) => new EditorButton(new PixelRect(card.X + 16 + i * (width + 16), y, width, 44), a.Label, a.Press, Selected: i == 0)).ToList();
+    }
 
-        Heading("End sequence");
-        foreach (var field in Enum.GetValues<TimingField>())
+    /// <summary>The left button as it is this frame: a press, a drag or a release, from how it was the frame before.</summary>
+    public void Pointer(Float2 point, bool held)
+    {
+        bool was = leftHeld;
+        leftHeld = held;
+        if (awaitRelease)
         {
-            var f = field;
-            buttons.Add(new EditorButton(new PixelRect(left, y, row * 1.2f, row - 4), "-", () => Editor.NudgeTiming(f, -1)));
-            buttons.Add(new EditorButton(new PixelRect(left + row * 1.4f, y, PaletteWidth - row * 2.8f, row - 4),
-                $"{TimingLabel(f)}: {LevelEditor.Timing(Editor.Level.EndSequence, f):0.0#}", null));
-            buttons.Add(new EditorButton(new PixelRect(left + PaletteWidth - row * 1.2f, y, row * 1.2f, row - 4), "+", () => Editor.NudgeTiming(f, +1)));
-            y += row;
+            if (!held) awaitRelease = false;
+            return;
         }
-
-        y += row / 2;
-        var actions = new (string Label, EditorKey Key, bool Selected)[]
-        {
-            ("Undo  Ctrl+Z", EditorKey.Undo, false), ("Redo  Ctrl+Y", EditorKey.Redo, false),
-            ("Save  Ctrl+S", EditorKey.Save, false), ("Show way  W", EditorKey.ToggleWay, ShowWay),
-            ("Play test  P", EditorKey.PlayTest, false), ("Add to catalogue  K", EditorKey.AddToCatalogue, false),
-        };
-        for (int i = 0; i < actions.Length; i++)
-        {
-            var key = actions[i].Key;
-            buttons.Add(new EditorButton(Cell(i % 2, half), actions[i].Label, () => Key(key), actions[i].Selected));
-            if (i % 2 == 1) y += row;
-        }
-        return buttons;
+        if (held && !was) PointerDown(point);
+        else if (held) PointerDrag(point);
+        else if (was) PointerUp();
     }
 
     /// <summary>The left button went down at a window point.</summary>
     public void PointerDown(Float2 point)
     {
+        if (Asking)
+        {
+            Answers().FirstOrDefault(a => a.Rect.Contains(point))?.Press?.Invoke();
+            return;
+        }
+        // A press anywhere keeps the name as typed.
+        if (Name.Active) EndRename();
+        if (Editor.Tool == EditorTool.Coin && coins.Press(point)) return;
         if (CellAt(point) is { } cell)
         {
             pressedCell = cell;
             Editor.Press(cell);
             return;
         }
-        foreach (var button in Palette())
-            if (button.Press is not null && button.Rect.Contains(point))
-            {
-                button.Press();
-                return;
-            }
+        Palette().FirstOrDefault(b => b.Press is not null && b.Rect.Contains(point))?.Press!();
     }
 
-    /// <summary>The pointer moved with the left button held: paints (or clears) rocks along the way.</summary>
+    /// <summary>The pointer moved with the left button held: paints (or clears) what is chosen along the way.</summary>
     public void PointerDrag(Float2 point)
     {
+        if (coins.Active)
+        {
+            coins.Drag(point);
+            return;
+        }
         if (pressedCell is null || CellAt(point) is not { } cell || cell == pressedCell) return;
         pressedCell = cell;
         Editor.DragTo(cell);
@@ -220,30 +264,121 @@ public sealed class EditorScreen
     public void PointerUp()
     {
         pressedCell = null;
+        coins.Release();
         Editor.Release();
     }
 
-    /// <summary>A right click clears the cell.</summary>
+    /// <summary>A right click clears the cell, or takes the coin away.</summary>
     public void RightClick(Float2 point)
     {
-        if (CellAt(point) is { } cell) Editor.Clear(cell);
+        if (Asking || awaitRelease) return;
+        if (CoinAt(point) is { } coin) Editor.RemoveCoin(coin);
+        else if (CellAt(point) is { } cell) Editor.Clear(cell);
+    }
+
+    /// <summary>Text typed this frame: the name while it is typed, or an answer to the question.</summary>
+    public void Type(string text)
+    {
+        if (Name.Active)
+        {
+            Name.Type(text);
+            return;
+        }
+        if (!Asking || text.Length == 0) return;
+        switch (char.ToLowerInvariant(text[0]))
+        {
+            case 's': SaveAndQuit(); break;
+            case 'd': Discard(); break;
+            case 'c': CancelQuestion(); break;
+        }
     }
 
     public void Key(EditorKey key)
     {
+        if (Name.Active)
+        {
+            if (key is EditorKey.Enter or EditorKey.Escape or EditorKey.Backspace)
+            {
+                Renaming(key);
+                return;
+            }
+            // The plain letters among the keys are being typed into the name.
+            if (key is EditorKey.ToggleWay or EditorKey.PlayTest or EditorKey.AddToCatalogue or EditorKey.Rename) return;
+            // Any other command keeps the name as typed first.
+            EndRename();
+        }
+        if (Asking)
+        {
+            // A second close of the window asks on; only an answer ends the question.
+            if (key == EditorKey.Escape) CancelQuestion();
+            else if (key == EditorKey.Save) SaveAndQuit();
+            return;
+        }
         switch (key)
         {
-            case EditorKey.Undo: Editor.Undo(); break;
-            case EditorKey.Redo: Editor.Redo(); break;
-            case EditorKey.Save:
-                if (Document.Save(Editor.Level, out var saved)) savedText = LevelFileWriter.Write(Editor.Level);
-                Notice = saved;
-                break;
+            // What the notice said of the last edit no longer holds once it is undone or done again.
+            case EditorKey.Undo: Notice = Editor.Undo() ? "" : "nothing to undo"; break;
+            case EditorKey.Redo: Notice = Editor.Redo() ? "" : "nothing to redo"; break;
+            case EditorKey.Save: Save(); break;
             case EditorKey.ToggleWay: ShowWay = !ShowWay; break;
             case EditorKey.AddToCatalogue: Notice = Document.AddToCatalogue(); break;
             case EditorKey.PlayTest: playTestWanted = true; break;
+            case EditorKey.Rename: Name.Begin(Editor.Level.Name); break;
+            case EditorKey.Quit or EditorKey.Escape:
+                if (WorkWouldBeLost) Asking = true;
+                else Done = true;
+                break;
+            case >= EditorKey.GrowLeft and <= EditorKey.ShrinkBottom:
+                int step = key - EditorKey.GrowLeft;
+                Notice = Editor.Resize((BoardSide)(step % Sides), grow: step < Sides);
+                break;
         }
     }
+
+    private static readonly int Sides = Enum.GetValues<BoardSide>().Length;
+
+    /// <summary>The key that adds (or removes) a line on a side: the grow keys in the order of the sides, then the shrink keys.</summary>
+    public static EditorKey ResizeKey(BoardSide side, bool grow) => EditorKey.GrowLeft + (grow ? 0 : Sides) + (int)side;
+
+    private void Renaming(EditorKey key)
+    {
+        if (key == EditorKey.Enter) EndRename();
+        else if (key == EditorKey.Escape) Name.End();
+        else Name.Backspace();
+    }
+
+    private void EndRename()
+    {
+        string was = Editor.Level.Name;
+        if (!Editor.Rename(Name.End())) Notice = $"a level needs a name; it stays \"{was}\"";
+    }
+
+    /// <summary>The scene whose band is under the point, if any.</summary>
+    public string? SceneAt(Float2 point) =>
+        SceneBand(upper: true).Contains(point) ? CoinPlacement.Upper : SceneBand(upper: false).Contains(point) ? CoinPlacement.Lower : null;
+
+    private bool Save()
+    {
+        bool saved = Document.Save(Editor.Level, out var message);
+        if (saved) savedText = LevelFileWriter.Write(Editor.Level);
+        Notice = message;
+        return saved;
+    }
+
+    private void SaveAndQuit()
+    {
+        Asking = false;
+        if (Save()) Done = true;
+        else Notice += "; still editing";
+    }
+
+    private void Discard()
+    {
+        Asking = false;
+        Done = true;
+    }
+
+    private void CancelQuestion() => Asking = false;
 
     /// <summary>Once a frame: hands a changed level to the checker. Never waits for it.</summary>
     public void Update() => proof.Submit(Editor.Version, Editor.Level);
@@ -261,14 +396,16 @@ public sealed class EditorScreen
         }
     }
 
-    /// <summary>After a play-test: says how it ended.</summary>
-    public void PlayTestEnded(bool won) => Notice = won ? "play-test won; back to editing" : "play-test left; back to editing";
-
-    private static string TimingLabel(TimingField field) => field switch
+    /// <summary>
+    /// After a play-test: says how it ended. Whatever the game's input left behind (a button still held, a drag
+    /// begun in the game) is not the editor's.
+    /// </summary>
+    public void PlayTestEnded(bool won)
     {
-        TimingField.CameraUpperTransitionSpeed => "Camera up speed",
-        TimingField.CameraEndTransitionSpeed => "Camera back speed",
-        TimingField.CameraUpperDelay => "Stay up (s)",
-        _ => "Particles after (s)",
-    };
+        Notice = won ? "play-test won; back to editing" : "play-test left; back to editing";
+        pressedCell = null;
+        coins.Release();
+        Editor.Release();
+        awaitRelease = true;
+    }
 }

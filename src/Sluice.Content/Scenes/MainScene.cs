@@ -10,6 +10,9 @@ public static class MainScene
     /// <param name="ads">The ads settings; without them the game shows no ads and its hints are free.</param>
     public static void Build(World world, GameLevels catalogue, Action<GameManager>? author = null, AdsFile? ads = null) => SceneLoader.Of(world).Load(() =>
     {
+        // A kind of the tables without its art stops the game here, not when a level first shows it.
+        PieceLibrary.CheckArt();
+        SceneTemplates.CheckArt();
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Palette.Sky;
@@ -43,7 +46,7 @@ public static class MainScene
         manager.windows = new IWindow[] { menu, gameplay, result };
         Presentation.Wallet(camera, gameplay, effects);
         KeyboardTemplates.Build(gameplay, modes);
-        AdTemplates.HintButton(gameplay, catalogue);
+        AdTemplates.HintButton(gameplay);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);
 

@@ -115,14 +115,14 @@ public static class AdTemplates
     }
 
     /// <summary>The hint button of the gameplay window, paid for by a rewarded ad when ads are on.</summary>
-    public static HintController HintButton(Window_Gameplay gameplay, GameLevels catalogue)
+    public static HintController HintButton(Window_Gameplay gameplay)
     {
         var holder = gameplay._WindowHolder!.Transform;
         var button = Ui.Button("Hint", holder, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -220)), "HINT", Palette.Water, captionSize: 60);
         var hint = button.SceneObject.AddComponent<HintController>();
         hint.button = button;
         hint.tutorial = gameplay.SceneObject.GetComponentInChildren<TutorialController>(includeInactive: true);
-        hint.finder = level => LiveBoard.NextHint(catalogue.FileFor(PlayerStatistics.Level), level);
+        hint.finder = LiveBoard.NextHint;
         return hint;
     }
 }

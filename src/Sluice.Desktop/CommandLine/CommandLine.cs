@@ -15,6 +15,10 @@ internal sealed record DesktopOptions
     public bool CheckLevels { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
+    /// <summary>With --autoplay --headless: the frames a level may take before the run stops as stuck; null for the default.</summary>
+    public int? LevelFrames { get; init; }
+    /// <summary>Ten minutes of game time: the longest dealt level plays in well under two.</summary>
+    public const int DefaultLevelFrames = 36_000;
     public bool NoAds { get; init; }
     public bool Mute { get; init; }
     public string? AudioOutPath { get; init; }
@@ -59,6 +63,9 @@ internal static class CommandLine
             o => o with { Autoplay = true }),
         CommandOption.Count("--levels", "stop after N completed levels and exit",
             (o, n) => o with { Levels = n }) with { GoesWith = ("--autoplay", "--levels only counts the levels that --autoplay plays") },
+        CommandOption.Count("--level-frames",
+            "stop with exit code 1 when a level is not won within N frames, printing the level, the pilot's last intent and the board (with --headless; default 36000, ten minutes of game time)",
+            (o, n) => o with { LevelFrames = n }) with { GoesWith = ("--autoplay", LevelFramesAlone) },
         CommandOption.Flag("--mute", "start with the sound off (M or the sound button turns it on)",
             o => o with { Mute = true }),
         CommandOption.Path("--audio-out", "FILE", "also mix every sound that plays into FILE, a WAV written at exit",
@@ -122,9 +129,12 @@ internal static class CommandLine
         return options;
     }
 
+    private const string LevelFramesAlone = "--level-frames bounds the levels that --autoplay plays with --headless";
+
     // What no single option can see: a combination that cannot run.
     private static string? Conflict(DesktopOptions options)
     {
+        if (options.LevelFrames is not null && !options.Headless) return LevelFramesAlone;
         if (options.Generate is not null && options.OutDir is null) return "--generate needs --out DIR";
         if (options.Headless && options.ScreenshotPath is not null)
             return "--screenshot needs the window, so it cannot be used with --headless";
@@ -180,8 +190,11 @@ internal static class CommandLine
 
     private const string Editor = """
         Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
-        paint rocks; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays
-        the level (Escape comes back), K adds the saved level to the catalogue.json beside it.
+        paint it; with Coin chosen, click a scene to put a coin there (drag for a trail); Ctrl+arrows
+        add a column or row on that side, Ctrl+Shift+arrows remove one; F2 or a click on the name
+        renames; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays the
+        level (NEXT on its result or Escape comes back), K adds the saved level to the catalogue.json
+        beside it; Escape or Ctrl+Q quits, asking first about unsaved changes.
 
         """;
 

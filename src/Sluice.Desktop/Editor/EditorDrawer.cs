@@ -14,6 +14,8 @@ namespace Sluice.Desktop;
 internal sealed class EditorDrawer : IDisposable
 {
     private static readonly Color4 Button = new(1, 1, 1, 0.8f);
+    // Below this a line is hard to read; a long one wraps instead.
+    private const float MinTextSize = 13, LineSpacing = 1.15f;
     private static readonly Color4 WayTint = new(0.18f, 0.71f, 0.94f, 0.45f);
     private readonly FontCache fonts = new();
     private readonly SpriteTextures textures = new(TextureWrap.Clamp);
@@ -25,22 +27,27 @@ internal sealed class EditorDrawer : IDisposable
         DrawScenes(screen);
         DrawBoard(screen);
         DrawWay(screen);
-        DrawPalette(screen);
+        DrawButtons(screen.Palette());
         DrawStatus(screen);
+        DrawQuestion(screen);
     }
 
     private void DrawScenes(EditorScreen screen)
     {
-        var board = screen.Board;
-        float band = screen.CellPixels;
         var level = screen.Editor.Level;
-        var upper = new Rectangle(board.X, board.Y - band * 1.1f, board.Width, band);
-        var lower = new Rectangle(board.X, board.Y + board.Height + band * 0.1f, board.Width, band);
-        float size = MathF.Min(band * 0.3f, 20);
-        Raylib.DrawRectangleRounded(upper, 0.2f, 6, (level.UpperScene == "hill" ? Palette.Grass : Palette.Stone).ToRaylib());
-        Raylib.DrawRectangleRounded(lower, 0.2f, 6, (level.LowerScene == "pond" ? Palette.Water : Palette.Van).ToRaylib());
-        Text($"upper scene: {level.UpperScene}", upper, size, Palette.Ink, bold: true);
-        Text($"lower scene: {level.LowerScene}", lower, size, Palette.Paper, bold: true);
+        var upper = Rect(screen.SceneBand(upper: true));
+        var lower = Rect(screen.SceneBand(upper: false));
+        float size = MathF.Min(screen.CellPixels * 0.3f, 20);
+        Raylib.DrawRectangleRounded(upper, 0.2f, 6, SceneKinds.Of(level.UpperScene).Editor.ToRaylib());
+        Raylib.DrawRectangleRounded(lower, 0.2f, 6, SceneKinds.Of(level.LowerScene).Editor.ToRaylib());
+        Text($"upper scene: {level.UpperScene}", upper with { Height = upper.Height * 0.35f }, size, Palette.Ink, bold: true);
+        Text($"lower scene: {level.LowerScene}", lower with { Height = lower.Height * 0.35f }, size, Palette.Paper, bold: true);
+        float radius = screen.CoinRadius;
+        foreach (var coin in level.Coins)
+        {
+            var at = screen.CoinPoint(coin);
+            Sprite(EffectArt.Coin, new Rectangle(at.x - radius, at.y - radius, 2 * radius, 2 * radius), Color4.White);
+        }
     }
 
     private void DrawBoard(EditorScreen screen)
@@ -99,10 +106,10 @@ internal sealed class EditorDrawer : IDisposable
         }
     }
 
-    private void DrawPalette(EditorScreen screen)
+    private void DrawButtons(IEnumerable<EditorButton> buttons)
     {
         var mouse = Mouse();
-        foreach (var button in screen.Palette())
+        foreach (var button in buttons)
         {
             var rect = Rect(button.Rect);
             if (button.Heading)
@@ -129,19 +136,43 @@ internal sealed class EditorDrawer : IDisposable
         var status = screen.Status;
         var colour = status.StartsWith("solvable", StringComparison.Ordinal) ? Palette.Win : Palette.Lose;
         var area = Rect(screen.StatusBar);
-        var bar = area with { Height = area.Height * 0.62f };
-        Raylib.DrawRectangleRounded(bar, 0.4f, 6, colour.ToRaylib());
-        Text(status, Shrunk(bar, 4) with { X = bar.X + 12, Width = bar.Width - 24 }, bar.Height * 0.6f, Palette.Paper, bold: true, left: true);
-        var notice = $"{screen.Document.FileName}: {screen.Editor.Level.Name}{(screen.Unsaved ? " (unsaved changes)" : "")}   {screen.Notice}";
-        var line = area with { X = area.X + 4, Y = bar.Y + bar.Height + 2, Height = area.Height - bar.Height - 2 };
-        Text(notice, line, line.Height * 0.8f, Palette.Ink, bold: false, left: true);
+        var bar = area with { Height = area.Height * 0.5f };
+        Raylib.DrawRectangleRounded(bar, 0.3f, 6, colour.ToRaylib());
+        Lines(status, new Rectangle(bar.X + 12, bar.Y + 2, bar.Width - 24, bar.Height - 4), 19, Palette.Paper, bold: true);
+        var notice = $"{screen.Document.FileName}: {screen.Editor.Level.Name}{(screen.Unsaved ? " (unsaved changes)" : "")}{(screen.Notice.Length > 0 ? "  —  " + screen.Notice : "")}";
+        Lines(notice, new Rectangle(area.X + 4, bar.Y + bar.Height + 2, area.Width - 8, area.Height - bar.Height - 2), 16, Palette.Ink, bold: false);
+    }
+
+    private void DrawQuestion(EditorScreen screen)
+    {
+        if (!screen.Asking) return;
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.Shade.ToRaylib());
+        var card = Rect(screen.QuestionCard);
+        Raylib.DrawRectangleRounded(card, 0.12f, 8, Palette.SkyLow.ToRaylib());
+        Lines(EditorScreen.Question, new Rectangle(card.X + 20, card.Y + 16, card.Width - 40, card.Height - 96), 20, Palette.Ink, bold: true);
+        DrawButtons(screen.Answers());
+    }
+
+    /// <summary>A text in its box on as many lines as the box holds, smaller only when it must be, and never too small to read.</summary>
+    private void Lines(string text, Rectangle box, float size, Color4 colour, bool bold)
+    {
+        var fitted = TextFit.Fit(text, box.Width, box.Height, size, MinTextSize, s => s * LineSpacing,
+            (t, s) => Raylib.MeasureTextEx(fonts.Get(bold, s), t, s, 0).X);
+        float lineHeight = fitted.Size * LineSpacing;
+        float y = box.Y + (box.Height - lineHeight * fitted.Lines.Count) / 2;
+        var font = fonts.Get(bold, fitted.Size);
+        foreach (var line in fitted.Lines)
+        {
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(box.X), MathF.Round(y)), fitted.Size, 0, colour.ToRaylib());
+            y += lineHeight;
+        }
     }
 
     private void Text(string text, Rectangle rect, float size, Color4 colour, bool bold, bool left = false)
     {
         var font = fonts.Get(bold, size);
         var measured = Raylib.MeasureTextEx(font, text, size, 0);
-        // A line too long for its box is shrunk to fit rather than cut.
+        // A short label too long for its box is shrunk to fit rather than cut.
         if (measured.X > rect.Width && measured.X > 0)
         {
             size *= rect.Width / measured.X;

@@ -33,15 +33,16 @@ internal sealed class EditorWindow
         Raylib.SetTargetFPS(60);
         var drawer = new EditorDrawer();
         var pointer = new PointerInput();
-        bool held = false;
         int exitCode = 0;
         try
         {
             int frames = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!screen.Done)
             {
                 screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                held = ReadInput(screen, pointer, held);
+                // The window's close is a request like Ctrl+Q: with unsaved changes the editor asks first.
+                if (Raylib.WindowShouldClose()) screen.Key(EditorKey.Quit);
+                ReadInput(screen, pointer);
                 screen.Update();
                 // A scripted run shows each verdict once it is in, so that it draws the same every time.
                 if (options.Frames is not null) screen.Proof.Settled.Wait();
@@ -49,9 +50,11 @@ internal sealed class EditorWindow
                 {
                     // The game reads the mouse on its own meanwhile; its clicks must not come back as the editor's.
                     pointer.Dispose();
-                    screen.PlayTestEnded(new PlayTest(options).Run(level));
+                    var (won, closed) = new PlayTest(options).Run(level);
                     pointer = new PointerInput();
-                    held = false;
+                    EditorKeys.Forget();
+                    screen.PlayTestEnded(won);
+                    if (closed) screen.Key(EditorKey.Quit);
                 }
 
                 Raylib.BeginDrawing();
@@ -74,26 +77,13 @@ internal sealed class EditorWindow
         return exitCode;
     }
 
-    /// <returns>Whether the left button is held now.</returns>
-    private static bool ReadInput(EditorScreen screen, PointerInput pointer, bool wasHeld)
+    private static void ReadInput(EditorScreen screen, PointerInput pointer)
     {
         var mouse = Raylib.GetMousePosition();
         var point = new Float2(mouse.X, mouse.Y);
-        bool held = pointer.ReadPrimaryHeld();
-        if (held && !wasHeld) screen.PointerDown(point);
-        else if (held) screen.PointerDrag(point);
-        else if (wasHeld) screen.PointerUp();
+        screen.Pointer(point, pointer.ReadPrimaryHeld());
         if (Raylib.IsMouseButtonPressed(MouseButton.Right)) screen.RightClick(point);
-
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Z)) screen.Key(EditorKey.Undo);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Y)) screen.Key(EditorKey.Redo);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.S)) screen.Key(EditorKey.Save);
-        if (ctrl) return held;
-        if (Raylib.IsKeyPressed(KeyboardKey.W)) screen.Key(EditorKey.ToggleWay);
-        if (Raylib.IsKeyPressed(KeyboardKey.P)) screen.Key(EditorKey.PlayTest);
-        if (Raylib.IsKeyPressed(KeyboardKey.K)) screen.Key(EditorKey.AddToCatalogue);
-        return held;
+        EditorKeys.Read(screen);
     }
 }
 

@@ -1,42 +1,39 @@
 using Raylib_cs;
 using Sluice.Content;
 using Sluice.Engine;
-using Sluice.Game;
 using Sluice.Puzzle;
 
 namespace Sluice.Desktop;
 
 /// <summary>
-/// Plays one level in the real game inside the editor's window, on a saved game of its own in a temporary
-/// folder so the player's progress is never touched; ends a moment after the win, or on Escape.
+/// Plays one level in the real game inside the editor's window, on a saved game of its own in a fresh private
+/// folder so the player's progress is never touched; ends when the player leaves the result, or quits the game.
 /// </summary>
 internal sealed class PlayTest
 {
-    // Long enough to see the result come up.
-    private const float SecondsAfterWin = 2.5f;
     private readonly DesktopOptions options;
 
     public PlayTest(DesktopOptions options) => this.options = options;
 
-    /// <returns>Whether the level was won.</returns>
-    public bool Run(LevelFile level)
+    /// <returns>Whether the level was won, and whether the window's close ended the play-test.</returns>
+    public (bool Won, bool WindowClosed) Run(LevelFile level)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), $"sluice-playtest-{Environment.ProcessId}");
         // The game's own window shape while it plays, the editor's again afterwards.
         int editorWidth = Raylib.GetScreenWidth(), editorHeight = Raylib.GetScreenHeight();
         var size = new WorldOptions();
         Raylib.SetWindowSize(size.ScreenWidth, size.ScreenHeight);
+        using var folder = new PlayTestFolder();
         try
         {
-            var played = options with { DataDir = dataDir, AudioOutPath = null, NoAds = true, Autoplay = false, Frames = null };
+            var played = options with { DataDir = folder.Path, AudioOutPath = null, NoAds = true, Autoplay = false, Frames = null };
             using var session = new GameSession(played, new GameLevels(new[] { level }), Console.Out, withSound: true);
             var world = session.World;
-            bool won = false;
-            GameManager.WinEvent += win => won |= win;
+            using var exit = new PlayTestExit(world);
             using var pointer = new PointerInput();
             using var view = new WorldView();
-            float afterWin = 0;
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested && afterWin < SecondsAfterWin)
+            bool closed = false;
+            // The window's close ends the play-test and comes back to the editor, which asks before it closes.
+            while (!exit.Over && !(closed = Raylib.WindowShouldClose()))
             {
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = options.Frames is not null ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
@@ -44,19 +41,17 @@ internal sealed class PlayTest
                 session.Audio!.Update();
                 pointer.ReadMouse(world);
                 session.Frame(deltaTime);
-                if (won) afterWin += deltaTime;
                 Raylib.BeginDrawing();
                 view.Draw(world);
                 Raylib.EndDrawing();
                 session.EndFrame();
             }
             session.Quit();
-            return won;
+            return (exit.WasWon, closed);
         }
         finally
         {
             Raylib.SetWindowSize(editorWidth, editorHeight);
-            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
     }
 }

@@ -29,7 +29,7 @@ internal sealed class GameSession : IDisposable
         // The demo plays on its own and would stop at a consent dialog or an ad.
         bool ads = !options.NoAds && !options.Autoplay;
         MainScene.Build(World, levels, ads: ads ? AdsFileReader.LoadShipped() : null);
-        if (options.Autoplay) Pilot = new AutoplayPilot(World, levels.FileFor, options.Levels);
+        if (options.Autoplay) Pilot = new AutoplayPilot(World, options.Levels);
         frameLimit = options.Frames;
     }
 

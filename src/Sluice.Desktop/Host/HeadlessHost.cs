@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Sluice.Content;
 using Sluice.Game;
+using Sluice.Puzzle;
 
 namespace Sluice.Desktop;
 
@@ -21,14 +22,18 @@ internal sealed class HeadlessHost
         this.console = console;
     }
 
-    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play or the recording could not be written.</returns>
+    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play, got stuck on one, or the recording could not be written.</returns>
     public int Run()
     {
         var wall = Stopwatch.StartNew();
         using var session = new GameSession(options, levels, console, withSound: false);
         var stats = new FrameStats();
+        int levelBegan = 0, levelFrames = options.LevelFrames ?? DesktopOptions.DefaultLevelFrames;
         GameManager.LevelFinished += (won, _, level) =>
+        {
             console.WriteLine($"level {level + 1L} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
+            levelBegan = session.Frames;
+        };
         while (!session.Over)
         {
             stats.BeginFrame();
@@ -36,6 +41,12 @@ internal sealed class HeadlessHost
             session.Frame(GameSession.FixedFrameTime);
             session.EndFrame();
             stats.EndSimulation();
+            if (session.Pilot is { } stuck && session.Frames - levelBegan >= levelFrames)
+            {
+                Report(stuck, levelFrames);
+                session.Quit();
+                return 1;
+            }
         }
         bool written = session.Quit();
         if (options.FrameStats) console.WriteLine(stats.Summary());
@@ -47,5 +58,18 @@ internal sealed class HeadlessHost
             played = pilot.Done;
         }
         return written && played ? 0 : 1;
+    }
+
+    /// <summary>What a stuck run leaves behind: the level, what the pilot was doing and the board as it stands.</summary>
+    private void Report(AutoplayPilot pilot, int levelFrames)
+    {
+        int number = PlayerStatistics.Level;
+        var file = levels.FileFor(number);
+        console.WriteLine($"stuck: level {number + 1L} ({file.FileName}, \"{file.Name}\", {file.MapSize.x}x{file.MapSize.y}) not won within {levelFrames} frames");
+        console.WriteLine($"pilot: {pilot.Intent}");
+        if (LevelController.Instance?.LocalLevelController is not { } level) return;
+        var (board, panel) = LiveBoard.Read(level);
+        foreach (var line in BoardText.Lines(board)) console.WriteLine("  " + line);
+        console.WriteLine($"panel: {(panel.Count == 0 ? "empty" : string.Join(", ", panel))}");
     }
 }

@@ -45,6 +45,9 @@ public sealed class ParticleForceField : Component
         private readonly Float3 halfSize, direction, axis;
         private readonly Float3[] path;
 
+        /// <summary>A world box that holds every point the field encloses, a little wider to cover rounding.</summary>
+        public (Float3 Low, Float3 High) WorldBounds { get; }
+
         internal Snapshot(ParticleForceField field, System.Numerics.Matrix4x4 toLocal, System.Numerics.Quaternion rotation)
         {
             this.toLocal = toLocal;
@@ -58,6 +61,21 @@ public sealed class ParticleForceField : Component
             axisPull = field.AxisPull;
             drag = field.Drag;
             path = field.Path; // kept by reference: a step must not allocate
+            WorldBounds = BoundsOf(field.Transform.WorldMatrix, sphere ? new Float3(radius, radius, radius) : halfSize);
+        }
+
+        private static (Float3 Low, Float3 High) BoundsOf(System.Numerics.Matrix4x4 toWorld, Float3 half)
+        {
+            var m = toWorld;
+            var centre = new Float3(m.M41, m.M42, m.M43);
+            var reach = new Float3(
+                MathF.Abs(m.M11) * half.x + MathF.Abs(m.M21) * half.y + MathF.Abs(m.M31) * half.z,
+                MathF.Abs(m.M12) * half.x + MathF.Abs(m.M22) * half.y + MathF.Abs(m.M32) * half.z,
+                MathF.Abs(m.M13) * half.x + MathF.Abs(m.M23) * half.y + MathF.Abs(m.M33) * half.z);
+            float size = MathF.Max(reach.x, MathF.Max(reach.y, reach.z));
+            float rounding = size * 1e-3f + (MathF.Abs(centre.x) + MathF.Abs(centre.y) + MathF.Abs(centre.z) + size) * 1e-5f;
+            var margin = reach + new Float3(rounding, rounding, rounding);
+            return (centre - margin, centre + margin);
         }
 
         public Float3 AccelerationAt(Float3 worldPosition, Float3 velocity)

@@ -31,6 +31,8 @@ public class PipeController : CellContentController
 
     public PipeData PipeData => pipeData!;
     public ParticleForceField? ForceField => forceField;
+    /// <summary>True from a push back to the pool until the piece is put on a cell again: it takes no part in the chain.</summary>
+    public bool Leaving => leaving;
 
     public bool IsFilled
     {

@@ -16,12 +16,16 @@ public struct Collision
 /// <summary>
 /// Makes the particles of one system collide with each other, so the liquid piles up instead of passing
 /// through itself. After every simulation step it chains its jobs: cache x keys, sort them (laying out the
-/// positions and radii in sorted order), sweep along x for overlapping spheres in parallel batches, apply the
-/// responses in batch order. Buffers live from enabling to disabling, so a component enabled again starts
-/// with fresh ones.
+/// positions and radii in sorted order and filing them into the system's neighbour grid), scan each
+/// particle's later partners for overlapping spheres in parallel batches, apply the responses in batch order.
+/// A small system runs the chain at once on the main thread. Buffers live from enabling to disabling, so a
+/// component enabled again starts with fresh ones.
 /// </summary>
 public sealed class SelfCollision : Component
 {
+    /// <summary>A pushed particle moves less than its overlap; a quarter of the window keeps nearly every scan on the grid.</summary>
+    private const float GridSlack = 0.25f;
+
     public float mass = 1f;
     public ParticleSystem? particleSystem;
 
@@ -44,13 +48,17 @@ public sealed class SelfCollision : Component
         scanBatchSize = SortedParticles.BatchSizeFor(maxParticleCount);
         collisions = new BatchQueue<Collision>(SortedParticles.BatchCountFor(maxParticleCount));
         var sorted = new SortedParticles(maxParticleCount, withRadii: true);
+        var grid = particleSystem.Shared<NeighbourGrid>();
 
         cacheJob.sortKeys = sortKeys;
         sortJob.sortKeys = sortKeys;
         sortJob.sorter = new SortKeySorter();
         sortJob.sorted = sorted;
+        sortJob.grid = grid;
+        sortJob.slack = GridSlack;
         collisionJob.sortKeys = sortKeys;
         collisionJob.sorted = sorted;
+        collisionJob.grid = grid;
         collisionJob.collisions = collisions;
         collisionJob.batchSize = scanBatchSize;
         applyCollisionsJob.collisions = collisions;
@@ -61,6 +69,7 @@ public sealed class SelfCollision : Component
         collisionJob.radiusScale = settings.RadiusScale;
         collisionJob.mass = mass;
         collisionJob.maxDiameter = particleSystem.Main.StartSize.Max * settings.RadiusScale;
+        sortJob.window = collisionJob.maxDiameter;
 
         particleSystem.Simulated += SimulatedHandler;
     }
@@ -80,7 +89,8 @@ public sealed class SelfCollision : Component
         var system = particleSystem!;
         collisionJob.bounce = system.Collision.Bounce;
         int batch = Math.Max(1, maxParticleCount);
-        var cached = system.ScheduleBatches(cacheJob, batch);
+        // after whatever else runs on the system first: the neighbour grid is shared
+        var cached = system.ScheduleBatches(cacheJob, batch, system.AllScheduledJobs());
         var sorted = system.Schedule(sortJob, cached);
         var collided = system.ScheduleBatches(collisionJob, scanBatchSize, sorted);
         system.Schedule(applyCollisionsJob, collided);

@@ -24,18 +24,24 @@ internal struct CacheJob : IParticleBatchJob
 
 /// <summary>
 /// Sorts the live particles' keys along x in place; the entries past the live count stay as they are. Then,
-/// if given <see cref="sorted"/>, lays the particles out in that order for the sweep that follows.
+/// if given <see cref="sorted"/>, lays the particles out in that order for the sweep that follows, and files
+/// them into <see cref="grid"/>, if given, for partners up to <see cref="window"/> apart.
 /// </summary>
 internal struct SortJob : IParticleJob
 {
     public SortKey[] sortKeys;
     public SortKeySorter sorter;
     public SortedParticles? sorted;
+    public NeighbourGrid? grid;
     public float radiusScale;
+    public float window;
+    public float slack;
 
     public readonly void Execute(ParticleJobData particles)
     {
         sorter.Sort(sortKeys.AsSpan(0, particles.Count));
-        sorted?.Gather(particles, sortKeys, radiusScale);
+        if (sorted is null) return;
+        sorted.Gather(particles, sortKeys, radiusScale);
+        grid?.Build(sorted, particles.Count, window, slack);
     }
 }

@@ -48,8 +48,8 @@ public sealed class LevelEditor
             Panel = Array.Empty<CellContentType>(),
             Tutorial = new Int2(middle, Math.Min(1, size.y - 1)),
             EndSequence = new EndSequence(0.6f, 0.5f, 1.0f, 7.0f),
-            UpperScene = LevelFileReader.UpperScenes[0],
-            LowerScene = LevelFileReader.LowerScenes[0],
+            UpperScene = SceneKinds.Upper[0],
+            LowerScene = SceneKinds.Lower[0],
         };
     }
 
@@ -76,17 +76,35 @@ public sealed class LevelEditor
     /// <summary>A press that may go on as a drag: what the press did (put or clear a rock) the drag does to every cell it crosses, as one edit.</summary>
     public void Press(Int2 cell)
     {
-        stroke = true;
-        strokeSaved = false;
-        strokeErases = Holds(cell, Tool);
+        BeginStroke(erases: Holds(cell, Tool));
         Click(cell);
     }
 
+    /// <summary>Begins a stroke that is not on a cell (coins in a scene): every change until the release is one edit.</summary>
+    public void BeginStroke(bool erases)
+    {
+        stroke = true;
+        strokeSaved = false;
+        strokeErases = erases;
+    }
+
+    /// <summary>Whether the stroke under way clears what it passes rather than puts.</summary>
+    public bool StrokeErases => stroke && strokeErases;
+
+    /// <summary>
+    /// Rocks and pieces are painted (or cleared) along the drag; the one source, drain or hint cell follows the
+    /// pointer, over free cells only, so that it never sweeps away what it passes.
+    /// </summary>
     public void DragTo(Int2 cell)
     {
-        if (!stroke || Tool != EditorTool.Rock || !Inside(cell)) return;
-        if (strokeErases) { if (At(cell) == EditorTool.Rock) Clear(cell); }
-        else if (At(cell) != EditorTool.Rock) Put(cell, EditorTool.Rock);
+        if (!stroke || !Inside(cell)) return;
+        if (Tool.Kind is not (ToolKind.Rock or ToolKind.Piece))
+        {
+            if (Tool.Kind == ToolKind.Hint || At(cell) is null) Put(cell, Tool);
+            return;
+        }
+        if (strokeErases) { if (At(cell) == Tool) Clear(cell); }
+        else if (At(cell) != Tool) Put(cell, Tool);
     }
 
     public void Release() => stroke = false;
@@ -97,6 +115,9 @@ public sealed class LevelEditor
         var level = Level;
         switch (tool.Kind)
         {
+            case ToolKind.Coin:
+                // Coins stand in the scenes, never on a cell.
+                return;
             case ToolKind.Hint:
                 Change(level with { Tutorial = cell });
                 return;
@@ -122,6 +143,30 @@ public sealed class LevelEditor
         if (At(cell) is { Kind: ToolKind.Rock or ToolKind.Piece }) Change(Emptied(Level, cell));
     }
 
+    /// <summary>Adds or removes a line on one side; says what happened, and what fell off.</summary>
+    public string Resize(BoardSide side, bool grow)
+    {
+        var (resized, message) = BoardResize.Apply(Level, side, grow);
+        if (resized is not null) Change(resized);
+        return message;
+    }
+
+    /// <summary>Renames the level; a blank name is no name, so it is refused.</summary>
+    public bool Rename(string name)
+    {
+        name = name.Trim();
+        if (name.Length == 0) return false;
+        Change(Level with { Name = name });
+        return true;
+    }
+
+    public void PutCoin(CoinSpot coin) => Change(Level with { Coins = Level.Coins.Append(coin).ToArray() });
+
+    public void RemoveCoin(int index)
+    {
+        if (index >= 0 && index < Level.Coins.Count) Change(Level with { Coins = Level.Coins.Where((_, i) => i != index).ToArray() });
+    }
+
     public int PanelCount(CellContentType kind) => Level.Panel.Count(k => k == kind);
 
     public void AddToPanel(CellContentType kind) => Change(Level with { Panel = Level.Panel.Append(kind).ToArray() });
@@ -136,7 +181,7 @@ public sealed class LevelEditor
     /// <summary>Steps the upper or the lower scene to the next of its kinds.</summary>
     public void NextScene(bool upper)
     {
-        var choices = upper ? LevelFileReader.UpperScenes : LevelFileReader.LowerScenes;
+        var choices = upper ? SceneKinds.Upper : SceneKinds.Lower;
         var now = upper ? Level.UpperScene : Level.LowerScene;
         var next = choices[(Array.IndexOf(choices, now) + 1) % choices.Length];
         Change(upper ? Level with { UpperScene = next } : Level with { LowerScene = next });

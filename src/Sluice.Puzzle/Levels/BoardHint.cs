@@ -9,18 +9,17 @@ namespace Sluice.Puzzle;
 /// </summary>
 public static class BoardHint
 {
-    /// <param name="board">The movable pieces on the board now.</param>
+    /// <param name="board">The board now, with the movable pieces on it.</param>
     /// <param name="panel">The pieces in the panel now.</param>
     /// <returns>The step, or none when the board is finished.</returns>
-    public static Hint? Next(LevelFile level, IReadOnlyList<PlacedPiece> board, IReadOnlyList<CellContentType> panel)
+    public static Hint? Next(Board board, IReadOnlyList<CellContentType> panel)
     {
-        var now = level with { Placed = board, Panel = panel };
-        if (LevelChecker.CompleteAtStart(now)) return null;
-        var way = LevelChecker.Solve(now);
+        if (Flow.Complete(board)) return null;
+        var way = LevelChecker.Solve(board, panel);
+        var standing = board.Pieces;
         // With every piece movable this only happens to a level that could never be finished: clear the board first.
-        if (way is null) return board.Count > 0 ? Hint.TakeBack(board[^1].Kind, board[^1].Cell) : null;
+        if (way is null) return standing.Count > 0 && standing.Last() is var (cell, kind) ? Hint.TakeBack(kind, cell) : null;
 
-        var standing = board.ToDictionary(p => p.Cell, p => p.Kind);
         var wanted = way.Pieces.ToDictionary(p => p.Cell, p => p.Kind);
         foreach (var piece in way.Pieces)
         {
@@ -33,8 +32,8 @@ public static class BoardHint
             }
             if (panel.Contains(piece.Kind)) return Hint.Place(piece.Kind, piece.Cell);
             // None left in the panel: the way counts on a piece of this kind that stands where the way does not want it.
-            var spare = board.First(p => p.Kind == piece.Kind && (!wanted.TryGetValue(p.Cell, out var kind) || kind != p.Kind));
-            return Hint.Move(piece.Kind, spare.Cell, piece.Cell);
+            var spare = standing.First(p => p.Value == piece.Kind && (!wanted.TryGetValue(p.Key, out var kind) || kind != p.Value));
+            return Hint.Move(piece.Kind, spare.Key, piece.Cell);
         }
         return null;
     }

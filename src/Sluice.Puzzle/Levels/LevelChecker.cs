@@ -14,43 +14,42 @@ public sealed record LevelSolution(IReadOnlyList<PlacedPiece> Pieces);
 /// </summary>
 public static class LevelChecker
 {
-    public static LevelSolution? Solve(LevelFile level)
+    public static LevelSolution? Solve(LevelFile level) => Solve(Board.Of(level), level.Panel);
+
+    /// <param name="board">The ground and the pieces standing on it, which the way may keep or move.</param>
+    /// <param name="panel">The pieces in the panel.</param>
+    public static LevelSolution? Solve(Board board, IReadOnlyList<CellContentType> panel)
     {
         var stock = new int[PieceKinds.Movable.Length];
-        foreach (var kind in level.Panel) stock[Slot(kind)]++;
-        foreach (var piece in level.Placed) stock[Slot(piece.Kind)]++;
-        var blocked = new HashSet<Int2>(level.Obstacles) { level.Start, level.End };
-        var (endInput, _) = PieceKinds.Sides(CellContentType.EndPipe);
-        var (_, startOutput) = PieceKinds.Sides(CellContentType.StartPipe);
-
-        var onBoard = level.Placed.ToDictionary(p => p.Cell, p => p.Kind);
+        foreach (var kind in panel) stock[Slot(kind)]++;
+        foreach (var kind in board.Pieces.Values) stock[Slot(kind)]++;
 
         // Breadth first over (cell, where the liquid comes from, pieces spent), one layer per piece: the first layer
         // that reaches the drain holds the shortest ways, and of those the one that keeps most pieces where they
         // stand wins. The liquid never runs up and every row is crossed one way, so a way cannot come back to a cell it used.
-        var layer = new List<Step> { new(level.Start + startOutput, level.Start, new int[stock.Length], null, default, 0) };
+        var layer = new List<Step> { new(board.Start + PieceKinds.Sides(CellContentType.StartPipe).Output, board.Start, default, null, default, 0) };
+        var next = new Dictionary<(Int2 Cell, Int2 From, Spent Spent), Step>();
         while (layer.Count > 0)
         {
             Step? best = null;
-            var next = new Dictionary<string, Step>();
+            next.Clear();
             foreach (var step in layer)
             {
-                if (step.Cell == level.End)
+                if (step.Cell == board.End)
                 {
-                    if (step.From == level.End + endInput && (best is null || step.Kept > best.Kept)) best = step;
+                    if (Flow.Takes(step.From, board.End, CellContentType.EndPipe) && (best is null || step.Kept > best.Kept)) best = step;
                     continue;
                 }
-                if (!Inside(level, step.Cell) || blocked.Contains(step.Cell)) continue;
-                foreach (var kind in PieceKinds.Movable)
+                if (!board.TakesPiece(step.Cell)) continue;
+                board.Pieces.TryGetValue(step.Cell, out var standing);
+                for (int slot = 0; slot < stock.Length; slot++)
                 {
-                    var (input, output) = PieceKinds.Sides(kind);
-                    int slot = Slot(kind);
-                    if (step.Cell + input != step.From || step.Spent[slot] >= stock[slot]) continue;
-                    var spent = (int[])step.Spent.Clone();
-                    spent[slot]++;
-                    int kept = step.Kept + (onBoard.TryGetValue(step.Cell, out var standing) && standing == kind ? 1 : 0);
-                    var child = new Step(step.Cell + output, step.Cell, spent, step, new PlacedPiece(kind, step.Cell), kept);
-                    if (!next.TryGetValue(child.Key, out var held) || child.Kept > held.Kept) next[child.Key] = child;
+                    var kind = PieceKinds.Movable[slot];
+                    if (!Flow.Takes(step.From, step.Cell, kind) || step.Spent[slot] >= stock[slot]) continue;
+                    int kept = step.Kept + (board.Pieces.ContainsKey(step.Cell) && standing == kind ? 1 : 0);
+                    var child = new Step(step.Cell + PieceKinds.Sides(kind).Output, step.Cell, step.Spent.Plus(slot), step, new PlacedPiece(kind, step.Cell), kept);
+                    var key = (child.Cell, child.From, child.Spent);
+                    if (!next.TryGetValue(key, out var held) || child.Kept > held.Kept) next[key] = child;
                 }
             }
             if (best is not null) return new LevelSolution(best.Path());
@@ -60,30 +59,20 @@ public static class LevelChecker
     }
 
     /// <summary>Whether the liquid reaches the drain before the player moves anything: such a level plays itself.</summary>
-    public static bool CompleteAtStart(LevelFile level)
-    {
-        var pieces = level.Placed.ToDictionary(p => p.Cell, p => p.Kind);
-        var (endInput, _) = PieceKinds.Sides(CellContentType.EndPipe);
-        var (_, startOutput) = PieceKinds.Sides(CellContentType.StartPipe);
-        var from = level.Start;
-        var cell = level.Start + startOutput;
-        while (pieces.Remove(cell, out var kind))
-        {
-            var (input, output) = PieceKinds.Sides(kind);
-            if (cell + input != from) return false;
-            (from, cell) = (cell, cell + output);
-        }
-        return cell == level.End && from == level.End + endInput;
-    }
+    public static bool CompleteAtStart(LevelFile level) => Flow.Complete(Board.Of(level));
 
     private static int Slot(CellContentType kind) => Array.IndexOf(PieceKinds.Movable, kind);
 
-    private static bool Inside(LevelFile level, Int2 cell) => cell.x >= 0 && cell.y >= 0 && cell.x < level.MapSize.x && cell.y < level.MapSize.y;
-
-    private sealed record Step(Int2 Cell, Int2 From, int[] Spent, Step? Previous, PlacedPiece Piece, int Kept)
+    /// <summary>How many pieces of each movable kind a way has used, a byte a kind: no board holds 256 of one.</summary>
+    private readonly record struct Spent(ulong Counts)
     {
-        public string Key => $"{Cell}|{From}|{string.Join(",", Spent)}";
+        public int this[int slot] => (int)(Counts >> (8 * slot)) & 0xFF;
 
+        public Spent Plus(int slot) => new(Counts + (1UL << (8 * slot)));
+    }
+
+    private sealed record Step(Int2 Cell, Int2 From, Spent Spent, Step? Previous, PlacedPiece Piece, int Kept)
+    {
         public List<PlacedPiece> Path()
         {
             var pieces = new List<PlacedPiece>();

@@ -12,9 +12,6 @@ namespace Sluice.Puzzle;
 /// </summary>
 public static class LevelFileReader
 {
-    public static readonly string[] UpperScenes = { "tower", "hill" };
-    public static readonly string[] LowerScenes = { "van", "pond", "lava" };
-
     private static readonly string[] Fields =
     {
         "name", "mapSize", "cellSize", "start", "end", "obstacles", "placed", "panel", "tutorial", "endSequence", "upperScene", "lowerScene",
@@ -98,8 +95,8 @@ public static class LevelFileReader
                 Panel = panel,
                 Tutorial = tutorial,
                 EndSequence = Sequence(Field("endSequence")),
-                UpperScene = OneOf(Field("upperScene"), "upperScene", UpperScenes),
-                LowerScene = OneOf(Field("lowerScene"), "lowerScene", LowerScenes),
+                UpperScene = OneOf(Field("upperScene"), "upperScene", SceneKinds.Upper),
+                LowerScene = OneOf(Field("lowerScene"), "lowerScene", SceneKinds.Lower),
                 Coins = root.TryGetProperty("coins", out var coins)
                     ? Items(coins, "coins", (e, at) => Coin(e, at, mapSize.x * cellSize.x * 0.5f))
                     : Array.Empty<CoinSpot>(),

@@ -8,66 +8,58 @@ public sealed record DealtLevel(LevelFile Level, int Fewest);
 
 /// <summary>
 /// Deals the levels after the shipped catalogue, each from its own level number, so a number always gives the
-/// same level. A way is drawn row by row (drops, runs to the right, single steps to the left) to a length on
-/// a curve that goes on from the catalogue's; rocks, decoys, pieces already on the way, pieces in the way and
-/// pieces to fetch are added; then the checker proves it and rocks close the shortcuts it finds. A deal that
-/// is unsolvable, complete before play or off the curve is dealt again.
+/// same level, and every number up to the largest has one. Its shape (<see cref="DealShape"/>) says how many
+/// pieces it should need; a way of about that length is drawn row by row (drops, runs to the right, single
+/// steps to the left) on a board sized to it; rocks are laid in the shape's pattern, pieces are put on the
+/// way, in the way and elsewhere to fetch; then the checker proves it and rocks close the shortcuts it finds.
+/// A deal that is unsolvable, complete before play or off its shape is dealt again.
 /// </summary>
 public static class LevelGenerator
 {
-    /// <summary>The fewest pieces of the shipped catalogue's last level, where the curve goes on from.</summary>
-    public const int CurveStart = 16;
-    /// <summary>Where the curve of fewest pieces levels off.</summary>
-    public const int CurveTop = 26;
-    /// <summary>How far above the curve a level's fewest pieces may lie.</summary>
-    public const int Band = 4;
-    public const int MaxSide = 12;
+    public const int MaxSide = LevelFileReader.MaxMapSide;
+    private const int MinRows = 5;
+    private const int MinColumns = 3;
 
-    private const int Attempts = 40;
-    private const int MaxShortcutRocks = 40;
-
-    private static readonly string[] Adjectives = { "Winding", "Hidden", "Rocky", "Long", "Crooked", "Quiet", "Steep", "Narrow", "Busy", "Old" };
-    private static readonly string[] Nouns = { "weir", "channel", "culvert", "gully", "flume", "race", "conduit", "spillway", "ditch", "aqueduct" };
-
-    /// <summary>The lowest fewest pieces a level may need: rising one piece every eight levels from the catalogue's end.</summary>
-    public static int Floor(int level, int firstLevel) => Math.Min(CurveTop, CurveStart + Math.Max(0, level - firstLevel + 1) / 8);
+    private const int Attempts = 24;
+    private const int MaxShortcuts = 12;
 
     /// <summary>Deals level number <paramref name="level"/> (zero-based), the first dealt one being <paramref name="firstLevel"/>.</summary>
     public static DealtLevel Deal(int level, int firstLevel)
     {
-        int floor = Floor(level, firstLevel);
+        long depth = Math.Max(0L, (long)level - firstLevel);
+        var shape = DealShape.For(depth, new Random(Seed(level, 0)));
         DealtLevel? closest = null;
-        for (int attempt = 0; attempt < Attempts; attempt++)
+        for (int attempt = 1; attempt <= Attempts; attempt++)
         {
-            var random = new Random(HashCode(level, attempt));
-            if (Draw(level, firstLevel, floor, random) is not { } dealt) continue;
-            if (dealt.Fewest >= floor && dealt.Fewest <= floor + Band) return dealt;
-            if (closest is null || Distance(dealt.Fewest, floor) < Distance(closest.Fewest, floor)) closest = dealt;
+            var random = new Random(Seed(level, attempt));
+            if (Draw(level, shape, random, decorated: true) is not { } dealt) continue;
+            if (shape.Fits(dealt.Fewest)) return dealt;
+            if (closest is null || shape.Distance(dealt.Fewest) < shape.Distance(closest.Fewest)) closest = dealt;
         }
-        // Every drawn way is laid with its own pieces, so some deal was solvable; keep the nearest to the curve.
-        return closest ?? throw new InvalidOperationException($"no level could be dealt for level {level + 1}");
+        // The bare way with its own pieces and no rocks can always be finished and is never complete before play.
+        return closest ?? Draw(level, shape, new Random(Seed(level, Attempts + 1)), decorated: false)!;
     }
 
-    private static int Distance(int fewest, int floor) => fewest < floor ? floor - fewest : Math.Max(0, fewest - floor - Band);
-
-    // Seeds must not depend on the runtime's string hashing, which changes from run to run.
-    private static int HashCode(int level, int attempt) => unchecked(level * 7919 + attempt * 104729 + 17);
-
-    private static DealtLevel? Draw(int level, int firstLevel, int floor, Random random)
+    /// <summary>A seed from the level number and the attempt, mixed so that neighbouring numbers deal unalike; it never depends on the runtime's string hashing.</summary>
+    private static int Seed(int level, int attempt)
     {
-        int depth = level - firstLevel;
-        int rows = Math.Min(MaxSide, 9 + depth / 30 + random.Next(0, 3));
-        int columns = Math.Min(MaxSide, 6 + depth / 40 + random.Next(0, 2));
-        var size = new Int2(columns, rows);
-        int length = floor + random.Next(0, Band);
-        var way = DrawWay(size, length, random);
+        ulong z = ((ulong)(uint)level << 8 | (uint)attempt) + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)((z ^ (z >> 31)) & int.MaxValue);
+    }
+
+    private static DealtLevel? Draw(int level, DealShape shape, Random random, bool decorated)
+    {
+        var size = BoardFor(shape.Target, random);
+        var way = DrawWay(size, shape.Target, random);
         var start = new Int2(way[0].Cell.x, 0);
-        var end = new Int2(way[^1].Cell.x, rows - 1);
+        var end = new Int2(way[^1].Cell.x, size.y - 1);
         var onWay = way.Select(p => p.Cell).ToHashSet();
 
         var free = new List<Int2>();
-        for (int y = 0; y < rows; y++)
-            for (int x = 0; x < columns; x++)
+        for (int y = 0; y < size.y; y++)
+            for (int x = 0; x < size.x; x++)
             {
                 var cell = new Int2(x, y);
                 if (cell != start && cell != end && !onWay.Contains(cell)) free.Add(cell);
@@ -76,44 +68,67 @@ public static class LevelGenerator
 
         var panel = way.Select(p => p.Kind).ToList();
         var placed = new List<PlacedPiece>();
-        // Pieces already on the way, a piece standing in the way, and pieces to fetch from elsewhere on the board.
-        foreach (var kept in Pick(way, 1 + depth / 60, random)) { placed.Add(kept); panel.Remove(kept.Kind); }
-        var taken = placed.Select(p => p.Cell).ToHashSet();
-        foreach (var blocking in Pick(way.Where(p => !taken.Contains(p.Cell)).ToList(), depth >= 10 ? 1 : 0, random))
+        var obstacles = new List<Int2>();
+        if (decorated)
         {
-            placed.Add(new PlacedPiece(Other(blocking.Kind, random), blocking.Cell));
-            taken.Add(blocking.Cell);
+            Pieces(way, free, panel, placed, shape, random);
+            obstacles = RockPatterns.Lay(shape.Pattern, size, free, random);
         }
-        int fetch = Math.Min(free.Count / 4, 1 + depth / 50);
-        foreach (var spare in Pick(way.Where(p => !taken.Contains(p.Cell)).ToList(), fetch, random))
-        {
-            var cell = free[^1];
-            free.RemoveAt(free.Count - 1);
-            placed.Add(new PlacedPiece(spare.Kind, cell));
-            panel.Remove(spare.Kind);
-        }
-        for (int decoys = 1 + random.Next(0, 3); decoys > 0; decoys--) panel.Insert(random.Next(0, panel.Count + 1), PieceKinds.Movable[random.Next(PieceKinds.Movable.Length)]);
         Shuffle(panel, random);
+        var open = free.Except(obstacles).ToHashSet();
+        var file = Level(level, size, start, end, obstacles, placed, panel, shape, random);
 
-        double density = 0.25 + random.NextDouble() * 0.2;
-        var obstacles = free.Take((int)(free.Count * density)).ToList();
-        var open = free.Skip(obstacles.Count).ToHashSet();
-        var file = Level(level, size, start, end, obstacles, placed, panel, random);
-
-        // Close the shortcuts the checker finds with rocks on open cells, so the way keeps its length.
-        for (int closed = 0; closed < MaxShortcutRocks; closed++)
+        if (LevelChecker.CompleteAtStart(file)) return null;
+        // Close the shortcuts the checker finds with rocks on their open cells (never the way's), so the way keeps its length.
+        for (int closed = 0; closed <= MaxShortcuts; closed++)
         {
-            if (LevelChecker.CompleteAtStart(file)) return null;
             var solution = LevelChecker.Solve(file);
             if (solution is null) return null;
-            if (solution.Pieces.Count >= floor) return new DealtLevel(file, solution.Pieces.Count);
-            var shortcut = solution.Pieces.Select(p => p.Cell).FirstOrDefault(open.Contains, new Int2(-1, -1));
-            if (shortcut.x < 0) return new DealtLevel(file, solution.Pieces.Count);
-            open.Remove(shortcut);
-            obstacles.Add(shortcut);
+            var shortcut = solution.Pieces.Select(p => p.Cell).Where(open.Contains).ToList();
+            if (solution.Pieces.Count >= shape.Target - 1 || !decorated || shortcut.Count == 0) return new DealtLevel(file, solution.Pieces.Count);
+            open.ExceptWith(shortcut);
+            obstacles.AddRange(shortcut);
             file = file with { Obstacles = obstacles.ToArray() };
         }
         return null;
+    }
+
+    /// <summary>Rows enough for the drops, columns enough for the runs sideways, with some play either way.</summary>
+    private static Int2 BoardFor(int target, Random random)
+    {
+        int rows = Math.Clamp(4 + target / 2 + random.Next(-2, 3), MinRows, Math.Min(MaxSide, target + 2));
+        int sideways = target - (rows - 2);
+        int columns = Math.Clamp(2 + sideways / 2 + random.Next(0, 4), MinColumns, MaxSide);
+        return new Int2(columns, rows);
+    }
+
+    /// <summary>
+    /// Pieces already on the way, pieces of another kind standing in the way, pieces to fetch from elsewhere on
+    /// the board, and a few spare pieces in the panel; never so many on the way that the level plays itself.
+    /// </summary>
+    private static void Pieces(List<PlacedPiece> way, List<Int2> free, List<CellContentType> panel, List<PlacedPiece> placed, DealShape shape, Random random)
+    {
+        var taken = new HashSet<Int2>();
+        foreach (var kept in Pick(way, Math.Min(way.Count / 3, random.Next(0, 3)), random))
+        {
+            placed.Add(kept);
+            panel.Remove(kept.Kind);
+            taken.Add(kept.Cell);
+        }
+        int blocking = shape.Mood == DealMood.Breather ? random.Next(0, 2) : random.Next(1, 3);
+        foreach (var inTheWay in Pick(way.Where(p => !taken.Contains(p.Cell)).ToList(), blocking, random))
+        {
+            placed.Add(new PlacedPiece(Other(inTheWay.Kind, random), inTheWay.Cell));
+            taken.Add(inTheWay.Cell);
+        }
+        int fetch = Math.Min(free.Count / 4, random.Next(0, 3));
+        foreach (var spare in Pick(way.Where(p => !taken.Contains(p.Cell)).ToList(), fetch, random))
+        {
+            placed.Add(new PlacedPiece(spare.Kind, free[^1]));
+            free.RemoveAt(free.Count - 1);
+            panel.Remove(spare.Kind);
+        }
+        for (int decoys = 1 + random.Next(0, 3); decoys > 0; decoys--) panel.Add(PieceKinds.Movable[random.Next(PieceKinds.Movable.Length)]);
     }
 
     /// <summary>A way from row 1 to the row above the last, as pieces, about <paramref name="length"/> long.</summary>
@@ -150,10 +165,13 @@ public static class LevelGenerator
     }
 
     private static LevelFile Level(int level, Int2 size, Int2 start, Int2 end, IReadOnlyList<Int2> obstacles, IReadOnlyList<PlacedPiece> placed,
-        IReadOnlyList<CellContentType> panel, Random random) => new()
+        IReadOnlyList<CellContentType> panel, DealShape shape, Random random)
+    {
+        var coins = shape.Coins ? Coins(size, random) : Array.Empty<CoinSpot>();
+        return new LevelFile
         {
-            FileName = $"{level + 1:D3}-dealt.json",
-            Name = $"{Adjectives[random.Next(Adjectives.Length)]} {Nouns[random.Next(Nouns.Length)]}",
+            FileName = $"{(long)level + 1:D3}-dealt.json",
+            Name = DealtNames.Of(shape, size, coins.Length, random),
             MapSize = size,
             CellSize = new Int2(1, 1),
             Start = start,
@@ -163,9 +181,20 @@ public static class LevelGenerator
             Panel = panel.ToArray(),
             Tutorial = start + Int2.Down,
             EndSequence = new EndSequence(0.6f, 0.5f, 1.0f, 7.0f),
-            UpperScene = LevelFileReader.UpperScenes[random.Next(LevelFileReader.UpperScenes.Length)],
-            LowerScene = LevelFileReader.LowerScenes[random.Next(LevelFileReader.LowerScenes.Length)],
+            UpperScene = shape.UpperScene,
+            LowerScene = shape.LowerScene,
+            Coins = coins,
         };
+    }
+
+    /// <summary>One to three coins, in either scene, within the scene's width and a little above its ground.</summary>
+    private static CoinSpot[] Coins(Int2 size, Random random)
+    {
+        float half = Math.Max(0.5f, size.x * 0.5f - 0.5f);
+        return Enumerable.Range(0, random.Next(1, 4)).Select(_ => new CoinSpot(
+            LevelFileReader.CoinScenes[random.Next(LevelFileReader.CoinScenes.Length)],
+            new Float2(MathF.Round((float)(random.NextDouble() * 2 - 1) * half, 1), MathF.Round(0.5f + (float)random.NextDouble() * 2, 1)))).ToArray();
+    }
 
     private static IEnumerable<PlacedPiece> Pick(IReadOnlyList<PlacedPiece> pieces, int count, Random random)
     {

@@ -223,6 +223,54 @@ public class ParticleSystemTests : IDisposable
         Assert.Equal(new[] { 3f, 8f }, Live(system).Select(p => p.Position.x));
     }
 
+    /// <summary>Notes the thread that ran each index.</summary>
+    private struct NoteThread : IParticleBatchJob
+    {
+        public int[] threads;
+
+        public readonly void Execute(ParticleJobData particles, int index) => threads[index] = Environment.CurrentManagedThreadId;
+    }
+
+    [Theory]
+    [InlineData(ParticleSystem.DefaultInlineJobsBelow - 1, true)]
+    [InlineData(ParticleSystem.DefaultInlineJobsBelow, false)]
+    public void ASmallSystemRunsItsJobsAtOnceOnTheCallingThread(int count, bool inline)
+    {
+        var system = NewSystem();
+        system.Main.MaxParticles = count;
+        system.Emission.Enabled = false;
+        system.Play();
+        system.SetParticles(Enumerable.Range(0, count).Select(i => new Particle { Position = new Float3(i, 0, 0), RemainingLifetime = 100 }).ToArray());
+        Assert.Equal(count, system.ParticleCount);
+        var threads = new int[count];
+        var ticket = system.ScheduleBatches(new NoteThread { threads = threads }, batchSize: count);
+        if (inline) Assert.True(ticket.IsDone);
+        system.CompleteJobs();
+        Assert.Equal(inline, threads.All(t => t == Environment.CurrentManagedThreadId));
+        Assert.All(threads, t => Assert.NotEqual(0, t));
+    }
+
+    private struct Fails : IParticleJob
+    {
+        public readonly void Execute(ParticleJobData particles) => throw new InvalidOperationException("broken");
+    }
+
+    [Fact]
+    public void AFailedInlineJobIsLoggedAndSkipsTheRestOfTheStep()
+    {
+        var log = new MemoryLogSink();
+        world.AddLogSink(log);
+        var system = Holding(Float3.Zero);
+        system.Simulated += () =>
+        {
+            system.Schedule(new Fails());
+            system.ScheduleBatches(new ShiftX(), batchSize: 1);
+        };
+        world.Run(2);
+        Assert.Equal(0f, Live(system)[0].Position.x);
+        Assert.Equal(2, log.Messages.Count(m => m == "[Particles] Job failed on 'emitter': broken"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

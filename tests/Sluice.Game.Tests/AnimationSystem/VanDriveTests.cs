@@ -25,7 +25,7 @@ public class VanDriveTests
         // Rolled while it came in.
         Assert.True(MathF.Abs(Quaternion.Dot(waiting, wheel.Transform.LocalRotation)) < 0.999f);
 
-        BoardHand.LayTheWay(game, file);
+        BoardHand.LayTheWay(game);
         bool fill = false;
         game.Level.onFillParticles += () => fill = true;
         for (int i = 0; i < 60 * 10 && !fill; i++) game.Step();

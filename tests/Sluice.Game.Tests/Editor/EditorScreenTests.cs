@@ -88,7 +88,7 @@ public sealed class EditorScreenTests : IDisposable
         // What the play-test plays: the saved level in the real game, won along the checker's way.
         using var game = new GameHarness(debug: true, catalogue: OneLevel.Of(saved));
         game.StartLevel();
-        BoardHand.LayTheWay(game, saved);
+        BoardHand.LayTheWay(game);
         var result = game.Window<Window_Result>(Windows.Result);
         for (int frame = 0; frame < 60 / game.FrameTime && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
         Assert.True(result._winHolder!.ActiveSelf, "the saved level was not won");
@@ -160,5 +160,287 @@ public sealed class EditorScreenTests : IDisposable
 
         Assert.Equal("02-mine.json is in the catalogue already, as level 2", screen.Notice);
         Assert.Equal(new[] { "01-first-drop.json", "02-mine.json" }, LevelCatalogue.Read(dir).Select(e => e.Level!.FileName));
+    }
+
+    [Theory]
+    [InlineData("next")]
+    [InlineData("escape")]
+    public void APlayTestLastsUntilItsResultIsLeftAndGivesTheEditorBackUntouched(string leave)
+    {
+        var path = Path.Combine(dir, "03-the-bend.json");
+        File.Copy(Path.Combine(LevelCatalogue.DefaultDirectory, "03-the-bend.json"), path);
+        var screen = new EditorScreen(LevelDocument.Open(path, new Int2(5, 6)));
+        Assert.False(screen.Unsaved);
+        screen.Key(EditorKey.PlayTest);
+        var level = screen.TakePlayTest()!;
+        int version = screen.Editor.Version;
+
+        using (var game = new GameHarness(catalogue: OneLevel.Of(level), savedLevel: 1))
+        using (var exit = new PlayTestExit(game.World))
+        {
+            game.StartLevel();
+            BoardHand.LayTheWay(game);
+            var result = game.Window<Window_Result>(Windows.Result);
+            for (int frame = 0; frame < 60 / game.FrameTime && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
+            Assert.True(result._winHolder!.ActiveSelf, "the level was not won");
+            // The result stays for as long as the player reads it.
+            game.StepSeconds(10);
+            Assert.False(exit.Over);
+            if (leave == "next") game.TapOn(result._winButton!);
+            else game.PressCancel();
+            Assert.True(exit.Over);
+            Assert.True(exit.WasWon);
+        }
+
+        // The button that left the result is still down as the editor comes back, over a cell; then it is let go.
+        screen.PlayTestEnded(won: true);
+        var point = Centre(screen.CellRect(new Int2(3, 1)));
+        foreach (bool held in new[] { true, true, false }) screen.Pointer(point, held);
+        Assert.Equal(version, screen.Editor.Version);
+        Assert.False(screen.Unsaved);
+        Assert.False(screen.Editor.CanUndo);
+        Assert.Equal("play-test won; back to editing", screen.Notice);
+
+        // The next press is the editor's again.
+        foreach (bool held in new[] { true, false }) screen.Pointer(point, held);
+        Assert.Equal(EditorTool.Rock, screen.Editor.At(new Int2(3, 1)));
+    }
+
+    [Fact]
+    public void EscapeDuringPlayEndsThePlayTestUnwon()
+    {
+        var level = OneLevel.Shipped("03-the-bend.json");
+        using var game = new GameHarness(catalogue: OneLevel.Of(level), savedLevel: 1);
+        using var exit = new PlayTestExit(game.World);
+        game.StartLevel();
+        game.StepSeconds(5);
+        Assert.False(exit.Over);
+        game.PressCancel();
+        Assert.True(exit.Over);
+        Assert.False(exit.WasWon);
+    }
+
+    /// <summary>The "-" or "+" beside a palette label.</summary>
+    private static void Step(EditorScreen screen, string label, bool more)
+    {
+        var palette = screen.Palette().ToList();
+        int at = palette.FindIndex(b => b.Label == label && b.Press is null);
+        Tap(screen, Centre(palette[at + (more ? 1 : -1)].Rect));
+    }
+
+    [Fact]
+    public void AResizeAndARenameByInputAreUndoneAndRedone()
+    {
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "grow.json"), new Int2(3, 4)));
+        TapCell(screen, 2, 2);
+        Step(screen, "Left", more: true);
+        Assert.Equal("added a column on the left: the board is 4 × 4", screen.Notice);
+        Assert.Equal(EditorTool.Rock, screen.Editor.At(new Int2(3, 2)));
+        screen.Key(EditorKey.ShrinkRight);
+        Assert.Equal("removed the right column: the board is 3 × 4; a rock fell off", screen.Notice);
+
+        // Typed in place: letters that are keys of the editor are only letters while the name is typed.
+        TapButton(screen, "Name: Grow  (F2)");
+        Assert.True(screen.Name.Active);
+        foreach (var _ in "Grow") screen.Key(EditorKey.Backspace);
+        foreach (var c in "Wide pipe!")
+        {
+            if (c == 'W') screen.Key(EditorKey.ToggleWay);
+            if (c == 'p') screen.Key(EditorKey.PlayTest);
+            screen.Type(c.ToString());
+        }
+        screen.Key(EditorKey.Backspace);
+        Assert.Equal("Wide pipe", screen.Name.Draft);
+        screen.Key(EditorKey.Enter);
+        Assert.False(screen.ShowWay);
+        Assert.Null(screen.TakePlayTest());
+        Assert.Equal("Wide pipe", screen.Editor.Level.Name);
+
+        // Escape drops what was typed; a blank name is refused.
+        screen.Key(EditorKey.Rename);
+        screen.Type("x");
+        screen.Key(EditorKey.Escape);
+        screen.Key(EditorKey.Rename);
+        foreach (var _ in "Wide pipe") screen.Key(EditorKey.Backspace);
+        screen.Key(EditorKey.Enter);
+        Assert.Equal("a level needs a name; it stays \"Wide pipe\"", screen.Notice);
+        Assert.False(screen.Done);
+        // Ctrl+S while the name is typed keeps it, and saves it; undone below with the rest.
+        screen.Key(EditorKey.Rename);
+        screen.Type("s");
+        screen.Key(EditorKey.Save);
+        Assert.False(screen.Name.Active);
+        Assert.Equal("Wide pipes", LevelFileReader.Read(Path.Combine(dir, "grow.json")).Name);
+        screen.Key(EditorKey.Undo);
+
+        var steps = new (string Name, Int2 Size, bool Rock)[] { ("Wide pipe", new(3, 4), false), ("Grow", new(3, 4), false), ("Grow", new(4, 4), true), ("Grow", new(3, 4), true) };
+        void Holds((string Name, Int2 Size, bool Rock) step)
+        {
+            Assert.Equal(step.Name, screen.Editor.Level.Name);
+            Assert.Equal(step.Size, screen.Editor.Level.MapSize);
+            Assert.Equal(step.Rock, screen.Editor.Level.Obstacles.Count == 1);
+        }
+        foreach (var step in steps.Skip(1))
+        {
+            screen.Key(EditorKey.Undo);
+            Holds(step);
+        }
+        foreach (var step in steps.Reverse().Skip(1))
+        {
+            screen.Key(EditorKey.Redo);
+            Holds(step);
+        }
+    }
+
+    [Fact]
+    public void ACoinPutInASceneIsSavedAndReadBack()
+    {
+        var path = Path.Combine(dir, "coins.json");
+        var screen = new EditorScreen(LevelDocument.Open(path, new Int2(3, 3)));
+        TapButton(screen, "Coin");
+        var upper = screen.SceneBand(upper: true);
+        var tapped = new Float2(upper.X + upper.Width * 0.8f, upper.Y + upper.Height * 0.4f);
+        Tap(screen, tapped);
+        screen.Key(EditorKey.Save);
+
+        var coin = Assert.Single(LevelFileReader.Read(path).Coins);
+        Assert.Equal("upper", coin.Scene);
+        var drawn = screen.CoinPoint(coin);
+        // Where it was put, to the tenth of a unit that the file keeps.
+        Assert.True(MathF.Abs(drawn.x - tapped.x) < 0.06f * screen.CellPixels && MathF.Abs(drawn.y - tapped.y) < 0.05f * upper.Height, $"{drawn} for {tapped}");
+
+        // A second one below; a right click takes the first away, a tap with the coin chosen the second.
+        var lower = screen.SceneBand(upper: false);
+        Tap(screen, Centre(lower));
+        Assert.Equal(new[] { "upper", "lower" }, screen.Editor.Level.Coins.Select(c => c.Scene));
+        screen.RightClick(drawn);
+        Tap(screen, screen.CoinPoint(screen.Editor.Level.Coins[0]));
+        Assert.Empty(screen.Editor.Level.Coins);
+        screen.Key(EditorKey.Save);
+        Assert.DoesNotContain("coins", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void ADragWithTheCoinLaysATrailAndADragFromACoinTakesThemUpAsOneEditEach()
+    {
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "trail.json"), new Int2(5, 5)));
+        TapButton(screen, "Coin");
+        var band = screen.SceneBand(upper: false);
+        float y = band.Y + band.Height / 2;
+        var along = Enumerable.Range(0, 41).Select(i => new Float2(band.X + 4 + i * (band.Width - 8) / 40, y)).ToList();
+        screen.PointerDown(along[0]);
+        foreach (var point in along.Skip(1)) screen.PointerDrag(point);
+        // Beyond the band the trail stops.
+        screen.PointerDrag(new Float2(along[^1].x, band.Y - screen.CellPixels));
+        screen.PointerUp();
+
+        var coins = screen.Editor.Level.Coins;
+        Assert.InRange(coins.Count, 5, 12);
+        Assert.All(coins, c => Assert.Equal("lower", c.Scene));
+        var xs = coins.Select(c => screen.CoinPoint(c).x).ToList();
+        Assert.All(xs.Zip(xs.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 2 * screen.CoinRadius, $"{pair}"));
+        screen.Key(EditorKey.Save);
+        Assert.Equal(coins, LevelFileReader.Read(Path.Combine(dir, "trail.json")).Coins);
+
+        // From the first coin, along the same line: every coin passed is taken up.
+        screen.PointerDown(screen.CoinPoint(coins[0]));
+        foreach (var point in along) screen.PointerDrag(point);
+        screen.PointerUp();
+        Assert.Empty(screen.Editor.Level.Coins);
+        screen.Key(EditorKey.Undo);
+        Assert.Equal(coins, screen.Editor.Level.Coins);
+        screen.Key(EditorKey.Undo);
+        Assert.Empty(screen.Editor.Level.Coins);
+    }
+
+    [Theory]
+    [InlineData(1180, 960, 5, 8)]
+    [InlineData(1180, 900, 12, 12)]
+    [InlineData(640, 480, 1, 2)]
+    public void ThePaletteTheBoardAndTheScenesFitTheWindowWithoutOverlapping(float width, float height, int columns, int rows)
+    {
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "fit.json"), new Int2(columns, rows)));
+        screen.Resize(width, height);
+        var window = new PixelRect(0, 0, width, height);
+        bool Inside(PixelRect r) => r.X >= window.X && r.Y >= window.Y && r.X + r.Width <= width && r.Y + r.Height <= height;
+        // Rows that only touch, to a rounding of their sums, do not overlap.
+        const float touch = 0.01f;
+        bool Overlap(PixelRect a, PixelRect b) =>
+            a.X + touch < b.X + b.Width && b.X + touch < a.X + a.Width && a.Y + touch < b.Y + b.Height && b.Y + touch < a.Y + a.Height;
+
+        var areas = screen.Palette().Select(b => b.Rect)
+            .Concat(new[] { screen.Board, screen.SceneBand(upper: true), screen.SceneBand(upper: false), screen.StatusBar }).ToList();
+        Assert.All(areas, r => Assert.True(Inside(r), $"{r} is outside {width} × {height}"));
+        for (int i = 0; i < areas.Count; i++)
+            for (int j = i + 1; j < areas.Count; j++)
+                Assert.False(Overlap(areas[i], areas[j]), $"{areas[i]} overlaps {areas[j]}");
+    }
+
+    public static TheoryData<string, string, bool, bool> Answers() => new()
+    {
+        // What was done, the answer, whether the editor then quits, whether the change is in the file.
+        { "nothing", "", true, false },
+        { "a rock", "s", true, true },
+        { "a rock", "Save  S", true, true },
+        { "a rock", "d", true, false },
+        { "a rock", "Discard  D", true, false },
+        { "a rock", "c", false, false },
+        { "a rock", "escape", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void QuittingWithUnsavedChangesAsksFirst(string done, string answer, bool quits, bool saved)
+    {
+        var path = Path.Combine(dir, "01-first-drop.json");
+        File.Copy(Path.Combine(LevelCatalogue.DefaultDirectory, "01-first-drop.json"), path);
+        var text = File.ReadAllText(path);
+        var screen = new EditorScreen(LevelDocument.Open(path, new Int2(3, 3)));
+        if (done == "a rock") TapCell(screen, 0, 1);
+
+        screen.Key(EditorKey.Escape);
+        Assert.Equal(done != "nothing", screen.Asking);
+        if (screen.Asking)
+        {
+            // A second close of the window, or a click beside the question, does not answer it.
+            screen.Key(EditorKey.Quit);
+            TapCell(screen, 0, 0);
+            Assert.True(screen.Asking);
+            if (answer.Contains(' ')) Tap(screen, Centre(screen.Answers().Single(a => a.Label == answer).Rect));
+            else if (answer == "escape") screen.Key(EditorKey.Escape);
+            else screen.Type(answer);
+        }
+        Assert.False(screen.Asking);
+        Assert.Equal(quits, screen.Done);
+        Assert.Equal(saved, File.ReadAllText(path) != text);
+        Assert.Equal(done != "nothing" && !saved, screen.Unsaved);
+    }
+
+    [Fact]
+    public void ANewLevelLeftAsItBeganQuitsWithoutAsking()
+    {
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "new.json"), new Int2(3, 3)));
+        TapCell(screen, 0, 1);
+        screen.Key(EditorKey.Quit);
+        Assert.True(screen.Asking);
+        screen.Key(EditorKey.Escape);
+        screen.Key(EditorKey.Undo);
+        screen.Key(EditorKey.Quit);
+        Assert.True(screen.Done);
+        Assert.False(File.Exists(Path.Combine(dir, "new.json")));
+    }
+
+    [Fact]
+    public void AFailedSaveOnQuittingKeepsTheEditorOpen()
+    {
+        var path = Path.Combine(dir, "broken.json");
+        File.WriteAllText(path, "{");
+        var screen = new EditorScreen(LevelDocument.Open(path, new Int2(3, 3)));
+        TapCell(screen, 0, 1);
+        screen.Key(EditorKey.Quit);
+        screen.Type("s");
+        Assert.False(screen.Done);
+        Assert.EndsWith("; still editing", screen.Notice);
+        Assert.Equal("{", File.ReadAllText(path));
     }
 }

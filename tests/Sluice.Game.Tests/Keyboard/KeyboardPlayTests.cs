@@ -24,7 +24,7 @@ public class KeyboardPlayTests
         for (int i = 0; i < 600 && !focused; i++) game.Step();
         Assert.True(focused, "the menu did not start the level");
 
-        KeyboardHand.LayTheWay(game, file);
+        KeyboardHand.LayTheWay(game);
         Assert.True(game.Grid.EndPipe.IsFilled);
 
         var result = game.Window<Window_Result>(Windows.Result);
@@ -133,37 +133,42 @@ public class KeyboardPlayTests
         game.World.Roots.Select(r => r.GetComponent<KeyboardPlay>()).First(k => k is not null)!;
 }
 
-/// <summary>Lays the checker's way with the keys: the arrows to each cell, Backspace for a piece in the way, a number for a panel piece, Enter to lift and to put down.</summary>
+/// <summary>
+/// Finishes the running level with the keys, following the hint: the arrows to each cell, Backspace for a piece
+/// to send back, Enter to lift and to put down, a number for a panel piece.
+/// </summary>
 public static class KeyboardHand
 {
-    public static void LayTheWay(GameHarness game, LevelFile file)
+    private const int MaxSteps = 200;
+
+    public static void LayTheWay(GameHarness game)
     {
-        var solution = LevelChecker.Solve(file)!;
         var keys = game.World.Roots.Select(r => r.GetComponent<KeyboardPlay>()).First(k => k is not null)!;
-        var wanted = solution.Pieces.ToDictionary(p => p.Cell, p => p.Kind);
-        foreach (var piece in solution.Pieces.Where(p => KindOn(game, p.Cell) is { } kind && kind != p.Kind))
+        for (int steps = 0; LiveBoard.NextHint(game.Level) is { } step; steps++)
         {
-            GoTo(game, keys, piece.Cell);
-            game.PressButton(KeyboardPlay.Return);
-            game.StepSeconds(ContentTemplates.PopDuration + 0.1f);
-        }
-        foreach (var piece in solution.Pieces.Where(p => KindOn(game, p.Cell) != p.Kind))
-        {
-            int icon = ShownIconIndex(game, piece.Kind);
-            if (icon < 0)
+            Assert.True(steps < MaxSteps, $"still following hints after {steps} steps, the last {step}");
+            switch (step.Kind)
             {
-                var spare = Spares(game, wanted).First(s => KindOn(game, s) == piece.Kind);
-                GoTo(game, keys, spare);
-                game.PressButton(KeyboardPlay.Place);
-                GoTo(game, keys, piece.Cell);
+                case HintKind.TakeBack:
+                    GoTo(game, keys, step.From);
+                    game.PressButton(KeyboardPlay.Return);
+                    game.StepSeconds(ContentTemplates.PopDuration + 0.1f);
+                    break;
+                case HintKind.Move:
+                    GoTo(game, keys, step.From);
+                    game.PressButton(KeyboardPlay.Place);
+                    GoTo(game, keys, step.To);
+                    game.PressButton(KeyboardPlay.Place);
+                    break;
+                case HintKind.Place:
+                    int icon = ShownIconIndex(game, step.Piece);
+                    Assert.True(icon >= 0, $"no icon in the panel offers a {step.Piece}");
+                    GoTo(game, keys, step.To);
+                    game.PressButton(KeyboardPlay.PieceButton(icon + 1));
+                    game.PressButton(KeyboardPlay.Place);
+                    break;
             }
-            else
-            {
-                GoTo(game, keys, piece.Cell);
-                game.PressButton(KeyboardPlay.PieceButton(icon + 1));
-            }
-            game.PressButton(KeyboardPlay.Place);
-            Assert.Equal(piece.Kind, KindOn(game, piece.Cell));
+            Assert.Equal(step.Kind == HintKind.TakeBack ? null : step.Piece, LiveBoard.KindOn(game.Level, step.To));
         }
     }
 
@@ -180,18 +185,4 @@ public static class KeyboardHand
         var panel = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<PipePanelController>(includeInactive: true)!;
         return panel.PipeIconControllers.Where(i => i.Active).ToList().FindIndex(i => i.CellContentControllers[0].CellData.Type == kind);
     }
-
-    private static IEnumerable<Int2> Spares(GameHarness game, Dictionary<Int2, CellContentType> wanted)
-    {
-        var grid = game.Grid;
-        for (int y = 0; y < grid.MapSize.y; y++)
-            for (int x = 0; x < grid.MapSize.x; x++)
-            {
-                var cell = new Int2(x, y);
-                if (grid[cell].CellContent is { CellData.IsStatic: false } && !(wanted.TryGetValue(cell, out var kind) && kind == KindOn(game, cell)))
-                    yield return cell;
-            }
-    }
-
-    private static CellContentType? KindOn(GameHarness game, Int2 cell) => game.Grid[cell].CellContent?.CellData.Type;
 }

@@ -52,7 +52,7 @@ public class BoardHintTests
         var placedKind = kind == HintKind.TakeBack ? "HorizontalStarightPipe" : "VerticalStarightPipe";
         var level = OneLevel.Fixture(new Int2(2, 3), new Int2(0, 0), new Int2(0, 2),
             placed: $$"""{"kind": "{{placedKind}}", "cell": {{at}}}""", panel: panel);
-        var hint = BoardHint.Next(level, level.Placed, level.Panel);
+        var hint = Next(level, level.Placed, level.Panel);
         Assert.Equal((kind, new Int2(fromX, fromY), new Int2(toX, toY)), (hint?.Kind, hint?.From, hint?.To));
     }
 
@@ -62,7 +62,7 @@ public class BoardHintTests
         // The way turns right at (0,1) and down at (1,1): the second corner stands on the first one's cell.
         var level = OneLevel.Fixture(new Int2(2, 4), new Int2(0, 0), new Int2(1, 3), obstacles: "[0, 2]",
             placed: OneLevel.Piece("Corner2Pipe", 0, 1), panel: "\"Corner0Pipe\", \"VerticalStarightPipe\"");
-        var hint = BoardHint.Next(level, level.Placed, level.Panel);
+        var hint = Next(level, level.Placed, level.Panel);
         Assert.Equal(Hint.Move(CellContentType.Corner2Pipe, new Int2(0, 1), new Int2(1, 1)), hint);
     }
 
@@ -70,10 +70,13 @@ public class BoardHintTests
     public void AFinishedBoardHasNoHint()
     {
         var level = OneLevel.Fixture(new Int2(1, 3), new Int2(0, 0), new Int2(0, 2), panel: "\"VerticalStarightPipe\"");
-        Assert.Null(BoardHint.Next(level, new[] { new PlacedPiece(CellContentType.VerticalStarightPipe, new Int2(0, 1)) }, Array.Empty<CellContentType>()));
+        Assert.Null(Next(level, new[] { new PlacedPiece(CellContentType.VerticalStarightPipe, new Int2(0, 1)) }, Array.Empty<CellContentType>()));
     }
 
-    private static Hint? Next(LevelFile level, HintBoard board) => BoardHint.Next(level, board.Pieces.ToArray(), board.Panel.ToArray());
+    private static Hint? Next(LevelFile level, HintBoard board) => Next(level, board.Pieces, board.Panel);
+
+    private static Hint? Next(LevelFile level, IReadOnlyList<PlacedPiece> pieces, IReadOnlyList<CellContentType> panel) =>
+        BoardHint.Next(Board.Of(level).With(pieces), panel);
 
     private static void DropOnFreeCells(LevelFile level, HintBoard board, int count, Random random)
     {

@@ -17,7 +17,7 @@ public class DealFallbackTests
         var files = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory);
         var levels = new GameLevels(files, endless: true, deal: Failing);
         using var game = new GameHarness(catalogue: levels, savedLevel: stored);
-        var pilot = new AutoplayPilot(game.World, levels.FileFor, levelLimit: 1);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
 
         for (int frame = 0; frame < 60 * 120 && !pilot.Done; frame++)
         {

@@ -12,34 +12,120 @@ public class LevelGeneratorTests
 
     public LevelGeneratorTests(ITestOutputHelper output) { this.output = output; }
 
-    /// <summary>Levels 25 to 225 as the player counts them.</summary>
-    private static IEnumerable<int> Dealt => Enumerable.Range(Shipped, 201);
-
+    /// <summary>
+    /// Over 1,000 consecutive dealt levels (25 to 1024 as the player counts them): each is solvable in the
+    /// fewest pieces it says and not complete before play; no two boards are the same; the board sizes run from
+    /// five columns or fewer to 12 × 12; every scene pair comes; in every run of 200 there are breathers of ten
+    /// pieces or fewer and hard levels of twenty or more, pre-placed pieces on the way and in it, and coins
+    /// now and then.
+    /// </summary>
     [Fact]
-    public void DealtLevelsAreSolvableNeverCompleteBeforePlayAndKeepUpWithTheLevelsBefore()
+    public void AThousandDealtLevelsAreProvedAllDifferentAndVaryInEveryRunOf200()
     {
-        int most = 0;
-        foreach (int level in Dealt)
+        var dealt = Enumerable.Range(Shipped, 1000).Select(level => LevelGenerator.Deal(level, Shipped)).ToList();
+        foreach (var (deal, i) in dealt.Select((d, i) => (d, i)))
         {
-            var dealt = LevelGenerator.Deal(level, Shipped);
-            var file = dealt.Level;
-            output.WriteLine($"{level + 1}: {file.Name} {file.MapSize.x}x{file.MapSize.y} fewest {dealt.Fewest}, {file.Obstacles.Count} rocks, {file.Placed.Count} placed, {file.Panel.Count} in the panel");
-            Assert.False(LevelChecker.CompleteAtStart(file), $"level {level + 1} is complete before play");
-            var solution = LevelChecker.Solve(file);
-            Assert.NotNull(solution);
-            Assert.Equal(dealt.Fewest, solution.Pieces.Count);
-            Assert.True(dealt.Fewest >= most - LevelGenerator.Band, $"level {level + 1} needs {dealt.Fewest} pieces, far below {most} before it");
-            Assert.InRange(file.MapSize.x, 1, LevelGenerator.MaxSide);
-            Assert.InRange(file.MapSize.y, 2, LevelGenerator.MaxSide);
-            most = Math.Max(most, dealt.Fewest);
+            var file = deal.Level;
+            Assert.False(LevelChecker.CompleteAtStart(file), $"{file.FileName} is complete before play");
+            Assert.Equal(deal.Fewest, LevelChecker.Solve(file)?.Pieces.Count);
+            Assert.Equal(file.Name, LevelFileReader.Parse(file.FileName, LevelFileWriter.Write(file)).Name);
         }
-        Assert.True(most >= 20, $"the fewest pieces never rose to 20 (at most {most})");
+        var boards = dealt.Select(d => Board(d.Level)).ToList();
+        Assert.Equal(boards.Count, boards.Distinct().Count());
+
+        var sizes = dealt.Select(d => d.Level.MapSize).Distinct().ToList();
+        var pairs = dealt.Select(d => (d.Level.UpperScene, d.Level.LowerScene)).Distinct().Count();
+        output.WriteLine($"{sizes.Count} board sizes: {string.Join(" ", sizes.OrderBy(s => s.x).ThenBy(s => s.y).Select(s => $"{s.x}x{s.y}"))}");
+        output.WriteLine($"{pairs} scene pairs: " + string.Join(", ", dealt.GroupBy(d => $"{d.Level.UpperScene}/{d.Level.LowerScene}").OrderBy(g => g.Key).Select(g => $"{g.Key} {g.Count()}")));
+        Assert.True(sizes.Count >= 15, $"only {sizes.Count} board sizes");
+        Assert.Contains(sizes, s => s.x <= 5);
+        Assert.Contains(new Int2(LevelGenerator.MaxSide, LevelGenerator.MaxSide), sizes);
+        Assert.Equal(SceneKinds.Upper.Length * SceneKinds.Lower.Length, pairs);
+
+        for (int run = 0; run < dealt.Count; run += 200)
+        {
+            var block = dealt.Skip(run).Take(200).ToList();
+            int fewest = block.Min(d => d.Fewest), most = block.Max(d => d.Fewest);
+            output.WriteLine($"levels {Shipped + 1 + run}-{Shipped + run + block.Count}: fewest pieces {fewest} to {most}, " +
+                $"{block.Count(d => d.Fewest <= 10)} breathers, {block.Count(d => d.Fewest >= 20)} of 20 or more, {block.Count(d => d.Level.Coins.Count > 0)} with coins");
+            Assert.InRange(fewest, 0, 10);
+            Assert.InRange(most, 20, 40);
+            Assert.Contains(block, d => d.Level.Coins.Count > 0);
+            Assert.Contains(block, d => d.Level.Placed.Count > 0 && LevelChecker.Solve(d.Level)!.Pieces.Intersect(d.Level.Placed).Any());
+            Assert.Contains(block, d => d.Level.Placed.Any(p => LevelChecker.Solve(d.Level)!.Pieces.Any(w => w.Cell == p.Cell && w.Kind != p.Kind)));
+        }
+    }
+
+    /// <summary>Each pattern on an open 9 × 12 board: walls down columns, bars across rows, a chequer, blocks of two by two, or scattered rocks.</summary>
+    [Theory]
+    [InlineData(RockPattern.Walls)]
+    [InlineData(RockPattern.Bars)]
+    [InlineData(RockPattern.Chequer)]
+    [InlineData(RockPattern.Boulders)]
+    [InlineData(RockPattern.Scattered)]
+    public void RocksLieInTheirPattern(RockPattern pattern)
+    {
+        var size = new Int2(9, 12);
+        var free = Enumerable.Range(0, size.x * size.y).Select(i => new Int2(i % size.x, i / size.x)).ToList();
+        for (int seed = 0; seed < 20; seed++)
+        {
+            var rocks = RockPatterns.Lay(pattern, size, free, new Random(seed)).ToHashSet();
+            Assert.NotEmpty(rocks);
+            Assert.True(rocks.Count < free.Count * 0.7, $"{pattern} fills {rocks.Count} of {free.Count} cells");
+            switch (pattern)
+            {
+                case RockPattern.Walls:
+                    Assert.Contains(new[] { 2, 3 }, step => rocks.Select(r => r.x % step).Distinct().Count() == 1);
+                    Assert.All(rocks.GroupBy(r => r.x), column => Assert.InRange(column.Count(), size.y - 3, size.y));
+                    break;
+                case RockPattern.Bars:
+                    Assert.Contains(new[] { 2, 3 }, step => rocks.Select(r => r.y % step).Distinct().Count() == 1);
+                    Assert.All(rocks.GroupBy(r => r.y), row => Assert.InRange(row.Count(), size.x - 3, size.x));
+                    break;
+                case RockPattern.Chequer:
+                    Assert.Single(rocks.Select(r => (r.x + r.y) % 2).Distinct());
+                    break;
+                case RockPattern.Boulders:
+                    // A block whose corner lies on the last row or column is cut down by the board's edge.
+                    Assert.All(rocks.Where(r => r.x < size.x - 1 && r.y < size.y - 1),
+                        r => Assert.Contains(rocks, o => o != r && Math.Abs(o.x - r.x) <= 1 && Math.Abs(o.y - r.y) <= 1));
+                    break;
+                case RockPattern.Scattered:
+                    Assert.InRange(rocks.Count, free.Count / 4, free.Count * 45 / 100);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>What a player sees of a board: its size, source and drain, rocks and pieces.</summary>
+    private static string Board(LevelFile level) =>
+        $"{level.MapSize} {level.Start} {level.End} {string.Join(";", level.Obstacles.OrderBy(c => c.y).ThenBy(c => c.x))} {string.Join(";", level.Placed)} {string.Join(";", level.Panel.Order())}";
+
+    /// <summary>Levels far out, up to the last number there is, deal and prove as the first ones do.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1590)]
+    [InlineData(1591)]
+    [InlineData(1592)]
+    [InlineData(9_999)]
+    [InlineData(99_999)]
+    [InlineData(999_999)]
+    [InlineData(999_999_999)]
+    [InlineData(int.MaxValue - 1)]
+    [InlineData(int.MaxValue)]
+    public void EveryLevelNumberDeals(int level)
+    {
+        var dealt = LevelGenerator.Deal(level, Shipped);
+        Assert.False(LevelChecker.CompleteAtStart(dealt.Level));
+        Assert.Equal(dealt.Fewest, LevelChecker.Solve(dealt.Level)?.Pieces.Count);
+        Assert.Equal(LevelFileWriter.Write(dealt.Level), LevelFileWriter.Write(LevelGenerator.Deal(level, Shipped).Level));
     }
 
     [Theory]
     [InlineData(24)]
     [InlineData(99)]
     [InlineData(224)]
+    [InlineData(int.MaxValue - 1)]
     public void ALevelNumberAlwaysDealsTheSameLevel(int level)
     {
         var once = LevelFileWriter.Write(LevelGenerator.Deal(level, Shipped).Level);
@@ -82,7 +168,7 @@ public class LevelGeneratorTests
     {
         var levels = GameCatalogue.Load();
         using var game = new GameHarness(catalogue: levels, savedLevel: Shipped);
-        var pilot = new AutoplayPilot(game.World, levels.FileFor, levelLimit: 2);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 2);
         var names = new List<string>();
         for (int frame = 0; frame < 60 * 600 && !pilot.Done; frame++)
         {

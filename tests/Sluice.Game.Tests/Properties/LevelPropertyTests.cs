@@ -23,8 +23,8 @@ public class LevelPropertyTests
         from name in Names
         from cell in Gen.Select(Gen.Int[1, 4], Gen.Int[1, 4])
         from sequence in Sequences
-        from upper in Gen.OneOf(LevelFileReader.UpperScenes)
-        from lower in Gen.OneOf(LevelFileReader.LowerScenes)
+        from upper in Gen.OneOf(SceneKinds.Upper)
+        from lower in Gen.OneOf(SceneKinds.Lower)
         from coins in Coins.Array[0, 3]
         select Dress(board, name, new Int2(cell.Item1, cell.Item2), sequence, upper, lower, coins);
 
@@ -38,13 +38,11 @@ public class LevelPropertyTests
             Assert.Equal(text, LevelFileWriter.Write(read));
         }, iter: 300, threads: 1, print: LevelFileWriter.Write);
 
-    /// <summary>The level numbers the generator deals today; the one being rewritten goes on to the top of int.</summary>
-    private const int DealtToday = 1590;
     private const int Shipped = 24;
 
     [Fact]
     public void AnyDealtLevelNumberDealsTheSameLevelTwiceAndASolvableOne() =>
-        Gen.Int[0, DealtToday].Sample(number =>
+        Gen.Int[0, int.MaxValue].Sample(number =>
         {
             var once = LevelGenerator.Deal(number, Shipped);
             var again = LevelGenerator.Deal(number, Shipped);

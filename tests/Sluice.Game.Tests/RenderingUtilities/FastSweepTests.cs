@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
+using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 using static Sluice.Game.Tests.Liquid;
 
 namespace Sluice.Game.Tests.RenderingUtilities;
@@ -11,20 +13,25 @@ namespace Sluice.Game.Tests.RenderingUtilities;
 /// </summary>
 public class FastSweepTests
 {
-    public enum Shape { Puddle, Stream, CoincidentPairs, NaNKeys }
+    public enum Shape { Puddle, Stream, CoincidentPairs, NaNKeys, FarFromOrigin }
 
     private const int Live = 1200;
     private const int Capacity = 1500; // fewer live than the maximum: the keys past the live count are stale
     private const float Bounce = 0.4f, RadiusScale = 1.1f, Mass = 1.3f, MaxDiameter = 0.12f * RadiusScale;
 
-    public static TheoryData<Shape, bool> Cases()
+    /// <summary>
+    /// How the partners are found: along x, eight at a time or one by one; through the neighbour grid for every
+    /// particle, with or without room for a pushed particle to move; or as shipped, the grid only where the
+    /// window along x is crowded.
+    /// </summary>
+    public enum Search { Vectorized, Scalar, Grid, GridWithoutSlack, GridWhereCrowded }
+
+    public static TheoryData<Shape, Search> Cases()
     {
-        var cases = new TheoryData<Shape, bool>();
+        var cases = new TheoryData<Shape, Search>();
         foreach (var shape in Enum.GetValues<Shape>())
-        {
-            cases.Add(shape, true);
-            cases.Add(shape, false);
-        }
+            foreach (var search in Enum.GetValues<Search>())
+                cases.Add(shape, search);
         return cases;
     }
 
@@ -45,6 +52,7 @@ public class FastSweepTests
             };
             if (shape == Shape.CoincidentPairs && i % 4 == 1) particles[i].Position = particles[i - 1].Position;
             if (shape == Shape.CoincidentPairs && i % 12 == 1) particles[i].Velocity = particles[i - 1].Velocity;
+            if (shape == Shape.FarFromOrigin) particles[i].Position += new Float3(3000, -2000, 0); // coarse rounding near cell edges
         }
         if (shape == Shape.NaNKeys)
         {
@@ -75,16 +83,27 @@ public class FastSweepTests
         return new ParticleJobData(particles.Length, positions, velocities, sizes);
     }
 
-    /// <summary>Keys cached, sorted and gathered; the keys past the live count start stale and must stay so.</summary>
-    private static (SortKey[] Keys, SortedParticles Sorted) Prepare(ParticleJobData data, bool vectorized, bool withRadii)
+    /// <summary>
+    /// Keys cached, sorted and gathered, and with a grid filed into cells of <paramref name="window"/>; the
+    /// keys past the live count start stale and must stay so. Without slack every push leaves the grid.
+    /// </summary>
+    private static (SortKey[] Keys, SortedParticles Sorted, NeighbourGrid? Grid) Prepare(ParticleJobData data, Search search, bool withRadii, float window)
     {
         var keys = new SortKey[Capacity];
         for (int i = 0; i < Capacity; i++) keys[i] = new SortKey(-i, 100_000 + i);
         for (int i = 0; i < data.Count; i++) new CacheJob { sortKeys = keys }.Execute(data, i);
-        var sorted = new SortedParticles(Capacity, withRadii, vectorized);
-        new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, radiusScale = RadiusScale }.Execute(data);
+        var sorted = new SortedParticles(Capacity, withRadii, vectorized: search is Search.Vectorized or Search.GridWhereCrowded);
+        var grid = search switch
+        {
+            Search.Grid or Search.GridWithoutSlack => new NeighbourGrid(sweepIsCheaperBelow: 0),
+            Search.GridWhereCrowded => new NeighbourGrid(),
+            _ => null,
+        };
+        float slack = search == Search.GridWithoutSlack ? 0 : 0.25f;
+        new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, grid = grid, radiusScale = RadiusScale, window = window, slack = slack }.Execute(data);
         for (int i = data.Count; i < Capacity; i++) Assert.Equal(100_000 + i, keys[i].Index);
-        return (keys, sorted);
+        if (grid is not null) Assert.True(grid.Built);
+        return (keys, sorted, grid);
     }
 
     /// <summary>Runs the batches of a batch job on many threads at once, in whatever order they get there.</summary>
@@ -112,19 +131,20 @@ public class FastSweepTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void CollisionsComeOutAsThePlainScanQueuesThem(Shape shape, bool vectorized)
+    public void CollisionsComeOutAsThePlainScanQueuesThem(Shape shape, Search search)
     {
         var data = JobData(Make(shape, Live));
         var expected = PlainSweep.Collisions(Live3(data.Positions), Live3(data.Velocities), Live3(data.Sizes), Bounce, RadiusScale, Mass, MaxDiameter);
         Assert.True(expected.Count > Live / 3, $"only {expected.Count} responses: the set tests too little");
 
-        var (keys, sorted) = Prepare(data, vectorized, withRadii: true);
+        var (keys, sorted, grid) = Prepare(data, search, withRadii: true, MaxDiameter);
         const int batchSize = 37; // batches that end anywhere inside a block of eight
         var queue = new BatchQueue<Collision>((Capacity + batchSize - 1) / batchSize);
         var job = new CollisionJob
         {
             sortKeys = keys,
             sorted = sorted,
+            grid = grid,
             collisions = queue,
             batchSize = batchSize,
             bounce = Bounce,
@@ -146,26 +166,29 @@ public class FastSweepTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void LinesComeOutAsThePlainScanFindsThem(Shape shape, bool vectorized)
+    public void LinesComeOutAsThePlainScanFindsThem(Shape shape, Search search)
     {
         const float distance = 0.13f;
         var data = JobData(Make(shape, Live));
         var expected = PlainSweep.Lines(Live3(data.Positions), distance);
         Assert.True(expected.Count > Live, $"only {expected.Count} lines: the set tests too little");
 
-        var (keys, sorted) = Prepare(data, vectorized, withRadii: false);
+        var (keys, sorted, grid) = Prepare(data, search, withRadii: false, distance);
         const int batchSize = 29;
         var queue = new BatchQueue<Line>((Capacity + batchSize - 1) / batchSize);
-        var job = new ConnectionsJob { sortKeys = keys, sorted = sorted, lineList = queue, batchSize = batchSize, distance = distance };
+        var job = new ConnectionsJob { sortKeys = keys, sorted = sorted, grid = grid, lineList = queue, batchSize = batchSize, distance = distance };
         RunBatches(data.Count, batchSize, i => job.Execute(data, i));
         AssertSameBits(expected, Flatten(queue));
     }
 
     [Theory]
-    [InlineData(Shape.Puddle)]
-    [InlineData(Shape.Stream)]
-    [InlineData(Shape.NaNKeys)]
-    public void TheComponentsEndTheStepAsThePlainScansDo(Shape shape)
+    [InlineData(Shape.Puddle, false)]
+    [InlineData(Shape.Stream, false)]
+    [InlineData(Shape.NaNKeys, false)]
+    [InlineData(Shape.Puddle, true)]
+    [InlineData(Shape.Stream, true)]
+    [InlineData(Shape.NaNKeys, true)]
+    public void TheComponentsEndTheStepAsThePlainScansDo(Shape shape, bool onWorkers)
     {
         using var world = NewWorld();
         var particles = Make(shape, Live, seed: 3);
@@ -177,6 +200,7 @@ public class FastSweepTests
             system = owner.AddComponent<ParticleSystem>();
             system.Main.SimulationSpace = ParticleSpace.World;
             system.Main.MaxParticles = Capacity;
+            system.InlineJobsBelow = onWorkers ? 0 : int.MaxValue;
             system.Main.StartSize = 0.12f;
             system.Collision.Bounce = Bounce;
             system.Emission.Enabled = false;
@@ -205,6 +229,66 @@ public class FastSweepTests
         var mesh = lines.LineMesh!;
         var expectedLines = PlainSweep.Lines(after.Select(p => p.Position).ToArray(), 0.13f);
         AssertSameBits(expectedLines, MemoryMarshal.Cast<Float3, Line>(mesh.Vertices.AsSpan(0, mesh.VertexCount)));
+    }
+
+    /// <summary>
+    /// The game's own liquid, mid-stream through a shipped level: at frames along the way, one more pass of its
+    /// self-collision and lines from where the particles stand must give what the plain scans give.
+    /// </summary>
+    [Fact]
+    public void TheGamesLiquidCollidesAndJoinsAsThePlainScansDo()
+    {
+        var file = OneLevel.Shipped("17-staircase.json");
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        game.StartLevel();
+        BoardHand.LayTheWay(game);
+        var liquid = game.Grid.StartPipe.Gather!.particleSystem!;
+        var collision = liquid.SceneObject.GetComponent<SelfCollision>()!;
+        var lines = liquid.SceneObject.GetComponent<ProximityConnection>()!;
+        float maxDiameter = liquid.Main.StartSize.Max * liquid.Collision.RadiusScale;
+        int compared = 0, responses = 0;
+        for (int frame = 0; frame < 600 && compared < 12; frame++)
+        {
+            game.Step();
+            if (frame % 15 != 0 || liquid.ParticleCount < 50) continue;
+            var before = liquid.Live();
+            var positions = before.Select(p => p.Position).ToArray();
+            var velocities = before.Select(p => p.Velocity).ToArray();
+            var sizes = before.Select(p => new Float3(p.Size, p.Size, p.Size)).ToArray();
+            var expected = PlainSweep.Collisions(positions, velocities, sizes, liquid.Collision.Bounce, liquid.Collision.RadiusScale, collision.mass, maxDiameter);
+            PlainSweep.Apply(expected, positions, velocities);
+
+            collision.SimulatedHandler();
+            lines.SimulatedHandler();
+            var after = liquid.Live();
+            Assert.True(liquid.Shared<NeighbourGrid>().Built);
+            AssertSameBits(positions, after.Select(p => p.Position).ToArray());
+            AssertSameBits(velocities, after.Select(p => p.Velocity).ToArray());
+            var mesh = lines.LineMesh;
+            AssertSameBits(PlainSweep.Lines(positions, lines.distance), MemoryMarshal.Cast<Float3, Line>(mesh.Vertices.AsSpan(0, mesh.VertexCount)));
+            compared++;
+            responses += expected.Count;
+        }
+        Assert.Equal(12, compared);
+        Assert.True(responses > 100, $"only {responses} responses: the stream barely touched itself");
+    }
+
+    [Theory]
+    [InlineData(0.05f, 0.1f, true)]
+    [InlineData(0.0501f, 0.1f, false)] // a pair this wide could touch beyond the window
+    [InlineData(0.05f, 0f, false)]
+    [InlineData(0.05f, float.NaN, false)]
+    public void TheGridIsBuiltOnlyWhenNoPairCanTouchBeyondTheWindow(float radius, float window, bool built)
+    {
+        var data = JobData(Make(Shape.Puddle, 50));
+        var sorted = new SortedParticles(Capacity, withRadii: true);
+        var keys = new SortKey[Capacity];
+        for (int i = 0; i < data.Count; i++) new CacheJob { sortKeys = keys }.Execute(data, i);
+        for (int i = 0; i < data.Count; i++) data.Sizes[i] = new Float3(0.02f, 0.02f, 0.02f);
+        data.Sizes[17] = new Float3(2 * radius, 2 * radius, 2 * radius);
+        var grid = new NeighbourGrid();
+        new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, grid = grid, radiusScale = 1, window = window }.Execute(data);
+        Assert.Equal(built, grid.Built);
     }
 
     [Fact]

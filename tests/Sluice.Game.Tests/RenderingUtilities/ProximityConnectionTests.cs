@@ -67,11 +67,44 @@ public class ProximityConnectionTests : IDisposable
         Assert.Equal(Matrix4x4.CreateTranslation(2, 3, 0), Assert.Single(world.Draws.Pending).WorldMatrix);
     }
 
+    /// <summary>Holds the system's chain until the test lets it go.</summary>
+    private struct WaitFor : IParticleJob
+    {
+        public ManualResetEventSlim gate;
+
+        public readonly void Execute(ParticleJobData particles) => gate.Wait();
+    }
+
+    [Fact]
+    public async Task TheChainRunsBesideTheRestOfTheFrameAndIsDoneBeforeTheLinesAreDrawn()
+    {
+        var (system, connection) = Joined(0.3f, Strewn(3000, new Float3(30, 2, 0.2f), seed: 5));
+        system.InlineJobsBelow = 0; // every job to the workers
+        using var gate = new ManualResetEventSlim();
+        system.Simulated += () => system.Schedule(new WaitFor { gate = gate });
+        var frame = Task.Run(() => world.Frame(Dt));
+        try
+        {
+            Assert.Same(frame, await Task.WhenAny(frame, Task.Delay(TimeSpan.FromSeconds(20)))); // else the frame waited for the chain
+        }
+        finally
+        {
+            gate.Set();
+        }
+
+        var draw = Assert.Single(world.Draws.Pending);
+        Assert.True(system.AllScheduledJobs().IsDone);
+        var expected = PlainSweep.Lines(system.Live().Select(p => p.Position).ToArray(), 0.3f);
+        Assert.NotEmpty(expected);
+        Assert.Equal(2 * expected.Count, draw.Mesh.VertexCount);
+    }
+
     [Fact]
     public void ParallelBatchesFindEveryClosePairOnce()
     {
         var strewn = Strewn(3000, new Float3(30, 2, 0.2f), seed: 5);
         var (system, connection) = Joined(0.3f, strewn);
+        system.InlineJobsBelow = 0; // every job to the workers
         world.Run(1);
         var live = system.Live();
 

@@ -1,6 +1,5 @@
 using Sluice.Content;
 using Sluice.Engine;
-using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
 
@@ -8,19 +7,17 @@ namespace Sluice.Game.Tests;
 /// Seeded random pointer input on the running game: taps, double taps, long presses and drags between any
 /// two points (icons, cells, pieces, buttons, empty space, the edges, off the window), and pauses that let
 /// the camera moves and the end sequence run under it. Now and then it helps: it taps the menu or the
-/// result button, or lays one piece of the checker's way, so that levels are won and the end sequence is
-/// reached. Each event says what it did, so a failure can name it.
+/// result button, or makes the gestures of the hint's next step, so that levels are won and the end sequence
+/// is reached. Each event says what it did, so a failure can name it.
 /// </summary>
 public sealed class Monkey
 {
     private readonly GameHarness game;
-    private readonly IReadOnlyList<LevelFile> levels;
     private readonly Random random;
 
-    public Monkey(GameHarness game, IReadOnlyList<LevelFile> levels, int seed)
+    public Monkey(GameHarness game, int seed)
     {
         this.game = game;
-        this.levels = levels;
         random = new Random(seed);
     }
 
@@ -113,7 +110,7 @@ public sealed class Monkey
 
     private Float2 Jitter(float pixels) => new(Along(2 * pixels) - pixels, Along(2 * pixels) - pixels);
 
-    /// <summary>Taps on through the menu and the result window, or lays the next piece of the checker's way.</summary>
+    /// <summary>Taps on through the menu and the result window, or makes the gestures of the hint's next step.</summary>
     private string Help()
     {
         if (Shown(Windows.Result) is Window_Result result)
@@ -127,48 +124,10 @@ public sealed class Monkey
             game.TapOn(menu.raycastTarget!);
             return "help: the menu";
         }
-        if (Level() is not { } level || game.Modes.Mode != RaycasterManager.RaycasterMode.Pipes) return Wait();
-        var file = levels[PlayerStatistics.Level % levels.Count];
-        var way = LevelChecker.Solve(file)!.Pieces;
-        foreach (var piece in way)
-        {
-            var standing = level.GridController[piece.Cell].CellContent;
-            if (standing?.CellData.Type == piece.Kind) continue;
-            if (standing is not null)
-            {
-                game.BringIntoView(piece.Cell);
-                DoubleTap(game.CellPoint(piece.Cell));
-                return $"help: send back the piece on {piece.Cell}";
-            }
-            if (Icons().FirstOrDefault(i => i.Active && i.AvailibleContentControllers.Count > 0 && i.AvailibleContentControllers[0].CellData.Type == piece.Kind) is { } icon)
-            {
-                game.TapOn(icon);
-                game.TapCell(piece.Cell);
-                return $"help: {piece.Kind} from its icon onto {piece.Cell}";
-            }
-            if (Spare(level, way, piece.Kind) is { } spare)
-            {
-                game.BringIntoView(spare);
-                game.Press(game.CellPoint(spare));
-                game.StepSeconds(CellContentController.holdThreshold + 0.1f);
-                game.MoveTo(game.CellPoint(piece.Cell), 8);
-                game.Release();
-                return $"help: lift the {piece.Kind} on {spare} onto {piece.Cell}";
-            }
-        }
-        return Wait();
-    }
-
-    private static Int2? Spare(LocalLevelController level, IReadOnlyList<PlacedPiece> way, CellContentType kind)
-    {
-        var grid = level.GridController;
-        for (int y = 0; y < grid.MapSize.y; y++)
-            for (int x = 0; x < grid.MapSize.x; x++)
-            {
-                var cell = new Int2(x, y);
-                if (grid[cell].CellContent?.CellData.Type == kind && !way.Any(p => p.Cell == cell && p.Kind == kind)) return cell;
-            }
-        return null;
+        if (Level() is not { } level || game.Modes.Mode != RaycasterManager.RaycasterMode.Pipes || LiveBoard.NextHint(level) is not { } step) return Wait();
+        string intent = HintGestures.Queue(game.Hand, step, drag: random.Next(2) == 0);
+        game.Play();
+        return "help: " + intent;
     }
 
     private IWindow? Shown(Windows id) =>

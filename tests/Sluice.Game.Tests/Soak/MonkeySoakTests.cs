@@ -18,7 +18,7 @@ public abstract class MonkeySoak
         var files = levels.Select(OneLevel.Shipped).ToArray();
         using var game = new GameHarness(catalogue: new GameLevels(files), frameTime: 1f / 30);
         using var checks = new SoakChecks(game);
-        var monkey = new Monkey(game, files, seed);
+        var monkey = new Monkey(game, seed);
         game.Step(2);
         for (int n = 1; n <= events; n++)
         {

@@ -1,11 +1,14 @@
 using System.Text.Json;
+using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
 
 /// <summary>
 /// What must hold after every event of the soak: no error in the log; every movable piece in the panel or on
-/// exactly one cell, and none lost between the two; each icon's counter and presence matching its pieces in
+/// exactly one cell, and none lost between the two; the pipes filled on the board exactly where the puzzle's
+/// flow fills the board read from the live level; each icon's counter and presence matching its pieces in
 /// the panel; each level counted at most once; the stored record valid, with a level that never goes back.
 /// </summary>
 public sealed class SoakChecks : IDisposable
@@ -36,7 +39,7 @@ public sealed class SoakChecks : IDisposable
 
     /// <summary>The first fault found, or none.</summary>
     public string? Fault() =>
-        LogFault() ?? winFault ?? RecordFault() ?? (Level() is { } level ? PieceFault(level) ?? IconFault(level) : null);
+        LogFault() ?? winFault ?? RecordFault() ?? (Level() is { } level ? PieceFault(level) ?? FlowFault(level) ?? IconFault(level) : null);
 
     private void Finished(bool win, int place, int levelIndex)
     {
@@ -122,6 +125,17 @@ public sealed class SoakChecks : IDisposable
         }
         return null;
     }
+
+    /// <summary>The pipes' own links against the one flow rule, once the source has been filled at the level's start.</summary>
+    private static string? FlowFault(LocalLevelController level)
+    {
+        if (!level.GridController.StartPipe.IsFilled) return null;
+        var live = LiveBoard.Filled(level);
+        var flow = Flow.Filled(LiveBoard.Read(level).Board);
+        return live.SetEquals(flow) ? null : $"the pipes hold {Cells(live)} filled, the flow fills {Cells(flow)}";
+    }
+
+    private static string Cells(IEnumerable<Int2> cells) => string.Join(" ", cells.OrderBy(c => c.y).ThenBy(c => c.x));
 
     private string? IconFault(LocalLevelController level)
     {

@@ -72,7 +72,7 @@ public sealed class PresentationScenarioTests
         using var game = new GameHarness(debug: true, catalogue: OneLevel.Of(file), savedLevel: 1);
         var result = game.Window<Window_Result>(Windows.Result);
         game.StartLevel();
-        BoardHand.LayTheWay(game, file);
+        BoardHand.LayTheWay(game);
 
         for (int frame = 0; frame < EndSequenceBound / game.FrameTime && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
         Assert.True(result._winHolder!.ActiveSelf);

@@ -1,0 +1,78 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Puzzle;
+
+/// <summary>
+/// A board as the rules see it: its size, the source and the drain, the rocks and the movable pieces that stand
+/// on it. The checker, the hint, the generator and the live game read into this one value.
+/// </summary>
+public sealed record Board(Int2 MapSize, Int2 Start, Int2 End, IReadOnlySet<Int2> Rocks, IReadOnlyDictionary<Int2, CellContentType> Pieces)
+{
+    public static Board Of(LevelFile level) => new(level.MapSize, level.Start, level.End, level.Obstacles.ToHashSet(), Standing(level.Placed));
+
+    /// <summary>The same ground with other pieces on it.</summary>
+    public Board With(IEnumerable<PlacedPiece> pieces) => this with { Pieces = Standing(pieces) };
+
+    public bool Inside(Int2 cell) => cell.x >= 0 && cell.y >= 0 && cell.x < MapSize.x && cell.y < MapSize.y;
+
+    /// <summary>Whether a movable piece may stand on the cell: inside, and no rock, source or drain there.</summary>
+    public bool TakesPiece(Int2 cell) => Inside(cell) && cell != Start && cell != End && !Rocks.Contains(cell);
+
+    /// <summary>The kind on a cell, the source and the drain included; none on an empty cell or a rock.</summary>
+    public CellContentType? PipeAt(Int2 cell) =>
+        cell == Start ? CellContentType.StartPipe : cell == End ? CellContentType.EndPipe : Pieces.TryGetValue(cell, out var kind) ? kind : null;
+
+    private static Dictionary<Int2, CellContentType> Standing(IEnumerable<PlacedPiece> pieces) => pieces.ToDictionary(p => p.Cell, p => p.Kind);
+}
+
+/// <summary>Which cells the liquid fills from the source: the link rule of the pipes, written once.</summary>
+public static class Flow
+{
+    /// <summary>
+    /// Whether liquid leaving <paramref name="from"/> through the side that faces <paramref name="cell"/> enters a
+    /// pipe of <paramref name="kind"/> there: the pipe's input must face back.
+    /// </summary>
+    public static bool Takes(Int2 from, Int2 cell, CellContentType kind) => cell + PieceKinds.Sides(kind).Input == from;
+
+    /// <summary>
+    /// The cells that fill, from the source on, in the order the liquid reaches them. It never runs up, and along
+    /// a row only one way (the table of kinds sees to both), so it cannot come back to a cell.
+    /// </summary>
+    public static IReadOnlyList<Int2> Filled(Board board)
+    {
+        var filled = new List<Int2> { board.Start };
+        var from = board.Start;
+        var cell = board.Start + PieceKinds.Sides(CellContentType.StartPipe).Output;
+        while (board.Inside(cell) && board.PipeAt(cell) is { } kind && Takes(from, cell, kind))
+        {
+            filled.Add(cell);
+            (from, cell) = (cell, cell + PieceKinds.Sides(kind).Output);
+        }
+        return filled;
+    }
+
+    /// <summary>Whether the liquid reaches the drain.</summary>
+    public static bool Complete(Board board) => Filled(board).Contains(board.End);
+}
+
+/// <summary>A board as lines of text, one glyph a cell from the table of kinds, for reports of a stuck run.</summary>
+public static class BoardText
+{
+    public const char Empty = '·';
+
+    public static IEnumerable<string> Lines(Board board)
+    {
+        for (int y = 0; y < board.MapSize.y; y++)
+        {
+            var line = new char[board.MapSize.x];
+            for (int x = 0; x < board.MapSize.x; x++)
+            {
+                var cell = new Int2(x, y);
+                line[x] = board.Rocks.Contains(cell) ? PieceKinds.Of(CellContentType.Obstacle).Glyph
+                    : board.PipeAt(cell) is { } kind ? PieceKinds.Of(kind).Glyph : Empty;
+            }
+            yield return new string(line);
+        }
+    }
+}
