@@ -26,10 +26,19 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     private bool resultReached;
     private Routine? pendingPlay;
+    // A level chosen again from the level select, below the stored progress; none while playing on.
+    private int? replay;
+    private bool started;
 
     public bool Won { get; private set; }
     public int Place { get; private set; }
     public LevelsData? LevelsData => levelsData;
+
+    /// <summary>The level being played: the stored one, or an earlier one replayed from the level select.</summary>
+    public int CurrentLevel => replay ?? PlayerStatistics.Level;
+
+    /// <summary>The level in play in the running world; the stored level before the game flow exists.</summary>
+    public static int LevelInPlay => Instance is { } game ? game.CurrentLevel : PlayerStatistics.Level;
 
     protected override void Start()
     {
@@ -37,11 +46,6 @@ public sealed class GameManager : StageSinglton<GameManager>
         Clock.TargetFrameRate = targetFrameRate;
         lvlEvents?.Init(ref levelStarted.In(World), ref levelFinished.In(World));
         SetUp();
-    }
-
-    protected override void Update()
-    {
-        if (World.Input.GetButtonDown("Cancel")) World.Quit();
     }
 
     protected override void OnDestroy()
@@ -58,12 +62,28 @@ public sealed class GameManager : StageSinglton<GameManager>
         SetUp();
     }
 
+    /// <summary>
+    /// Builds and starts a level the player has reached, from the level select. A level below the stored one is
+    /// a replay: winning it never moves the stored level back.
+    /// </summary>
+    public void PlayLevel(int level)
+    {
+        level = Math.Clamp(level, 0, PlayerStatistics.Level);
+        replay = level < PlayerStatistics.Level ? level : null;
+        // Leaving a level in play counts as leaving it by a restart.
+        if (started && !resultReached) levelFinished.Value(false, 1, CurrentLevel);
+        firstGame = false;
+        // Shown afresh, the gameplay window names the chosen level.
+        WindowManager.Instance!.Hide(Windows.Gameplay);
+        GoToGamePlay();
+    }
+
     public void GoToResult(bool win, int place)
     {
         // One result per level set-up: a second call would count the same level again.
         if (resultReached) return;
         resultReached = true;
-        levelFinished.Value(win, place, PlayerStatistics.Level);
+        levelFinished.Value(win, place, CurrentLevel);
         Won = win;
         winEvent.Value?.Invoke(win);
         Place = place;
@@ -73,14 +93,15 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     public void RestartLevel()
     {
-        levelFinished.Value(false, 1, PlayerStatistics.Level);
+        levelFinished.Value(false, 1, CurrentLevel);
         GoToGamePlay();
     }
 
     private void SetUp()
     {
         resultReached = false;
-        LevelController.Instance!.SetUpLevel(levelsData!.GetLevel(PlayerStatistics.Level));
+        started = false;
+        LevelController.Instance!.SetUpLevel(levelsData!.GetLevel(CurrentLevel));
         if (apearsOnlyFirstLvlAfterRestart)
         {
             if (firstGame)
@@ -110,14 +131,21 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     private static void ShowMenu() => WindowManager.Instance!.Show(Windows.Menu, additive: true);
 
-    private static void Play()
+    private void Play()
     {
-        levelStarted.Value(PlayerStatistics.Level);
-        Log.Info("Lvl started " + PlayerStatistics.Level);
+        started = true;
+        levelStarted.Value(CurrentLevel);
+        Log.Info("Lvl started " + CurrentLevel);
     }
 
-    private static void NextLevel()
+    private void NextLevel()
     {
+        // A replay goes on to the level after it, and joins the stored level once it gets there.
+        if (replay is { } replayed)
+        {
+            replay = replayed + 1 < PlayerStatistics.Level ? replayed + 1 : null;
+            return;
+        }
         PlayerStatistics.UpLevel();
         Log.Info("Lvl up to " + PlayerStatistics.Level);
     }

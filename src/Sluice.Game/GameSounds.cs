@@ -9,8 +9,12 @@ public static class GameSounds
     public const string Whoosh = "whoosh";
     public const string Gurgle = "gurgle";
     public const string Splash = "splash";
+    public const string Hiss = "hiss";
     public const string Fanfare = "fanfare";
     public const string Coin = "coin";
+
+    /// <summary>The music loop that plays under a level ending in a lower scene of that kind.</summary>
+    public static string Music(string sceneKind) => "music-" + sceneKind;
 
     /// <summary>Notes of the chime, rising along the chain.</summary>
     public const int ChimeNotes = 12;

@@ -6,7 +6,7 @@ namespace Sluice.Game;
 /// <summary>
 /// Plays the game's sounds at the moments of a level: a tick when a piece is taken, a clunk when it lands, a
 /// chime each time the liquid's way reaches a pipe (higher the further along the chain), a whoosh when a piece
-/// goes back, the gurgle while the stream runs, a splash in the van, a fanfare on a win and a coin's ring when
+/// goes back, the gurgle while the stream runs, a fanfare on a win and a coin's ring when
 /// one is picked.
 /// </summary>
 public sealed class LevelSounds : Component
@@ -46,7 +46,6 @@ public sealed class LevelSounds : Component
         spawned.onGameplayFocus += GameplayFocusHandler;
         spawned.onContentSelect += ContentSelectHandler;
         spawned.onFinishReached += FinishReachedHandler;
-        spawned.onParticlesTrigger += ParticlesTriggerHandler;
         spawned.onFillParticles += FillParticlesHandler;
     }
 
@@ -71,8 +70,6 @@ public sealed class LevelSounds : Component
     }
 
     private void FinishReachedHandler() => Play(GameSounds.Gurgle, loop: true);
-
-    private void ParticlesTriggerHandler() => Play(GameSounds.Splash);
 
     private void FillParticlesHandler() => EndGurgle();
 

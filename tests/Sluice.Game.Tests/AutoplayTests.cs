@@ -102,6 +102,7 @@ public class AutoplayTests
     /// <summary>Dealt levels as the player counts them, from the first to the last there is, with the ones that once looped for ever.</summary>
     private static readonly int[] DealtSpread = { 25, 46, 67, 124, 225, 1002, 1591, 1592, 10_000, 100_000, 1_000_000, 1_000_000_000, int.MaxValue - 1 };
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void ThePilotFinishesASpreadOfDealtLevelsEachWithinItsFrames()
     {

@@ -15,6 +15,24 @@ public class CharactersTests
         Assert.True(SceneTemplates.LowerReach("van", drainX) <= drainX + 1.2f, $"the van reaches {SceneTemplates.LowerReach("van", drainX)}");
     }
 
+    /// <summary>The driver stands clear of the van, in front of its cabin, wherever the drain is.</summary>
+    [Theory]
+    [InlineData(-2.5f)]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(3f)]
+    public void TheDriverStandsClearOfTheVan(float drainX)
+    {
+        var van = VanLayout.Under(drainX);
+        float front = van.VanX + van.Facing * VanArt.FrontX, back = van.VanX + van.Facing * VanArt.BackX;
+        Assert.InRange(van.VanX + van.Facing * VanArt.FunnelX, drainX - 0.001f, drainX + 0.001f);
+        float gap = (van.DriverX - front) * van.Facing - VanLayout.FigureHalfWidth;
+        Assert.True(gap >= 0.2f, $"the driver at {van.DriverX} stands {gap:0.00} from the cabin's front at {front}");
+        Assert.True((van.DriverX - back) * van.Facing > 0, "the driver stands behind the van");
+    }
+
     [Fact]
     public void TheFiguresTakeTheirPlayAnimationsOnlyAtTheFirstGameplayFocus()
     {

@@ -57,12 +57,17 @@ public class GameLoopScenarioTests
     }
 
     [Fact]
-    public void CancelButtonQuits()
+    public void CancelOpensThePauseCardWhoseQuitRowQuits()
     {
         using var game = new GameHarness();
-        game.Step();
-        Assert.False(game.World.QuitRequested);
+        game.Step(2);
         game.PressCancel();
+        game.StepSeconds(0.5f);
+        Assert.False(game.World.QuitRequested);
+        var pause = game.Window<Window_Pause>(Windows.Pause);
+        Assert.True(pause._WindowHolder!.ActiveSelf);
+        Assert.Equal(new[] { "RESUME", "LEVELS", "SOUND: ON", "QUIT" }, pause.rows.Select(r => r.label!.text));
+        game.TapOn(pause.rows[3].button!);
         Assert.True(game.World.QuitRequested);
     }
 

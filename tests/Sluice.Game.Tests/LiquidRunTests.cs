@@ -80,6 +80,55 @@ public class LiquidRunTests
         Assert.Equal(0, fills[2].fallParticleSystem!.ParticleCount);
     }
 
+    /// <summary>
+    /// A corner's settled liquid lies along its bend, from one side through the centre to the other, not on the
+    /// straight line across that its emitter travels; and it reaches the sides, where the neighbour's meets it.
+    /// </summary>
+    [Theory]
+    [InlineData("Corner1Pipe", "Corner3Pipe")]
+    [InlineData("Corner0Pipe", "Corner2Pipe")]
+    public void ACornersLiquidFollowsItsBendToItsSides(string first, string second)
+    {
+        bool left = first == "Corner1Pipe";
+        int from = left ? 1 : 0, to = left ? 0 : 1;
+        var level = OneLevel.Fixture(new Int2(2, 3), new Int2(from, 0), new Int2(to, 2),
+            placed: OneLevel.Piece(first, from, 1) + ", " + OneLevel.Piece(second, to, 1));
+        using var game = new GameHarness(catalogue: OneLevel.Of(level));
+        game.StartLevel();
+        game.StepSeconds(1);
+
+        foreach (var x in new[] { from, to })
+        {
+            var cell = game.Grid[x, 1];
+            var pipe = (PipeController)cell.CellContent!;
+            var (input, output) = PieceKinds.Sides(pipe.CellData.type);
+            var fill = pipe.SceneObject.GetComponentInChildren<FillParticlesController>()!;
+            var local = fill.fillParticleSystem!.Live().Select(p => cell.CellContent!.Transform.InverseTransformPoint(p.Position)).ToArray();
+            Assert.True(local.Length > 20, $"only {local.Length} droplets settled in {pipe.CellData.type}");
+            var bend = new[] { Side(input), Float3.Zero, Side(output) };
+            Assert.All(local, p => Assert.True(DistanceToPath(p, bend) < 0.09f, $"{pipe.CellData.type}: a droplet at {p} lies off the bend"));
+            Assert.Contains(local, p => Float3.Distance(Flat(p), bend[0]) < 0.12f);
+            Assert.Contains(local, p => Float3.Distance(Flat(p), bend[2]) < 0.12f);
+        }
+    }
+
+    private static Float3 Side(Int2 side) => new(side.x * 0.5f, -side.y * 0.5f, 0);
+
+    private static Float3 Flat(Float3 p) => new(p.x, p.y, 0);
+
+    private static float DistanceToPath(Float3 point, Float3[] path)
+    {
+        var p = Flat(point);
+        float best = float.MaxValue;
+        for (int k = 0; k + 1 < path.Length; k++)
+        {
+            var along = path[k + 1] - path[k];
+            float t = Mathf.Clamp01(Float3.Dot(p - path[k], along) / Float3.Dot(along, along));
+            best = MathF.Min(best, Float3.Distance(p, path[k] + along * t));
+        }
+        return best;
+    }
+
     private static bool Inside(Float3 cellCentre, Float3 point) =>
         MathF.Abs(point.x - cellCentre.x) < 0.5f && MathF.Abs(point.y - cellCentre.y) < 0.5f;
 }

@@ -29,10 +29,14 @@ public class SoundClipsTests
         Assert.InRange(lastHeard / (float)s.Length, 0.6f, 1);
     }
 
-    [Fact]
-    public void The_gurgle_loops_without_a_step_where_its_end_meets_its_start()
+    [Theory]
+    [InlineData(GameSounds.Gurgle)]
+    [InlineData("music-van")]
+    [InlineData("music-pond")]
+    [InlineData("music-lava")]
+    public void A_loop_runs_on_without_a_step_where_its_end_meets_its_start(string name)
     {
-        var s = SoundClips.Make(RecipeOf(GameSounds.Gurgle)).Samples;
+        var s = SoundClips.Make(RecipeOf(name)).Samples;
         float largestStep = Enumerable.Range(1, s.Length - 1).Max(i => MathF.Abs(s[i] - s[i - 1]));
         Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, $"the seam jumps {MathF.Abs(s[0] - s[^1]):F4}");
     }

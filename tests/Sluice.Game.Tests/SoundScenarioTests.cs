@@ -55,8 +55,11 @@ public class SoundScenarioTests
             (GameSounds.Fanfare, At(GameSounds.Fanfare)),
         };
         var audio = Audio(game);
+        // The van's music began with the level and loops under everything.
+        var music = audio.Played.Single(p => p.ClipName == GameSounds.Music("van"));
+        Assert.True(music.Time < At(GameSounds.Take) && music.Source.IsPlaying && music.Source.Loop);
         // Within one frame the fill runs down the chain before each pipe reports it, so only the frames count.
-        Assert.Equal(expected.OrderBy(e => e.Time).ThenBy(e => e.Clip), audio.Played.Select(p => (p.ClipName, p.Time)).OrderBy(e => e.Time).ThenBy(e => e.ClipName));
+        Assert.Equal(expected.OrderBy(e => e.Time).ThenBy(e => e.Clip), audio.Played.Where(p => p != music).Select(p => (p.ClipName, p.Time)).OrderBy(e => e.Time).ThenBy(e => e.ClipName));
         Assert.True(At(GameSounds.Splash) > At(GameSounds.Gurgle) && At(GameSounds.Fanfare) > At(GameSounds.Splash));
 
         var mix = AudioMixer.Mix(audio.Played, audio.Now, MixRate);

@@ -2,7 +2,7 @@ using Sluice.Engine;
 
 namespace Sluice.Content;
 
-/// <summary>The sound button's pictures: a speaker with its waves, and the same speaker crossed out.</summary>
+/// <summary>The sound button's pictures, a speaker with its waves and the same crossed out, and the music button's notes.</summary>
 public static class SoundArt
 {
     private const int Size = 128;
@@ -13,6 +13,20 @@ public static class SoundArt
         .Layer(Shapes.Capsule(new Float2(0.62f, 0.38f), new Float2(0.84f, 0.62f), 0.035f), Palette.Paper)
         .Layer(Shapes.Capsule(new Float2(0.62f, 0.62f), new Float2(0.84f, 0.38f), 0.035f), Palette.Paper)
         .Paint("sound-off");
+
+    public static Sprite MusicOn() => Notes().Paint("music-on");
+
+    public static Sprite MusicOff() => Notes()
+        .Layer(Shapes.Capsule(new Float2(0.2f, 0.2f), new Float2(0.8f, 0.8f), 0.035f), Palette.Paper)
+        .Paint("music-off");
+
+    /// <summary>Two eighth notes joined by a beam.</summary>
+    private static SpritePainter Notes() => new SpritePainter(Size)
+        .Layer(Shapes.Circle(new Float2(0.33f, 0.7f), 0.09f), Palette.Paper)
+        .Layer(Shapes.Circle(new Float2(0.67f, 0.63f), 0.09f), Palette.Paper)
+        .Layer(Shapes.Capsule(new Float2(0.41f, 0.7f), new Float2(0.41f, 0.28f), 0.025f), Palette.Paper)
+        .Layer(Shapes.Capsule(new Float2(0.75f, 0.63f), new Float2(0.75f, 0.21f), 0.025f), Palette.Paper)
+        .Layer(Shapes.Capsule(new Float2(0.41f, 0.28f), new Float2(0.75f, 0.21f), 0.05f), Palette.Paper);
 
     private static SpritePainter Speaker()
     {

@@ -82,11 +82,9 @@ public static class ContentTemplates
         var look = pipe.SceneObject.AddComponent<PipeLook>();
         look.pipe = pipe;
         look.channel = parts[1];
-        if (role == PieceRole.Pipe)
-        {
-            pipe.forceField = LiquidTemplates.Flow(at, input, output);
-            LiquidTemplates.Fill(pipe, input, output);
-        }
+        // The drain leads the stream too: it comes out aimed straight down, however it came in.
+        if (role is PieceRole.Pipe or PieceRole.Drain) pipe.forceField = LiquidTemplates.Flow(at, input, output);
+        if (role == PieceRole.Pipe) LiquidTemplates.Fill(pipe, input, output);
         return parts.ToArray();
     }
 

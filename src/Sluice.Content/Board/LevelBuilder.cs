@@ -11,16 +11,18 @@ namespace Sluice.Content;
 public static class LevelBuilder
 {
     private const float SceneGap = 0.6f;
-    /// <summary>Room kept between the van and the screen's side.</summary>
-    private const float FrameMargin = 0.15f;
+    /// <summary>Room kept between the van and the screen's side; the van's near side, in front of the board, looks wider.</summary>
+    private const float FrameMargin = 0.3f;
     /// <summary>Height over width of the window as it opens.</summary>
     private const float PortraitAspect = 960f / 540;
     /// <summary>The share of the screen's height between the gameplay window's upper and lower anchors.</summary>
-    private const float AnchorSpan = 0.86f - 0.12f;
+    private static readonly float AnchorSpan = 1 - (Hud.Bottom + Hud.PanelTop) / Canvas.ReferenceResolution.y;
     /// <summary>The shortest opening flight, as a share of the screen's height.</summary>
     private const float MinFlight = 0.3f;
     /// <summary>The most the frame may widen for the van, as a share of the board's width.</summary>
     private const float MaxWidening = 0.17f;
+    /// <summary>Height of the volume that takes the stream at its target.</summary>
+    private const float CatchDepth = 0.4f;
 
     public static Template Template(LevelFile level) => new(level.Name, parent => Build(level, parent));
 
@@ -49,12 +51,14 @@ public static class LevelBuilder
         // never so far that the board shrinks below three quarters of its size.
         float reach = SceneTemplates.LowerReach(level.LowerScene, drainX) + FrameMargin - width * 0.5f;
         grid.verticalOffset = Math.Clamp(reach, grid.verticalOffset, grid.verticalOffset + width * MaxWidening);
-        LiftUpperAnchorForAFlight(grid);
-        // The drain lets the stream fall on into the lower scene: its kill volume waits where the stream lands.
-        var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
-        drainCatch.Transform.Position = catchPoint;
-        drainCatch.Size = new Float3(0.9f, 0.5f, 2);
         PlaceCoins(level, grid);
+        FrameItWholeIfItNearlyFits(grid);
+        LiftUpperAnchorForAFlight(grid);
+        // The drain lets the stream fall on into the lower scene: its kill volume waits under where the stream
+        // lands, its top just below the surface, so the droplets touch the water, the lava or the funnel first.
+        var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
+        drainCatch.Size = new Float3(0.9f, CatchDepth, 2);
+        drainCatch.Transform.Position = catchPoint - new Float3(0, CatchDepth * 0.5f + 0.04f, 0);
         return root;
     }
 
@@ -69,8 +73,33 @@ public static class LevelBuilder
             bool upper = spot.Scene == "upper";
             var scene = upper ? grid.startScene!.Transform : grid.endScene!.Transform;
             var at = new Float3(spot.At.x, (upper ? UpperGroundTop : LowerGroundTop) + Coins.Radius + spot.At.y, CoinFront);
-            Coins.Build(scene, at, $"Coin {i + 1}");
+            Coins.Build(scene, at, $"Coin {i + 1}").index = i;
+            if (upper) KeepBelowTheFrameTop(grid.startScene!.anchor!, at.y + Coins.Radius + CoinClearance);
         }
+    }
+
+    /// <summary>Room kept between an upper coin and the top bar when the camera shows the upper scene.</summary>
+    private const float CoinClearance = 0.15f;
+
+    /// <summary>The upper scene's anchor shows at the top of the frame below the bar: lift it over a high coin.</summary>
+    private static void KeepBelowTheFrameTop(Transform anchor, float height)
+    {
+        if (anchor.LocalPosition.y < height) anchor.LocalPosition = anchor.LocalPosition with { y = height };
+    }
+
+    /// <summary>How much wider than the board's own the frame may grow so that a short level shows whole.</summary>
+    private const float MaxWholeLevelZoom = 1.35f;
+
+    /// <summary>
+    /// A level whose scenes and board nearly fit between the top bar and the panel is framed a little wider, so
+    /// that while it is played nothing of it, coins included, lies under a control.
+    /// </summary>
+    private static void FrameItWholeIfItNearlyFits(LevelGridController grid)
+    {
+        float span = grid.startScene!.anchor!.Position.y - grid.endScene!.anchor!.Position.y;
+        float halfWidth = span / AnchorSpan / PortraitAspect / 2;
+        if (halfWidth > grid.HalfSceneWidth && halfWidth <= grid.HalfSceneWidth * MaxWholeLevelZoom)
+            grid.verticalOffset += halfWidth - grid.HalfSceneWidth;
     }
 
     /// <summary>

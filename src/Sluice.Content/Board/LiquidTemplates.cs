@@ -15,6 +15,9 @@ public static class LiquidTemplates
 
     public const float DropSize = 0.075f;
 
+    /// <summary>The droplets of the stream and of the settled liquid run together into one body of water.</summary>
+    private static readonly Material Body = new("liquid", Palette.Water) { Shader = Shader.Liquid };
+
     /// <summary>The source's emitter: droplets leave the pipe's mouth downward and die in the kill volumes.</summary>
     public static GatherParticlesController Source(Transform parent)
     {
@@ -32,6 +35,7 @@ public static class LiquidTemplates
         liquid.Main.StartSpeed = new FloatRange(3.5f, 4f);
         liquid.Main.StartSize = new FloatRange(DropSize * 0.8f, DropSize);
         liquid.Main.StartColor = Palette.Water;
+        liquid.Material = Body;
         liquid.RenderScale = 2.4f;
         liquid.Main.GravityModifier = 0.3f;
         liquid.Main.SimulationSpace = ParticleSpace.World;
@@ -85,17 +89,27 @@ public static class LiquidTemplates
         fill.delay = 0.1f;
         fill.verticalDuration = 0.35f;
         fill.fillParticleSystem = Settling(obj.Transform, input, output);
+        if (input + output != Int2.Zero)
+        {
+            var bend = obj.AddComponent<FillBend>();
+            bend.particleSystem = fill.fillParticleSystem;
+            (bend.low, bend.high) = (low, high);
+            bend.path = new[] { low, Side(Int2.Zero, 0), high };
+        }
         obj.AddComponent<FillRipple>().particleSystem = fill.fillParticleSystem;
         fill.fallParticleSystem = Falling(obj.Transform, input);
         pipe.onFill += fill.PipeFillHandler;
         return fill;
     }
 
+    /// <summary>How far from the centre the settled liquid reaches: nearly to the piece's sides, so it meets its neighbours'.</summary>
+    private const float FillReach = 0.47f;
+
     /// <summary>The piece's lowest and highest points along its path; a level run tilts a little so the drain still runs top-down.</summary>
     private static (Float3 Low, Float3 High) Ends(Int2 input, Int2 output)
     {
-        var a = Side(input, 0.4f);
-        var b = Side(output, 0.4f);
+        var a = Side(input, FillReach);
+        var b = Side(output, FillReach);
         if (a.y == b.y) return (a + new Float3(0, -0.06f, 0), b + new Float3(0, 0.06f, 0));
         return a.y < b.y ? (a, b) : (b, a);
     }
@@ -143,6 +157,7 @@ public static class LiquidTemplates
         system.Main.MaxParticles = max;
         system.Main.Looping = true;
         system.Main.StartColor = Palette.Water;
+        system.Material = Body;
         system.Main.SimulationSpace = ParticleSpace.World;
         return system;
     }

@@ -73,8 +73,9 @@ public static class PieceMeshes
 
     /// <summary>A funnel that the destination pipe pours into, below its cell.</summary>
     public static Mesh Basin() => new MeshComposer()
-        .Box(new Float3(-0.42f, -0.5f, -0.4f), new Float3(0.42f, -0.14f, -0.02f))
-        .Box(new Float3(-0.46f, -0.18f, -0.44f), new Float3(0.46f, -0.12f, 0))
+        // Narrower than the cell by the border's width, so that under an edge column it stays inside the wall.
+        .Box(new Float3(-0.36f, -0.5f, -0.4f), new Float3(0.36f, -0.14f, -0.02f))
+        .Box(new Float3(-0.4f, -0.18f, -0.44f), new Float3(0.4f, -0.12f, 0))
         .Build("basin");
 
     private static void Arm(MeshComposer composer, Int2 side, float halfWidth, float back, float front)

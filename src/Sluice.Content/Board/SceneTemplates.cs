@@ -45,8 +45,9 @@ public static class SceneTemplates
         obj.Transform.LocalPosition = position;
         var scene = obj.AddComponent<CutSceneController>();
         scene.anchor = Anchor(obj.Transform, new Float3(0, 1.5f, 0));
-        Block(obj.Transform, "Ground", new Float3(0, 0.15f, 0.3f), new Float3(width + 1, 0.3f, 1.2f), SceneKinds.Of(kind).Ground);
-        SceneCast.Upper(obj.Transform, new Float3(-1.5f, 0.3f, 0));
+        Block(obj.Transform, "Ground", new Float3(0, 0.15f, 0.3f), new Float3(width + GroundOverhang, 0.3f, 1.2f), SceneKinds.Of(kind).Ground);
+        // Left of the middle, between the hint button and the sound buttons that the top bar holds at the sides.
+        SceneCast.Upper(obj.Transform, new Float3(-0.9f, 0.3f, 0));
         upperArt[kind](obj.Transform, width);
         SceneLighting.Bake(obj.Transform);
         return scene;
@@ -64,47 +65,36 @@ public static class SceneTemplates
         var scene = obj.AddComponent<EndSceneController>();
         // At the foot of the ground, so that the camera's lowest stop shows the whole scene above the panel.
         scene.anchor = Anchor(obj.Transform, new Float3(0, -2.45f, 0));
-        // Wide enough that the van stands on it under any column.
         var row = SceneKinds.Of(kind);
-        Block(obj.Transform, "Ground", new Float3(0, -2.2f, 0.3f), new Float3(width + 7, 0.4f, 1.2f), row.Ground);
+        // Deep as well as wide: a wide window shows earth below it down to its bottom edge, not more sky.
+        Block(obj.Transform, "Ground", new Float3(0, -2.0f - LowerGroundDepth / 2, 0.3f), new Float3(width + GroundOverhang, LowerGroundDepth, 1.2f), row.Ground);
         if (row.Surface == Surface.None)
         {
-            float facing = VanFacing(drainX);
-            var funnel = SceneCast.Lower(obj.Transform, new Float3(drainX - facing * VanArt.FunnelX, -2.0f, 0.2f), facing,
-                new Float3(drainX + DriverSide(drainX) * DriverGap, -2.0f, 0));
+            var van = VanLayout.Under(drainX);
+            var funnel = SceneCast.Lower(obj.Transform, new Float3(van.VanX, -2.0f, 0.2f), van.Facing, new Float3(van.DriverX, -2.0f, 0));
             catchPoint = funnel.Position;
         }
         else
         {
-            SurfaceTemplates.Pool(row.Surface, obj.Transform, width);
-            catchPoint = obj.Transform.TransformPoint(new Float3(drainX, SurfaceTemplates.SurfaceY, 0));
+            // The pool slides toward the drain's side until it lies under the drain.
+            SurfaceTemplates.Pool(row.Surface, obj.Transform, width, SurfaceTemplates.PoolCentre(width, drainX));
+            catchPoint = obj.Transform.TransformPoint(new Float3(drainX, SurfaceTemplates.SurfaceY, LiquidTemplates.StreamDepth));
         }
-        scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -1.2f, 0), new Float3(width + 2, 1.4f, 4));
+        Landing.Build(row.Surface, obj.Transform, obj.Transform.InverseTransformPoint(catchPoint));
+        obj.AddComponent<SceneMusic>().clipName = GameSounds.Music(kind);
+        // Below the surface and the funnel, over the whole ground: it takes only what missed the target.
+        scene.globalKillCollider = ContentTemplates.KillVolume(obj.Transform, new Float3(0, -2.0f, 0), new Float3(width + 7, 0.6f, 4));
         SceneLighting.Bake(obj.Transform);
         return scene;
     }
 
-    private const float DriverGap = 2.1f;
-    /// <summary>Half the width of a standing figure, arms out.</summary>
-    private const float FigureHalfWidth = 0.35f;
-
-    /// <summary>The driver stands on the side of the van toward the middle.</summary>
-    private static float DriverSide(float drainX) => drainX >= 0 ? -1 : 1;
-
-    /// <summary>The van's cabin faces the middle, so a van under an edge column keeps its long cabin on screen.</summary>
-    private static float VanFacing(float drainX) => drainX > 0 ? -1 : 1;
+    /// <summary>How much wider than the board the scenes' ground runs: past the sides of the widest window.</summary>
+    private const float GroundOverhang = 60;
+    private const float LowerGroundDepth = 8;
 
     /// <summary>How far from the middle the lower scene's figures and van reach, so that the camera can frame them all.</summary>
-    public static float LowerReach(string kind, float drainX)
-    {
-        if (SceneKinds.Of(kind).Surface != Surface.None) return 0;
-        float facing = VanFacing(drainX);
-        float vanX = drainX - facing * VanArt.FunnelX, driverX = drainX + DriverSide(drainX) * DriverGap;
-        float front = vanX + facing * VanArt.FrontX, back = vanX + facing * VanArt.BackX;
-        float right = Math.Max(Math.Max(front, back), driverX + FigureHalfWidth);
-        float left = Math.Min(Math.Min(front, back), driverX - FigureHalfWidth);
-        return Math.Max(right, -left);
-    }
+    public static float LowerReach(string kind, float drainX) =>
+        SceneKinds.Of(kind).Surface == Surface.None ? VanLayout.Under(drainX).Reach : 0;
 
     /// <summary>A soil strip at the outer side of a row.</summary>
     public static Transform Border(Transform parent, Float3 position, Float3 rotation, float height) =>

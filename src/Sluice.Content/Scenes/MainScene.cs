@@ -30,7 +30,7 @@ public static class MainScene
         CameraRig.Build(camera, modes);
         var effects = Presentation.Build(camera);
         if (world.Options.Debug) new SceneObject("DebugPieceSelector").AddComponent<DebugPieceSelector>();
-        var mute = SoundTemplates.Build();
+        var (mute, music) = SoundTemplates.Build();
 
         // The UI rides on the camera, so its elements have world points that scene code can aim at.
         var canvasObject = new SceneObject("UI", cameraObject.Transform);
@@ -43,19 +43,27 @@ public static class MainScene
         var keeper = new SceneObject("StarKeeper").AddComponent<StarKeeper>();
         var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
-        manager.windows = new IWindow[] { menu, gameplay, result };
+        SoundButton.BuildMusic(gameplay._WindowHolder!.Transform, music);
+        var pause = CardTemplates.Pause(world, canvasObject.Transform, mute);
+        var levelSelect = CardTemplates.Levels(canvasObject.Transform);
+        manager.windows = new IWindow[] { menu, gameplay, result, pause, levelSelect };
+        canvasObject.AddComponent<EscapeControl>();
         Presentation.Wallet(camera, gameplay, effects);
         KeyboardTemplates.Build(gameplay, modes);
         AdTemplates.HintButton(gameplay);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);
 
-        new SceneObject("LevelController").AddComponent<LevelController>();
+        var levels = new SceneObject("LevelController");
+        levels.AddComponent<LevelController>();
+        levels.AddComponent<SkipControl>();
 
         // Last, so that the windows have applied their first state before the game flow shows one.
         var flow = new SceneObject("GameManager");
         var game = flow.AddComponent<GameManager>();
         game.targetFrameRate = 60;
+        // The menu greets a start of the game; from then on NEXT goes straight into the next level.
+        game.apearsOnlyFirstLvlAfterRestart = true;
         game.levelsData = catalogue.Data;
         game.lvlEvents = flow.AddComponent<LvlEvents>();
         author?.Invoke(game);

@@ -20,14 +20,16 @@ public static class SoundClips
         new Recipe(GameSounds.Whoosh, 0.38f, 0.45f, Whoosh),
         new Recipe(GameSounds.Gurgle, 2.4f, 0.35f, Gurgle, LoopTail: 0.25f),
         new Recipe(GameSounds.Splash, 0.8f, 0.6f, Splash),
+        new Recipe(GameSounds.Hiss, 2.2f, 0.5f, Hiss),
         new Recipe(GameSounds.Fanfare, 1.7f, 0.55f, Fanfare),
         new Recipe(GameSounds.Coin, 0.5f, 0.4f, Coin),
     }.Concat(Enumerable.Range(1, GameSounds.ChimeNotes).Select(step =>
         new Recipe(GameSounds.Chime(step), 1.1f, 0.4f, (_, s) => Bell(s, 0, 523.25f * MathF.Pow(2, ChimeSemitones[step - 1] / 12f), 1, 0.35f))))
+    .Concat(MusicLoops.Recipes)
     .ToArray();
 
-    /// <summary>Renders every recipe; the same every time.</summary>
-    public static IReadOnlyList<AudioClip> Make() => Recipes.Select(Make).ToArray();
+    /// <summary>Renders every recipe, side by side on the thread pool (each has its own seeded synthesizer); the same every time.</summary>
+    public static IReadOnlyList<AudioClip> Make() => Recipes.AsParallel().AsOrdered().Select(Make).ToArray();
 
     public static AudioClip Make(Recipe recipe)
     {
@@ -86,6 +88,16 @@ public static class SoundClips
             float pitch = synth.Next(900, 1800);
             Synth.Tone(s, synth.Next(0.12f, 0.6f), 0.07f, pitch, pitch * 1.6f, 0.12f, 0.02f);
         }
+    }
+
+    /// <summary>Water on lava: a bright sizzle that swells and dies away, crackling as it goes.</summary>
+    private static void Hiss(Synth synth, float[] s)
+    {
+        float seconds = Synth.Time(s.Length);
+        synth.Noise(s, 0, seconds, 5200, 3400, 0.9f, u => MathF.Min(1, u * 25) * MathF.Exp(-u * 2.2f));
+        synth.Noise(s, 0, seconds * 0.6f, 1400, 700, 1.2f, u => 0.35f * MathF.Exp(-u * 3));
+        for (float t = 0.03f; t < seconds - 0.3f; t += synth.Next(0.02f, 0.09f) * (1 + t * 2))
+            synth.Noise(s, t, 0.012f, synth.Next(2500, 6000), 2000, 0.6f, u => 1 - u);
     }
 
     /// <summary>A rising major arpeggio with a held top note: C5, E5, G5, then C6.</summary>

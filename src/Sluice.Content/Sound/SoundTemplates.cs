@@ -20,13 +20,19 @@ public static class SoundTemplates
         [GameSounds.Whoosh] = 0.6f,
         [GameSounds.Gurgle] = 0.55f,
         [GameSounds.Splash] = 0.8f,
+        [GameSounds.Hiss] = 0.7f,
         [GameSounds.Fanfare] = 0.8f,
         [GameSounds.Coin] = 0.7f,
     };
 
     private const float ChimeVolume = 0.55f;
+    /// <summary>Under everything else.</summary>
+    private const float MusicVolume = 0.3f;
 
-    public static SoundMute Build()
+    private static readonly HashSet<string> music = MusicLoops.Kinds.Select(GameSounds.Music).ToHashSet();
+
+    /// <summary>The sound manager with its templates, and the switches of the sound and of the music.</summary>
+    public static (SoundMute Mute, MusicSwitch Music) Build()
     {
         var root = new SceneObject("SoundManager");
         var manager = root.AddComponent<SoundManager>();
@@ -38,11 +44,12 @@ public static class SoundTemplates
             var source = new SceneObject(clip.Name, templates.Transform).AddComponent<AudioSource>();
             source.Clip = clip;
             source.PlayOnAwake = true;
-            source.Volume = volumes.GetValueOrDefault(clip.Name, ChimeVolume);
-            source.Loop = clip.Name == GameSounds.Gurgle;
+            bool isMusic = music.Contains(clip.Name);
+            source.Volume = isMusic ? MusicVolume : volumes.GetValueOrDefault(clip.Name, ChimeVolume);
+            source.Loop = isMusic || clip.Name == GameSounds.Gurgle;
             manager.audioSources.Add(source);
         }
         root.AddComponent<LevelSounds>();
-        return root.AddComponent<SoundMute>();
+        return (root.AddComponent<SoundMute>(), root.AddComponent<MusicSwitch>());
     }
 }

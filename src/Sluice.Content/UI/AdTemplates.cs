@@ -42,7 +42,7 @@ public static class AdTemplates
         var at = card.Transform;
         Ui.Text("Title", at, r => r.Place(Center, new Float2(860, 120), new Float2(0, 560)), "Your privacy", 84, Palette.Ink, bold: true);
         Ui.Text("What", at, r => r.Place(Center, new Float2(860, 420), new Float2(0, 280)),
-            "Sluice is free and shows ads.\nTo choose and count them, our ad\nnetwork collects your device's ad id,\nits model and language, a rough\nlocation from your IP address and\nwhich ads you see and tap.",
+            "Sluice is free and shows ads.\nTo choose and count them, our ad\nnetwork collects your device's ad id,\nits model and language, a rough\nlocation from your IP address and\nwhich ads you see and click.",
             44, Palette.Ink);
         Ui.Text("Choice", at, r => r.Place(Center, new Float2(860, 160), new Float2(0, 20)),
             "Your progress never leaves\nthis computer.", 44, Palette.Ink);
@@ -118,7 +118,7 @@ public static class AdTemplates
     public static HintController HintButton(Window_Gameplay gameplay)
     {
         var holder = gameplay._WindowHolder!.Transform;
-        var button = Ui.Button("Hint", holder, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(50, -220)), "HINT", Palette.Water, captionSize: 60);
+        var button = Ui.Button("Hint", holder, Hud.Left(1, 220), "HINT", Palette.Water, captionSize: 60);
         var hint = button.SceneObject.AddComponent<HintController>();
         hint.button = button;
         hint.tutorial = gameplay.SceneObject.GetComponentInChildren<TutorialController>(includeInactive: true);

@@ -35,7 +35,7 @@ public static class PanelTemplates
 
     private static PipePanelController Panel(Transform parent)
     {
-        var strip = Ui.Panel("PipePanel", parent, r => r.Place(new Float2(0.5f, 0), new Float2(1040, 210), new Float2(0, 24)),
+        var strip = Ui.Panel("PipePanel", parent, r => r.Place(new Float2(0.5f, 0), new Float2(1040, Hud.PanelHeight), new Float2(0, Hud.PanelLift)),
             new Color4(1, 1, 1, 0.55f), Ui.RoundCorner);
         var obj = strip.SceneObject;
         obj.AddComponent<HorizontalLayoutGroup>().spacing = 18;

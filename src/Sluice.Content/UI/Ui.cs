@@ -45,8 +45,4 @@ public static class Ui
         Text("Caption", image.Transform, r => r.Stretch(), caption, captionSize, Palette.Paper, bold: true);
         return button;
     }
-
-    /// <summary>An invisible area that reaches <paramref name="margin"/> past its parent, so a small control is easy to hit.</summary>
-    public static NonDrawingGraphic HitArea(Transform parent, float margin) =>
-        Stretched("HitArea", parent, -margin).AddComponent<NonDrawingGraphic>();
 }

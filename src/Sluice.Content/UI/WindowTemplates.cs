@@ -6,9 +6,6 @@ namespace Sluice.Content;
 /// <summary>The three windows of the game, laid out on the 1080 × 1920 reference canvas.</summary>
 public static class WindowTemplates
 {
-    // Buttons and counters scale about their middle when they animate.
-    private static readonly Float2 Centre = new(0.5f, 0.5f);
-
     public static Window_Menu Menu(Transform canvas)
     {
         var root = Ui.Stretched("Window_Menu", canvas);
@@ -28,8 +25,11 @@ public static class WindowTemplates
         var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
             Palette.Accent, Ui.RoundCorner);
         pill.raycastTarget = false;
-        Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "tap to play", 72, Palette.Paper, bold: true);
+        Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "click to play", 72, Palette.Paper, bold: true);
         Motion.Pulse(pill, 1.08f, 1.6f);
+        var levels = Ui.Button("Levels", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(440, 130), new Float2(0, -200), new Float2(0.5f, 0.5f)),
+            "LEVELS", Palette.Ink, captionSize: 60);
+        levels.onClick.AddListener(() => WindowManager.Instance!.Show(Windows.Levels, additive: true));
         window._WindowHolder = holder;
         window.raycastTarget = shade;
         window.window = Windows.Menu;
@@ -42,27 +42,21 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Gameplay", canvas);
         var window = root.AddComponent<Window_Gameplay>();
         var holder = Ui.Stretched("Holder", root.Transform);
-        var top = new Float2(0.5f, 1);
-        var badge = Ui.Panel("LevelBadge", holder.Transform, r => r.Place(top, new Float2(420, 130), new Float2(0, -60), new Float2(0.5f, 1)),
-            new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        var badge = Ui.Panel("LevelBadge", holder.Transform, Hud.Middle(0, 400), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
         Motion.SlideIn(badge, new Float2(0, 220), 0.5f, delay: 0.1f);
-        var restart = Ui.Button("Restart", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-125, -125), Centre),
-            "↻", Palette.Accent, captionSize: 96);
+        var restart = Ui.Button("Restart", holder.Transform, Hud.Right(0, 0), "↻", Palette.Accent, captionSize: 96);
         restart.onClick.AddListener(window.RestartLevel);
-        Ui.HitArea(restart.Transform, 40);
-        var undo = Ui.Button("Undo", holder.Transform, r => r.Place(new Float2(1, 1), new Float2(150, 150), new Float2(-50, -410)),
-            "↺", Palette.Accent, captionSize: 96);
+        var undo = Ui.Button("Undo", holder.Transform, Hud.Right(1, 0), "↺", Palette.Accent, captionSize: 96);
         undo.onClick.AddListener(() => UndoHistory.OfLiveLevel()?.Undo());
         undo.SceneObject.AddComponent<UndoButtonLook>().history = UndoHistory.OfLiveLevel;
         Money(holder.Transform);
-        window._debugNext = Ui.Button("DebugNext", holder.Transform, r => r.Place(new Float2(0, 1), new Float2(220, 150), new Float2(160, -480), Centre),
-            "next", Palette.Ink, captionSize: 56);
+        window._debugNext = Ui.Button("DebugNext", holder.Transform, Hud.Middle(1, 200), "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);
-        // Heights at which the camera frames the upper and the lower scene.
-        window.upperAnchor = Ui.Node("UpperAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0.86f), new Float2(10, 10), default)).Transform;
-        window.lowerAnchor = Ui.Node("LowerAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0.12f), new Float2(10, 10), default)).Transform;
+        // Heights at which the camera frames the upper and the lower scene: the edges of the bar and of the panel.
+        window.upperAnchor = Ui.Node("UpperAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(10, 10), new Float2(0, -Hud.Bottom), new Float2(0.5f, 0.5f))).Transform;
+        window.lowerAnchor = Ui.Node("LowerAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(10, 10), new Float2(0, Hud.PanelTop), new Float2(0.5f, 0.5f))).Transform;
         PanelTemplates.Tutorial(holder.Transform, modes, fingerTarget);
         window._WindowHolder = holder;
         window.window = Windows.Gameplay;
@@ -81,7 +75,7 @@ public static class WindowTemplates
         var center = new Float2(0.5f, 0.5f);
         window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid made it through.", Palette.Win, "NEXT", out window._winButton);
         window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);
-        window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 100), new Float2(0, 20)), "score 1", 64, Palette.Ink);
+        window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 80), new Float2(0, 50)), "score 1", 52, Palette.Ink);
         var stars = root.AddComponent<ResultStarsView>();
         stars.window = window;
         stars.keeper = keeper;
@@ -90,6 +84,8 @@ public static class WindowTemplates
         stars.stars = Enumerable.Range(0, StarRating.Most)
             .Select(i => Ui.Text($"Star {i + 1}", card.Transform, r => r.Place(center, new Float2(180, 180), new Float2((i - 1) * 190, -100)), "★", 170, Palette.StarMissing))
             .ToArray();
+        stars.measure = Ui.Text("Measure", card.Transform, r => r.Place(center, new Float2(760, 70), new Float2(0, -20)), "", 52, Palette.Ink, bold: true);
+        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -175)), StarRating.Rule, 36, Palette.Ink);
         window._WindowHolder = holder;
         window.window = Windows.Result;
         window.state = WindowStates.Disabled;
@@ -110,11 +106,10 @@ public static class WindowTemplates
         return notice;
     }
 
-    /// <summary>The money counter at the top left, clear of the scenes' coins on the right: a coin and the amount.</summary>
+    /// <summary>The money counter at the top left: a coin and the amount.</summary>
     private static void Money(Transform holder)
     {
-        var pill = Ui.Panel("Money", holder, r => r.Place(new Float2(0, 1), new Float2(250, 100), new Float2(175, -110), Centre),
-            new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        var pill = Ui.Panel("Money", holder, Hud.Left(0, 250), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         pill.raycastTarget = false;
         var coin = Ui.Panel("Coin", pill.Transform, r => r.Place(new Float2(0, 0.5f), new Float2(76, 76), new Float2(14, 0)), Color4.White);
         coin.sprite = EffectArt.Coin;

@@ -182,9 +182,9 @@ internal static class CommandLine
     }
 
     private const string Mouse = """
-        Mouse: click the menu to start; tap an icon of the panel, then a free cell, or drag the icon
-        onto the cell; double-click a placed piece to send it back; hold it to lift it and drag it
-        elsewhere; drag the empty board to scroll.
+        Mouse: click the menu to start (a click skips the flight and, after a win, the end); click an
+        icon of the panel, then a free cell, or drag the icon onto the cell; double-click a placed
+        piece to send it back; hold it to lift it and drag it elsewhere; drag the empty board to scroll.
 
         """;
 

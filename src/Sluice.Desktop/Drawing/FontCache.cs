@@ -11,7 +11,7 @@ internal sealed class FontCache : IDisposable
     private const string FontDir = "/usr/share/fonts/truetype/dejavu/";
     // ASCII and Latin-1 (names typed in the editor), the dashes and the ellipsis of wrapped text, and the symbols the UI draws.
     private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA1, 0xFF - 0xA1 + 1))
-        .Concat(new[] { 0x2013, 0x2014, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x21BA, 0x21BB, 0x2605, 0x2713, 0x25B6 }).ToArray();
+        .Concat(new[] { 0x2013, 0x2014, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x21BA, 0x21BB, 0x2605, 0x2606, 0x2713, 0x25B6, 0x25C0 }).ToArray();
 
     private readonly Dictionary<(bool bold, int size), Font> fonts = new();
 

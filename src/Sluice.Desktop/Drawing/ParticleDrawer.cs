@@ -5,22 +5,31 @@ using Camera = Sluice.Engine.Camera;
 
 namespace Sluice.Desktop;
 
-/// <summary>Draws live particles as soft round sprites that face the camera.</summary>
+/// <summary>
+/// Draws live particles as soft round sprites that face the camera, except the liquid's, which
+/// <see cref="LiquidBody"/> draws as one body after the scene.
+/// </summary>
 internal sealed class ParticleDrawer : IDisposable
 {
     private const int DotSize = 64;
     private readonly SpriteTextures textures = new(TextureWrap.Clamp);
     private readonly Sprite dot = MakeDot();
     private readonly List<ParticleSystem> overUi = new();
+    private readonly List<ParticleSystem> liquid = new();
+    private readonly LiquidBody body = new();
     private Particle[] buffer = new Particle[1024];
     private readonly List<ParticleSystem> systems = new();
 
-    /// <summary>Call inside the 3D pass, after the opaque meshes; systems meant to show over the UI wait for <see cref="DrawOverUi"/>.</summary>
+    /// <summary>
+    /// Call inside the 3D pass, after the opaque meshes; systems meant to show over the UI wait for
+    /// <see cref="DrawOverUi"/>, the liquid for <see cref="DrawLiquid"/>.
+    /// </summary>
     public void Draw(World world, Camera camera)
     {
         var right = Mirror(camera.Transform.Right);
         var up = Mirror(camera.Transform.Up);
         overUi.Clear();
+        liquid.Clear();
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) // by index: a foreach over the interface would box its enumerator
         {
@@ -31,11 +40,15 @@ internal sealed class ParticleDrawer : IDisposable
             {
                 if (!system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
                 if (system.DrawOverUi) overUi.Add(system);
+                else if (ReferenceEquals(system.Material?.Shader, Sluice.Engine.Shader.Liquid)) liquid.Add(system);
                 else DrawSystem(system, right, up);
             }
         }
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>Call after the scene's 3D pass, in the same frame as <see cref="Draw"/>, through the same camera.</summary>
+    public void DrawLiquid(Camera3D view, Camera camera) => body.Draw(liquid, view, Mirror(camera.Transform.Right), Mirror(camera.Transform.Up));
 
     /// <summary>Call inside a 3D pass after the UI, in the same frame as <see cref="Draw"/>.</summary>
     public void DrawOverUi(Camera camera)
@@ -61,26 +74,13 @@ internal sealed class ParticleDrawer : IDisposable
             var c = tint * p.Color;
             // Fade over the last fifth of a particle's life, so a long stream keeps its colour to the drain.
             float life = p.StartLifetime > 0 ? Mathf.Clamp01(p.RemainingLifetime / p.StartLifetime) : 1;
-            var center = Mirror(Vector3.Transform(p.Position, toWorld));
-            float half = p.Size * 0.5f * system.RenderScale;
-            var r = right * half;
-            var u = up * half;
             Rlgl.Color4f(c.r, c.g, c.b, c.a * MathF.Min(1, life * 5));
-            Corner(center - r - u, 0, 1);
-            Corner(center + r - u, 1, 1);
-            Corner(center + r + u, 1, 0);
-            Corner(center - r + u, 0, 0);
+            Billboards.Quad(Mirror(Vector3.Transform(p.Position, toWorld)), right, up, p.Size * 0.5f * system.RenderScale);
         }
         Rlgl.End();
     }
 
-    private static void Corner(Vector3 at, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(at.X, at.Y, at.Z);
-    }
-
-    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+    private static Vector3 Mirror(Vector3 v) => Billboards.Mirror(v);
 
     private static Sprite MakeDot()
     {
@@ -99,5 +99,9 @@ internal sealed class ParticleDrawer : IDisposable
         return new Sprite("droplet", DotSize, DotSize, pixels);
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        textures.Dispose();
+        body.Dispose();
+    }
 }

@@ -34,7 +34,8 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(World world, Camera camera)
     {
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
-        Raylib.BeginMode3D(ToRaylib(camera));
+        var view = ToRaylib(camera);
+        Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
         lighting = LightmapSettings.Of(world);
         renderers.Clear();
@@ -61,6 +62,7 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var (_, _, renderer) in seeThrough) DrawRenderer(renderer);
         particles.Draw(world, camera);
         Raylib.EndMode3D();
+        particles.DrawLiquid(view, camera);
         gpuMeshes.EndFrame();
     }
 

@@ -20,42 +20,51 @@ internal static class KeyBindings
 {
     public static readonly IReadOnlyList<KeyBinding> Game = new KeyBinding[]
     {
-        new("Arrow keys", "move the cursor cell over the board (the camera follows on tall boards)",
+        new("Arrow keys", "move the cursor cell over the board (the camera follows on tall boards); the cursor shows once a key is used and hides when you use the mouse",
             (KeyboardPlay.Up, Keys(KeyboardKey.Up)), (KeyboardPlay.Down, Keys(KeyboardKey.Down)),
             (KeyboardPlay.Left, Keys(KeyboardKey.Left)), (KeyboardPlay.Right, Keys(KeyboardKey.Right))),
-        new("1 – 6", "choose the first to sixth piece shown in the panel (again: put it back)",
+        new("1 – 6", "choose the piece in the panel's first to sixth place (again: put it back)",
             Enumerable.Range(1, KeyboardPlay.PieceKeys)
                 .Select(n => (KeyboardPlay.PieceButton(n), Keys(KeyboardKey.One + n - 1, KeyboardKey.Kp1 + n - 1))).ToArray()),
         new("Tab", "choose the next piece of the panel", (KeyboardPlay.NextPiece, Keys(KeyboardKey.Tab))),
         new("Enter or Space",
-            "start the level from the menu; put the chosen piece on the cursor's cell; lift the piece standing there; put a lifted piece down; go on from the result window",
+            "start the level from the menu; put the chosen piece on the cursor's cell; lift the piece standing there; put a lifted piece down; go on from the result window; close an ad once its close button shows",
             (KeyboardPlay.Place, Keys(KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space))),
+        new("Space", "also skips the opening flight and, after a win, the sweep and the end", (SkipControl.Button, Keys(KeyboardKey.Space))),
         new("Backspace", "send the piece under the cursor back to the panel", (KeyboardPlay.Return, Keys(KeyboardKey.Backspace))),
         new("Ctrl+Z", "undo the last placement, return or move", (KeyboardPlay.Undo, new[] { new Chord(KeyboardKey.Z, Control.Held) })),
         // Ctrl+R is not a restart, so a slip on the way to Ctrl+Z loses nothing.
         new("R", "restart the level", (KeyboardPlay.Restart, new[] { new Chord(KeyboardKey.R, Control.NotHeld) })),
         new("M", "turn the sound off and on", (SoundMute.Button, Keys(KeyboardKey.M))),
+        new("B", "turn the music off and on", (MusicSwitch.Button, Keys(KeyboardKey.B))),
         new("H", "show a hint", (HintController.Button, Keys(KeyboardKey.H))),
-        new("Escape", "quit", ("Cancel", Keys(KeyboardKey.Escape))),
+        new("Escape", "open the pause card (Resume, Levels, Sound, Quit); again: resume; in the level select: back; in an ad: close it once its close button shows",
+            (EscapeControl.Button, Keys(KeyboardKey.Escape))),
         new("N", "with `--debug`: select the next piece of the level's pool", (DebugPieceSelector.Button, Keys(KeyboardKey.N))),
     };
 
-    /// <summary>Presses and releases the named buttons as the keys stand this frame.</summary>
+    /// <summary>
+    /// Presses and releases the named buttons as the keys stand this frame, and presses those of every key in the
+    /// library's queue of presses: a tap shorter than a frame is up again before the frame looks, but still counts.
+    /// </summary>
     public static void Read(World world)
     {
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         foreach (var binding in Game)
             foreach (var (button, chords) in binding.Buttons)
-                world.Input.SetButton(button, chords.Any(chord => Down(chord, control)));
+                world.Input.SetButton(button, chords.Any(chord => Raylib.IsKeyDown(chord.Key) && Counts(chord, control)));
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            foreach (var binding in Game)
+                foreach (var (button, chords) in binding.Buttons)
+                    if (chords.Any(chord => chord.Key == key && Counts(chord, control))) world.Input.Press(button);
     }
 
-    private static bool Down(Chord chord, bool control) =>
-        Raylib.IsKeyDown(chord.Key) && chord.Control switch
-        {
-            Control.Held => control,
-            Control.NotHeld => !control,
-            _ => true,
-        };
+    private static bool Counts(Chord chord, bool control) => chord.Control switch
+    {
+        Control.Held => control,
+        Control.NotHeld => !control,
+        _ => true,
+    };
 
     private static Chord[] Keys(params KeyboardKey[] keys) => keys.Select(key => new Chord(key)).ToArray();
 }

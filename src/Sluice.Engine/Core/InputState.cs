@@ -9,6 +9,7 @@ public sealed class InputState
     private readonly HashSet<string> held = new();
     private readonly HashSet<string> heldLastFrame = new();
     private readonly HashSet<string> wentDown = new();
+    private readonly HashSet<string> pressed = new();
 
     public Float2 PointerPosition { get; set; }
     public bool PrimaryHeld { get; set; }
@@ -22,6 +23,12 @@ public sealed class InputState
         else held.Remove(name);
     }
 
+    /// <summary>
+    /// A press the host saw since the last frame, however short: the button counts as gone down in the next
+    /// frame even when it was up again before that frame looked at it. Held and pressed in one frame count once.
+    /// </summary>
+    public void Press(string name) => pressed.Add(name);
+
     /// <summary>True in the frame in which the named button went down.</summary>
     public bool GetButtonDown(string name) => wentDown.Contains(name);
 
@@ -30,6 +37,8 @@ public sealed class InputState
         wentDown.Clear();
         foreach (var name in held)
             if (!heldLastFrame.Contains(name)) wentDown.Add(name);
+        wentDown.UnionWith(pressed);
+        pressed.Clear();
         heldLastFrame.Clear();
         heldLastFrame.UnionWith(held);
     }

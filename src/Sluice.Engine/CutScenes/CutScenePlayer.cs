@@ -48,6 +48,16 @@ public sealed class CutScenePlayer : Component
         IsPlaying = true;
     }
 
+    /// <summary>Jumps to the end: one evaluation there, as the last frame of playing would make, then <see cref="stopped"/>.</summary>
+    public void SkipToEnd()
+    {
+        if (!IsPlaying || cutScene is null) return;
+        Time = cutScene.Duration;
+        evaluatedOnce = true;
+        Evaluate();
+        Stop();
+    }
+
     public void Stop()
     {
         if (!IsPlaying) return;

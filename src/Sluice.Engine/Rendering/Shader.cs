@@ -1,19 +1,22 @@
 namespace Sluice.Engine;
 
 /// <summary>
-/// A named way of shading that materials point at; the host's drawer knows one, the lit shader (a material's
-/// <see cref="Material.Unlit"/> switches its lighting off). Property names become small integer ids once, so
+/// A named way of shading that materials point at; the host's drawer knows the lit shader (a material's
+/// <see cref="Material.Unlit"/> switches its lighting off) and the liquid one for particles. Property names become small integer ids once, so
 /// that per-frame writes look nothing up by text.
 /// </summary>
 public sealed class Shader
 {
     public const string LitName = "Sluice/Lit";
+    /// <summary>Particles drawn as one body of liquid: their droplets run together into a surface with a lit edge.</summary>
+    public const string LiquidName = "Sluice/Liquid";
 
     private static readonly Dictionary<string, int> ids = new();
     private static readonly object gate = new();
     private static readonly Dictionary<string, Shader> shaders = new()
     {
         [LitName] = new Shader(LitName),
+        [LiquidName] = new Shader(LiquidName),
     };
 
     private Shader(string name) { Name = name; }
@@ -21,6 +24,8 @@ public sealed class Shader
     public string Name { get; }
 
     public static Shader Lit => shaders[LitName];
+
+    public static Shader Liquid => shaders[LiquidName];
 
     /// <summary>The shader of that name, or none when there is no such shader.</summary>
     public static Shader? Find(string name) => shaders.GetValueOrDefault(name);

@@ -4,7 +4,8 @@ namespace Sluice.Game;
 
 /// <summary>
 /// Draws the local network's ads as full-window cards: the interstitial is a house card whose close button
-/// comes after a few seconds; the rewarded one counts down, grants its reward, then offers to close.
+/// comes after a few seconds; the rewarded one counts down, grants its reward, then offers to close. Once the
+/// close button shows, the confirm key (Enter) closes it too; the cancel key is the escape control's.
 /// </summary>
 public sealed class AdCard : Component
 {
@@ -17,16 +18,28 @@ public sealed class AdCard : Component
     public float closeDelay = 3;
     public float rewardSeconds = 5;
 
+    /// <summary>The key that closes the card once it may be closed: the one that confirms elsewhere.</summary>
+    public const string CloseKey = KeyboardPlay.Place;
+
     private AdFormat? showing;
     private float elapsed;
     private bool rewarded;
 
     public AdFormat? Showing => showing;
+
+    // One card per world; the keys of the game below it wait while it shows.
+    private static readonly PerWorld<AdCard?> shown = new();
+
+    /// <summary>The ad card showing in the running world, if one is.</summary>
+    public static AdCard? Current => shown.Value is { showing: not null } card ? card : null;
+
+    public static bool IsShowing => Current is not null;
     public bool CanClose => closeButton is { SceneObject.ActiveSelf: true };
 
     public void PresentingHandler(AdFormat format, string adUnitId)
     {
         showing = format;
+        shown.Value = this;
         elapsed = 0;
         rewarded = false;
         holder?.SetActive(true);
@@ -59,6 +72,8 @@ public sealed class AdCard : Component
     protected override void Update()
     {
         if (showing is not { } format) return;
+        if (World.Input.GetButtonDown(CloseKey)) Close();
+        if (showing is null) return;
         elapsed += Clock.DeltaTime;
         if (format == AdFormat.Interstitial)
         {

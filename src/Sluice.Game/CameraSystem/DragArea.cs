@@ -33,11 +33,17 @@ public sealed class DragArea : Component, IDragHandler
 
     protected override void Start()
     {
+        FitToScreen();
+        LevelController.Instance!.onLevelSpawned += LevelSpawnedHandler;
+    }
+
+    /// <summary>The bands in pixels of the window as it is now: a resized window moves its edges.</summary>
+    private void FitToScreen()
+    {
         var camera = CamrigController.Instance!.Camera;
         halfHeight = camera.PixelHeight * 0.5f;
         cameraDeadZone = new Rect(deadZone.x * camera.PixelWidth, deadZone.y * camera.PixelHeight,
             deadZone.width * camera.PixelWidth, deadZone.height * camera.PixelHeight);
-        LevelController.Instance!.onLevelSpawned += LevelSpawnedHandler;
     }
 
     protected override void OnDestroy()
@@ -57,6 +63,7 @@ public sealed class DragArea : Component, IDragHandler
     {
         if (eventData is null) return;
         eventData = pointer;
+        FitToScreen();
         if (InDeadZone(pointer.position))
         {
             isDrag = false;
@@ -81,6 +88,7 @@ public sealed class DragArea : Component, IDragHandler
     protected override void Update()
     {
         if (eventData is null || !isDrag) return;
+        FitToScreen();
         float a = eventData.position.y > halfHeight ? -acceleration : acceleration;
         velocity = Mathf.Clamp(velocity + a * Clock.DeltaTime, -maxSpeed, maxSpeed);
         CamrigController.Instance!.Scroll(velocity);

@@ -18,6 +18,8 @@ public sealed class HintController : Component
     public Func<LocalLevelController, Hint?>? finder;
 
     private LocalLevelController? playing;
+    // One rewarded ad pays for every hint of the level it was watched on.
+    private LocalLevelController? paidFor;
     private bool asking;
 
     /// <summary>Whether a hint can be asked for now: the level has the gameplay focus and is not finished.</summary>
@@ -28,8 +30,17 @@ public sealed class HintController : Component
     {
         if (!Available || asking) return;
         var level = playing!;
+        if (ReferenceEquals(paidFor, level))
+        {
+            Reveal(level);
+            return;
+        }
         asking = true;
-        AdPlacement.Rewarded(Placement, () => Reveal(level), () => asking = false);
+        AdPlacement.Rewarded(Placement, () =>
+        {
+            paidFor = level;
+            Reveal(level);
+        }, () => asking = false);
     }
 
     public void LevelStartedHandler(int levelIndex)

@@ -4,13 +4,23 @@ namespace Sluice.Game;
 
 public partial class LocalLevelController
 {
+    private Float3? startAnchorHome;
+    private Float3? endAnchorHome;
+
     /// <summary>
     /// Moves the two scene anchors so that, with the cart at either end, the scene shows at the height of the
-    /// gameplay window's matching anchor, and lays the camera path through them.
+    /// gameplay window's matching anchor, and lays the camera path through them. The anchors start from where
+    /// the level put them each time, so the path can be laid again for a resized window.
     /// </summary>
     public void ResetPath()
     {
         Log.Info("[Camera] Reset path");
+        var upperHome = GridController.StartScene.Anchor!;
+        var lowerHome = GridController.EndScene.Anchor!;
+        startAnchorHome ??= upperHome.LocalPosition;
+        endAnchorHome ??= lowerHome.LocalPosition;
+        upperHome.LocalPosition = startAnchorHome.Value;
+        lowerHome.LocalPosition = endAnchorHome.Value;
         gameplayWindow ??= WindowManager.Instance!.GetWindow<Window_Gameplay>(Windows.Gameplay);
         var rig = CamrigController.Instance!;
         var grid = GridController.Transform;

@@ -34,7 +34,11 @@ public partial class LocalLevelController
 
     private void LevelStartHandler(int levelIndex) => startSceneDirector!.Play();
 
-    private void DirectorStoppedHandler(CutScenePlayer director) => onGameplayFocus?.Invoke();
+    private void DirectorStoppedHandler(CutScenePlayer director)
+    {
+        focusGiven = true;
+        onGameplayFocus?.Invoke();
+    }
 
     private void ParticlesTriggerHandler() => onParticlesTrigger?.Invoke();
 
@@ -45,16 +49,42 @@ public partial class LocalLevelController
         // A level ends once, whatever the chain does while its end sequence plays.
         if (!state || finishReached) return;
         finishReached = true;
+        wonInPlay = focusGiven;
         onFinishReached?.Invoke();
         var gather = GridController.StartPipe.Gather!;
         gather.onStop += GatherStopHandler;
         gather.Play();
-        StartRoutine(EndTransition());
+        sweep = StartRoutine(EndTransition());
         delayRoutine = StartRoutine(Delay(endParticlesDelay, GatherStopHandler));
+    }
+
+    /// <summary>
+    /// Skips what the player is waiting for to its end: the opening flight, or, once the level is won, the
+    /// camera's sweep and the end cut-scene. The win is the same as at the end of a full wait.
+    /// </summary>
+    public void Skip()
+    {
+        if (startSceneDirector is { IsPlaying: true })
+        {
+            startSceneDirector.SkipToEnd();
+            return;
+        }
+        // Only a win the player made is skipped to its end; a board complete before play has no win to hurry.
+        if (!wonInPlay) return;
+        if (sweep is not null)
+        {
+            StopRoutine(sweep);
+            sweep = null;
+            CamrigController.Instance!.SetPosition(1);
+        }
+        if (!endSceneStarted) GatherStopHandler();
+        endSceneDirector!.SkipToEnd();
     }
 
     private void GatherStopHandler()
     {
+        if (endSceneStarted) return;
+        endSceneStarted = true;
         // Whichever of the emitter's stop and the delay comes first unhooks the other.
         GridController.StartPipe.Gather!.onStop -= GatherStopHandler;
         if (delayRoutine is not null)
@@ -96,6 +126,7 @@ public partial class LocalLevelController
             yield return step;
         }
         rig.SetPosition(1);
+        sweep = null;
     }
 
     private IEnumerator Delay(float delay, Action? callback)

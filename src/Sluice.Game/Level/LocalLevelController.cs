@@ -33,6 +33,10 @@ public partial class LocalLevelController : Component
 
     private CellContentController? selectedContent;
     private bool finishReached;
+    private bool endSceneStarted;
+    private bool focusGiven;
+    private bool wonInPlay;
+    private Routine? sweep;
 
     public GroundController this[int x, int y] => GridController[x, y];
 

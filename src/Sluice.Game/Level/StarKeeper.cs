@@ -13,6 +13,9 @@ public sealed class StarKeeper : Component
     /// <summary>Stars of the last won level; 0 when its way was not complete or its fewest pieces are unknown.</summary>
     public int LastStars { get; private set; }
 
+    /// <summary>What the last won level's stars were measured by, for the result window; empty when unknown.</summary>
+    public string LastMeasure { get; private set; } = "";
+
     public void SetUpLevelHandler(LevelsSetting setting) => current = setting;
 
     public void LevelFinishedHandler(bool win, int place, int levelIndex)
@@ -20,7 +23,9 @@ public sealed class StarKeeper : Component
         if (!win) return;
         var grid = LevelController.Instance?.LocalLevelController?.GridController;
         int? pieces = grid is null ? null : StarRating.PiecesOnTheWay(grid);
-        LastStars = pieces is { } count ? StarRating.Stars(count, current?.fewestPieces ?? 0) : 0;
+        int fewest = current?.fewestPieces ?? 0;
+        LastStars = pieces is { } count ? StarRating.Stars(count, fewest) : 0;
+        LastMeasure = StarRating.Measure(pieces, fewest);
         if (LastStars > 0) LevelStars.Record(levelIndex, LastStars);
     }
 

@@ -31,7 +31,7 @@ public sealed partial class TutorialController : Component
     public void LevelSpawnHandler(LocalLevelController localLevelController)
     {
         LevelController.Instance!.onLevelSpawned -= LevelSpawnHandler;
-        if (PlayerStatistics.Level > 0) return;
+        if (GameManager.LevelInPlay > 0) return;
         level = localLevelController;
         level.onGameplayFocus += GameplayFocusHandler;
         finger = fingerTemplate!.Instantiate(Transform).GetComponent<RectTransform>()!;

@@ -7,6 +7,15 @@ public static class StarRating
     /// <summary>How many pieces above the fewest still earn two stars.</summary>
     public const int TwoStarSlack = 2;
 
+    /// <summary>The rule in one short line, for the player.</summary>
+    public static string Rule => $"★★★ fewest pieces · ★★ up to {TwoStarSlack} more · ★ any way";
+
+    /// <summary>What a won way was measured by: "4 pieces · fewest 2"; empty when the fewest is not known.</summary>
+    public static string Measure(int? piecesOnTheWay, int fewest) =>
+        piecesOnTheWay is { } pieces && fewest > 0 ? $"{Count(pieces)} · fewest {fewest}" : "";
+
+    private static string Count(int pieces) => pieces == 1 ? "1 piece" : $"{pieces} pieces";
+
     /// <param name="fewest">The checker's fewest pieces; 0 or less when it is not known, which earns no stars.</param>
     public static int Stars(int piecesOnTheWay, int fewest)
     {

@@ -2,18 +2,34 @@ using Sluice.Engine;
 
 namespace Sluice.Game;
 
-/// <summary>A coin in a level's scene: picked once, then it stops answering taps.</summary>
+/// <summary>
+/// A coin in a level's scene: picked once, ever. The pick is stored with the level's number and the coin's
+/// place among the level's coins, so a coin picked before is gone when the level is built again.
+/// </summary>
 public sealed class PickAbleCoin : PickAbleIngredient
 {
     public Collider? _collider;
+    /// <summary>The coin's place in the level's list of coins.</summary>
+    public int index;
+
+    private int level;
 
     public bool Picked { get; private set; }
+
+    protected override void Start()
+    {
+        level = GameManager.LevelInPlay;
+        if (!PickedCoins.Has(level, index)) return;
+        Picked = true;
+        SceneObject.SetActive(false);
+    }
 
     public override bool PickUp()
     {
         if (Picked) return false;
         Picked = true;
         if (_collider is not null) _collider.Enabled = false;
+        PickedCoins.Add(level, index);
         return base.PickUp();
     }
 }

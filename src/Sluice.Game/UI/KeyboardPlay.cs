@@ -7,7 +7,8 @@ namespace Sluice.Game;
 /// cell over the board, the number keys or Tab tap an icon of the panel, Place taps the cursor's free cell with
 /// the chosen piece, lifts the piece standing there or puts a lifted piece down, Return sends the cursor's
 /// piece back to the panel, Undo and Restart do what their buttons do. Place also taps the menu and the
-/// result window's button. The cursor shows from the first key on, and only while the board is in play.
+/// result window's button. The cursor shows from the first key on, only while the board is in play, and
+/// hides again when the mouse is used, so a mouse player never takes it for a hint.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -32,6 +33,7 @@ public sealed class KeyboardPlay : Component
     private LocalLevelController? cursorLevel;
     private Int2 cell;
     private bool used;
+    private Float2? lastPointer;
     private bool focused;
     // The camera follows the cursor after it moved, until it is back in view, and leaves drags alone otherwise.
     private bool following;
@@ -56,6 +58,7 @@ public sealed class KeyboardPlay : Component
             cell = level.GridController.startCell + Int2.Down;
         }
         if (AnyKey(input)) used = true;
+        else if (MouseUsed(input)) used = false;
 
         bool tappedWindow = input.GetButtonDown(Place) && TapWindow();
         if (!tappedWindow && level is not null)
@@ -80,7 +83,7 @@ public sealed class KeyboardPlay : Component
             : input.GetButtonDown(Left) ? Int2.Left : input.GetButtonDown(Right) ? Int2.Right : default;
         if (step != default) MoveCursor(level, step);
         for (int n = 1; n <= PieceKeys; n++)
-            if (input.GetButtonDown(PieceButton(n))) TapIcon(level, ShownIcons().ElementAtOrDefault(n - 1));
+            if (input.GetButtonDown(PieceButton(n))) TapIcon(level, IconInSlot(n));
         if (input.GetButtonDown(NextPiece)) TapIcon(level, NextIcon(level));
         if (input.GetButtonDown(Place)) PlaceOrLift(level, grid[cell]);
         if (input.GetButtonDown(Return)) ReturnPiece(level, grid[cell]);
@@ -137,6 +140,10 @@ public sealed class KeyboardPlay : Component
     private CellContentController? Lifted(LocalLevelController level) =>
         level.SelectedContent is { } selected && selected.SceneObject.ActiveSelf && !World.Input.PrimaryHeld ? selected : null;
 
+    /// <summary>The icon in the panel's slot of a number key, while it has a piece; an emptied icon keeps its slot.</summary>
+    private PipeIconController? IconInSlot(int number) =>
+        panel?.PipeIconControllers.ElementAtOrDefault(number - 1) is { Active: true } icon ? icon : null;
+
     private IEnumerable<PipeIconController> ShownIcons() =>
         panel is null ? Enumerable.Empty<PipeIconController>() : panel.PipeIconControllers.Where(icon => icon.Active);
 
@@ -152,7 +159,7 @@ public sealed class KeyboardPlay : Component
     private bool TapWindow()
     {
         var windows = WindowManager.Instance;
-        if (windows is null) return false;
+        if (windows is null || Covered(windows)) return false;
         if (windows[Windows.Result] is Window_Result result && Shown(result))
         {
             var button = GameManager.Instance!.Won ? result._winButton : result._loseButton;
@@ -176,13 +183,27 @@ public sealed class KeyboardPlay : Component
         if (windows is null) return false;
         bool gameplay = windows[Windows.Gameplay] is { } shownGameplay && Shown(shownGameplay);
         bool result = windows[Windows.Result] is { } shownResult && Shown(shownResult);
-        return gameplay && !result;
+        return gameplay && !result && !Covered(windows);
     }
+
+    // An ad or a card over the game keeps the keys from the board and the windows below.
+    private static bool Covered(WindowManager windows) => windows.CardShown || AdCard.IsShowing;
 
     private static bool MenuHidden() => WindowManager.Instance?[Windows.Menu] is not { } menu || !Shown(menu);
 
     private bool InPlay(LocalLevelController level) =>
         focused && InLevel() && MenuHidden() && modes is { Mode: not RaycasterManager.RaycasterMode.Empty } && !level.GridController.EndPipe.IsFilled;
+
+    /// <summary>Pixels the pointer may drift between two frames without counting as a use of the mouse.</summary>
+    public const float MouseDrift = 3;
+
+    private bool MouseUsed(InputState input)
+    {
+        var at = input.PointerPosition;
+        bool moved = lastPointer is { } last && (at - last).Length > MouseDrift;
+        lastPointer = at;
+        return moved || input.PrimaryDown;
+    }
 
     private static readonly string[] CursorKeys = { Up, Down, Left, Right, NextPiece, Place, Return, Undo };
 

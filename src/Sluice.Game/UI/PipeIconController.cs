@@ -5,7 +5,8 @@ namespace Sluice.Game;
 /// <summary>
 /// One icon of the pipe panel, standing for one kind of piece. It knows every piece of its kind and the ones
 /// still off the board; a tap selects the next one for a tap on a cell, a drag carries it onto a cell as a
-/// ghost. It shows a counter while more than one piece is left and leaves the panel when none is.
+/// ghost. It shows a counter while more than one piece is left and hides in its own slot when none is, so the
+/// other icons never move under the pointer and the number keys keep pointing at the same pieces.
 /// </summary>
 public sealed class PipeIconController : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -82,7 +83,6 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
             group.blocksRaycasts = state;
             group.interactable = state;
         }
-        if (layout is not null) layout.ignoreLayout = !state;
     }
 
     public void Deselect()
@@ -118,7 +118,8 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
             Deselect();
             return;
         }
-        level.SelectedContent = availibleContentControllers[0];
+        var content = TakeNext();
+        level.SelectedContent = content;
         SetLook(selectedColor, selectedScale);
         level.onContentSelect += ContentSelectHandler;
     }
@@ -127,7 +128,7 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
     {
         RestartBounce();
         var level = Level;
-        var content = availibleContentControllers[0];
+        var content = TakeNext();
         level.SelectedContent = content;
         content.SetGhost(true);
         content.SetVisible(this, false);
@@ -151,6 +152,17 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
         content.SetGhost(false);
         cell.Drop();
         DragArea?.OnPipeEndDrag(eventData);
+    }
+
+    /// <summary>
+    /// The next piece, with no cell held from an earlier selection: a cell the pointer or the cursor crossed
+    /// then is not one it was dropped on now.
+    /// </summary>
+    private CellContentController TakeNext()
+    {
+        var content = availibleContentControllers[0];
+        content.container = null;
+        return content;
     }
 
     private void ShowCounter(int count)

@@ -8,6 +8,10 @@ public sealed class ResultStarsView : Component
     public IWindow? window;
     public StarKeeper? keeper;
     public TextLabel[] stars = Array.Empty<TextLabel>();
+    /// <summary>Says what the stars were measured by, under the score line; shown only when they were.</summary>
+    public TextLabel? measure;
+    /// <summary>The star rule in one line.</summary>
+    public TextLabel? rule;
     public Color4 earnedColor = Color4.White;
     public Color4 missingColor = Color4.White;
 
@@ -16,6 +20,9 @@ public sealed class ResultStarsView : Component
         if (!shown) return;
         int earned = keeper?.LastStars ?? 0;
         for (int i = 0; i < stars.Length; i++) stars[i].color = i < earned ? earnedColor : missingColor;
+        string measured = GameManager.Instance?.Won == true ? keeper?.LastMeasure ?? "" : "";
+        if (measure is not null) measure.text = measured;
+        rule?.SceneObject.SetActive(measured.Length > 0);
     }
 
     protected override void Awake()

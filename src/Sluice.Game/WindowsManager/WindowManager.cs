@@ -29,6 +29,11 @@ public sealed class WindowManager : StageSinglton<WindowManager>
 
     public IWindow? this[Windows key] => Find(key);
 
+    /// <summary>Whether the pause card or the level select lies over the game, so that the play below waits.</summary>
+    public bool CardShown => IsEnabled(Windows.Pause) || IsEnabled(Windows.Levels);
+
+    private bool IsEnabled(Windows key) => cachedWindows.TryGetValue(key, out var shown) && shown.state == WindowStates.Enabled;
+
     public T? GetWindow<T>(Windows key) where T : IWindow
     {
         // An id that was never registered is reported like every other unknown id.

@@ -17,7 +17,7 @@ public sealed class Window_Gameplay : IWindow
     {
         base.Show();
         _debugNext?.onClick.AddListener(GoToResult);
-        if (_levelText is not null) _levelText.text = "LEVEL " + (PlayerStatistics.Level + 1L);
+        if (_levelText is not null) _levelText.text = "LEVEL " + (GameManager.LevelInPlay + 1L);
     }
 
     public override void Hide()

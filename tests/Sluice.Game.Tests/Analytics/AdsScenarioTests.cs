@@ -55,9 +55,15 @@ public class AdsScenarioTests
                 Assert.False(AdsEvents.canShow);
                 Assert.False(card.CanClose);
                 Assert.Equal("LEVEL 3", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
+                // Escape does nothing before the close button shows, then closes the ad and nothing more.
+                game.PressCancel();
+                game.Step();
+                Assert.Equal(AdFormat.Interstitial, card.Showing);
                 game.StepSeconds(card.closeDelay + 0.1f);
-                game.TapOn(card.closeButton!);
+                game.PressCancel();
+                game.Step();
                 Assert.Null(card.Showing);
+                Assert.False(game.Window<Window_Pause>(Windows.Pause)._WindowHolder!.ActiveSelf);
                 Assert.Equal("LEVEL 4", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
 
                 game.StartLevel();
@@ -70,8 +76,15 @@ public class AdsScenarioTests
                 game.StepSeconds(card.rewardSeconds + 0.1f);
                 Assert.NotNull(hint.tutorial.ShownHint);
                 Assert.NotNull(hint.tutorial.HintFinger);
-                game.TapOn(card.closeButton!);
+                game.PressButton(AdCard.CloseKey);
                 Assert.Null(card.Showing);
+                Assert.Null(game.Level.SelectedContent);
+
+                // That card paid for the rest of the level: the next hint comes without another.
+                hint.tutorial.HideHint();
+                game.TapOn(hint.button!);
+                Assert.Null(card.Showing);
+                Assert.NotNull(hint.tutorial.ShownHint);
             }
 
             var adEvents = File.ReadAllLines(Path.Combine(dataDir, AnalyticsService.FileName)).Select(l => JsonDocument.Parse(l).RootElement)

@@ -47,6 +47,19 @@ public class DragAreaTests
         Assert.Equal(direction != 0, Area.IsDrag);
     }
 
+    [Theory]
+    [InlineData(1080, 1920, 800, 0)]        // twice as tall: the old upper band now lies in the middle
+    [InlineData(1080, 1920, 300, 1)]        // and the old middle reaches into the new lower band
+    [InlineData(800, 600, 560, -1)]
+    public void TheBandsFollowTheWindowAfterAResize(int width, int height, float y, int direction)
+    {
+        using var game = Start();
+        game.World.Screen.Resize(width, height);
+        float moved = Carry(game, At(width / 2f, y), frames: 10);
+        Assert.Equal(direction, Math.Sign(moved));
+        Assert.Equal(new Rect(0, 0.18f * height, width, 0.64f * height), Area.CameraDeadZone);
+    }
+
     [Fact]
     public void TheSpeedGrowsByAccelerationToMaxSpeedAndTheCartStaysOnThePath()
     {

@@ -25,7 +25,12 @@ public sealed class GameHarness : IDisposable
         World.AddLogSink(LogSink);
         var now = new DateTime(2026, 1, 1, 12, 0, 0);
         World.Clock.UseWallClock(() => now.AddSeconds(World.Clock.Time));
-        MainScene.Build(World, catalogue ?? GameCatalogue.Load(), author, ads);
+        // The menu before every level, so that a scenario starts each level with a tap as StartLevel does.
+        MainScene.Build(World, catalogue ?? GameCatalogue.Load(), g =>
+        {
+            g.apearsOnlyFirstLvlAfterRestart = false;
+            author?.Invoke(g);
+        }, ads);
         Hand = new PointerPlayer(World, new Float2(World.Screen.Width / 2f, World.Screen.Height / 2f));
     }
 
@@ -83,10 +88,11 @@ public sealed class GameHarness : IDisposable
 
     public Float2 ScreenPointOf(Float3 world) => Hand.ScreenPointOf(world);
 
+    /// <summary>Brings the cell into view and taps it where no control covers it, as a player would.</summary>
     public void TapCell(Int2 cell)
     {
         BringIntoView(cell);
-        Tap(CellPoint(cell));
+        Tap(Hand.TouchPoint(cell));
     }
 
     /// <summary>
@@ -95,7 +101,8 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     public void BringIntoView(Int2 cell)
     {
-        for (int attempt = 0; attempt < 12 && !Hand.IsInView(cell); attempt++)
+        // Its centre clear, so that a scenario may aim at the centre as the hand would.
+        for (int attempt = 0; attempt < 12 && !(Hand.TapPoint(cell) is { } clear && Float2.Distance(clear, CellPoint(cell)) < 1); attempt++)
         {
             Hand.ScrollToward(cell, carrySeconds: 6 * FrameTime);
             Play();

@@ -35,6 +35,63 @@ public class KeyboardPlayTests
         Assert.False(result._WindowHolder.ActiveSelf);
     }
 
+    public enum MouseUse { Move, Click }
+
+    [Theory]
+    [InlineData(MouseUse.Move)]
+    [InlineData(MouseUse.Click)]
+    public void TheCursorHidesWhenTheMouseIsUsedAndShowsAgainWithTheNextKey(MouseUse use)
+    {
+        var file = OneLevel.Fixture(new Int2(3, 4), new Int2(1, 0), new Int2(1, 3), panel: "\"VerticalStarightPipe\"");
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 1);
+        game.StartLevel();
+        var keys = Keys(game);
+        game.PressButton(KeyboardPlay.Left);
+        game.Step(3);
+        Assert.True(keys.CursorShown);
+
+        var away = new Float2(8, game.World.Screen.Height / 2f);
+        if (use == MouseUse.Move)
+        {
+            game.Hand.MoveTo(away, 3 * game.FrameTime);
+            game.Play();
+        }
+        else game.Tap(game.World.Input.PointerPosition);
+        game.Step();
+        Assert.False(keys.CursorShown);
+
+        game.PressButton(KeyboardPlay.Right);
+        Assert.True(keys.CursorShown);
+        Assert.Equal(new Int2(1, 1), keys.Cell);
+    }
+
+    [Fact]
+    public void EveryPressCountsEvenWhenItIsUpAgainBeforeTheFrame()
+    {
+        using var game = new GameHarness(savedLevel: 1);
+        game.Step(2);
+        var output = AudioOutput.For(game.World);
+        int toggles = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            bool before = output.Muted;
+            // The host saw the key go down and up between two frames: it is never held when the frame looks.
+            game.World.Input.Press(SoundMute.Button);
+            game.Step();
+            if (output.Muted != before) toggles++;
+        }
+        Assert.Equal(20, toggles);
+
+        // Held across frames and queued as well, one press still counts once.
+        bool was = output.Muted;
+        game.World.Input.Press(SoundMute.Button);
+        game.World.Input.SetButton(SoundMute.Button, true);
+        game.Step(3);
+        game.World.Input.SetButton(SoundMute.Button, false);
+        game.Step();
+        Assert.NotEqual(was, output.Muted);
+    }
+
     [Fact]
     public void TheCursorShowsFromTheFirstKeyOnAndTintsAsACellsHighlightDoes()
     {
@@ -183,6 +240,7 @@ public static class KeyboardHand
     private static int ShownIconIndex(GameHarness game, CellContentType kind)
     {
         var panel = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<PipePanelController>(includeInactive: true)!;
-        return panel.PipeIconControllers.Where(i => i.Active).ToList().FindIndex(i => i.CellContentControllers[0].CellData.Type == kind);
+        // The number keys count the panel's slots, and an emptied icon keeps its slot.
+        return Array.FindIndex(panel.PipeIconControllers, i => i.Active && i.CellContentControllers[0].CellData.Type == kind);
     }
 }

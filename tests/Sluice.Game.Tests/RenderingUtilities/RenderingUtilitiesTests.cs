@@ -94,5 +94,12 @@ public sealed class RenderingUtilitiesTests : IDisposable
 
         bare.World.Step(0.02f);
         Assert.Equal(drawn, sprite.GetComponent<BoxCollider2D>()!.size);
+
+        // A window made wide: the sheet widens with the view, so its sides never show.
+        bare.World.Screen.Resize(1280, 420);
+        bare.World.Step(0.02f);
+        var wide = sprite.GetComponent<SpriteRenderer>()!.size;
+        Assert.Equal(h, wide.y, 3);
+        Assert.Equal(h * 1280 / 420f, wide.x, 2);
     }
 }

@@ -27,16 +27,16 @@ public class StarsTests
         new[] { "VerticalStarightPipe", "VerticalStarightPipe", "VerticalStarightPipe", "Corner0Pipe", "HorizontalStarightPipe", "Corner2Pipe",
                 "Corner1Pipe", "Corner1Pipe", "Corner3Pipe", "Corner3Pipe" }.Select(k => $"\"{k}\"")));
 
-    public static TheoryData<string, int> Ways() => new()
+    public static TheoryData<string, int, string> Ways() => new()
     {
-        { "V0,1 V0,2 V0,3", 3 },
-        { "C00,1 C21,1 C11,2 C30,2 V0,3", 2 },
-        { "C00,1 H1,1 C22,1 C12,2 C31,2 C11,3 C30,3", 1 },
+        { "V0,1 V0,2 V0,3", 3, "3 pieces · fewest 3" },
+        { "C00,1 C21,1 C11,2 C30,2 V0,3", 2, "5 pieces · fewest 3" },
+        { "C00,1 H1,1 C22,1 C12,2 C31,2 C11,3 C30,3", 1, "7 pieces · fewest 3" },
     };
 
     [Theory]
     [MemberData(nameof(Ways))]
-    public void APlayedWayEarnsItsStarsOnTheResultWindowAndInTheStore(string way, int stars)
+    public void APlayedWayEarnsItsStarsOnTheResultWindowAndInTheStore(string way, int stars, string measure)
     {
         var file = Board();
         Assert.Equal(3, LevelChecker.Solve(file)!.Pieces.Count);
@@ -54,6 +54,9 @@ public class StarsTests
         Assert.Equal(stars, LevelStars.Best(1));
         Assert.Equal(stars, PlayerStatistics.TotalStars);
         Assert.Equal("score 1", result._scoreTextHolder!.text);
+        Assert.Equal(measure, view.measure!.text);
+        Assert.True(view.rule!.SceneObject.ActiveSelf);
+        Assert.Equal("★★★ fewest pieces · ★★ up to 2 more · ★ any way", view.rule.text);
     }
 
     [Fact]
@@ -134,7 +137,10 @@ public class StarsTests
         game.Window<Window_Gameplay>(Windows.Gameplay).GoToResult();
         game.Step();
         Assert.Equal(0, PlayerStatistics.TotalStars);
-        Assert.All(game.Window<Window_Result>(Windows.Result).SceneObject.GetComponent<ResultStarsView>()!.stars, s => Assert.Equal(Palette.StarMissing, s.color));
+        var view = game.Window<Window_Result>(Windows.Result).SceneObject.GetComponent<ResultStarsView>()!;
+        Assert.All(view.stars, s => Assert.Equal(Palette.StarMissing, s.color));
+        Assert.Equal("", view.measure!.text);
+        Assert.False(view.rule!.SceneObject.ActiveSelf);
     }
 
     private static Window_Result FinishLevel(GameHarness game)

@@ -1,3 +1,4 @@
+using Sluice.Content;
 using Sluice.Engine;
 
 namespace Sluice.Game.Tests;
@@ -5,12 +6,15 @@ namespace Sluice.Game.Tests;
 public class NonDrawingGraphicTests
 {
     [Fact]
-    public void TheRestartButtonsInvisibleMarginTakesTapsButDrawsNothingAndReportsCulling()
+    public void AnInvisibleMarginOnAButtonTakesTapsButDrawsNothingAndReportsCulling()
     {
         using var game = new GameHarness(savedLevel: 4);
         game.Step(2);
         game.TapOn(game.Window<Window_Menu>(Windows.Menu).raycastTarget!);
-        var area = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentsInChildren<NonDrawingGraphic>().Single();
+        // The game's own controls carry no margin (it would take taps meant for the board), so the test gives one.
+        var restart = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Restart");
+        var area = Ui.Stretched("HitArea", restart.Transform, -40).AddComponent<NonDrawingGraphic>();
+        game.Step();
         var button = area.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
         var canvas = area.SceneObject.GetComponentInParent<Canvas>()!;
         var restarts = new List<bool>();

@@ -53,7 +53,7 @@ public class PipePanelTests
     }
 
     [Fact]
-    public void TheCounterFollowsTheAvailablePiecesAndAnEmptiedIconLeavesThePanelUntilAPieceComesBack()
+    public void TheCounterFollowsTheAvailablePiecesAndAnEmptiedIconHidesInItsSlotUntilAPieceComesBack()
     {
         using var game = Start($"{V}, {V}, {V}, {H}");
         var icon = Icon(game, CellContentType.VerticalStarightPipe);
@@ -66,7 +66,7 @@ public class PipePanelTests
             game.TapCell(cell);
             seen.Add((Counter(icon), icon.Active, icon.layout!.ignoreLayout));
         }
-        Assert.Equal(new[] { ("2", true, false), ((string?)null, true, false), (null, false, true) }, seen);
+        Assert.Equal(new[] { ("2", true, false), ((string?)null, true, false), (null, false, false) }, seen);
         Assert.Equal(0f, icon.group!.alpha);
         Assert.False(icon.group.blocksRaycasts);
 
@@ -191,5 +191,60 @@ public class PipePanelTests
         var icon = Assert.Single(Panel(game).PipeIconControllers);
         Assert.Equal(CellContentType.HorizontalStarightPipe, icon.CellContentControllers[0].CellData.Type);
         Assert.Single(Panel(game).Transform.Children);
+    }
+
+    [Fact]
+    public void AnEmptiedIconKeepsItsSlotSoTheOthersStayPutAndTheNumberKeysKeepTheirPieces()
+    {
+        using var game = Start($"{V}, {H}, {C}");
+        var icons = Panel(game).PipeIconControllers;
+        game.Step();
+        var before = icons.Select(game.ScreenCenterOf).ToArray();
+
+        game.TapOn(icons[0]);
+        game.TapCell(CellA);
+        game.Step();
+
+        Assert.False(icons[0].Active);
+        Assert.Equal(before, icons.Select(game.ScreenCenterOf));
+        game.PressButton(KeyboardPlay.PieceButton(2));
+        Assert.Equal(CellContentType.HorizontalStarightPipe, game.Level.SelectedContent?.CellData.Type);
+        game.PressButton(KeyboardPlay.PieceButton(2));
+        game.PressButton(KeyboardPlay.PieceButton(1));
+        Assert.Null(game.Level.SelectedContent);
+    }
+
+    public enum EarlierHover { Pointer, KeyboardCursor }
+
+    [Theory]
+    [InlineData(EarlierHover.Pointer)]
+    [InlineData(EarlierHover.KeyboardCursor)]
+    public void APieceChosenAgainAndDraggedBackToThePanelLandsNowhere(EarlierHover hover)
+    {
+        using var game = Start($"{V}, {V}");
+        var icon = Icon(game, CellContentType.VerticalStarightPipe);
+        var piece = icon.AvailibleContentControllers[0];
+        var panelPoint = game.ScreenCenterOf(icon);
+        game.TapOn(icon);
+        if (hover == EarlierHover.Pointer)
+        {
+            game.BringIntoView(CellA);
+            game.Hand.MoveTo(game.CellPoint(CellA), 4 * game.FrameTime);
+            game.Play();
+            game.Hand.MoveTo(panelPoint, 4 * game.FrameTime);
+            game.Play();
+        }
+        else game.PressButton(KeyboardPlay.Down);
+        Assert.NotNull(piece.container);
+        game.TapOn(icon);
+        Assert.Null(game.Level.SelectedContent);
+
+        game.Press(panelPoint);
+        game.MoveTo(panelPoint + new Float2(0, 40), frames: 3);
+        game.MoveTo(panelPoint, frames: 3);
+        game.Release();
+
+        Assert.All(game.Grid.cells, cell => Assert.NotSame(piece, cell.CellContent));
+        Assert.Equal(2, icon.AvailibleContentControllers.Count);
     }
 }

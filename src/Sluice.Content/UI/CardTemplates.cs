@@ -1,0 +1,90 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>
+/// The cards over the game: the pause card and the level select. Each lies on a canvas of its own above the
+/// windows and the panel, with a shade that keeps the pointer from everything below.
+/// </summary>
+public static class CardTemplates
+{
+    private static readonly Float2 Center = new(0.5f, 0.5f);
+    private const int PauseOrder = 50, LevelsOrder = 60;
+    private const float RowHeight = 150, RowPitch = 180, CardTop = 260;
+    private const int Columns = 4, Rows = 4;
+    private const float Tile = 200, TilePitch = 225;
+
+    /// <summary>A row of the pause card: its name, the caption it shows as things stand, and what a click does.</summary>
+    public readonly record struct Row(string Name, Func<string> Caption, Action Click);
+
+    /// <summary>The pause card. Its rows are a table: a setting is one more entry.</summary>
+    public static Window_Pause Pause(World world, Transform canvas, SoundMute mute)
+    {
+        var (root, holder) = Card("Window_Pause", canvas, PauseOrder);
+        var window = root.AddComponent<Window_Pause>();
+        var rows = new Row[]
+        {
+            new("Resume", () => "RESUME", window.Resume),
+            new("Levels", () => "LEVELS", window.OpenLevels),
+            new("Sound", () => mute.Muted ? "SOUND: OFF" : "SOUND: ON", mute.Toggle),
+            new("Quit", () => "QUIT", world.Quit),
+        };
+        float height = CardTop + rows.Length * RowPitch + 60;
+        var card = Ui.Panel("Card", holder.Transform, r => r.Place(Center, new Float2(760, height), default), Palette.Paper, Ui.RoundCorner);
+        Motion.PopIn(card, 0.3f, 0.3f);
+        Ui.Text("Title", card.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(700, 140), new Float2(0, -110)), "PAUSED", 100, Palette.Ink, bold: true);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            var button = Ui.Button(row.Name, card.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(560, RowHeight), new Float2(0, -CardTop - i * RowPitch)),
+                row.Caption(), i == 0 ? Palette.Win : Palette.Accent, captionSize: 60);
+            button.onClick.AddListener(row.Click);
+            window.rows.Add(new PauseRow { button = button, label = button.GetComponentInChildren<TextLabel>(), caption = row.Caption });
+        }
+        window._WindowHolder = holder;
+        window.window = Windows.Pause;
+        window.state = WindowStates.Disabled;
+        return window;
+    }
+
+    /// <summary>The level select: a page of reached levels with their best stars, turned with the arrows.</summary>
+    public static Window_Levels Levels(Transform canvas)
+    {
+        var (root, holder) = Card("Window_Levels", canvas, LevelsOrder);
+        var window = root.AddComponent<Window_Levels>();
+        var card = Ui.Panel("Card", holder.Transform, r => r.Place(Center, new Float2(1000, 1400), default), Palette.Paper, Ui.RoundCorner);
+        var at = card.Transform;
+        Ui.Text("Title", at, r => r.Place(new Float2(0.5f, 1), new Float2(900, 120), new Float2(0, -90)), "LEVELS", 100, Palette.Ink, bold: true);
+        int count = Columns * Rows;
+        window.tiles = new Button[count];
+        window.numbers = new TextLabel[count];
+        window.stars = new TextLabel[count];
+        for (int i = 0; i < count; i++)
+        {
+            var offset = new Float2((i % Columns - (Columns - 1) / 2f) * TilePitch, 360 - i / Columns * TilePitch);
+            var tile = Ui.Button($"Level {i + 1}", at, r => r.Place(Center, new Float2(Tile, Tile), offset), "", Palette.Water);
+            window.tiles[i] = tile;
+            window.numbers[i] = Ui.Text("Number", tile.Transform, r => r.Place(Center, new Float2(Tile, 110), new Float2(0, 22)), "", 80, Palette.Paper, bold: true);
+            window.stars[i] = Ui.Text("Stars", tile.Transform, r => r.Place(Center, new Float2(Tile, 60), new Float2(0, -58)), "", 44, Palette.Star, bold: true);
+        }
+        window.previous = Ui.Button("Previous", at, r => r.Place(Center, new Float2(150, 130), new Float2(-380, -500)), "◀", Palette.Ink, captionSize: 70);
+        window.next = Ui.Button("Next", at, r => r.Place(Center, new Float2(150, 130), new Float2(380, -500)), "▶", Palette.Ink, captionSize: 70);
+        window.pageText = Ui.Text("Page", at, r => r.Place(Center, new Float2(560, 100), new Float2(0, -500)), "", 50, Palette.Ink);
+        window.back = Ui.Button("Back", at, r => r.Place(Center, new Float2(480, 150), new Float2(0, -625)), "BACK", Palette.Accent, captionSize: 64);
+        window._WindowHolder = holder;
+        window.window = Windows.Levels;
+        window.state = WindowStates.Disabled;
+        return window;
+    }
+
+    private static (SceneObject Root, SceneObject Holder) Card(string name, Transform canvas, int order)
+    {
+        var root = Ui.Stretched(name, canvas);
+        root.AddComponent<Canvas>().sortingOrder = order;
+        root.AddComponent<GraphicRaycaster>();
+        var holder = Ui.Stretched("Holder", root.Transform);
+        Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
+        return (root, holder);
+    }
+}

@@ -1,0 +1,31 @@
+using Sluice.Engine;
+
+namespace Sluice.Content;
+
+/// <summary>
+/// The gameplay window's controls in a bar of two rows across the top of the screen, and the panel along the
+/// bottom; the board is framed between the two, so no control ever lies over it. Canvas units from the top.
+/// </summary>
+public static class Hud
+{
+    public const float Margin = 36, RowHeight = 130, RowGap = 20, ButtonWidth = 140, ButtonGap = 16;
+    /// <summary>Where the bar ends: below it the camera frames the scenes and the board.</summary>
+    public const float Bottom = Margin + 2 * RowHeight + RowGap + 24;
+    /// <summary>The panel's strip, from the bottom edge.</summary>
+    public const float PanelLift = 24, PanelHeight = 210;
+    public const float PanelTop = PanelLift + PanelHeight;
+
+    private static float RowTop(int row) => Margin + row * (RowHeight + RowGap);
+
+    /// <summary>A slot at the left of a row, <paramref name="width"/> wide.</summary>
+    public static Action<RectTransform> Left(int row, float width) =>
+        r => r.Place(new Float2(0, 1), new Float2(width, RowHeight), new Float2(Margin, -RowTop(row)), new Float2(0, 1));
+
+    /// <summary>A button slot counted from the right of a row: 0 is the rightmost.</summary>
+    public static Action<RectTransform> Right(int row, int fromRight) =>
+        r => r.Place(new Float2(1, 1), new Float2(ButtonWidth, RowHeight), new Float2(-Margin - fromRight * (ButtonWidth + ButtonGap), -RowTop(row)), new Float2(1, 1));
+
+    /// <summary>A slot in the middle of a row.</summary>
+    public static Action<RectTransform> Middle(int row, float width) =>
+        r => r.Place(new Float2(0.5f, 1), new Float2(width, RowHeight), new Float2(0, -RowTop(row)), new Float2(0.5f, 1));
+}

@@ -1,0 +1,45 @@
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>
+/// The pause card, shown over whatever is showing: a column of rows, each a button whose caption is written
+/// afresh whenever the card shows or a row is used, so a row that shows a setting reads as it stands.
+/// </summary>
+public sealed class Window_Pause : IWindow
+{
+    public List<PauseRow> rows = new();
+
+    public override void Show()
+    {
+        base.Show();
+        Refresh();
+    }
+
+    public void Resume() => WindowManager.Instance!.Hide(Windows.Pause);
+
+    public void OpenLevels() => WindowManager.Instance!.Show(Windows.Levels, additive: true);
+
+    public void Refresh()
+    {
+        foreach (var row in rows) row.Refresh();
+    }
+
+    protected override void Awake()
+    {
+        foreach (var row in rows) row.button?.onClick.AddListener(Refresh);
+    }
+}
+
+/// <summary>One row of the pause card: its button and the caption it shows.</summary>
+public sealed class PauseRow
+{
+    public Button? button;
+    public TextLabel? label;
+    public Func<string>? caption;
+
+    public void Refresh()
+    {
+        if (label is not null && caption is not null) label.text = caption();
+    }
+}

@@ -1,0 +1,110 @@
+using Sluice.Engine;
+
+namespace Sluice.Game.Tests;
+
+/// <summary>The pause card and the level select over a level in play.</summary>
+public class PauseCardTests
+{
+    /// <summary>The game as shipped: the menu greets the first level after start-up only.</summary>
+    private static GameHarness Game(int savedLevel) => new(savedLevel: savedLevel, author: g => g.apearsOnlyFirstLvlAfterRestart = true);
+
+    private static GameHarness InPlay(int savedLevel)
+    {
+        var game = Game(savedLevel);
+        game.StartLevel();
+        return game;
+    }
+
+    private static bool Shown(Windows id) => WindowManager.Instance![id]!._WindowHolder!.ActiveSelf;
+
+    [Fact]
+    public void EscapeOpensTheCardTheBoardWaitsBelowItAndEscapeAgainResumes()
+    {
+        using var game = InPlay(3);
+        game.PressCancel();
+        game.Step();
+        Assert.True(Shown(Windows.Pause));
+
+        // Neither a tap on the panel nor a number key reaches the board under the card.
+        var icon = game.Hand.IconFor(CellContentType.VerticalStarightPipe) ?? game.Hand.IconFor(CellContentType.HorizontalStarightPipe);
+        if (icon is not null) game.TapOn(icon);
+        game.PressButton(KeyboardPlay.PieceButton(1));
+        Assert.Null(game.Level.SelectedContent);
+
+        game.PressCancel();
+        game.Step();
+        Assert.False(Shown(Windows.Pause));
+        game.PressButton(KeyboardPlay.PieceButton(1));
+        Assert.NotNull(game.Level.SelectedContent);
+    }
+
+    [Fact]
+    public void TheSoundRowSwitchesTheSoundAndSaysSo()
+    {
+        using var game = InPlay(3);
+        game.PressCancel();
+        game.Step();
+        var sound = game.Window<Window_Pause>(Windows.Pause).rows[2];
+        game.TapOn(sound.button!);
+        Assert.Equal("SOUND: OFF", sound.label!.text);
+        Assert.True(AudioOutput.For(game.World).Muted);
+        Assert.Equal(1, game.World.Preferences.GetInt(SoundMute.PreferenceKey));
+    }
+
+    [Fact]
+    public void TheLevelSelectShowsTheReachedLevelsWithTheirStarsAndPlaysTheChosenOne()
+    {
+        using var game = InPlay(5);
+        LevelStars.Record(1, 2);
+        game.PressCancel();
+        game.Step();
+        game.TapOn(game.Window<Window_Pause>(Windows.Pause).rows[1].button!);
+        var levels = game.Window<Window_Levels>(Windows.Levels);
+        Assert.True(Shown(Windows.Levels));
+
+        Assert.Equal(6, levels.tiles.Count(t => t.SceneObject.ActiveSelf));
+        Assert.Equal(new[] { "1", "2", "3", "4", "5", "6" }, levels.numbers.Take(6).Select(n => n.text));
+        Assert.Equal("★★☆", levels.stars[1].text);
+        Assert.Equal("☆☆☆", levels.stars[5].text);
+        Assert.False(levels.next!.SceneObject.ActiveSelf);
+
+        // Escape steps back to the card, and the card's Levels row opens the select again.
+        game.PressCancel();
+        game.Step();
+        Assert.False(Shown(Windows.Levels));
+        Assert.True(Shown(Windows.Pause));
+        game.TapOn(game.Window<Window_Pause>(Windows.Pause).rows[1].button!);
+
+        game.TapOn(levels.tiles[1]);
+        game.Step(2);
+        Assert.False(Shown(Windows.Levels));
+        Assert.False(Shown(Windows.Pause));
+        Assert.Equal(1, GameManager.Instance!.CurrentLevel);
+        Assert.Equal(5, PlayerStatistics.Level);
+        Assert.Equal("LEVEL 2", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
+        Assert.Contains("Lvl started 1", game.LogLines);
+    }
+
+    [Fact]
+    public void TheMenuOpensTheLevelSelectAndItsPagesTurnOverManyLevels()
+    {
+        using var game = Game(40);
+        game.Step(2);
+        var menu = game.Window<Window_Menu>(Windows.Menu);
+        game.TapOn(menu._WindowHolder!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Levels"));
+        var levels = game.Window<Window_Levels>(Windows.Levels);
+        Assert.True(Shown(Windows.Levels));
+        Assert.True(Shown(Windows.Menu));
+        int perPage = levels.tiles.Length;
+        Assert.Equal(40 / perPage, levels.Page);
+        Assert.Equal(40 % perPage + 1, levels.tiles.Count(t => t.SceneObject.ActiveSelf));
+        game.TapOn(levels.previous!);
+        Assert.Equal(perPage, levels.tiles.Count(t => t.SceneObject.ActiveSelf));
+        Assert.True(levels.next!.SceneObject.ActiveSelf);
+
+        game.TapOn(levels.tiles[0]);
+        game.Step(2);
+        Assert.False(Shown(Windows.Menu));
+        Assert.Equal(levels.LevelOf(0), GameManager.Instance!.CurrentLevel);
+    }
+}
