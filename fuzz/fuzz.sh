@@ -63,6 +63,7 @@ cat >"$work/seeds/save/played.json" <<'EOF'
 {
   "PlayerData": "{\"level\":3,\"totalStars\":8,\"money\":20,\"lastEarned\":5,\"keys\":1}",
   "LevelStars": "{\"0\":3,\"1\":3,\"2\":2}",
+  "PickedCoins": "{\"1\":[0,2],\"3\":[1]}",
   "sound_muted": 1,
   "accepted": 1
 }

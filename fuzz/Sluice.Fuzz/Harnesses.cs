@@ -5,7 +5,7 @@ using Sluice.Puzzle;
 
 namespace Sluice.Fuzz;
 
-/// <summary>preferences.json as the game loads it at start: the store, the progress record, the stars and the flags.</summary>
+/// <summary>preferences.json as the game loads it at start: the store, the progress record, the stars, the coins and the flags.</summary>
 public sealed class SaveHarness : ReaderHarness
 {
     public override string Name => "save";
@@ -20,7 +20,9 @@ public sealed class SaveHarness : ReaderHarness
         _ = world.Preferences.GetInt(SoundMute.PreferenceKey);
         _ = world.Preferences.GetInt(AdsEvents._accepted);
         _ = LevelStars.Best(PlayerStatistics.Level);
-        // The first win writes both records back.
+        _ = PickedCoins.Has(PlayerStatistics.Level, 0);
+        // A coin picked and the first win write every record back.
+        PickedCoins.Add(PlayerStatistics.Level, 0);
         LevelStars.Record(PlayerStatistics.Level, 3);
         PlayerStatistics.UpLevel();
     }
