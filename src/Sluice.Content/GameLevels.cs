@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Sluice.Engine;
 using Sluice.Game;
 using Sluice.Puzzle;
@@ -7,6 +8,8 @@ namespace Sluice.Content;
 /// <summary>A catalogue ready to play: its level files, their templates in order and the first level's hint cell.</summary>
 public sealed class GameLevels
 {
+    // Every entry made from a level file remembers it, for the tools that need the file of the level in play.
+    private static readonly ConditionalWeakTable<LevelsSetting, LevelFile> fileOf = new();
     private readonly Func<int, int, DealtLevel> deal;
     private DealtLevel? lastDealt;
     private int lastDealtLevel = -1;
@@ -19,7 +22,7 @@ public sealed class GameLevels
         Files = files;
         Endless = endless;
         this.deal = deal ?? LevelGenerator.Deal;
-        Data = new LevelsData { levels = files.Select(Setting).ToArray() };
+        Data = new LevelsData { levels = files.Select(file => Setting(file)).ToArray() };
         if (endless) Data.beyondCatalogue = level => Setting(Dealt(level));
     }
 
@@ -34,13 +37,19 @@ public sealed class GameLevels
     public Int2 FingerTarget => Files[0].Tutorial;
 
     /// <summary>A level's entry: its template and the fewest pieces the checker finds, which its stars are rated against.</summary>
-    public static LevelsSetting Setting(LevelFile file) => new()
-    {
-        levelTemplate = LevelBuilder.Template(file),
-        fewestPieces = LevelChecker.Solve(file)?.Pieces.Count ?? 0,
-    };
+    public static LevelsSetting Setting(LevelFile file) => Setting(file, LevelChecker.Solve(file)?.Pieces.Count ?? 0);
 
-    private static LevelsSetting Setting(DealtLevel dealt) => new() { levelTemplate = LevelBuilder.Template(dealt.Level), fewestPieces = dealt.Fewest };
+    /// <summary>The level file an entry was made from; none for an entry made otherwise.</summary>
+    public static LevelFile? FileOf(LevelsSetting setting) => fileOf.TryGetValue(setting, out var file) ? file : null;
+
+    public static LevelsSetting Setting(DealtLevel dealt) => Setting(dealt.Level, dealt.Fewest);
+
+    private static LevelsSetting Setting(LevelFile file, int fewest)
+    {
+        var setting = new LevelsSetting { levelTemplate = LevelBuilder.Template(file), fewestPieces = fewest };
+        fileOf.AddOrUpdate(setting, file);
+        return setting;
+    }
 
     // The game asks for the same level when it builds it and when the pilot plans it: deal it once.
     private DealtLevel Dealt(int level)

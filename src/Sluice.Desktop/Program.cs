@@ -15,6 +15,7 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.WriteIconPath is { } iconPath) return AppIcon.Write(iconPath) ? 0 : Fail($"--write-icon {iconPath}: cannot be written");
 if (options.CheckLevels) return CatalogueCheck.Run(options.CheckDir ?? LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
 if (options.Generate is { } count)
 {
@@ -37,12 +38,26 @@ catch (LevelFileException refused)
     return Fail($"the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
 }
 finally { Log.RemoveSink(loadLog); }
+StartLevel start;
+try
+{
+    if (options.CodeOf is { } levelOrFile)
+    {
+        LevelCodePrinter.Print(levelOrFile, levels, Console.Out);
+        return 0;
+    }
+    start = StartLevel.From(options, levels);
+}
+catch (LevelFileException refused)
+{
+    return Fail(refused.Message);
+}
 if (!options.Headless && StartupCheck.Problem(options) is { } problem) return Fail(problem);
 DataDirClaim claim;
 try { claim = DataDirClaim.Take(options, Console.Error); }
 catch (DataDirInUseException busy) { return Fail(busy.Message); }
 using (claim)
-    return options.Headless ? new HeadlessHost(claim.Options, levels, Console.Out).Run() : new GameWindow(claim.Options, levels).Run();
+    return options.Headless ? new HeadlessHost(claim.Options, levels, start, Console.Out).Run() : new GameWindow(claim.Options, levels, start).Run();
 
 static int Fail(string problem)
 {

@@ -22,6 +22,8 @@ public sealed class GameManager : StageSinglton<GameManager>
     public bool showResultOverGamePlay;
     public bool restartOnLose = true;
     [Authored] public LevelsData? levelsData;
+    /// <summary>A level from outside the catalogue (a code, the daily level) played instead of the player's; winning it leaves the player's level as it was.</summary>
+    public LevelsSetting? oneOffLevel;
     public LvlEvents? lvlEvents;
 
     private bool resultReached;
@@ -68,10 +70,10 @@ public sealed class GameManager : StageSinglton<GameManager>
     /// </summary>
     public void PlayLevel(int level)
     {
+        if (started && !resultReached) LeaveLevelInPlay();
         level = Math.Clamp(level, 0, PlayerStatistics.Level);
         replay = level < PlayerStatistics.Level ? level : null;
-        // Leaving a level in play counts as leaving it by a restart.
-        if (started && !resultReached) levelFinished.Value(false, 1, CurrentLevel);
+        oneOffLevel = null;
         firstGame = false;
         // Shown afresh, the gameplay window names the chosen level.
         WindowManager.Instance!.Hide(Windows.Gameplay);
@@ -82,13 +84,45 @@ public sealed class GameManager : StageSinglton<GameManager>
     {
         // One result per level set-up: a second call would count the same level again.
         if (resultReached) return;
+        Finish(win, place);
+        WindowManager.Instance!.Show(Windows.Result, additive: showResultOverGamePlay);
+        GoOn(win);
+    }
+
+    /// <summary>Builds a level from outside the catalogue in place of the current one, to be started from the menu.</summary>
+    public void PlayOneOff(LevelsSetting level)
+    {
+        if (started && !resultReached) LeaveLevelInPlay();
+        oneOffLevel = level;
+        SetUp();
+    }
+
+    private void Finish(bool win, int place)
+    {
         resultReached = true;
         levelFinished.Value(win, place, CurrentLevel);
         Won = win;
         winEvent.Value?.Invoke(win);
         Place = place;
-        WindowManager.Instance!.Show(Windows.Result, additive: showResultOverGamePlay);
-        if (!restartOnLose || win) NextLevel();
+    }
+
+    // After a won one-off level the game goes on with the player's own.
+    private void GoOn(bool win)
+    {
+        if (oneOffLevel is not null) { if (win) oneOffLevel = null; }
+        else if (!restartOnLose || win) NextLevel();
+    }
+
+    // A level whose end sequence plays is won already, and leaving it keeps the win; any other counts as a restart.
+    private void LeaveLevelInPlay()
+    {
+        if (LevelController.Instance?.LocalLevelController is not { FinishReached: true })
+        {
+            levelFinished.Value(false, 1, CurrentLevel);
+            return;
+        }
+        Finish(true, 1);
+        GoOn(true);
     }
 
     public void RestartLevel()
@@ -101,7 +135,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     {
         resultReached = false;
         started = false;
-        LevelController.Instance!.SetUpLevel(levelsData!.GetLevel(CurrentLevel));
+        LevelController.Instance!.SetUpLevel(oneOffLevel ?? levelsData!.GetLevel(CurrentLevel));
         if (apearsOnlyFirstLvlAfterRestart)
         {
             if (firstGame)

@@ -13,6 +13,7 @@ public sealed class MusicSwitch : Component
     public const string PreferenceKey = "music_off";
 
     private string? wanted;
+    private float appliedVolume = -1;
 
     public bool On { get; private set; } = true;
 
@@ -43,6 +44,7 @@ public sealed class MusicSwitch : Component
     protected override void Update()
     {
         if (World.Input.GetButtonDown(Button)) Toggle();
+        if (PlayerSettings.Of(World).musicVolume != appliedVolume) ApplyVolume();
     }
 
     private void LevelSpawnedHandler(LocalLevelController level)
@@ -61,7 +63,18 @@ public sealed class MusicSwitch : Component
             foreach (var source in sounds.instantiatedAudioSources)
                 if (source.Clip?.Name == Playing) source.Stop();
         Playing = next;
-        if (next is not null) sounds.PlaySound(next, loop: true);
+        if (next is null) return;
+        sounds.PlaySound(next, loop: true);
+        ApplyVolume();
+    }
+
+    // The music's own volume from the settings, under the sound's volume that scales everything.
+    private void ApplyVolume()
+    {
+        appliedVolume = PlayerSettings.Of(World).musicVolume;
+        if (Playing is null || SoundManager.Instance is not { } sounds) return;
+        foreach (var source in sounds.instantiatedAudioSources)
+            if (source.Clip?.Name == Playing) source.Volume = appliedVolume;
     }
 }
 

@@ -17,6 +17,10 @@ public class CommandLineTests
         { "--headless --frames 10", new DesktopOptions { Headless = true, Frames = 10 } },
         { "--headless --autoplay --levels 24", new DesktopOptions { Headless = true, Autoplay = true, Levels = 24 } },
         { "--headless --check-levels", new DesktopOptions { Headless = true, CheckLevels = true } },
+        { "--play SL-12345", new DesktopOptions { PlayCode = "SL-12345" } },
+        { "--daily --date 2026-12-24", new DesktopOptions { Daily = true, Date = new DateOnly(2026, 12, 24) } },
+        { "--headless --replay r.json", new DesktopOptions { Headless = true, ReplayPath = Path.GetFullPath("r.json") } },
+        { "--record r.json --code 11", new DesktopOptions { RecordPath = Path.GetFullPath("r.json"), CodeOf = "11" } },
         { "--headless --autoplay --levels 2 --level-frames 900", new DesktopOptions { Headless = true, Autoplay = true, Levels = 2, LevelFrames = 900 } },
     };
 
@@ -36,8 +40,12 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, not \"0\"")]
     [InlineData("--levels ten --autoplay", "--levels needs a whole number of at least 1, not \"ten\"")]
     [InlineData("--levels 3", "--levels only counts the levels that --autoplay plays")]
-    [InlineData("--headless", "--headless needs --frames N or --autoplay with --levels N, or it would never stop")]
-    [InlineData("--headless --autoplay", "--headless needs --frames N or --autoplay with --levels N, or it would never stop")]
+    [InlineData("--headless", "--headless needs --frames N, --autoplay with --levels N, or --replay FILE, or it would never stop")]
+    [InlineData("--headless --autoplay", "--headless needs --frames N, --autoplay with --levels N, or --replay FILE, or it would never stop")]
+    [InlineData("--date 2026-12-24", "--date chooses the day of --daily")]
+    [InlineData("--daily --date 24.12.2026", "--date needs a date as YYYY-MM-DD, like 2026-12-24, not \"24.12.2026\"")]
+    [InlineData("--daily --play SL-1", "--play, --daily and --replay each choose the level to play; give one of them")]
+    [InlineData("--replay r.json --autoplay", "--replay plays the moves of its file, so it goes with neither --autoplay nor --record")]
     [InlineData("--headless --screenshot a.png --frames 3", "--screenshot needs the window, so it cannot be used with --headless")]
     [InlineData("--autoplay --level-frames 600", "--level-frames bounds the levels that --autoplay plays with --headless")]
     [InlineData("--headless --autoplay --levels 2 --level-frames 0", "--level-frames needs a whole number of at least 1, not \"0\"")]

@@ -31,6 +31,27 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void ALevelPlayedFromItsCodeIsRecordedAndItsReplayEndsInTheSameWinOrSaysWhereItDiverges()
+    {
+        var level = Sluice.Content.GameCatalogue.Load().Files[4];
+        var code = Sluice.Puzzle.LevelCode.Encode(level);
+        var record = Path.Combine(dataDir, "level5.json");
+        Assert.Equal(0, Run("--headless", "--play", code, "--autoplay", "--levels", "1", "--record", record));
+        Assert.Contains($"sluice: playing level code {code}: One step left, solvable, 4 pieces", console.ToString());
+        Assert.Contains("\"One step left\" finished", console.ToString());
+
+        Assert.Equal(0, Run("--headless", "--replay", record));
+        Assert.Contains("replay level5.json of \"One step left\": the same win as recorded: 3 stars on the same board", console.ToString());
+
+        var replay = Sluice.Puzzle.ReplayFileReader.Read(record);
+        // Without its last move the way is never complete.
+        var changed = Path.Combine(dataDir, "changed.json");
+        File.WriteAllText(changed, Sluice.Puzzle.ReplayFileWriter.Write(replay with { Moves = replay.Moves.SkipLast(1).ToArray() }));
+        Assert.Equal(1, Run("--headless", "--replay", changed));
+        Assert.Contains("replay changed.json of \"One step left\": after its last move the level is not won", console.ToString());
+    }
+
+    [Fact]
     public void AutoplayCutShortByItsFrameLimitFails()
     {
         int code = Run("--headless", "--autoplay", "--levels", "2", "--frames", "30");
@@ -84,7 +105,8 @@ public sealed class HeadlessHostTests : IDisposable
     {
         var options = CommandLine.Parse([.. args, "--data-dir", dataDir], out var error);
         Assert.Null(error);
-        return new HeadlessHost(options!, Sluice.Content.GameCatalogue.Load(), console).Run();
+        var levels = Sluice.Content.GameCatalogue.Load();
+        return new HeadlessHost(options!, levels, StartLevel.From(options!, levels), console).Run();
     }
 
     private int StoredLevel()

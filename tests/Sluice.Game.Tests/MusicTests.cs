@@ -77,6 +77,25 @@ public class MusicTests
         }
     }
 
+    /// <summary>The music's volume from the settings plays from the loop's start and follows a change at once, into the recording too.</summary>
+    [Fact]
+    public void TheMusicVolumeSettingSetsTheLoopsVolume()
+    {
+        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped("07-step-aside.json")), savedLevel: 1);
+        var settings = PlayerSettings.Of(game.World);
+        settings.musicVolume = 0.5f;
+        game.StartLevel();
+        game.StepSeconds(1);
+        var music = Assert.Single(Music(game));
+        Assert.Equal(0.5f, music.Source.Volume);
+
+        settings.musicVolume = PlayerSettings.NextVolume(settings.musicVolume);
+        game.Step();
+
+        Assert.Equal(0.25f, music.Source.Volume);
+        Assert.Equal(0.25f, music.Stretches[^1].Volume);
+    }
+
     /// <summary>In the same row of the top bar, to the left of the sound button and right of the middle's left half.</summary>
     private static bool InTheRow(GameHarness game, Component music, Component sound)
     {

@@ -6,14 +6,14 @@ namespace Sluice.Game.Tests;
 /// <summary>No waiting the player did not ask for: skipped flights and ends, the level select's replays.</summary>
 public class PaceTests
 {
-    private static readonly Int2 WinningCell = new(1, 2);
+    internal static readonly Int2 WinningCell = new(1, 2);
 
     /// <summary>The game as shipped: the menu greets the first level after start-up only.</summary>
     private static GameHarness Game(int savedLevel) =>
         new(catalogue: OnePieceFromTheWin(), savedLevel: savedLevel, author: g => g.apearsOnlyFirstLvlAfterRestart = true);
 
     /// <summary>A 3 × 4 board that one vertical piece on (1, 2) finishes.</summary>
-    private static GameLevels OnePieceFromTheWin() => OneLevel.Of(OneLevel.Fixture(new Int2(3, 4), new Int2(1, 0), new Int2(1, 3),
+    internal static GameLevels OnePieceFromTheWin() => OneLevel.Of(OneLevel.Fixture(new Int2(3, 4), new Int2(1, 0), new Int2(1, 3),
         placed: OneLevel.Piece("VerticalStarightPipe", 1, 1), panel: "\"VerticalStarightPipe\""));
 
     private sealed record Outcome(string Finished, int StoredLevel, int Best, int TotalStars, bool ResultShown, int Frames);

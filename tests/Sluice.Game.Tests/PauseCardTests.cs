@@ -57,7 +57,8 @@ public class PauseCardTests
         using var game = InPlay(5);
         LevelStars.Record(1, 2);
         game.PressCancel();
-        game.Step();
+        // The card pops in: its rows stand still once it has.
+        game.StepSeconds(0.5f);
         game.TapOn(game.Window<Window_Pause>(Windows.Pause).rows[1].button!);
         var levels = game.Window<Window_Levels>(Windows.Levels);
         Assert.True(Shown(Windows.Levels));

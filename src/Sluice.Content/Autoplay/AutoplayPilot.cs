@@ -44,12 +44,12 @@ public sealed class AutoplayPilot
     {
         var windows = WindowManager.Instance;
         if (windows is null) { Wait("waiting for the windows"); return; }
-        if (windows[Windows.Result] is Window_Result result && IsShown(result)) { GoOn(result); return; }
+        if (windows[Windows.Result] is Window_Result result && PointerPlayer.IsShown(result)) { GoOn(result); return; }
         countedResult = null;
-        if (windows[Windows.Menu] is Window_Menu menu && IsShown(menu))
+        if (windows[Windows.Menu] is Window_Menu menu && PointerPlayer.IsShown(menu))
         {
             Intent = "tapping the menu";
-            pointer.Pause(0.8f).Tap(() => MenuPoint(menu));
+            pointer.Pause(0.8f).Tap(() => PointerPlayer.MenuPoint(menu));
             return;
         }
         var level = LevelController.Instance?.LocalLevelController;
@@ -62,9 +62,6 @@ public sealed class AutoplayPilot
         if (level is null || modes?.Mode != RaycasterManager.RaycasterMode.Pipes) { Wait("waiting for the board"); return; }
         PlaceNext(level);
     }
-
-    // Before its first frame a window may not have applied its initial state yet.
-    private static bool IsShown(IWindow window) => window.state == WindowStates.Enabled && window._WindowHolder!.ActiveInHierarchy;
 
     private void GoOn(Window_Result result)
     {
@@ -109,9 +106,4 @@ public sealed class AutoplayPilot
         Intent = why;
         pointer.Pause(Settle);
     }
-
-    private static Float2 MenuPoint(Window_Menu menu) =>
-        menu._WindowHolder!.Transform.Find("TapPill") is { } pill
-            ? PointerPlayer.CentreOf(pill.SceneObject.GetComponent<RectTransform>()!)
-            : PointerPlayer.CentreOf(menu.raycastTarget!);
 }

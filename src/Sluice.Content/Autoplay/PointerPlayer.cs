@@ -56,6 +56,15 @@ public sealed class PointerPlayer
         return ui.SceneObject.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.center);
     }
 
+    // Before its first frame a window may not have applied its initial state yet.
+    public static bool IsShown(IWindow window) => window.state == WindowStates.Enabled && window._WindowHolder!.ActiveInHierarchy;
+
+    /// <summary>Where a tap starts the level from the menu.</summary>
+    public static Float2 MenuPoint(Window_Menu menu) =>
+        menu._WindowHolder!.Transform.Find("TapPill") is { } pill
+            ? CentreOf(pill.SceneObject.GetComponent<RectTransform>()!)
+            : CentreOf(menu.raycastTarget!);
+
     /// <summary>Fractions of a cell, from its centre out, where a hand may touch it.</summary>
     private static readonly float[] Reach = { 0, 0.25f, -0.25f, 0.4f, -0.4f };
 

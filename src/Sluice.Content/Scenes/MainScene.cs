@@ -48,11 +48,15 @@ public static class MainScene
         var levelSelect = CardTemplates.Levels(canvasObject.Transform);
         manager.windows = new IWindow[] { menu, gameplay, result, pause, levelSelect };
         canvasObject.AddComponent<EscapeControl>();
+        canvasObject.AddComponent<GamePause>();
         Presentation.Wallet(camera, gameplay, effects);
-        KeyboardTemplates.Build(gameplay, modes);
+        var keyboard = KeyboardTemplates.Build(gameplay, modes);
+        keyboard.SceneObject.AddComponent<ColourBlindLook>().cursor = keyboard;
         AdTemplates.HintButton(gameplay);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);
+        OneOffTemplates.DailyButton(menu, catalogue);
+        OneOffTemplates.CodeNotice(canvasObject.Transform);
 
         var levels = new SceneObject("LevelController");
         levels.AddComponent<LevelController>();

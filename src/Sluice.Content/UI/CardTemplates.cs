@@ -11,7 +11,7 @@ public static class CardTemplates
 {
     private static readonly Float2 Center = new(0.5f, 0.5f);
     private const int PauseOrder = 50, LevelsOrder = 60;
-    private const float RowHeight = 150, RowPitch = 180, CardTop = 260;
+    private const float RowHeight = 130, RowPitch = 150, CardTop = 240, CodeHeight = 110;
     private const int Columns = 4, Rows = 4;
     private const float Tile = 200, TilePitch = 225;
 
@@ -28,9 +28,8 @@ public static class CardTemplates
             new("Resume", () => "RESUME", window.Resume),
             new("Levels", () => "LEVELS", window.OpenLevels),
             new("Sound", () => mute.Muted ? "SOUND: OFF" : "SOUND: ON", mute.Toggle),
-            new("Quit", () => "QUIT", world.Quit),
-        };
-        float height = CardTop + rows.Length * RowPitch + 60;
+        }.Concat(SettingsRows.For(world)).Append(new("Quit", () => "QUIT", world.Quit)).ToArray();
+        float height = CardTop + rows.Length * RowPitch + CodeHeight + 40;
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(Center, new Float2(760, height), default), Palette.Paper, Ui.RoundCorner);
         Motion.PopIn(card, 0.3f, 0.3f);
         Ui.Text("Title", card.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(700, 140), new Float2(0, -110)), "PAUSED", 100, Palette.Ink, bold: true);
@@ -42,6 +41,9 @@ public static class CardTemplates
             button.onClick.AddListener(row.Click);
             window.rows.Add(new PauseRow { button = button, label = button.GetComponentInChildren<TextLabel>(), caption = row.Caption });
         }
+        // The level's code, to pass the level on.
+        var code = Ui.Text("Code", card.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(720, CodeHeight), new Float2(0, CodeHeight / 2 + 20)), "", 26, Palette.Ink);
+        root.AddComponent<LevelCodeLabel>().label = code;
         window._WindowHolder = holder;
         window.window = Windows.Pause;
         window.state = WindowStates.Disabled;

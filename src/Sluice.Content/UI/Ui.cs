@@ -45,4 +45,19 @@ public static class Ui
         Text("Caption", image.Transform, r => r.Stretch(), caption, captionSize, Palette.Paper, bold: true);
         return button;
     }
+
+    /// <summary>
+    /// A dark strip across the top with a line of text, over every window, that lets the pointer through; its
+    /// holder stays active while the strip comes and goes.
+    /// </summary>
+    public static (SceneObject Holder, SceneObject Strip, TextLabel Text) NoticeStrip(string name, Transform canvas, float fromTop, float height)
+    {
+        var holder = Stretched(name, canvas);
+        var strip = Panel("Strip", holder.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, height), new Float2(0, -fromTop), new Float2(0.5f, 1)),
+            Palette.Ink with { a = 0.92f }, RoundCorner);
+        strip.raycastTarget = false;
+        var text = Text("Text", strip.Transform, r => r.Stretch(12), "", 34, Palette.Paper);
+        text.raycastTarget = false;
+        return (holder, strip.SceneObject, text);
+    }
 }

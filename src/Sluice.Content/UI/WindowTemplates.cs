@@ -95,14 +95,10 @@ public static class WindowTemplates
     /// <summary>A strip below the top buttons that says when progress cannot be saved; drawn over every window.</summary>
     public static SaveNoticeController SaveNotice(Transform canvas)
     {
-        // The watcher stays active while the strip it shows comes and goes.
-        var watcher = Ui.Stretched("SaveNotice", canvas);
-        var strip = Ui.Panel("Strip", watcher.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, 250), new Float2(0, -590), new Float2(0.5f, 1)),
-            Palette.Ink with { a = 0.92f }, Ui.RoundCorner);
-        strip.raycastTarget = false;
-        var notice = watcher.AddComponent<SaveNoticeController>();
-        notice.notice = strip.SceneObject;
-        notice.text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 34, Palette.Paper);
+        var (holder, strip, text) = Ui.NoticeStrip("SaveNotice", canvas, 590, 250);
+        var notice = holder.AddComponent<SaveNoticeController>();
+        notice.notice = strip;
+        notice.text = text;
         return notice;
     }
 

@@ -33,6 +33,13 @@ internal sealed record DesktopOptions
     public string? EditPath { get; init; }
     public Int2? EditSize { get; init; }
     public bool ShowWay { get; init; }
+    public string? PlayCode { get; init; }
+    public bool Daily { get; init; }
+    public DateOnly? Date { get; init; }
+    public string? ReplayPath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? CodeOf { get; init; }
+    public string? WriteIconPath { get; init; }
 }
 
 internal static class CommandLine
@@ -80,7 +87,7 @@ internal static class CommandLine
         CommandOption.Flag("--no-frame-cap", "draw as fast as possible: no vsync, no frame-rate cap",
             o => o with { NoFrameCap = true }),
         CommandOption.Flag("--headless",
-            "run without a window, at a fixed frame time as fast as it goes; needs --frames N or --autoplay with --levels N to know when to stop",
+            "run without a window, at a fixed frame time as fast as it goes; needs --frames N, --autoplay with --levels N, or --replay FILE to know when to stop",
             o => o with { Headless = true }),
         CommandOption.Path("--edit", "FILE", "open the level editor on FILE (a new level when it does not exist)",
             (o, file) => o with { EditPath = file }),
@@ -91,6 +98,23 @@ internal static class CommandLine
             with { GoesWith = ("--edit", "--size and --show-way are for the editor, opened with --edit FILE") },
         CommandOption.Flag("--show-way", "start with the checker's fewest-pieces way drawn",
             o => o with { ShowWay = true }) with { GoesWith = ("--edit", "--size and --show-way are for the editor, opened with --edit FILE") },
+        CommandOption.Word("--play", "CODE", "play the level of a level code (its stars are kept under the code)",
+            (o, code) => (o with { PlayCode = code }, null)),
+        CommandOption.Flag("--daily", "play the day's level, the same for everyone on that date",
+            o => o with { Daily = true }),
+        CommandOption.Word("--date", "YYYY-MM-DD", "the day whose level to play (default: today)",
+            (o, text) => DateOnly.TryParseExact(text, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var day)
+                ? (o with { Date = day }, null)
+                : (null, $"--date needs a date as YYYY-MM-DD, like 2026-12-24, not \"{text}\""))
+            with { GoesWith = ("--daily", "--date chooses the day of --daily") },
+        CommandOption.Word("--code", "LEVEL|FILE", "print the level code of a level number (as the game counts, dealt levels too) or of a level file, and exit",
+            (o, what) => (o with { CodeOf = what }, null)),
+        CommandOption.Path("--record", "FILE", "write the replay of each won level to FILE (every won level's best replay is also kept in the data folder's replays/)",
+            (o, file) => o with { RecordPath = file }),
+        CommandOption.Path("--replay", "FILE", "play a replay back; says whether it ends in the same win, stars and board, or at which move it diverges (then exits 1)",
+            (o, file) => o with { ReplayPath = file }),
+        CommandOption.Path("--write-icon", "FILE", "write the game's icon as a PNG to FILE and exit",
+            (o, file) => o with { WriteIconPath = file }),
         CommandOption.Flag("--help", "show this text", o => o with { Help = true }) with { Alias = "-h" },
     };
 
@@ -138,8 +162,12 @@ internal static class CommandLine
         if (options.Generate is not null && options.OutDir is null) return "--generate needs --out DIR";
         if (options.Headless && options.ScreenshotPath is not null)
             return "--screenshot needs the window, so it cannot be used with --headless";
-        if (options.Headless && options.Frames is null && options.Levels is null && !options.CheckLevels && !options.Help)
-            return "--headless needs --frames N or --autoplay with --levels N, or it would never stop";
+        if (new[] { options.PlayCode is not null, options.Daily, options.ReplayPath is not null }.Count(chosen => chosen) > 1)
+            return "--play, --daily and --replay each choose the level to play; give one of them";
+        if (options.ReplayPath is not null && (options.Autoplay || options.RecordPath is not null))
+            return "--replay plays the moves of its file, so it goes with neither --autoplay nor --record";
+        if (options.Headless && options.Frames is null && options.Levels is null && options.ReplayPath is null && !options.CheckLevels && !options.Help)
+            return "--headless needs --frames N, --autoplay with --levels N, or --replay FILE, or it would never stop";
         return null;
     }
 

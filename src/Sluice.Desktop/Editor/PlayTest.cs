@@ -25,8 +25,8 @@ internal sealed class PlayTest
         using var folder = new PlayTestFolder();
         try
         {
-            var played = options with { DataDir = folder.Path, AudioOutPath = null, NoAds = true, Autoplay = false, Frames = null };
-            using var session = new GameSession(played, new GameLevels(new[] { level }), Console.Out, withSound: true);
+            var played = options with { DataDir = folder.Path, AudioOutPath = null, RecordPath = null, NoAds = true, Autoplay = false, Frames = null };
+            using var session = new GameSession(played, new GameLevels(new[] { level }), StartLevel.Saved, Console.Out, withSound: true);
             var world = session.World;
             using var exit = new PlayTestExit(world);
             using var pointer = new PointerInput();

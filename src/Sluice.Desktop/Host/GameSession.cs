@@ -1,5 +1,6 @@
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Game;
 
 namespace Sluice.Desktop;
 
@@ -15,7 +16,7 @@ internal sealed class GameSession : IDisposable
     private readonly int? frameLimit;
 
     /// <param name="withSound">The window's sound device (and --mute); without it only --audio-out hears the game.</param>
-    public GameSession(DesktopOptions options, GameLevels levels, TextWriter console, bool withSound)
+    public GameSession(DesktopOptions options, GameLevels levels, StartLevel start, TextWriter console, bool withSound)
     {
         var worldOptions = new WorldOptions { Debug = options.Debug };
         if (options.DataDir is not null) worldOptions = worldOptions with { DataDir = options.DataDir };
@@ -26,10 +27,15 @@ internal sealed class GameSession : IDisposable
         if (options.AudioOutPath is { } wav) Recording = new AudioRecording(World, wav);
         if (withSound) Audio = new DesktopAudio(World, options, Recording);
         else if (Recording is not null) AudioOutput.Install(World, Recording.Recorder).Muted = options.Mute;
-        // The demo plays on its own and would stop at a consent dialog or an ad.
-        bool ads = !options.NoAds && !options.Autoplay;
-        MainScene.Build(World, levels, ads: ads ? AdsFileReader.LoadShipped() : null);
+        // The demo and a replay play on their own and would stop at a consent dialog or an ad.
+        bool ads = !options.NoAds && !options.Autoplay && start.Replay is null;
+        Action<GameManager>? chosen = start.OneOff is { } oneOff ? flow => flow.oneOffLevel = oneOff.Setting : null;
+        MainScene.Build(World, levels, chosen, ads: ads ? AdsFileReader.LoadShipped() : null);
+        if (start.OneOff is not null) console.WriteLine($"sluice: playing {start.OneOff.Title}");
         if (options.Autoplay) Pilot = new AutoplayPilot(World, options.Levels);
+        if (start.Replay is { } replay) Replay = new ReplayPlayer(World, replay, start.ReplayName!);
+        else Recorder = new ReplayRecorder(World, options.RecordPath);
+        if (start.Day is { } day) GameManager.LevelFinished += (won, _, _) => { if (won) console.WriteLine(DailyReport(day)); };
         frameLimit = options.Frames;
     }
 
@@ -37,15 +43,21 @@ internal sealed class GameSession : IDisposable
     public DesktopAudio? Audio { get; }
     public AudioRecording? Recording { get; }
     public AutoplayPilot? Pilot { get; }
-    public bool Scripted => frameLimit is not null || Pilot is not null;
+    public ReplayPlayer? Replay { get; }
+    public ReplayRecorder? Recorder { get; }
+    public bool Scripted => frameLimit is not null || Pilot is not null || Replay is not null;
+    /// <summary>Where the scripted hand is, to be drawn in the window.</summary>
+    public (Float2 Position, bool Held)? ScriptedHand =>
+        Pilot is { } pilot ? (pilot.PointerPosition, pilot.PointerHeld) : Replay is { } replay ? (replay.PointerPosition, replay.PointerHeld) : null;
     public int Frames { get; private set; }
     public bool FramesDone => Frames >= frameLimit;
-    public bool Over => World.QuitRequested || Pilot is { Done: true } || FramesDone;
+    public bool Over => World.QuitRequested || Pilot is { Done: true } || Replay is { Done: true } || FramesDone;
 
-    /// <summary>The pilot's input for this frame, if it plays, then the world's frame.</summary>
+    /// <summary>The pilot's or the replay's input for this frame, if one plays, then the world's frame.</summary>
     public void Frame(float deltaTime)
     {
         Pilot?.Apply(deltaTime);
+        Replay?.Apply(deltaTime);
         World.Frame(deltaTime);
     }
 
@@ -60,6 +72,12 @@ internal sealed class GameSession : IDisposable
     {
         World.NotifyApplicationQuit();
         return Recording?.Write() ?? true;
+    }
+
+    private static string DailyReport(DateOnly day)
+    {
+        int days = DailyStreak.DaysInARow(day);
+        return $"daily level {day:yyyy-MM-dd}: best {LevelStars.Best(DailyStreak.Key(day))} stars, {days} {(days == 1 ? "day" : "days")} in a row";
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Game;
 
 namespace Sluice.Desktop;
 
@@ -9,11 +10,13 @@ internal sealed class GameWindow
 {
     private readonly DesktopOptions options;
     private readonly GameLevels levels;
+    private readonly StartLevel start;
 
-    public GameWindow(DesktopOptions options, GameLevels levels)
+    public GameWindow(DesktopOptions options, GameLevels levels, StartLevel start)
     {
         this.options = options;
         this.levels = levels;
+        this.start = start;
     }
 
     public int Run()
@@ -31,16 +34,21 @@ internal sealed class GameWindow
             Console.Error.WriteLine("sluice: no window could be opened");
             return 1;
         }
-        Raylib.SetWindowMinSize(270, 360);
+        Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
+        AppIcon.Show();
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        using var session = new GameSession(options, levels, Console.Out, withSound: true);
+        using var session = new GameSession(options, levels, start, Console.Out, withSound: true);
         var world = session.World;
+        var windowSettings = new WindowSettings(world);
+        windowSettings.Restore();
         var pilot = session.Pilot;
         var view = new WorldView();
         var stats = new FrameStats();
         var cursor = new CursorDrawer();
         using var pointer = new PointerInput();
+        var gamepad = new GamepadInput(new RaylibGamepads());
+        var paste = new CodePaste();
         int exitCode = 0;
         try
         {
@@ -48,11 +56,17 @@ internal sealed class GameWindow
             while (!Raylib.WindowShouldClose() && !session.Over)
             {
                 stats.BeginFrame();
+                windowSettings.Update();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
                 KeyBindings.Read(world);
                 session.Audio!.Update();
-                if (pilot is null) pointer.ReadMouse(world);
+                gamepad.Read(world);
+                if (session.ScriptedHand is null)
+                {
+                    pointer.ReadMouse(world);
+                    paste.Read(world);
+                }
                 stats.BeginSimulation();
                 session.Frame(deltaTime);
                 stats.EndSimulation();
@@ -60,7 +74,7 @@ internal sealed class GameWindow
 
                 Raylib.BeginDrawing();
                 view.Draw(world);
-                if (pilot is not null) cursor.Draw(pilot.PointerPosition, pilot.PointerHeld, world.Screen.Height);
+                if (session.ScriptedHand is { } hand) cursor.Draw(hand.Position, hand.Held, world.Screen.Height);
                 Raylib.EndDrawing();
                 stats.BeginSimulation();
                 session.EndFrame();
@@ -75,9 +89,11 @@ internal sealed class GameWindow
         }
         finally
         {
+            windowSettings.Save();
             if (!session.Quit()) exitCode = 1;
             if (options.FrameStats) Console.WriteLine(stats.Summary());
             if (pilot is not null) Console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");
+            if (session.Replay is { } replay && !ReplayReport.Print(replay, Console.Out)) exitCode = 1;
             cursor.Dispose();
             view.Dispose();
             Raylib.CloseWindow();

@@ -13,25 +13,28 @@ internal sealed class HeadlessHost
 {
     private readonly DesktopOptions options;
     private readonly GameLevels levels;
+    private readonly StartLevel start;
     private readonly TextWriter console;
 
-    public HeadlessHost(DesktopOptions options, GameLevels levels, TextWriter console)
+    public HeadlessHost(DesktopOptions options, GameLevels levels, StartLevel start, TextWriter console)
     {
         this.options = options;
         this.levels = levels;
+        this.start = start;
         this.console = console;
     }
 
-    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play, got stuck on one, or the recording could not be written.</returns>
+    /// <returns>0, or 1 when the pilot stopped short of the levels it was asked to play, got stuck on one, a replay did not end in its win, or the recording could not be written.</returns>
     public int Run()
     {
         var wall = Stopwatch.StartNew();
-        using var session = new GameSession(options, levels, console, withSound: false);
+        using var session = new GameSession(options, levels, start, console, withSound: false);
         var stats = new FrameStats();
+        string Played(int level) => start.OneOff is { } oneOff && GameManager.Instance?.oneOffLevel is not null ? $"\"{oneOff.Level.Name}\"" : $"level {level + 1L}";
         int levelBegan = 0, levelFrames = options.LevelFrames ?? DesktopOptions.DefaultLevelFrames;
         GameManager.LevelFinished += (won, _, level) =>
         {
-            console.WriteLine($"level {level + 1L} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
+            console.WriteLine($"{Played(level)} {(won ? "finished" : "lost")} at {session.World.Clock.Time:0.0} s of game time");
             levelBegan = session.Frames;
         };
         while (!session.Over)
@@ -52,6 +55,7 @@ internal sealed class HeadlessHost
         if (options.FrameStats) console.WriteLine(stats.Summary());
         console.WriteLine($"headless: {session.Frames} frames, {session.World.Clock.Time:0.0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s");
         bool played = true;
+        if (session.Replay is { } replay) played = ReplayReport.Print(replay, console);
         if (session.Pilot is { } pilot)
         {
             console.WriteLine($"Autoplay completed {pilot.CompletedLevels} levels");

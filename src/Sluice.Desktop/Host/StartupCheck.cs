@@ -12,6 +12,7 @@ internal static class StartupCheck
     {
         if (options.ScreenshotPath is { } shot && (OutputFileProblem("--screenshot", shot) ?? FormatProblem(shot)) is { } screenshot) return screenshot;
         if (options.AudioOutPath is { } wav && OutputFileProblem("--audio-out", wav) is { } audio) return audio;
+        if (options.RecordPath is { } record && OutputFileProblem("--record", record) is { } replay) return replay;
         return null;
     }
 

@@ -38,7 +38,11 @@ internal static class KeyBindings
         new("M", "turn the sound off and on", (SoundMute.Button, Keys(KeyboardKey.M))),
         new("B", "turn the music off and on", (MusicSwitch.Button, Keys(KeyboardKey.B))),
         new("H", "show a hint", (HintController.Button, Keys(KeyboardKey.H))),
-        new("Escape", "open the pause card (Resume, Levels, Sound, Quit); again: resume; in the level select: back; in an ad: close it once its close button shows",
+        // Read by the window itself, not through named buttons.
+        new("Ctrl+V", "at the menu or the level select: play the level code on the clipboard"),
+        new("C", "on the pause card: copy the level's code to the clipboard"),
+        new("F11 or Alt+Enter", "turn fullscreen on and off (remembered, as are the window's size and place)"),
+        new("Escape", "open the pause card (Resume, Levels, Sound, the settings, Quit); again: resume; in the level select: back; in an ad: close it once its close button shows",
             (EscapeControl.Button, Keys(KeyboardKey.Escape))),
         new("N", "with `--debug`: select the next piece of the level's pool", (DebugPieceSelector.Button, Keys(KeyboardKey.N))),
     };
@@ -50,14 +54,21 @@ internal static class KeyBindings
     public static void Read(World world)
     {
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var binding in Game)
             foreach (var (button, chords) in binding.Buttons)
-                world.Input.SetButton(button, chords.Any(chord => Raylib.IsKeyDown(chord.Key) && Counts(chord, control)));
+                world.Input.SetButton(button, !Fullscreen(button, alt) && chords.Any(chord => Raylib.IsKeyDown(chord.Key) && Counts(chord, control)));
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             foreach (var binding in Game)
                 foreach (var (button, chords) in binding.Buttons)
-                    if (chords.Any(chord => chord.Key == key && Counts(chord, control))) world.Input.Press(button);
+                    if (!Fullscreen(button, alt) && chords.Any(chord => chord.Key == key && Counts(chord, control))) world.Input.Press(button);
     }
+
+    // Alt+Enter is the fullscreen key, not a placement.
+    private static bool Fullscreen(string button, bool alt) => alt && button == KeyboardPlay.Place;
+
+    /// <summary>Whether a key presses the named button, so that the button is set afresh every frame.</summary>
+    public static bool Binds(string button) => Game.Any(binding => binding.Buttons.Any(bound => bound.Button == button));
 
     private static bool Counts(Chord chord, bool control) => chord.Control switch
     {

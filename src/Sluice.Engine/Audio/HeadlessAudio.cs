@@ -1,9 +1,9 @@
 namespace Sluice.Engine;
 
 /// <summary>
-/// The back end without a device: it keeps every start of every source with the game time it happened at
-/// and the settings it went on with, so that tests can read what played and <see cref="AudioMixer"/> can
-/// render it.
+/// The back end without a device: it keeps every start of every source with the time it happened at and the
+/// settings it went on with, so that tests can read what played and <see cref="AudioMixer"/> can render it.
+/// Its time is the frames' own, as speakers play on while the game is paused.
 /// </summary>
 public sealed class HeadlessAudio : IAudioBackend
 {
@@ -15,8 +15,8 @@ public sealed class HeadlessAudio : IAudioBackend
 
     public IReadOnlyList<PlayedSound> Played => played;
     public bool Muted { get; private set; }
-    /// <summary>Game seconds now.</summary>
-    public double Now => clock.Time;
+    /// <summary>Seconds of frames now, whatever the time scale.</summary>
+    public double Now => clock.UnscaledTime;
 
     public void Play(AudioSource source)
     {

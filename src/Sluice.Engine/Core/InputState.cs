@@ -23,6 +23,9 @@ public sealed class InputState
         else held.Remove(name);
     }
 
+    /// <summary>Whether the named button is held as the input stands now, so a second device can add to it.</summary>
+    public bool GetButton(string name) => held.Contains(name);
+
     /// <summary>
     /// A press the host saw since the last frame, however short: the button counts as gone down in the next
     /// frame even when it was up again before that frame looked at it. Held and pressed in one frame count once.

@@ -126,11 +126,15 @@ public sealed class World : IDisposable
         return root;
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; game time advances by its scaled share.</summary>
     public void Frame(float deltaTime)
     {
         current = this;
         Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = deltaTime;
+        Clock.UnscaledTime += deltaTime;
+        // The whole frame runs at the scale it began with.
+        deltaTime *= Clock.TimeScale;
         Clock.DeltaTime = deltaTime;
         Clock.Time += deltaTime;
         Input.BeginFrame();

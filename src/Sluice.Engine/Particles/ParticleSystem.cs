@@ -208,11 +208,16 @@ public sealed class ParticleSystem : Component
         EnsureCapacity();
         if (!IsPlaying) return;
 
-        bool callback = Step(deltaTime);
-        if (IsEmitting) Emit(deltaTime);
-        if (callback) TriggerMet?.Invoke();
-        if (!IsEmitting && store.Count == 0) EndPlay();
-        Simulated?.Invoke();
+        // Without game time (the game paused) nothing moves, is born or dies, and no step's jobs run; what only
+        // reads the particles still shows them where they stand.
+        if (deltaTime > 0)
+        {
+            bool callback = Step(deltaTime);
+            if (IsEmitting) Emit(deltaTime);
+            if (callback) TriggerMet?.Invoke();
+            if (!IsEmitting && store.Count == 0) EndPlay();
+            Simulated?.Invoke();
+        }
         JobsScheduled?.Invoke();
     }
 

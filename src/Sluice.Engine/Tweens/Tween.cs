@@ -5,6 +5,7 @@ namespace Sluice.Engine;
 /// count repeats without end) and completes. A tween left on its own advances in the world's tween stage of
 /// every frame, starting with the frame it was made in; one placed in a sequence is driven by the sequence.
 /// A tween whose target object is destroyed dies (quietly in safe mode, see <see cref="TweenSettings"/>).
+/// A tween of a UI element runs on unscaled time, so the windows still move while the game's time stands still.
 /// </summary>
 public abstract class Tween
 {
@@ -24,12 +25,15 @@ public abstract class Tween
         runner = TweenRunner.Of(world);
         settings = TweenSettings.Of(world);
         Target = target;
+        UnscaledTime = IsUiElement(target);
         Duration = MathF.Max(0, duration);
         this.ease = ease;
         runner.Add(this);
     }
 
     public object? Target { get; private set; }
+    /// <summary>Whether the tween advances by the frames' own time rather than by game time.</summary>
+    public bool UnscaledTime { get; private set; }
     /// <summary>Seconds of one cycle.</summary>
     public float Duration { get; private protected set; }
     public bool IsKilled { get; private set; }
@@ -136,6 +140,13 @@ public abstract class Tween
         _ => false,
     };
 
+    private static bool IsUiElement(object? target) => target switch
+    {
+        Transform t => t.SceneObject.GetComponent<RectTransform>() is not null,
+        Component c => c.SceneObject.GetComponent<RectTransform>() is not null,
+        _ => false,
+    };
+
     private string TargetName => Target switch
     {
         Transform t => t.SceneObject.Name,
@@ -149,6 +160,7 @@ public abstract class Tween
     private protected void Renew(object? target, float duration)
     {
         Target = target;
+        UnscaledTime = IsUiElement(target);
         Duration = MathF.Max(0, duration);
         delay = 0;
         loops = 1;

@@ -7,10 +7,11 @@ internal sealed class TweenRunner : IWorldSystem
     private readonly List<Tween> snapshot = new();
     private readonly Dictionary<Type, Stack<Tween>> spares = new();
     private TweenSettings? settings;
+    private Clock? clock;
 
     public static TweenRunner Of(World world) => world.GetService(static w =>
     {
-        var runner = new TweenRunner { settings = TweenSettings.Of(w) };
+        var runner = new TweenRunner { settings = TweenSettings.Of(w), clock = w.Clock };
         w.AddSystem(FrameStage.Tweens, runner);
         return runner;
     });
@@ -33,10 +34,11 @@ internal sealed class TweenRunner : IWorldSystem
 
     public void Tick(float deltaTime)
     {
+        float unscaled = clock?.UnscaledDeltaTime ?? deltaTime;
         snapshot.Clear();
         snapshot.AddRange(tweens);
         foreach (var tween in snapshot)
-            if (tween.IsActive) tween.Advance(deltaTime);
+            if (tween.IsActive) tween.Advance(tween.UnscaledTime ? unscaled : deltaTime);
         for (int i = tweens.Count - 1; i >= 0; i--)
         {
             var tween = tweens[i];

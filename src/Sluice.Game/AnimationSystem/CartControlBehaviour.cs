@@ -14,7 +14,8 @@ public sealed class CartControlBehaviour : ClipBehaviour
     {
         if (frame.Bound is not DollyCart cart || cart.IsDestroyed) return;
         // A clip without length is at its end at once, rather than at 0 / 0.
-        float t = frame.Duration > 0 ? (float)(frame.LocalTime / frame.Duration) : 1f;
+        // Reduced motion cuts the flight to where it ends.
+        float t = frame.Duration > 0 && !PlayerSettings.Of(cart.World).reducedMotion ? (float)(frame.LocalTime / frame.Duration) : 1f;
         float p = sourcePosition + (destinationPosition - sourcePosition) * Mathf.Clamp01(t);
         cart.m_Position = Mathf.Clamp(p, CamrigController.minPath, CamrigController.maxPath);
     }

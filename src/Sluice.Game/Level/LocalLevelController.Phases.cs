@@ -106,6 +106,12 @@ public partial class LocalLevelController
     private IEnumerator EndTransition()
     {
         var rig = CamrigController.Instance!;
+        // Reduced motion cuts the flight to where it ends.
+        if (PlayerSettings.Of(World).reducedMotion)
+        {
+            rig.SetPosition(1);
+            yield break;
+        }
         var step = new WaitForPhysicsStep();
         float s = Clock.FixedDeltaTime;
         while (rig.CartPosition > CamrigController.minPath)

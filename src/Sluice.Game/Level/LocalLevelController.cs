@@ -40,6 +40,9 @@ public partial class LocalLevelController : Component
 
     public GroundController this[int x, int y] => GridController[x, y];
 
+    /// <summary>True once the destination pipe has filled: the level is won and its end sequence runs.</summary>
+    public bool FinishReached => finishReached;
+
     public LevelGridController GridController => gridController!;
 
     public CellContentPool Pool => pool!;

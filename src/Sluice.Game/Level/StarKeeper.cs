@@ -26,7 +26,7 @@ public sealed class StarKeeper : Component
         int fewest = current?.fewestPieces ?? 0;
         LastStars = pieces is { } count ? StarRating.Stars(count, fewest) : 0;
         LastMeasure = StarRating.Measure(pieces, fewest);
-        if (LastStars > 0) LevelStars.Record(levelIndex, LastStars);
+        if (LastStars > 0) LevelStars.Record(current?.starsKey ?? PerLevelRecord.Key(levelIndex), LastStars);
     }
 
     protected override void Awake() => GameManager.LevelFinished += LevelFinishedHandler;

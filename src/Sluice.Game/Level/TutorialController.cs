@@ -30,6 +30,8 @@ public sealed partial class TutorialController : Component
 
     public void LevelSpawnHandler(LocalLevelController localLevelController)
     {
+        // The first level's hint belongs to the first level: past a level from a code or the daily one, it waits for it.
+        if (GameManager.Instance?.oneOffLevel is not null) return;
         LevelController.Instance!.onLevelSpawned -= LevelSpawnHandler;
         if (GameManager.LevelInPlay > 0) return;
         level = localLevelController;

@@ -21,6 +21,9 @@ public sealed class UndoHistory : Component
     private bool finished;
     private bool undoing;
 
+    /// <summary>Raised after every move of a piece, an undone one included: its kind, the cell it left and the cell it went to (none: the panel).</summary>
+    public event Action<CellContentType, Int2?, Int2?>? onMove;
+
     public int Count => moves.Count;
 
     public bool CanUndo => tracking && !finished && moves.Count > 0;
@@ -45,6 +48,7 @@ public sealed class UndoHistory : Component
         try { Reverse(move); }
         finally { undoing = false; }
         cellOf[move.Piece] = move.From;
+        onMove?.Invoke(move.Piece.CellData.Type, move.To?.Coordinate, move.From?.Coordinate);
         return true;
     }
 
@@ -71,6 +75,7 @@ public sealed class UndoHistory : Component
         if (ReferenceEquals(from, to)) return;
         cellOf[piece] = to;
         moves.Add(new Move(piece, from, to));
+        onMove?.Invoke(piece.CellData.Type, from?.Coordinate, to?.Coordinate);
     }
 
     protected override void Start()

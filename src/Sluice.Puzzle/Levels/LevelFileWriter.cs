@@ -76,7 +76,8 @@ public static class LevelFileWriter
 
     private static string Pair(Int2 cell) => $"[{cell.x}, {cell.y}]";
 
-    private static string Text(string text) => JsonSerializer.Serialize(text, TextOptions);
+    /// <summary>A JSON string as the files write it: quoted, with only what JSON needs escaped.</summary>
+    internal static string Text(string text) => JsonSerializer.Serialize(text, TextOptions);
 
     /// <summary>The shortest text that reads back as the same float, with ".0" on whole numbers as the files write them.</summary>
     private static string Number(float value)

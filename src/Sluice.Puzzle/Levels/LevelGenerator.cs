@@ -24,26 +24,29 @@ public static class LevelGenerator
     private const int MaxShortcuts = 12;
 
     /// <summary>Deals level number <paramref name="level"/> (zero-based), the first dealt one being <paramref name="firstLevel"/>.</summary>
-    public static DealtLevel Deal(int level, int firstLevel)
+    public static DealtLevel Deal(int level, int firstLevel) => Deal(level, firstLevel, salt: 0);
+
+    /// <param name="salt">Deals another level of the same difficulty for every value; 0 is the endless levels' own.</param>
+    public static DealtLevel Deal(int level, int firstLevel, int salt)
     {
         long depth = Math.Max(0L, (long)level - firstLevel);
-        var shape = DealShape.For(depth, new Random(Seed(level, 0)));
+        var shape = DealShape.For(depth, new Random(Seed(level, 0, salt)));
         DealtLevel? closest = null;
         for (int attempt = 1; attempt <= Attempts; attempt++)
         {
-            var random = new Random(Seed(level, attempt));
+            var random = new Random(Seed(level, attempt, salt));
             if (Draw(level, shape, random, decorated: true) is not { } dealt) continue;
             if (shape.Fits(dealt.Fewest)) return dealt;
             if (closest is null || shape.Distance(dealt.Fewest) < shape.Distance(closest.Fewest)) closest = dealt;
         }
         // The bare way with its own pieces and no rocks can always be finished and is never complete before play.
-        return closest ?? Draw(level, shape, new Random(Seed(level, Attempts + 1)), decorated: false)!;
+        return closest ?? Draw(level, shape, new Random(Seed(level, Attempts + 1, salt)), decorated: false)!;
     }
 
     /// <summary>A seed from the level number and the attempt, mixed so that neighbouring numbers deal unalike; it never depends on the runtime's string hashing.</summary>
-    private static int Seed(int level, int attempt)
+    private static int Seed(int level, int attempt, int salt)
     {
-        ulong z = ((ulong)(uint)level << 8 | (uint)attempt) + 0x9E3779B97F4A7C15UL;
+        ulong z = ((ulong)(uint)level << 8 | (uint)attempt) + ((ulong)(uint)salt << 40) + 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return (int)((z ^ (z >> 31)) & int.MaxValue);

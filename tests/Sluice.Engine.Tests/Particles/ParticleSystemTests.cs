@@ -30,7 +30,7 @@ public class ParticleSystemTests : IDisposable
         return system;
     }
 
-    private static Particle[] Live(ParticleSystem system)
+    internal static Particle[] Live(ParticleSystem system)
     {
         var buffer = new Particle[system.Main.MaxParticles];
         return buffer[..system.GetParticles(buffer)];

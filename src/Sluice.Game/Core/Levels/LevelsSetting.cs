@@ -8,6 +8,8 @@ public sealed class LevelsSetting
     public Template? levelTemplate;
     /// <summary>The fewest pieces a way through the level needs, as the level checker proved; 0 when unknown.</summary>
     public int fewestPieces;
+    /// <summary>The key its best stars are kept under; none for a catalogue level, which keeps them under its number.</summary>
+    public string? starsKey;
 
     public Template LevelTemplate => levelTemplate!;
 }

@@ -1,0 +1,30 @@
+using Sluice.Engine;
+using Sluice.Game;
+using Sluice.Puzzle;
+
+namespace Sluice.Content;
+
+/// <summary>The code of the level in play, written on the pause card whenever a level is set up, for the player to pass on.</summary>
+public sealed class LevelCodeLabel : Component
+{
+    public TextLabel? label;
+
+    /// <summary>The code of the level in play; empty before the first level.</summary>
+    public string Code { get; private set; } = "";
+
+    public void SetUpLevelHandler(LevelsSetting setting)
+    {
+        Code = GameLevels.FileOf(setting) is { } level ? LevelCode.Encode(level) : "";
+        if (label is not null) label.text = Code.Length > 0 ? $"CODE {Code}\nC copies it" : "";
+    }
+
+    protected override void Start()
+    {
+        if (LevelController.Instance is { } levels) levels.onSetUpLevel += SetUpLevelHandler;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelController.Instance is { } levels) levels.onSetUpLevel -= SetUpLevelHandler;
+    }
+}

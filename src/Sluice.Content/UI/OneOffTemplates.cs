@@ -1,0 +1,29 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>What levels from outside the catalogue bring to the windows: the menu's daily button and the notice a pasted code gets.</summary>
+public static class OneOffTemplates
+{
+    public static DailyButton DailyButton(Window_Menu menu, GameLevels catalogue)
+    {
+        var button = Ui.Button("Daily", menu._WindowHolder!.Transform,
+            r => r.Place(new Float2(0.5f, 0.3f), new Float2(900, 120), new Float2(0, -360), new Float2(0.5f, 0.5f)), Sluice.Game.DailyButton.Caption, Palette.Water, captionSize: 52);
+        var daily = button.SceneObject.AddComponent<DailyButton>();
+        daily.window = menu;
+        daily.button = button;
+        daily.label = button.SceneObject.GetComponentInChildren<TextLabel>();
+        daily.dailyLevel = date => OneOffLevel.Daily(date, catalogue.Files.Count).Setting;
+        return daily;
+    }
+
+    public static TimedNotice CodeNotice(Transform canvas)
+    {
+        var (holder, strip, text) = Ui.NoticeStrip("CodeNotice", canvas, 420, 190);
+        var notice = holder.AddComponent<TimedNotice>();
+        notice.notice = strip;
+        notice.text = text;
+        return notice;
+    }
+}

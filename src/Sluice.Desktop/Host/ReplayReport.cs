@@ -1,0 +1,14 @@
+using Sluice.Content;
+
+namespace Sluice.Desktop;
+
+/// <summary>What a played-back replay found, in the console.</summary>
+internal static class ReplayReport
+{
+    /// <returns>Whether the replay ended in its recorded win.</returns>
+    public static bool Print(ReplayPlayer replay, TextWriter console)
+    {
+        console.WriteLine(replay.Done ? replay.Verdict : "replay: stopped before it ended");
+        return replay.Done && replay.Matched;
+    }
+}

@@ -1,0 +1,83 @@
+using Raylib_cs;
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Desktop;
+
+/// <summary>
+/// The window's share of the player's settings: its size and place come back as they were left (kept on the
+/// screen), F11 or Alt+Enter turns fullscreen on and off and is remembered, and the window follows the
+/// fullscreen and sound volume settings whoever changes them.
+/// </summary>
+internal sealed class WindowSettings
+{
+    private readonly World world;
+    private readonly PlayerSettings settings;
+    private bool toggleWasDown;
+    private bool fullscreen;
+    private float volume = -1;
+
+    public WindowSettings(World world)
+    {
+        this.world = world;
+        settings = PlayerSettings.Of(world);
+    }
+
+    /// <summary>Right after the window opened.</summary>
+    public void Restore()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        if (Placement(settings, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is var (x, y, width, height))
+        {
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowPosition(x, y);
+        }
+        Follow();
+    }
+
+    /// <summary>Once a frame: the fullscreen keys, and the window's size and place while it is not fullscreen.</summary>
+    public void Update()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool down = Raylib.IsKeyDown(KeyboardKey.F11) || alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
+        if (down && !toggleWasDown)
+        {
+            settings.fullscreen = !settings.fullscreen;
+            settings.Keep(world);
+        }
+        toggleWasDown = down;
+        Follow();
+        if (settings.fullscreen) return;
+        var place = Raylib.GetWindowPosition();
+        (settings.windowX, settings.windowY) = ((int)place.X, (int)place.Y);
+        (settings.windowWidth, settings.windowHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>When the window closes.</summary>
+    public void Save() => settings.Keep(world);
+
+    private void Follow()
+    {
+        if (settings.fullscreen != fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullscreen = settings.fullscreen;
+        }
+        if (settings.soundVolume != volume)
+        {
+            volume = settings.soundVolume;
+            Raylib.SetMasterVolume(volume);
+        }
+    }
+
+    /// <summary>Where the kept window goes on a monitor of that size: no larger than it, and wholly on it; none when nothing was kept.</summary>
+    public static (int X, int Y, int Width, int Height)? Placement(PlayerSettings settings, int monitorWidth, int monitorHeight)
+    {
+        if (!settings.HasWindow) return null;
+        // A monitor the library cannot measure (0 × 0) leaves the size as it was.
+        if (monitorWidth < PlayerSettings.MinWindowWidth || monitorHeight < PlayerSettings.MinWindowHeight)
+            return (Math.Max(0, settings.windowX), Math.Max(0, settings.windowY), settings.windowWidth, settings.windowHeight);
+        int width = Math.Min(settings.windowWidth, monitorWidth), height = Math.Min(settings.windowHeight, monitorHeight);
+        return (Math.Clamp(settings.windowX, 0, monitorWidth - width), Math.Clamp(settings.windowY, 0, monitorHeight - height), width, height);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Sluice.Engine;
+
+namespace Sluice.Game;
+
+/// <summary>
+/// The player's settings, kept as one JSON record under "Settings" beside the progress: the volumes, the
+/// fullscreen window, the colour-blind palette, reduced motion and the window's size and place when it is not
+/// fullscreen (0 × 0 until the window first closes). Values out of range read as the nearest allowed one.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string DataKey = "Settings";
+    private static readonly PerWorld<PlayerSettings?> live = new();
+    /// <summary>The smallest window the game allows, as the window library is told.</summary>
+    public const int MinWindowWidth = 270, MinWindowHeight = 360;
+
+    public float soundVolume = 1;
+    public float musicVolume = 1;
+    public bool fullscreen;
+    public bool colourBlind;
+    public bool reducedMotion;
+    public int windowX;
+    public int windowY;
+    public int windowWidth;
+    public int windowHeight;
+
+    /// <summary>The volume a click on the volume setting goes to: a quarter down, and from silence back to full.</summary>
+    public static float NextVolume(float volume) => volume <= 0.001f ? 1 : MathF.Max(0, MathF.Round((volume - 0.25f) * 4) / 4);
+
+    /// <summary>A volume as the settings show it.</summary>
+    public static string Percent(float volume) => $"{MathF.Round(volume * 100):0}%";
+
+    /// <summary>Whether a window size and place were kept.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public bool HasWindow => windowWidth >= MinWindowWidth && windowHeight >= MinWindowHeight;
+
+    /// <summary>The settings the world plays with: read once, then changed in place and kept with <see cref="Keep"/>.</summary>
+    public static PlayerSettings Of(World world) => live.In(world) ??= Read(world.Preferences);
+
+    /// <summary>Writes the settings after a change, so that they survive a restart.</summary>
+    public void Keep(World world) => Write(world.Preferences);
+
+    /// <summary>The stored settings, or the defaults; an unreadable record is kept aside with a warning and the defaults are used.</summary>
+    public static PlayerSettings Read(Preferences preferences)
+    {
+        var text = UnreadableValue.Text("Settings", preferences, DataKey);
+        if (text is null) return Restart(preferences);
+        if (text.Length == 0) return new PlayerSettings();
+        try
+        {
+            return (Json.FromJson<PlayerSettings>(text) ?? new PlayerSettings()).Clamped();
+        }
+        catch (JsonException e)
+        {
+            UnreadableValue.Keep("Settings", preferences, DataKey, text, e.Message);
+            return Restart(preferences);
+        }
+    }
+
+    // The value just kept aside is replaced at once, so that it is kept only once.
+    private static PlayerSettings Restart(Preferences preferences)
+    {
+        var settings = new PlayerSettings();
+        settings.Write(preferences);
+        return settings;
+    }
+
+    public void Write(Preferences preferences) => preferences.SetString(DataKey, Json.ToJson(Clamped()));
+
+    private PlayerSettings Clamped()
+    {
+        var settings = (PlayerSettings)MemberwiseClone();
+        settings.soundVolume = Volume(soundVolume);
+        settings.musicVolume = Volume(musicVolume);
+        if (!settings.HasWindow) (settings.windowWidth, settings.windowHeight) = (0, 0);
+        return settings;
+    }
+
+    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 1;
+}

@@ -1,0 +1,19 @@
+using Sluice.Game;
+
+namespace Sluice.Puzzle;
+
+/// <summary>
+/// One dealt level for every calendar day, the same on every machine for that date: the date alone seeds the
+/// deal, at the difficulty of a level a little past the catalogue.
+/// </summary>
+public static class DailyLevel
+{
+    /// <summary>How far past the catalogue's end the daily level's difficulty lies.</summary>
+    public const int Depth = 12;
+
+    public static DealtLevel Deal(DateOnly date, int catalogueLevels)
+    {
+        var dealt = LevelGenerator.Deal(catalogueLevels + Depth, catalogueLevels, salt: date.DayNumber);
+        return dealt with { Level = dealt.Level with { FileName = DailyStreak.Key(date) + ".json" } };
+    }
+}
