@@ -1,13 +1,13 @@
 #!/usr/bin/env bash
 # Fuzzes one reader of outside input (or all of them side by side) with afl-fuzz through SharpFuzz.
-#   fuzz/fuzz.sh READER SECONDS     READER: save, level, catalogue, ads, or all
+#   fuzz/fuzz.sh READER SECONDS     READER: save, level, catalogue, ads, replay, code, or all
 # Exits 0 only when every reader ran and nothing was found. Findings stay in fuzz/out/READER/ (or under
 # SLUICE_FUZZ_OUT); replay one with: dotnet PLAIN-BUILD/Sluice.Fuzz.dll READER < FILE.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 repo=$PWD
 
-readers=(save level catalogue ads)
+readers=(save level catalogue ads replay code)
 usage() { echo "usage: fuzz/fuzz.sh ${readers[*]// /|}|all SECONDS" >&2; exit 2; }
 [ $# -eq 2 ] || usage
 [[ $2 =~ ^[1-9][0-9]*$ ]] || usage
@@ -54,10 +54,13 @@ cp -r "$work/bin" "$work/plain"
 for dll in Sluice.Engine Sluice.Game Sluice.Puzzle Sluice.Content; do
   "$tools/sharpfuzz" "$work/bin/$dll.dll" >/dev/null || { echo "could not instrument $dll"; exit 1; }
 done
-mkdir -p "$work/seeds"/{save,level,catalogue,ads}
+mkdir -p "$work/seeds"/{save,level,catalogue,ads,replay,code}
 find src/Sluice.Content/levels -name '*.json' ! -name catalogue.json -exec cp {} "$work/seeds/level/" \;
 cp src/Sluice.Content/levels/catalogue.json "$work/seeds/catalogue/"
 cp src/Sluice.Content/settings/ads.json "$work/seeds/ads/"
+# The replay and the code readers start from the least of their formats until their tables keep seeds too.
+echo '{"format": 1, "level": 0, "moves": []}' >"$work/seeds/replay/bare.json"
+echo 'SLUICE-0000' >"$work/seeds/code/bare.txt"
 # A save as the game writes it after a few wins.
 cat >"$work/seeds/save/played.json" <<'EOF'
 {

@@ -77,3 +77,29 @@ public sealed class AdsHarness : ReaderHarness
         catch (AdsFileException) { }
     }
 }
+
+/// <summary>A replay file, as the game reads one to play it back or to compare a new one with it.</summary>
+public sealed class ReplayHarness : ReaderHarness
+{
+    public override string Name => "replay";
+
+    public override void Read(string scratch, byte[] input)
+    {
+        var path = Path.Combine(scratch, "replay.json");
+        File.WriteAllBytes(path, input);
+        try { ReplayFileReader.Read(path); }
+        catch (LevelFileException) { }
+    }
+}
+
+/// <summary>A level code as a player types or pastes it.</summary>
+public sealed class CodeHarness : ReaderHarness
+{
+    public override string Name => "code";
+
+    public override void Read(string scratch, byte[] input)
+    {
+        try { LevelCode.Decode(System.Text.Encoding.UTF8.GetString(input)); }
+        catch (LevelFileException) { }
+    }
+}
