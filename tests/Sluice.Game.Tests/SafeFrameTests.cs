@@ -35,6 +35,7 @@ public class SafeFrameTests
         return data;
     }
 
+    [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(Levels))]
     public void NoControlCoversTheBoardAtAnyWindowSize(string levelText)

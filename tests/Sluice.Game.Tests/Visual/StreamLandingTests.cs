@@ -22,6 +22,7 @@ public class StreamLandingTests
     /// lava pool), not beside it onto the ground, and the target lies on that surface under the drain.
     /// The droplets are let through the volumes here, so that the test sees which one they enter first.
     /// </summary>
+    [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(Levels))]
     public void TheFirstDropletsReachTheLowerScenesTarget(string level)
