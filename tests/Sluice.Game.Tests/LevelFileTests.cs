@@ -71,6 +71,7 @@ public class LevelFileTests
         var good = replace == Coins ? WithCoins : Good;
         Assert.Contains(replace, good);
         var broken = good.Replace(replace, with);
+        FuzzSeeds.Keep("level", broken);
         var refused = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("bad.json", broken));
         Assert.StartsWith(message, refused.Message);
     }

@@ -36,6 +36,7 @@ public class PlayerStatisticsTests
     {
         using var run = new BareWorld();
         File.WriteAllText(run.World.Preferences.FilePath, "{\"PlayerData\":" + storedJson + "}");
+        FuzzSeeds.Keep("save", File.ReadAllText(run.World.Preferences.FilePath));
         Assert.Equal(0, PlayerStatistics.Level);
         var backup = Assert.Single(Directory.GetFiles(run.DataDir, "PlayerData.unreadable-*"));
         Assert.Equal(kept, File.ReadAllText(backup));

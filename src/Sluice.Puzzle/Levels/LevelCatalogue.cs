@@ -61,14 +61,15 @@ public static class LevelCatalogue
     {
         string at = $"{FileName}: levels[{index}]";
         // Only files of the catalogue's own folder: an entry names a file there, never a way out of it.
+        var outside = new CatalogueEntry(name, null, $"{at}: \"{name}\" is not a file of the catalogue's folder");
+        // A NUL is in no file's name, and the path functions throw on it.
+        if (name.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return outside;
         var folder = Path.GetFullPath(directory);
         var path = Path.GetFullPath(Path.Combine(folder, name));
-        if (Path.IsPathRooted(name) || !Inside(folder, path))
-            return new CatalogueEntry(name, null, $"{at}: \"{name}\" is not a file of the catalogue's folder");
+        if (Path.IsPathRooted(name) || !Inside(folder, path)) return outside;
         if (!File.Exists(path)) return new CatalogueEntry(name, null, $"{at}: file \"{name}\" not found");
         // A link in the folder may still lead out of it: judge where the entry really is.
-        if (!Inside(SafeFile.RealPath(folder), SafeFile.RealPath(path)))
-            return new CatalogueEntry(name, null, $"{at}: \"{name}\" is not a file of the catalogue's folder");
+        if (!Inside(SafeFile.RealPath(folder), SafeFile.RealPath(path))) return outside;
         try { return new CatalogueEntry(name, LevelFileReader.Read(path), null); }
         catch (LevelFileException refused) { return new CatalogueEntry(name, null, refused.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

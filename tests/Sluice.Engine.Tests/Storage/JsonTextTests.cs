@@ -10,6 +10,7 @@ public class JsonTextTests
     [InlineData("""{"a":""", "level.json: invalid JSON at line 1")]
     public void ARefusedTextNamesTheFileAndTheField(string json, string message)
     {
+        FuzzSeeds.Keep("level", json);
         var refused = Assert.Throws<JsonTextException>(() => JsonText.Parse("level.json", json));
         Assert.StartsWith(message, refused.Message);
     }

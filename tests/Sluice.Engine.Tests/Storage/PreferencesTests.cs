@@ -36,6 +36,7 @@ public class PreferencesTests : IDisposable
         Directory.CreateDirectory(dir);
         text = text.Replace("TOO_LARGE", new string('x', Preferences.MaxFileBytes));
         File.WriteAllText(PathOfFile, text);
+        FuzzSeeds.Keep("save", text);
         var sink = new MemoryLogSink();
         Log.AddSink(sink);
         try

@@ -40,6 +40,7 @@ public class AdsFileTests
         if (field == "testDeviceIds[1]") settings["testDeviceIds"]![1] = "5A1CE000-0000-4000-8000-00000000002";
         else if (json == "missing") settings.Remove(field);
         else settings[field] = JsonNode.Parse(json!);
+        FuzzSeeds.Keep("ads", settings.ToJsonString());
         var refused = Assert.Throws<AdsFileException>(() => AdsFileReader.Parse(settings.ToJsonString()));
         Assert.StartsWith($"ads.json: {field}: ", refused.Message);
         Assert.Contains(reason, refused.Message);
@@ -67,6 +68,7 @@ public class AdsFileTests
     [InlineData("{\"sdkKey\": \"\\udc00\"}", "ads.json: sdkKey: the text holds a lone surrogate")]
     public void ATextTheJsonReaderWouldMisreadIsRefused(string json, string message)
     {
+        FuzzSeeds.Keep("ads", json);
         Assert.StartsWith(message, Assert.Throws<AdsFileException>(() => AdsFileReader.Parse(json)).Message);
     }
 

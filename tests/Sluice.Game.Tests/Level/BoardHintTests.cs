@@ -15,42 +15,6 @@ public class BoardHintTests
         return data;
     }
 
-    /// <summary>A board as the hints see it: the pieces standing on it and those in the panel.</summary>
-    private sealed class Play
-    {
-        public readonly List<PlacedPiece> Pieces;
-        public readonly List<CellContentType> Panel;
-
-        public Play(LevelFile level)
-        {
-            Pieces = level.Placed.ToList();
-            Panel = level.Panel.ToList();
-        }
-
-        public bool Free(Int2 cell) => Pieces.All(p => p.Cell != cell);
-
-        public void Apply(Hint hint)
-        {
-            switch (hint.Kind)
-            {
-                case HintKind.TakeBack:
-                    Assert.Equal(1, Pieces.RemoveAll(p => p == new PlacedPiece(hint.Piece, hint.From)));
-                    Panel.Add(hint.Piece);
-                    break;
-                case HintKind.Move:
-                    Assert.True(Free(hint.To), $"{hint.To} is taken");
-                    Assert.Equal(1, Pieces.RemoveAll(p => p == new PlacedPiece(hint.Piece, hint.From)));
-                    Pieces.Add(new PlacedPiece(hint.Piece, hint.To));
-                    break;
-                case HintKind.Place:
-                    Assert.True(Free(hint.To), $"{hint.To} is taken");
-                    Assert.True(Panel.Remove(hint.Piece), $"no {hint.Piece} in the panel");
-                    Pieces.Add(new PlacedPiece(hint.Piece, hint.To));
-                    break;
-            }
-        }
-    }
-
     /// <summary>
     /// From the level's start, with some of the panel's pieces first dropped on free cells as a player might,
     /// following the hints finishes the level: no more placements than the fewest pieces, and no more
@@ -62,7 +26,7 @@ public class BoardHintTests
     {
         var level = LevelCatalogue.Read(LevelCatalogue.DefaultDirectory)[index].Level!;
         int fewest = LevelChecker.Solve(level)!.Pieces.Count;
-        var board = new Play(level);
+        var board = new HintBoard(level);
         DropOnFreeCells(level, board, wrongPieces, new Random(index));
         int onBoardAtFirst = board.Pieces.Count;
 
@@ -109,12 +73,12 @@ public class BoardHintTests
         Assert.Null(Next(level, new[] { new PlacedPiece(CellContentType.VerticalStarightPipe, new Int2(0, 1)) }, Array.Empty<CellContentType>()));
     }
 
-    private static Hint? Next(LevelFile level, Play board) => Next(level, board.Pieces, board.Panel);
+    private static Hint? Next(LevelFile level, HintBoard board) => Next(level, board.Pieces, board.Panel);
 
     private static Hint? Next(LevelFile level, IReadOnlyList<PlacedPiece> pieces, IReadOnlyList<CellContentType> panel) =>
         BoardHint.Next(Board.Of(level).With(pieces), panel);
 
-    private static void DropOnFreeCells(LevelFile level, Play board, int count, Random random)
+    private static void DropOnFreeCells(LevelFile level, HintBoard board, int count, Random random)
     {
         var blocked = new HashSet<Int2>(level.Obstacles) { level.Start, level.End };
         var free = new List<Int2>();

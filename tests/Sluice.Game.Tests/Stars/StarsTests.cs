@@ -79,6 +79,7 @@ public class StarsTests
     {
         using var run = new BareWorld();
         File.WriteAllText(run.PreferencesPath, $"{{\"{LevelStars.DataKey}\": {storedJson}}}");
+        FuzzSeeds.Keep("save", File.ReadAllText(run.PreferencesPath));
         Assert.Equal(0, LevelStars.Best(4));
         Assert.Equal(0, LevelStars.Best(4));
         var backup = Assert.Single(Directory.GetFiles(run.DataDir, LevelStars.DataKey + ".unreadable-*"));

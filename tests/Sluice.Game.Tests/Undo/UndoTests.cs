@@ -1,4 +1,5 @@
 using System.Text;
+using CsCheck;
 using Sluice.Content;
 using Sluice.Engine;
 using Sluice.Puzzle;
@@ -116,6 +117,71 @@ public class UndoTests
         var button = game.Window<Window_Gameplay>(Windows.Gameplay)._WindowHolder!.Transform.Find("Undo")!.SceneObject;
         game.TapOn(button.GetComponent<Button>()!);
         Assert.Equal(start, Snapshot(game));
+    }
+
+    /// <summary>
+    /// A gesture of any kind at any cells: 0 takes the a-th icon and taps cell b, 1 moves cell a's piece to cell b
+    /// by a long press, 2 double-taps cell a, 3 drags the a-th icon onto cell b.
+    /// </summary>
+    private static readonly Gen<(int Kind, int A, int B)> AnyGesture = Gen.Select(Gen.Int[0, 3], Gen.Int[0, 19], Gen.Int[0, 19]);
+
+    [Fact]
+    public void UndoingEverythingAfterAnyGesturesLeavesTheBoardOfAFreshGame()
+    {
+        string fresh;
+        using (var game = Start()) fresh = Snapshot(game);
+        int undone = 0;
+
+        AnyGesture.Array[1, 5].Sample(gestures =>
+        {
+            using var game = Start();
+            foreach (var gesture in gestures) Play(game, gesture);
+            var history = UndoHistory.OfLiveLevel()!;
+            // A finished level takes nothing back, and nor do gestures that moved no piece (a piece chosen in the
+            // panel and then a tap on a taken cell leaves the choice, as it should).
+            if (game.Grid.EndPipe.IsFilled || history.Count == 0)
+            {
+                Assert.False(history.Undo());
+                return;
+            }
+            for (int step = 1, recorded = history.Count; step <= recorded; step++)
+            {
+                Assert.True(history.Undo(), $"undo {step} of {recorded} refused");
+                game.Step();
+                undone++;
+            }
+            Assert.Equal(fresh, Snapshot(game));
+        }, iter: 12, threads: 1, print: g => string.Join(" ", g));
+        // The gestures moved pieces, so the comparison above was not of untouched boards.
+        Assert.True(undone > 0, "no gesture moved a piece");
+    }
+
+    private static void Play(GameHarness game, (int Kind, int A, int B) gesture)
+    {
+        var icons = Panel(game).PipeIconControllers;
+        Int2 Cell(int index) => new(index % game.Grid.MapSize.x, index / game.Grid.MapSize.x % game.Grid.MapSize.y);
+        switch (gesture.Kind)
+        {
+            case 0:
+                game.TapOn(icons[gesture.A % icons.Length]);
+                game.TapCell(Cell(gesture.B));
+                break;
+            case 1:
+                game.Press(game.CellPoint(Cell(gesture.A)));
+                game.StepSeconds(CellContentController.holdThreshold + 0.05f);
+                game.MoveTo(game.CellPoint(Cell(gesture.B)), frames: 8);
+                game.Release();
+                break;
+            case 2:
+                game.TapCell(Cell(gesture.A));
+                game.TapCell(Cell(gesture.A));
+                break;
+            default:
+                game.Drag(game.ScreenCenterOf(icons[gesture.A % icons.Length]), game.CellPoint(Cell(gesture.B)), moveFrames: 12);
+                break;
+        }
+        // Every gesture ends with its piece at rest, as a player's next one would find it.
+        game.StepSeconds(ContentTemplates.PopDuration + 0.1f);
     }
 
     private static PipeIconController Icon(GameHarness game, CellContentType kind) =>
