@@ -10,8 +10,14 @@ public static class DailyStreak
     /// <summary>Won days in a row ending on <paramref name="date"/>; 0 when that day is not won yet.</summary>
     public static int DaysInARow(DateOnly date)
     {
+        // The record is read once: a save may hold years of days, and the count stops at the calendar's first day.
+        var stars = PerLevelRecord.Read<int>(LevelStars.DataKey);
         int days = 0;
-        while (LevelStars.Best(Key(date.AddDays(-days))) > 0) days++;
+        for (var day = date; stars.GetValueOrDefault(Key(day)) > 0; day = day.AddDays(-1))
+        {
+            days++;
+            if (day == DateOnly.MinValue) break;
+        }
         return days;
     }
 }

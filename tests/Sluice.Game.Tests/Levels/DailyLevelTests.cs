@@ -39,6 +39,17 @@ public class DailyLevelTests
         Assert.Equal(8, PlayerStatistics.TotalStars);
     }
 
+    /// <summary>A save won every day back to the calendar's first day counts them all and stops there.</summary>
+    [Fact]
+    public void TheDaysInARowStopAtTheCalendarsFirstDay()
+    {
+        using var bare = new BareWorld();
+        var days = Enumerable.Range(0, 10).ToDictionary(n => DailyStreak.Key(DateOnly.MinValue.AddDays(n)), _ => 1);
+        PerLevelRecord.Write(LevelStars.DataKey, days);
+
+        Assert.Equal(10, DailyStreak.DaysInARow(DateOnly.MinValue.AddDays(9)));
+    }
+
     [Fact]
     public void AWonOneOffLevelKeepsItsStarsUnderItsKeyAndLeavesThePlayersLevel()
     {
