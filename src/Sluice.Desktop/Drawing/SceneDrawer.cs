@@ -86,7 +86,7 @@ internal sealed class SceneDrawer : IDisposable
     /// </summary>
     private List<Renderer> DrawStaticPart(Camera camera, Camera3D view)
     {
-        var use = staticLayer?.Plan(opaque, camera, lighting!) ?? StaticLayerUse.Direct;
+        var use = staticLayer?.Plan(opaque, camera, lighting!, ToClip(view, camera)) ?? StaticLayerUse.Direct;
         if (use == StaticLayerUse.Rebuild)
         {
             staticLayer!.BeginRebuild();
@@ -158,6 +158,11 @@ internal sealed class SceneDrawer : IDisposable
             Projection = CameraProjection.Perspective,
         };
     }
+
+    /// <summary>From our world to the library's clip space: mirrored, then the view and the lens.</summary>
+    private static Matrix4x4 ToClip(Camera3D view, Camera camera) =>
+        MirrorX * Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) * Matrix4x4.CreatePerspectiveFieldOfView(
+            view.FovY * MathF.PI / 180, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight(), camera.nearClipPlane, camera.farClipPlane);
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sluice.Engine;
@@ -25,7 +26,7 @@ internal sealed partial class StaticSceneLayer : IDisposable
     private RenderTexture2D target;
 
     public static bool Wanted(bool multisampling) =>
-        !multisampling && !string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
+        OperatingSystem.IsLinux() && !multisampling && !string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The renderers the layer holds, after <see cref="Plan"/>.</summary>
     public List<Renderer> Still => renderers.Still;
@@ -34,9 +35,10 @@ internal sealed partial class StaticSceneLayer : IDisposable
     public List<Renderer> Moving => renderers.Moving;
 
     /// <param name="opaque">This frame's visible opaque renderers in drawing order.</param>
-    public StaticLayerUse Plan(List<Renderer> opaque, Camera camera, LightmapSettings lighting)
+    /// <param name="toClip">From the world to the camera's clip space.</param>
+    public StaticLayerUse Plan(List<Renderer> opaque, Camera camera, LightmapSettings lighting, Matrix4x4 toClip)
     {
-        renderers.Sort(opaque, lighting);
+        renderers.Sort(opaque, lighting, toClip);
         return rule.Next(StaticLayerKey.Of(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderers.Version));
     }
 
@@ -47,7 +49,7 @@ internal sealed partial class StaticSceneLayer : IDisposable
         if (target.Texture.Width != width || target.Texture.Height != height)
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(width, height);
+            target = Load(width, height);
         }
         Raylib.BeginTextureMode(target);
     }
@@ -65,12 +67,47 @@ internal sealed partial class StaticSceneLayer : IDisposable
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
+    /// <summary>
+    /// A colour texture and a depth buffer with stencil, as the window's own: between equal formats software GL
+    /// copies depth like memory, while the library's render texture (depth alone) costs a shaded pass per copy.
+    /// </summary>
+    private static unsafe RenderTexture2D Load(int width, int height)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        GenRenderbuffers(1, out uint depth);
+        BindRenderbuffer(Renderbuffer, depth);
+        RenderbufferStorage(Renderbuffer, Depth24Stencil8, width, height);
+        BindRenderbuffer(Renderbuffer, 0);
+        Rlgl.EnableFramebuffer(framebuffer); // the library's attach leaves the window's framebuffer bound
+        FramebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, depth);
+        Rlgl.DisableFramebuffer();
+        var texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new RenderTexture2D { Id = framebuffer, Texture = texture };
+    }
+
+    private const uint Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0, DepthStencilAttachment = 0x821A;
+    private const string Gl = "libGL.so.1";
+
+    [LibraryImport(Gl, EntryPoint = "glGenRenderbuffers")]
+    private static partial void GenRenderbuffers(int count, out uint id);
+
+    [LibraryImport(Gl, EntryPoint = "glBindRenderbuffer")]
+    private static partial void BindRenderbuffer(uint target, uint id);
+
+    [LibraryImport(Gl, EntryPoint = "glRenderbufferStorage")]
+    private static partial void RenderbufferStorage(uint target, uint format, int width, int height);
+
+    [LibraryImport(Gl, EntryPoint = "glFramebufferRenderbuffer")]
+    private static partial void FramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint id);
+
     // The binding's own BlitFramebuffer takes no rectangles; the library's function does.
     [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target); // with the framebuffer its depth buffer
     }
 }
