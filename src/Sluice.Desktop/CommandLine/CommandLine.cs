@@ -179,10 +179,17 @@ internal static class CommandLine
             string head = option.Argument is null ? option.Name : $"{option.Name} {option.Argument}";
             AppendRow(text, head, option.GoesWith is { } with ? $"with {with.Option}: {option.Help}" : option.Help);
         }
-        text.Append(Mouse).Append("Keys:\n");
-        foreach (var binding in KeyBindings.Game) AppendRow(text, binding.Keys, binding.Does.Replace("`", ""));
-        text.Append(Editor);
+        text.Append(Mouse);
+        AppendKeys(text, "Keys:", KeyBindings.Game);
+        text.Append(EditorMouse);
+        AppendKeys(text, "Editor keys:", EditorKeys.Editor);
         return text.ToString();
+    }
+
+    private static void AppendKeys(System.Text.StringBuilder text, string heading, IEnumerable<IKeyHelp> keys)
+    {
+        text.Append(heading).Append('\n');
+        foreach (var row in keys) AppendRow(text, row.Keys, row.Does.Replace("`", ""));
     }
 
     private static void AppendRow(System.Text.StringBuilder text, string head, string help)
@@ -216,13 +223,11 @@ internal static class CommandLine
 
         """;
 
-    private const string Editor = """
-        Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
-        paint it; with Coin chosen, click a scene to put a coin there (drag for a trail); Ctrl+arrows
-        add a column or row on that side, Ctrl+Shift+arrows remove one; F2 or a click on the name
-        renames; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays the
-        level (NEXT on its result or Escape comes back), K adds the saved level to the catalogue.json
-        beside it, C copies the level's code; Escape or Ctrl+Q quits, asking first about unsaved changes.
+    private const string EditorMouse = """
+
+        Editor (--edit FILE): click a cell to put the chosen thing, click it again or right-click to clear it,
+        drag to paint it; with Coin chosen, click a scene to put a coin there (drag for a trail); click the
+        name to rename the level.
 
         """;
 
