@@ -37,11 +37,7 @@ public static class ReplayFileReader
     /// <exception cref="LevelFileException">The file cannot be played; the message names the file and the field.</exception>
     public static ReplaySession ReadSession(string path) => ParseSession(Path.GetFileName(path), ReadText(path, MaxSessionBytes));
 
-    public static ReplayFile Parse(string fileName, string json)
-    {
-        var session = ParseSession(fileName, json, oneLevel: true);
-        return session.Levels[0];
-    }
+    public static ReplayFile Parse(string fileName, string json) => ParseSession(fileName, json, oneLevel: true).Levels[0];
 
     public static ReplaySession ParseSession(string fileName, string json) => ParseSession(fileName, json, oneLevel: false);
 
