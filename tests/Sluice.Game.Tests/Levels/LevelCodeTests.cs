@@ -29,6 +29,10 @@ public class LevelCodeTests
         Assert.Equal(code, LevelCode.Encode(read));
         // Typed from a screen: lower case, spaces for dashes, the letter O for the digit 0.
         Assert.Equal(code, LevelCode.Encode(LevelCode.Decode(code.ToLowerInvariant().Replace('-', ' ').Replace('0', 'o'))));
+        // As the pause card writes it: lines the card holds, that read back as the code.
+        var lines = LevelCodeLabel.Lines(code);
+        Assert.Equal(code, string.Concat(lines));
+        Assert.All(lines, line => Assert.InRange(line.Length, 1, 48));
     }
 
     [Fact]
