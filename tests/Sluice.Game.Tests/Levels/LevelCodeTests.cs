@@ -36,6 +36,20 @@ public class LevelCodeTests
     }
 
     [Fact]
+    public void EveryKindOfTheTablesFitsTheCode()
+    {
+        // The code keeps scenes and pieces in narrow fields: a kind added to a table must still read back.
+        var level = Shipped[3] with { Panel = PieceKinds.Movable };
+        foreach (var upper in SceneKinds.Upper)
+            foreach (var lower in SceneKinds.Lower)
+            {
+                var read = LevelCode.Decode(LevelCode.Encode(level with { UpperScene = upper, LowerScene = lower }));
+                Assert.Equal((upper, lower), (read.UpperScene, read.LowerScene));
+                Assert.Equal(PieceKinds.Movable, read.Panel);
+            }
+    }
+
+    [Fact]
     public void TheShippedLevelsHaveShortCodes()
     {
         foreach (var level in Shipped) Assert.InRange(LevelCode.Encode(level).Length, 20, 120);
