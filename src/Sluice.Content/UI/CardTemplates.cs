@@ -83,7 +83,10 @@ public static class CardTemplates
     private static (SceneObject Root, SceneObject Holder) Card(string name, Transform canvas, int order)
     {
         var root = Ui.Stretched(name, canvas);
-        root.AddComponent<Canvas>().sortingOrder = order;
+        // Over everything, the win's shower too: the card holds the game still.
+        var card = root.AddComponent<Canvas>();
+        card.sortingOrder = order;
+        card.overEffects = true;
         root.AddComponent<GraphicRaycaster>();
         var holder = Ui.Stretched("Holder", root.Transform);
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);

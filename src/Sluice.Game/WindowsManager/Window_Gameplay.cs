@@ -13,6 +13,17 @@ public sealed class Window_Gameplay : IWindow
     public Transform? UpperAnchor => upperAnchor;
     public Transform? LowerAnchor => lowerAnchor;
 
+    /// <summary>
+    /// Where an anchor of this window stands in its canvas camera's own space at the window's size now: the
+    /// canvas moves its transforms onto the world only late in a frame, after a resized window is framed.
+    /// </summary>
+    internal static Float3 InCameraSpace(Transform anchor)
+    {
+        var canvas = anchor.SceneObject.GetComponentInParent<Canvas>()!;
+        var pivot = anchor.SceneObject.GetComponent<RectTransform>()!.PivotPosition;
+        return canvas.worldCamera!.Transform.InverseTransformPoint(canvas.CanvasToWorld(pivot));
+    }
+
     public override void Show()
     {
         base.Show();
