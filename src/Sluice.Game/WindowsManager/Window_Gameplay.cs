@@ -28,13 +28,30 @@ public sealed class Window_Gameplay : IWindow
     {
         base.Show();
         _debugNext?.onClick.AddListener(GoToResult);
-        if (_levelText is not null) _levelText.text = "LEVEL " + (GameManager.LevelInPlay + 1L);
     }
 
     public override void Hide()
     {
         _debugNext?.onClick.RemoveListener(GoToResult);
         base.Hide();
+    }
+
+    // A level from a code or the day's is not called by the player's own level's number.
+    public void SetUpLevelHandler(LevelsSetting setting)
+    {
+        if (_levelText is not null) _levelText.text = setting.badge ?? "LEVEL " + (GameManager.LevelInPlay + 1L);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (LevelController.Instance is { } levels) levels.onSetUpLevel += SetUpLevelHandler;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelController.Instance is { } levels) levels.onSetUpLevel -= SetUpLevelHandler;
+        base.OnDestroy();
     }
 
     public void RestartLevel() => GameManager.Instance!.RestartLevel();
