@@ -87,7 +87,7 @@ public sealed class ReplayHarness : ReaderHarness
     {
         var path = Path.Combine(scratch, "replay.json");
         File.WriteAllBytes(path, input);
-        try { ReplayFileReader.Read(path); }
+        try { ReplayFileReader.ReadSession(path); }
         catch (LevelFileException) { }
     }
 }

@@ -19,6 +19,7 @@ public sealed record OneOffLevel(LevelFile Level, LevelsSetting Setting, string 
         // Under the code as it is written, whichever way it was typed.
         string key = LevelCode.Encode(level);
         setting.starsKey = key;
+        setting.badge = "CODE";
         return new OneOffLevel(level, setting, $"level code {key}: {level.Name}, {verdict.Text}");
     }
 
@@ -27,6 +28,7 @@ public sealed record OneOffLevel(LevelFile Level, LevelsSetting Setting, string 
         var dealt = DailyLevel.Deal(date, catalogueLevels);
         var setting = GameLevels.Setting(dealt);
         setting.starsKey = DailyStreak.Key(date);
+        setting.badge = "DAILY";
         return new OneOffLevel(dealt.Level, setting, $"daily level {date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)}: {dealt.Level.Name}, solvable, {dealt.Fewest} pieces, code {LevelCode.Encode(dealt.Level)}");
     }
 }

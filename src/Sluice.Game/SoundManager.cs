@@ -82,6 +82,20 @@ public sealed class SoundManager : StageSinglton<SoundManager>
         playingSoundAudioSourcesList.Remove(parSoundAudioSource);
     }
 
+    /// <summary>
+    /// Holds every sound still where it is, the music too, while a card holds the game still, and lets them
+    /// go on after; the buttons' clicks, which answer the card, always sound.
+    /// </summary>
+    internal void HoldSounds(bool held)
+    {
+        foreach (var source in instantiatedAudioSources)
+        {
+            if (source.Clip?.Name == GameSounds.Click) continue;
+            if (held) source.Pause();
+            else source.UnPause();
+        }
+    }
+
     private static AudioSource? FirstWithClip(List<AudioSource> sources, string clipName)
     {
         foreach (var source in sources)

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Raylib_cs;
+using Sluice.Content;
 
 namespace Sluice.Desktop.Tests;
 
@@ -93,13 +95,50 @@ public class CommandLineTests
     [Fact]
     public void TheReadmesKeysTableIsTheTableOfKeyBindings()
     {
-        string readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "README.md"));
-        int table = readme.IndexOf("| Key | What it does |", StringComparison.Ordinal);
-        var rows = readme[table..].Split('\n').Skip(2).TakeWhile(line => line.StartsWith('|'))
-            .Select(line => line.Split('|', StringSplitOptions.TrimEntries)).Select(cells => (cells[1], cells[2]));
-
-        Assert.Equal(KeyBindings.Game.Select(b => (b.Keys, b.Does)), rows);
+        Assert.Equal(KeyBindings.Game.Select(b => (b.Keys, b.Does)), ReadmeKeys("### Keys"));
         Assert.All(KeyBindings.Game, b => Assert.Contains("  " + b.Keys, CommandLine.Usage));
+    }
+
+    [Fact]
+    public void TheReadmesAndTheHelpsEditorKeysAreTheEditorsTable()
+    {
+        Assert.Equal(EditorKeys.Editor.Select(b => (b.Keys, b.Does)), ReadmeKeys("## Make your own levels"));
+        var help = CommandLine.Usage[CommandLine.Usage.IndexOf("Editor keys:\n", StringComparison.Ordinal)..];
+        Assert.All(EditorKeys.Editor, b => Assert.Contains("\n  " + b.Keys + " ", help));
+    }
+
+    /// <summary>The keys table of a section of the README: its key and what the key does, row by row.</summary>
+    private static IEnumerable<(string, string)> ReadmeKeys(string section)
+    {
+        string readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        int table = readme.IndexOf("| Key | What it does |", readme.IndexOf(section, StringComparison.Ordinal), StringComparison.Ordinal);
+        return readme[table..].Split('\n').Skip(2).TakeWhile(line => line.StartsWith('|'))
+            .Select(line => line.Split('|', StringSplitOptions.TrimEntries)).Select(cells => (cells[1], cells[2])).ToList();
+    }
+
+    public static TheoryData<KeyboardKey, bool, bool, EditorKey?> EditorPresses() => new()
+    {
+        { KeyboardKey.W, false, false, EditorKey.ToggleWay },
+        { KeyboardKey.W, false, true, EditorKey.ToggleWay },
+        { KeyboardKey.W, true, false, null },
+        { KeyboardKey.KpEnter, false, false, EditorKey.Enter },
+        { KeyboardKey.Z, false, false, null },
+        { KeyboardKey.Z, true, false, EditorKey.Undo },
+        { KeyboardKey.Z, true, true, EditorKey.Undo },
+        { KeyboardKey.Left, false, false, null },
+        { KeyboardKey.Left, true, false, EditorKey.GrowLeft },
+        { KeyboardKey.Up, true, false, EditorKey.GrowTop },
+        { KeyboardKey.Left, true, true, EditorKey.ShrinkLeft },
+        { KeyboardKey.Down, true, true, EditorKey.ShrinkBottom },
+        { KeyboardKey.Down, false, true, null },
+        { KeyboardKey.H, false, false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditorPresses))]
+    public void AnEditorKeyMeansWhatItsRowSaysWithWhatIsHeld(KeyboardKey key, bool control, bool shift, EditorKey? meant)
+    {
+        Assert.Equal(meant, EditorKeys.Meaning(key, control, shift));
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

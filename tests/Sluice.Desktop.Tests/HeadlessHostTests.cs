@@ -43,12 +43,34 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(0, Run("--headless", "--replay", record));
         Assert.Contains("replay level5.json of \"One step left\": the same win as recorded: 3 stars on the same board", console.ToString());
 
-        var replay = Sluice.Puzzle.ReplayFileReader.Read(record);
+        var replay = Assert.Single(Sluice.Puzzle.ReplayFileReader.ReadSession(record).Levels);
         // Without its last move the way is never complete.
         var changed = Path.Combine(dataDir, "changed.json");
         File.WriteAllText(changed, Sluice.Puzzle.ReplayFileWriter.Write(replay with { Moves = replay.Moves.SkipLast(1).ToArray() }));
         Assert.Equal(1, Run("--headless", "--replay", changed));
         Assert.Contains("replay changed.json of \"One step left\": after its last move the level is not won", console.ToString());
+    }
+
+    [Fact]
+    public void ASessionOfTwoLevelsIsRecordedInOneFileAndPlaysBackLevelAfterLevel()
+    {
+        var record = Path.Combine(dataDir, "session.json");
+        Assert.Equal(0, Run("--headless", "--autoplay", "--levels", "2", "--record", record));
+        var session = Sluice.Puzzle.ReplayFileReader.ReadSession(record);
+        var first = Sluice.Content.GameCatalogue.Load().Files;
+        Assert.Equal(new[] { first[0].Name, first[1].Name }, session.Levels.Select(level => level.Name));
+
+        Assert.Equal(0, Run("--headless", "--replay", record));
+        var text = console.ToString();
+        Assert.Contains($"replay session.json, level 1 of 2 \"{first[0].Name}\": the same win as recorded", text);
+        Assert.Contains($"replay session.json, level 2 of 2 \"{first[1].Name}\": the same win as recorded", text);
+        Assert.Contains("replay session.json: all 2 levels ended as recorded", text);
+
+        // A file from a newer game is refused before anything plays, naming the file and the field.
+        File.WriteAllText(record, File.ReadAllText(record).Replace("\"format\": 2", "\"format\": 9"));
+        var options = CommandLine.Parse(["--headless", "--replay", record], out _)!;
+        var refused = Assert.Throws<Sluice.Puzzle.LevelFileException>(() => StartLevel.From(options, Sluice.Content.GameCatalogue.Load()));
+        Assert.Equal("session.json: format: the replay was written by a newer version of the game (format 9; this one reads up to 2)", refused.Message);
     }
 
     [Fact]

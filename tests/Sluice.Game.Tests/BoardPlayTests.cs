@@ -41,6 +41,8 @@ public class BoardPlayTests
         var (a, b, c, d) = (pipes[0], pipes[1], pipes[2], pipes[3]);
         var end = game.Grid.EndPipe;
         Assert.All(pipes.Append<PipeController>(end), p => Assert.True(p.IsFilled));
+        // Full from the start, the chain wins the level at once: its result card stands over the board.
+        game.Window<Window_Result>(Windows.Result).Hide();
 
         var emptied = new List<PipeController>();
         foreach (var pipe in pipes.Append<PipeController>(end)) pipe.onFill += filled => { if (!filled) emptied.Add(pipe); };

@@ -8,23 +8,47 @@ public class CameraRigTests
 {
     public static TheoryData<string> ShippedLevels() => new(LevelCatalogue.Read(LevelCatalogue.DefaultDirectory).Select(e => e.FileName));
 
+    /// <summary>Every board's full width shows at its depth; a board short for its width fills the view's width exactly.</summary>
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void TheGridsFullWidthFillsTheViewAtItsDepth(string fileName)
+    public void TheGridsFullWidthShowsAtItsDepth(string fileName)
     {
         using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped(fileName)));
         game.Step();
+        var (seen, left, right) = WidthInView(game);
+        Assert.True(seen >= 2 * game.Grid.HalfSceneWidth - 1e-3f, $"the view is {seen} wide at the grid, the grid {2 * game.Grid.HalfSceneWidth}");
+        Assert.InRange(left, -1e-3f, 0.5f);
+        Assert.InRange(right, 0.5f, 1 + 1e-3f);
+    }
+
+    public static TheoryData<string> ShortBoards() => new(
+        LevelFileWriter.Write(OneLevel.Shipped("01-first-drop.json")),
+        LevelFileWriter.Write(OneLevel.Fixture(new Int2(12, 3), new Int2(0, 0), new Int2(11, 2), panel: "\"VerticalStarightPipe\"")));
+
+    [Theory]
+    [MemberData(nameof(ShortBoards))]
+    public void AShortBoardsFullWidthFillsTheView(string levelText)
+    {
+        using var game = new GameHarness(catalogue: OneLevel.Of(LevelFileReader.Parse("level.json", levelText)));
+        game.Step();
+        var (seen, left, right) = WidthInView(game);
+        Assert.Equal(2 * game.Grid.HalfSceneWidth, seen, 3);
+        Assert.Equal(0, left, 3);
+        Assert.Equal(1, right, 3);
+    }
+
+    /// <summary>How wide the view is at the grid's depth, and where the grid's framed sides show in it (0 to 1).</summary>
+    private static (float Seen, float Left, float Right) WidthInView(GameHarness game)
+    {
         var rig = CamrigController.Instance!;
         var camera = rig.Camera;
         float halfWidth = game.Grid.HalfSceneWidth;
         // The camera stands on the grid's plane's normal through the cart, |offset| away from it.
         float distance = -rig.Transposer.m_FollowOffset.z;
         float seen = 2 * distance * MathF.Tan(CameraLens.HorizontalFieldOfView(camera.fieldOfView, camera.Aspect) * Mathf.Deg2Rad / 2);
-        Assert.Equal(2 * halfWidth, seen, 3);
         var left = camera.WorldToViewportPoint(camera.Transform.Position + new Float3(-halfWidth, 0, distance));
         var right = camera.WorldToViewportPoint(camera.Transform.Position + new Float3(halfWidth, 0, distance));
-        Assert.Equal(0, left.x, 3);
-        Assert.Equal(1, right.x, 3);
+        return (seen, left.x, right.x);
     }
 
     [Theory]
@@ -62,10 +86,19 @@ public class CameraRigTests
         Assert.True(Float3.Distance(expected, rig.Camera.Transform.Position) < 1e-3f);
     }
 
-    [Fact]
-    public void TheUpperSceneShowsAtTheUpperAnchorAndTheLowerSceneAtTheLowerAnchor()
+    /// <summary>
+    /// At the lower end the lower scene's own point shows at the lower anchor. At the upper end the upper scene's
+    /// shows at the upper anchor, or lower when the path had to grow to a flight of three tenths of the view:
+    /// never under the top bar.
+    /// </summary>
+    [Theory]
+    [InlineData("15-zigzag.json", 540, 960)]
+    [InlineData("24-grand-sluice.json", 1280, 720)]
+    [InlineData("01-first-drop.json", 720, 1600)]
+    public void TheScenesShowAtTheirAnchorsAndThePathIsAFlightLong(string fileName, int width, int height)
     {
-        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped("15-zigzag.json")));
+        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped(fileName)));
+        game.World.Screen.Resize(width, height);
         // Heard before the rig moves the anchors: where the scenes' own points stand.
         var scenePoints = new Dictionary<string, Float3>();
         LevelController.Instance!.onLevelSpawned += level =>
@@ -73,17 +106,25 @@ public class CameraRigTests
             scenePoints["upper"] = level.GridController.StartScene.Anchor!.Position;
             scenePoints["lower"] = level.GridController.EndScene.Anchor!.Position;
         };
-        game.Step();
+        // The lens follows the window's shape in the first frame, the rig frames the level anew in the next.
+        game.Step(3);
         var rig = CamrigController.Instance!;
         var window = game.Window<Window_Gameplay>(Windows.Gameplay);
         var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
-        foreach (var (position, scene, anchor) in new[] { (0f, "upper", window.UpperAnchor!), (1f, "lower", window.LowerAnchor!) })
-        {
-            rig.SetPosition(position);
-            game.Step();
-            var seen = rig.Camera.WorldToViewportPoint(scenePoints[scene]);
-            float wanted = anchor.SceneObject.GetComponent<RectTransform>()!.PivotPosition.y / canvas.Size.y;
-            Assert.Equal(wanted, seen.y, 2);
-        }
+        float Wanted(Transform anchor) => anchor.SceneObject.GetComponent<RectTransform>()!.PivotPosition.y / canvas.Size.y;
+
+        rig.SetPosition(1);
+        game.Step();
+        Assert.Equal(Wanted(window.LowerAnchor!), rig.Camera.WorldToViewportPoint(scenePoints["lower"]).y, 2);
+        float lowerEnd = rig.Camera.Transform.Position.y;
+
+        rig.SetPosition(0);
+        game.Step();
+        float upperScene = rig.Camera.WorldToViewportPoint(scenePoints["upper"]).y;
+        Assert.InRange(upperScene, 0, Wanted(window.UpperAnchor!) + 0.01f);
+        float viewHeight = -2 * rig.Transposer.m_FollowOffset.z * MathF.Tan(rig.Camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float flight = (rig.Camera.Transform.Position.y - lowerEnd) / viewHeight;
+        Assert.True(flight >= 0.3f - 1e-3f, $"the path is {flight} of the view long");
+        if (flight > 0.3f + 1e-3f) Assert.Equal(Wanted(window.UpperAnchor!), upperScene, 2);
     }
 }

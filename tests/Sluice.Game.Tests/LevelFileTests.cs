@@ -89,12 +89,13 @@ public class LevelFileTests
     [Theory]
     [InlineData("pond", null)]
     [InlineData("lava", null)]
-    [InlineData("Lava", "bad.json: lowerScene: unknown scene \"Lava\"; expected one of van, pond, lava")]
-    public void TheLowerSceneIsOneOfTheKnownScenes(string scene, string? refusal)
+    [InlineData("Lava", "bad.json: lowerScene: unknown scene \"Lava\"; expected one of ")]
+    public void TheLowerSceneIsOneOfTheKnownScenes(string scene, string? refusalBeforeTheNames)
     {
         var file = Good.Replace("\"lowerScene\": \"van\"", $"\"lowerScene\": \"{scene}\"");
-        if (refusal is null) Assert.Equal(scene, LevelFileReader.Parse("good.json", file).LowerScene);
-        else Assert.Equal(refusal, Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("bad.json", file)).Message);
+        if (refusalBeforeTheNames is null) Assert.Equal(scene, LevelFileReader.Parse("good.json", file).LowerScene);
+        // It goes on with the table's lower scenes, so a new kind of scene needs no new row here.
+        else Assert.Equal(refusalBeforeTheNames + string.Join(", ", SceneKinds.Lower), Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("bad.json", file)).Message);
     }
 
     [Fact]

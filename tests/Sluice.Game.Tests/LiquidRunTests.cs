@@ -71,6 +71,8 @@ public class LiquidRunTests
         game.StartLevel();
         var fills = Enumerable.Range(1, 3).Select(y => game.Grid[0, y].CellContent!.SceneObject.GetComponentInChildren<FillParticlesController>()!).ToArray();
         Assert.All(fills, f => Assert.True(f.fillParticleSystem!.ParticleCount > 0));
+        // Full from the start, the chain wins the level at once: its result card stands over the board.
+        game.Window<Window_Result>(Windows.Result).Hide();
 
         game.Press(game.CellPoint(new Int2(0, 2)));
         game.StepSeconds(CellContentController.holdThreshold + fills[2].verticalDuration + 0.1f);

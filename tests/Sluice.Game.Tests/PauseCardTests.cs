@@ -43,7 +43,8 @@ public class PauseCardTests
     {
         using var game = InPlay(3);
         game.PressCancel();
-        game.Step();
+        // The card pops in; a player taps it once it stands still.
+        game.Step(30);
         var sound = game.Window<Window_Pause>(Windows.Pause).rows[2];
         game.TapOn(sound.button!);
         Assert.Equal("SOUND: OFF", sound.label!.text);

@@ -107,6 +107,50 @@ public class PauseFreezeTests
         Assert.Equal(1, game.World.Clock.TimeScale);
     }
 
+    /// <summary>
+    /// The stream's gurgle, the music and every other sound of the level hold still and silent under the card
+    /// and the level select, and go on from where they were on Resume; the card's own clicks sound.
+    /// </summary>
+    [Fact]
+    public void TheLevelsSoundsHoldUnderTheCardAndGoOnAfterWhileItsClicksSound()
+    {
+        using var game = Game(4);
+        game.StartLevel();
+        game.TakeFromPanel(CellContentType.VerticalStarightPipe);
+        game.TapCell(PaceTests.WinningCell);
+        game.Step(30);
+        var audio = (HeadlessAudio)AudioOutput.For(game.World).Backend;
+        var sounding = audio.Played.Where(p => p.ClipName != GameSounds.Click && p.Source.IsPlaying).ToList();
+        Assert.Contains(sounding, p => p.ClipName == GameSounds.Gurgle);
+        Assert.Contains(sounding, p => p.ClipName.StartsWith(GameSounds.Music(""), StringComparison.Ordinal));
+
+        game.PressCancel();
+        double heldFrom = audio.Now;
+        game.StepSeconds(0.5f);
+        game.TapOn(game.Window<Window_Pause>(Windows.Pause).rows[1].button!);
+        game.Step(120);
+        game.PressCancel();
+        game.Step();
+        double heldTo = audio.Now;
+        Assert.All(sounding, p => Assert.True(p.Source.IsPaused, $"{p.ClipName} sounds under the card"));
+        game.PressCancel();
+        game.Step();
+
+        foreach (var sound in sounding)
+        {
+            Assert.False(sound.Source.IsPaused);
+            Assert.True(sound.Source.IsPlaying, $"{sound.ClipName} did not go on");
+            Assert.Equal(sound.OffsetAt(heldFrom), sound.OffsetAt(heldTo));
+        }
+        var underTheCard = audio.Played.Where(p => p.Time > heldFrom && p.Time < heldTo).ToList();
+        Assert.Contains(underTheCard, p => p.ClipName == GameSounds.Click);
+        Assert.All(underTheCard, p => Assert.Equal(GameSounds.Click, p.ClipName));
+        var track = AudioMixer.Mix(sounding, heldTo);
+        int from = (int)Math.Ceiling(heldFrom * AudioMixer.SampleRate), to = (int)(heldTo * AudioMixer.SampleRate);
+        Assert.True(track.Skip(from).Take(to - from).All(v => v == 0), "the level's sounds are heard under the card");
+        Assert.True(track.Take(from).Any(v => v != 0), "the level's sounds were never heard");
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(4, 4)]

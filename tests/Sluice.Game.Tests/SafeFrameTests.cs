@@ -6,87 +6,79 @@ namespace Sluice.Game.Tests;
 
 /// <summary>
 /// The board lies between the top bar and the panel: at every window size and board width, each cell, the
-/// source, the drain and every coin can be brought to a place on the screen where no control covers it, and
-/// no control takes the pointer outside what it draws.
+/// source, the drain and every coin show where no control covers them while the level is played, with no
+/// scrolling, and no control takes the pointer outside what it draws.
 /// </summary>
 public class SafeFrameTests
 {
+    /// <summary>Phone-like portraits, a tall narrow window, common desktop and wide windows, and two small ones.</summary>
     public static readonly (int Width, int Height)[] Windows =
     {
         (540, 960), (1080, 1920), (720, 1600), (1280, 720), (800, 600), (270, 360),
+        (400, 1200), (1920, 1080), (2560, 1080), (1600, 500),
     };
 
     /// <summary>
-    /// For every board width the shipped and the first dealt levels have, the tallest board of that width, every
-    /// level with coins, and a tall board of each width from 3 to 12 columns that they lack.
+    /// Every shipped level, the first dealt levels, and a tall board of each width from 3 to 12 columns that
+    /// they lack.
     /// </summary>
     public static TheoryData<string> Levels()
     {
         var shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory);
         var dealt = Enumerable.Range(shipped.Count, 40).Select(n => LevelGenerator.Deal(n, shipped.Count).Level);
         var all = shipped.Concat(dealt).ToList();
-        var chosen = all.GroupBy(l => l.MapSize.x).Select(g => g.OrderByDescending(l => l.MapSize.y).First())
-            .Concat(all.Where(l => l.Coins.Count > 0)).Distinct().ToList();
-        var widths = chosen.Select(l => l.MapSize.x).ToHashSet();
-        chosen.AddRange(Enumerable.Range(3, 10).Where(w => !widths.Contains(w))
+        var widths = all.Select(l => l.MapSize.x).ToHashSet();
+        all.AddRange(Enumerable.Range(3, 10).Where(w => !widths.Contains(w))
             .Select(w => OneLevel.Fixture(new Int2(w, 12), new Int2(0, 0), new Int2(w - 1, 11), panel: "\"VerticalStarightPipe\"")));
         var data = new TheoryData<string>();
-        foreach (var level in chosen) data.Add(LevelFileWriter.Write(level));
+        foreach (var level in all) data.Add(LevelFileWriter.Write(level));
         return data;
     }
 
     [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(Levels))]
-    public void NoControlCoversTheBoardAtAnyWindowSize(string levelText)
+    public void NoControlCoversTheBoardWhileItIsPlayedAtAnyWindowSize(string levelText)
     {
         var level = LevelFileReader.Parse("level.json", levelText);
         var failures = new List<string>();
         foreach (var (width, height) in Windows)
-            failures.AddRange(Check(level, width, height).Select(f => $"{level.MapSize.x}x{level.MapSize.y} \"{level.Name}\" at {width}x{height}: {f}"));
+            failures.AddRange(Covered(level, width, height).Select(f => $"{level.MapSize.x}x{level.MapSize.y} \"{level.Name}\" at {width}x{height}: {f}"));
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(12)));
     }
 
-    private static IEnumerable<string> Check(LevelFile level, int width, int height)
+    /// <summary>The boards players met under the bar: level 11 and 19 in a phone's window, 24 in a wide one.</summary>
+    [Theory]
+    [InlineData("01-first-drop.json", 540, 960)]
+    [InlineData("02-two-drops.json", 540, 960)]
+    [InlineData("03-the-bend.json", 540, 960)]
+    [InlineData("11-in-the-way.json", 540, 960)]
+    [InlineData("19-rearrange.json", 540, 960)]
+    [InlineData("24-grand-sluice.json", 1280, 720)]
+    public void TheBoardShowsWholeWhileItIsPlayed(string fileName, int width, int height)
+    {
+        var failures = Covered(OneLevel.Shipped(fileName), width, height).ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>What of the board lies off the screen or under a control once the level's opening flight has ended.</summary>
+    private static IEnumerable<string> Covered(LevelFile level, int width, int height)
     {
         using var game = new GameHarness(catalogue: OneLevel.Of(level), savedLevel: 1);
         game.World.Screen.Resize(width, height);
         game.StartLevel();
+        game.Step(2);
         var screen = new Rect(0, 0, width, height);
         var controls = Controls(game).ToList();
         foreach (var (name, rect) in controls)
             if (rect.width * rect.height > 0.5f * width * height) yield return $"{name} covers half the screen";
-
-        var targets = Targets(game).ToList();
-        var clear = new bool[targets.Count];
-        var rig = CamrigController.Instance!;
-        const int Samples = 24;
-        for (int s = 0; s <= Samples; s++)
+        foreach (var target in Targets(game))
         {
-            rig.Cart.m_Position = Mathf.Lerp(CamrigController.minPath, CamrigController.maxPath, s / (float)Samples);
-            game.Step(2);
-            for (int t = 0; t < targets.Count; t++)
-            {
-                var rect = targets[t].Rect();
-                if (Inside(rect, screen) && controls.All(c => !c.Rect.Overlaps(rect))) clear[t] = true;
-            }
+            var rect = target.Rect();
+            var over = controls.Where(c => c.Rect.Overlaps(rect)).Select(c => c.Name).ToList();
+            if (!Inside(rect, screen) || over.Count > 0)
+                yield return $"{target.Name} at {rect} is {(over.Count > 0 ? "under " + string.Join(", ", over) : "off the screen")}";
         }
-        for (int t = 0; t < targets.Count; t++)
-            if (!clear[t]) yield return $"{targets[t].Name} is never clear of the controls; at the lower end it is at {targets[t].Rect()}, under {string.Join(", ", controls.Where(c => c.Rect.Overlaps(targets[t].Rect())).Select(c => c.Name))}";
-    }
-
-    [Theory]
-    [InlineData("01-first-drop.json")]
-    [InlineData("02-two-drops.json")]
-    [InlineData("03-the-bend.json")]
-    public void AShortLevelShowsWholeWhileItIsPlayed(string fileName)
-    {
-        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped(fileName)), savedLevel: 1);
-        game.StartLevel();
-        var screen = new Rect(0, 0, game.World.Screen.Width, game.World.Screen.Height);
-        var controls = Controls(game).ToList();
-        var covered = Targets(game).Where(t => !Inside(t.Rect(), screen) || controls.Any(c => c.Rect.Overlaps(t.Rect()))).Select(t => t.Name);
-        Assert.Empty(covered);
     }
 
     [Fact]

@@ -71,9 +71,8 @@ public sealed class AutoplayPilot
             CompletedLevels++;
             if (Done) return;
         }
-        var button = GameManager.Instance!.Won ? result._winButton : result._loseButton;
         Intent = "tapping on in the result window";
-        pointer.Pause(1.0f).Tap(() => PointerPlayer.CentreOf(button!));
+        pointer.Pause(1.0f).Tap(() => PointerPlayer.GoOnPoint(result));
     }
 
     /// <summary>Something is still in hand from a gesture that missed: put it down by tapping its icon again.</summary>

@@ -65,6 +65,10 @@ public sealed class PointerPlayer
             ? CentreOf(pill.SceneObject.GetComponent<RectTransform>()!)
             : CentreOf(menu.raycastTarget!);
 
+    /// <summary>Where a tap goes on from the result window, to the next level or the same one again.</summary>
+    public static Float2 GoOnPoint(Window_Result result) =>
+        CentreOf((GameManager.Instance!.Won ? result._winButton : result._loseButton)!);
+
     /// <summary>Fractions of a cell, from its centre out, where a hand may touch it.</summary>
     private static readonly float[] Reach = { 0, 0.25f, -0.25f, 0.4f, -0.4f };
 

@@ -17,8 +17,6 @@ public static class LevelBuilder
     private const float PortraitAspect = 960f / 540;
     /// <summary>The share of the screen's height between the gameplay window's upper and lower anchors.</summary>
     private static readonly float AnchorSpan = 1 - (Hud.Bottom + Hud.PanelTop) / Canvas.ReferenceResolution.y;
-    /// <summary>The shortest opening flight, as a share of the screen's height.</summary>
-    private const float MinFlight = 0.3f;
     /// <summary>The most the frame may widen for the van, as a share of the board's width.</summary>
     private const float MaxWidening = 0.17f;
     /// <summary>Height of the volume that takes the stream at its target.</summary>
@@ -53,7 +51,6 @@ public static class LevelBuilder
         grid.verticalOffset = Math.Clamp(reach, grid.verticalOffset, grid.verticalOffset + width * MaxWidening);
         PlaceCoins(level, grid);
         FrameItWholeIfItNearlyFits(grid);
-        LiftUpperAnchorForAFlight(grid);
         // The drain lets the stream fall on into the lower scene: its kill volume waits under where the stream
         // lands, its top just below the surface, so the droplets touch the water, the lava or the funnel first.
         var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
@@ -100,20 +97,6 @@ public static class LevelBuilder
         float halfWidth = span / AnchorSpan / PortraitAspect / 2;
         if (halfWidth > grid.HalfSceneWidth && halfWidth <= grid.HalfSceneWidth * MaxWholeLevelZoom)
             grid.verticalOffset += halfWidth - grid.HalfSceneWidth;
-    }
-
-    /// <summary>
-    /// A short level fits the screen nearly whole, so its opening flight down would barely move: lift the upper
-    /// scene's anchor until the camera's path is at least <see cref="MinFlight"/> of a screen long.
-    /// </summary>
-    private static void LiftUpperAnchorForAFlight(LevelGridController grid)
-    {
-        var upper = grid.startScene!.anchor!;
-        var lower = grid.endScene!.anchor!;
-        float viewHeight = 2 * grid.HalfSceneWidth * PortraitAspect;
-        float flight = upper.Position.y - lower.Position.y - viewHeight * AnchorSpan;
-        float lift = MinFlight * viewHeight - flight;
-        if (lift > 0) upper.LocalPosition += new Float3(0, lift, 0);
     }
 
     private static LevelGridController BuildGrid(LevelFile level, Transform parent)

@@ -5,9 +5,10 @@ using Sluice.Puzzle;
 namespace Sluice.Content;
 
 /// <summary>
-/// Keeps the moves of every level played and, when one is won, its replay: in the data folder's "replays"
-/// folder under the level's name, where a replay stays until one with more stars (or as many in fewer moves)
-/// replaces it, and in the file given to --record, which always takes the newest win.
+/// Keeps the moves of every level played. A won level's replay goes to the data folder's "replays" folder under
+/// the level's name, where it stays until one with more stars (or as many in fewer moves) replaces it. With
+/// --record every level played, won or left, joins the session's file, rewritten whole after each level so
+/// that a crash loses at most the level in play.
 /// </summary>
 public sealed class ReplayRecorder
 {
@@ -16,11 +17,14 @@ public sealed class ReplayRecorder
     private readonly World world;
     private readonly string? recordPath;
     private readonly List<ReplayMove> moves = new();
+    private readonly List<ReplayFile> session = new();
     private readonly Dictionary<Int2, CellContentType> board = new();
     private LevelFile? level;
     private string replayName = "";
+    // Whether the level set up last has ended, so that quitting does not record it twice.
+    private bool ended;
 
-    /// <param name="recordPath">Where --record writes the replay of each won level; none without it.</param>
+    /// <param name="recordPath">Where --record writes the session's levels; none without it.</param>
     public ReplayRecorder(World world, string? recordPath)
     {
         this.world = world;
@@ -45,6 +49,7 @@ public sealed class ReplayRecorder
         replayName = NameOf(setting, PlayerStatistics.Level);
         moves.Clear();
         board.Clear();
+        ended = false;
         if (level is null) return;
         foreach (var piece in level.Placed) board[piece.Cell] = piece.Kind;
     }
@@ -64,11 +69,30 @@ public sealed class ReplayRecorder
 
     public void LevelFinishedHandler(bool win, int place, int levelIndex)
     {
-        if (!win || level is null) return;
-        int stars = Stars();
-        var replay = new ReplayFile(LevelCode.Encode(level), level.Name, stars, moves.ToArray(), Board());
-        Keep(replay);
-        if (recordPath is not null) Write(recordPath, replay);
+        // A restart from the result window ends the same level again.
+        if (level is null || ended) return;
+        ended = true;
+        var replay = Replay(win ? LevelOutcome.Won : LevelOutcome.Left);
+        if (win) Keep(replay);
+        Record(replay);
+    }
+
+    /// <summary>The game is quitting: a level in play is left.</summary>
+    public void Quit()
+    {
+        if (level is not null && !ended) Record(Replay(LevelOutcome.Left));
+        ended = true;
+    }
+
+    private ReplayFile Replay(LevelOutcome outcome) =>
+        new(LevelCode.Encode(level!), level!.Name, outcome == LevelOutcome.Won ? Stars() : 0, moves.ToArray(), Board()) { Outcome = outcome };
+
+    // A level left before its first move was only looked at, not played.
+    private void Record(ReplayFile replay)
+    {
+        if (recordPath is null || replay.Outcome == LevelOutcome.Left && replay.Moves.Count == 0) return;
+        session.Add(replay);
+        Write(recordPath, ReplayFileWriter.Write(new ReplaySession(session)), $"the session's {session.Count} {(session.Count == 1 ? "level" : "levels")}");
     }
 
     private int Stars()
@@ -96,16 +120,16 @@ public sealed class ReplayRecorder
                 Log.Warning($"[Replays] {unreadable.Message}; {kept}");
             }
         }
-        Write(path, replay);
+        Write(path, ReplayFileWriter.Write(replay), $"{replay.Name}: {replay.Stars} stars in {replay.Moves.Count} moves");
     }
 
-    private static void Write(string path, ReplayFile replay)
+    private static void Write(string path, string text, string what)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.WriteAllText(path, ReplayFileWriter.Write(replay));
-            Log.Info($"[Replays] {replay.Name}: {replay.Stars} stars in {replay.Moves.Count} moves, kept in {path}");
+            AtomicFile.WriteAllText(path, text);
+            Log.Info($"[Replays] {what}, kept in {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,7 +19,9 @@ public static class AdTemplates
     {
         var network = LocalAdNetwork.Attach(world, file.Network);
         var overlay = Ui.Stretched("AdsOverlay", canvas);
-        overlay.AddComponent<Canvas>().sortingOrder = OverlayOrder;
+        var layer = overlay.AddComponent<Canvas>();
+        layer.sortingOrder = OverlayOrder;
+        layer.overEffects = true;
         overlay.AddComponent<GraphicRaycaster>();
         var dialog = ConsentDialog(overlay.Transform);
         Card(overlay.Transform, network);

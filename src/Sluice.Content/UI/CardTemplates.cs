@@ -11,7 +11,7 @@ public static class CardTemplates
 {
     private static readonly Float2 Center = new(0.5f, 0.5f);
     private const int PauseOrder = 50, LevelsOrder = 60;
-    private const float RowHeight = 130, RowPitch = 150, CardTop = 240, CodeHeight = 110;
+    private const float RowHeight = 124, RowPitch = 140, CardTop = 240, CodeHeight = 200;
     private const int Columns = 4, Rows = 4;
     private const float Tile = 200, TilePitch = 225;
 
@@ -42,7 +42,7 @@ public static class CardTemplates
             window.rows.Add(new PauseRow { button = button, label = button.GetComponentInChildren<TextLabel>(), caption = row.Caption });
         }
         // The level's code, to pass the level on.
-        var code = Ui.Text("Code", card.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(720, CodeHeight), new Float2(0, CodeHeight / 2 + 20)), "", 26, Palette.Ink);
+        var code = Ui.Text("Code", card.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(720, CodeHeight), new Float2(0, 20)), "", 28, Palette.Ink);
         root.AddComponent<LevelCodeLabel>().label = code;
         window._WindowHolder = holder;
         window.window = Windows.Pause;
@@ -83,7 +83,10 @@ public static class CardTemplates
     private static (SceneObject Root, SceneObject Holder) Card(string name, Transform canvas, int order)
     {
         var root = Ui.Stretched(name, canvas);
-        root.AddComponent<Canvas>().sortingOrder = order;
+        // Over everything, the win's shower too: the card holds the game still.
+        var card = root.AddComponent<Canvas>();
+        card.sortingOrder = order;
+        card.overEffects = true;
         root.AddComponent<GraphicRaycaster>();
         var holder = Ui.Stretched("Holder", root.Transform);
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);

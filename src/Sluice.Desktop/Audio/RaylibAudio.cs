@@ -5,7 +5,7 @@ namespace Sluice.Desktop;
 
 /// <summary>
 /// The sound card through raylib: each clip is uploaded once, each source sounds through an alias of its
-/// clip so that sources overlap, and looping sources are started again when they run out. Without a device
+/// clip so that sources overlap, and looping sources are started again when they run out, unless paused. Without a device
 /// it warns once and stays silent.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
@@ -13,6 +13,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, Sound> uploaded = new();
     private readonly Dictionary<AudioSource, (AudioClip Clip, Sound Voice)> voices = new();
     private readonly HashSet<AudioSource> sounding = new();
+    private readonly HashSet<AudioSource> held = new();
     private readonly List<AudioSource> finished = new();
 
     public RaylibAudio()
@@ -34,12 +35,26 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         Apply(source, voice);
         Raylib.PlaySound(voice);
         sounding.Add(source);
+        held.Remove(source);
     }
 
     public void Stop(AudioSource source)
     {
+        held.Remove(source);
         if (!sounding.Remove(source)) return;
         Raylib.StopSound(voices[source].Voice);
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (!sounding.Contains(source) || !held.Add(source)) return;
+        Raylib.PauseSound(voices[source].Voice);
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (!held.Remove(source)) return;
+        Raylib.ResumeSound(voices[source].Voice);
     }
 
     public void Refresh(AudioSource source)
@@ -54,11 +69,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         if (Ready) Raylib.SetMasterVolume(muted ? 0 : 1);
     }
 
-    /// <summary>Once a frame: loops go round again, single plays that ran out are done.</summary>
+    /// <summary>Once a frame: loops go round again, single plays that ran out are done; paused ones wait.</summary>
     public void Update()
     {
         foreach (var source in sounding)
         {
+            if (held.Contains(source)) continue;
             var voice = voices[source].Voice;
             if (Raylib.IsSoundPlaying(voice)) continue;
             if (source.Loop) Raylib.PlaySound(voice);

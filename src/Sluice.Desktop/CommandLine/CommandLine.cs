@@ -109,9 +109,9 @@ internal static class CommandLine
             with { GoesWith = ("--daily", "--date chooses the day of --daily") },
         CommandOption.Word("--code", "LEVEL|FILE", "print the level code of a level number (as the game counts, dealt levels too) or of a level file, and exit",
             (o, what) => (o with { CodeOf = what }, null)),
-        CommandOption.Path("--record", "FILE", "write the replay of each won level to FILE (every won level's best replay is also kept in the data folder's replays/)",
+        CommandOption.Path("--record", "FILE", "record the session in FILE: every level played, won or left, in order, the file rewritten after each level (every won level's best replay is also kept in the data folder's replays/)",
             (o, file) => o with { RecordPath = file }),
-        CommandOption.Path("--replay", "FILE", "play a replay back; says whether it ends in the same win, stars and board, or at which move it diverges (then exits 1)",
+        CommandOption.Path("--replay", "FILE", "play a replay back, one level's or a session's level after level; says for each level that it ends as recorded (the same win, stars and board), or at which level and move it diverges (then exits 1)",
             (o, file) => o with { ReplayPath = file }),
         CommandOption.Path("--write-icon", "FILE", "write the game's icon as a PNG to FILE and exit",
             (o, file) => o with { WriteIconPath = file }),
@@ -179,10 +179,17 @@ internal static class CommandLine
             string head = option.Argument is null ? option.Name : $"{option.Name} {option.Argument}";
             AppendRow(text, head, option.GoesWith is { } with ? $"with {with.Option}: {option.Help}" : option.Help);
         }
-        text.Append(Mouse).Append("Keys:\n");
-        foreach (var binding in KeyBindings.Game) AppendRow(text, binding.Keys, binding.Does.Replace("`", ""));
-        text.Append(Editor);
+        text.Append(Mouse);
+        AppendKeys(text, "Keys:", KeyBindings.Game);
+        text.Append(EditorMouse);
+        AppendKeys(text, "Editor keys:", EditorKeys.Editor);
         return text.ToString();
+    }
+
+    private static void AppendKeys(System.Text.StringBuilder text, string heading, IEnumerable<IKeyHelp> keys)
+    {
+        text.Append(heading).Append('\n');
+        foreach (var row in keys) AppendRow(text, row.Keys, row.Does.Replace("`", ""));
     }
 
     private static void AppendRow(System.Text.StringBuilder text, string head, string help)
@@ -216,13 +223,11 @@ internal static class CommandLine
 
         """;
 
-    private const string Editor = """
-        Editor: click a cell to put the chosen thing, click it again or right-click to clear it, drag to
-        paint it; with Coin chosen, click a scene to put a coin there (drag for a trail); Ctrl+arrows
-        add a column or row on that side, Ctrl+Shift+arrows remove one; F2 or a click on the name
-        renames; Ctrl+Z undoes, Ctrl+Y redoes, Ctrl+S saves, W shows the fewest-pieces way, P plays the
-        level (NEXT on its result or Escape comes back), K adds the saved level to the catalogue.json
-        beside it, C copies the level's code; Escape or Ctrl+Q quits, asking first about unsaved changes.
+    private const string EditorMouse = """
+
+        Editor (--edit FILE): click a cell to put the chosen thing, click it again or right-click to clear it,
+        drag to paint it; with Coin chosen, click a scene to put a coin there (drag for a trail); click the
+        name to rename the level.
 
         """;
 

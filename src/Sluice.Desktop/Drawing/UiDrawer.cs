@@ -5,36 +5,30 @@ using Image = Sluice.Engine.Image;
 
 namespace Sluice.Desktop;
 
-/// <summary>Draws every canvas, back to front, in hierarchy order: plain and rounded rectangles, sprites, text.</summary>
+/// <summary>Draws the canvases' graphics: plain and rounded rectangles, sprites, text.</summary>
 internal sealed class UiDrawer : IDisposable
 {
     private readonly FontCache fonts = new();
     private readonly SpriteTextures textures = new(TextureWrap.Clamp);
     private readonly UiMesh mesh = new();
-    private readonly List<Canvas> canvases = new();
-    private readonly List<Graphic> graphics = new();
 
-    public void Draw(World world)
+    /// <summary>Draws graphics in the order given, as <see cref="UiLayers"/> collects them.</summary>
+    public void Draw(World world, List<Graphic> graphics)
     {
-        Canvas.AllInDrawOrder(world, canvases);
-        foreach (var canvas in canvases)
+        float scale = Canvas.ScaleFor(world);
+        foreach (var graphic in graphics)
         {
-            float scale = canvas.ScaleFactor;
-            canvas.SceneObject.GetComponentsInChildren(graphics);
-            foreach (var graphic in graphics)
+            if (!graphic.IsActiveAndEnabled || graphic.Culled) continue;
+            var r = graphic.RectTransform.WorldRect;
+            // Canvas units, y up, to window pixels, y down.
+            var px = new Rectangle(r.x * scale, world.Screen.Height - r.yMax * scale, r.width * scale, r.height * scale);
+            var color = graphic.EffectiveColor;
+            if (color.a <= 0) continue;
+            switch (graphic)
             {
-                if (!graphic.IsActiveAndEnabled || graphic.Culled) continue;
-                var r = graphic.RectTransform.WorldRect;
-                // Canvas units, y up, to window pixels, y down.
-                var px = new Rectangle(r.x * scale, world.Screen.Height - r.yMax * scale, r.width * scale, r.height * scale);
-                var color = graphic.EffectiveColor;
-                if (color.a <= 0) continue;
-                switch (graphic)
-                {
-                    case Image image: DrawImage(image, px, scale, color.ToRaylib()); break;
-                    case TextLabel label: DrawText(label, px, scale, color.ToRaylib()); break;
-                    default: DrawMesh(graphic, scale, world.Screen.Height); break;
-                }
+                case Image image: DrawImage(image, px, scale, color.ToRaylib()); break;
+                case TextLabel label: DrawText(label, px, scale, color.ToRaylib()); break;
+                default: DrawMesh(graphic, scale, world.Screen.Height); break;
             }
         }
     }

@@ -4,10 +4,11 @@ using Camera = Sluice.Engine.Camera;
 
 namespace Sluice.Desktop;
 
-/// <summary>Draws one frame of a world into the window: the sky, the scene, the UI and the effects over it.</summary>
+/// <summary>Draws one frame of a world into the window: the sky, the scene, the UI, the effects over it and the cards over those.</summary>
 internal sealed class WorldView : IDisposable
 {
     private readonly UiDrawer ui = new();
+    private readonly UiLayers layers = new();
     private readonly ParticleDrawer particles = new();
     private readonly SceneDrawer scene;
 
@@ -20,8 +21,10 @@ internal sealed class WorldView : IDisposable
         var camera = Camera.Main(world);
         if (camera is not null) scene.Draw(world, camera);
         else Raylib.ClearBackground(Color4.Black.ToRaylib());
-        ui.Draw(world);
+        layers.Collect(world);
+        ui.Draw(world, layers.UnderEffects);
         if (camera is not null) scene.DrawOverUi(camera);
+        ui.Draw(world, layers.OverEffects);
     }
 
     public void Dispose()

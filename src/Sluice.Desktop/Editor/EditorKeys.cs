@@ -4,33 +4,46 @@ using Sluice.Puzzle;
 
 namespace Sluice.Desktop;
 
+/// <summary>What must be held with a key of the editor; Shift counts only where a row asks for it.</summary>
+internal enum EditorHeld { Nothing, Control, ControlAndShift }
+
+/// <summary>One row of the editor's keys as the help and the README list them, and what those keys mean to the editor.</summary>
+internal sealed record EditorBinding(string Keys, string Does, EditorHeld Held, params (KeyboardKey Key, EditorKey Meaning)[] Presses) : IKeyHelp;
+
 /// <summary>
-/// The editor's keys and typed text, from the window library's queues of presses and characters, so that a tap
-/// shorter than a frame still counts.
+/// The editor's keys, in the order the help and the README list them, and its typed text, from the window
+/// library's queues of presses and characters, so that a tap shorter than a frame still counts.
 /// </summary>
 internal static class EditorKeys
 {
-    private static readonly (KeyboardKey Key, EditorKey Plain, EditorKey? WithControl)[] Bindings =
+    public static readonly IReadOnlyList<EditorBinding> Editor = new EditorBinding[]
     {
-        (KeyboardKey.W, EditorKey.ToggleWay, null),
-        (KeyboardKey.P, EditorKey.PlayTest, null),
-        (KeyboardKey.K, EditorKey.AddToCatalogue, null),
-        (KeyboardKey.C, EditorKey.CopyCode, null),
-        (KeyboardKey.F2, EditorKey.Rename, null),
-        (KeyboardKey.Escape, EditorKey.Escape, null),
-        (KeyboardKey.Enter, EditorKey.Enter, null),
-        (KeyboardKey.KpEnter, EditorKey.Enter, null),
-        (KeyboardKey.Backspace, EditorKey.Backspace, null),
-        (KeyboardKey.Z, default, EditorKey.Undo),
-        (KeyboardKey.Y, default, EditorKey.Redo),
-        (KeyboardKey.S, default, EditorKey.Save),
-        (KeyboardKey.Q, default, EditorKey.Quit),
+        new("Ctrl+Z", "undo the last edit", EditorHeld.Control, (KeyboardKey.Z, EditorKey.Undo)),
+        new("Ctrl+Y", "redo the last edit undone", EditorHeld.Control, (KeyboardKey.Y, EditorKey.Redo)),
+        new("Ctrl+S", "save, atomically, in the layout of the shipped level files", EditorHeld.Control, (KeyboardKey.S, EditorKey.Save)),
+        new("Ctrl+arrows", "add a column or a row on that side of the board", EditorHeld.Control, Sides(grow: true)),
+        new("Ctrl+Shift+arrows", "remove a column or a row on that side; a line that holds the source or the drain stays",
+            EditorHeld.ControlAndShift, Sides(grow: false)),
+        new("F2", "type a new name in place (as a click on the name does)", EditorHeld.Nothing, (KeyboardKey.F2, EditorKey.Rename)),
+        new("Enter", "keep the name being typed", EditorHeld.Nothing, (KeyboardKey.Enter, EditorKey.Enter), (KeyboardKey.KpEnter, EditorKey.Enter)),
+        new("Backspace", "take back the last character of the name being typed", EditorHeld.Nothing, (KeyboardKey.Backspace, EditorKey.Backspace)),
+        new("W", "draw the checker's fewest-pieces way on the board, numbered from the source; again: hide it", EditorHeld.Nothing,
+            (KeyboardKey.W, EditorKey.ToggleWay)),
+        new("P", "play the level in the real game, on a saved game of its own; NEXT on its result or Escape comes back", EditorHeld.Nothing,
+            (KeyboardKey.P, EditorKey.PlayTest)),
+        new("K", "add the saved level to the end of the `catalogue.json` beside it, if there is one", EditorHeld.Nothing,
+            (KeyboardKey.K, EditorKey.AddToCatalogue)),
+        new("C", "copy the level's code to the clipboard", EditorHeld.Nothing, (KeyboardKey.C, EditorKey.CopyCode)),
+        new("Ctrl+Q", "quit; with unsaved changes the editor asks first: save (S), discard (D) or cancel (C or Escape)", EditorHeld.Control,
+            (KeyboardKey.Q, EditorKey.Quit)),
+        new("Escape", "drop the name being typed, or cancel the question; otherwise quit as Ctrl+Q does", EditorHeld.Nothing,
+            (KeyboardKey.Escape, EditorKey.Escape)),
     };
 
-    private static readonly (KeyboardKey Key, BoardSide Side)[] Arrows =
+    private static (KeyboardKey, EditorKey)[] Sides(bool grow) => new[]
     {
-        (KeyboardKey.Left, BoardSide.Left), (KeyboardKey.Right, BoardSide.Right),
-        (KeyboardKey.Up, BoardSide.Top), (KeyboardKey.Down, BoardSide.Bottom),
+        (KeyboardKey.Left, EditorScreen.ResizeKey(BoardSide.Left, grow)), (KeyboardKey.Right, EditorScreen.ResizeKey(BoardSide.Right, grow)),
+        (KeyboardKey.Up, EditorScreen.ResizeKey(BoardSide.Top, grow)), (KeyboardKey.Down, EditorScreen.ResizeKey(BoardSide.Bottom, grow)),
     };
 
     public static void Read(EditorScreen screen)
@@ -52,12 +65,15 @@ internal static class EditorKeys
         while (Raylib.GetCharPressed() != 0) { }
     }
 
-    private static EditorKey? Meaning(KeyboardKey key, bool control, bool shift)
+    /// <summary>What a key pressed with these held means to the editor: of the rows whose keys are held, the one that asks for most.</summary>
+    public static EditorKey? Meaning(KeyboardKey key, bool control, bool shift) =>
+        Editor.Where(row => Counts(row.Held, control, shift)).OrderByDescending(row => row.Held)
+            .SelectMany(row => row.Presses).Where(press => press.Key == key).Select(press => (EditorKey?)press.Meaning).FirstOrDefault();
+
+    private static bool Counts(EditorHeld held, bool control, bool shift) => held switch
     {
-        foreach (var (arrow, side) in Arrows)
-            if (key == arrow) return control ? EditorScreen.ResizeKey(side, grow: !shift) : null;
-        foreach (var (bound, plain, withControl) in Bindings)
-            if (key == bound) return control ? withControl : withControl is null ? plain : null;
-        return null;
-    }
+        EditorHeld.Nothing => !control,
+        EditorHeld.Control => control,
+        _ => control && shift,
+    };
 }

@@ -70,6 +70,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>Tells the game it is quitting, then writes what must be written; false when a recording could not be.</summary>
     public bool Quit()
     {
+        Recorder?.Quit();
         World.NotifyApplicationQuit();
         return Recording?.Write() ?? true;
     }

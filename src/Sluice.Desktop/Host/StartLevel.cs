@@ -7,11 +7,11 @@ namespace Sluice.Desktop;
 /// The level a run starts on when the command line chose one: from --play CODE, --daily (with --date) or
 /// --replay FILE; otherwise the player's own level.
 /// </summary>
-internal sealed record StartLevel(OneOffLevel? OneOff, ReplayFile? Replay, string? ReplayName, DateOnly? Day)
+internal sealed record StartLevel(OneOffLevel? OneOff, ReplaySession? Replay, string? ReplayName, DateOnly? Day)
 {
     public static readonly StartLevel Saved = new(null, null, null, null);
 
-    /// <exception cref="LevelFileException">The code, the replay file or its level cannot be played; the message says why.</exception>
+    /// <exception cref="LevelFileException">The code, the replay file or one of its levels cannot be played; the message says why.</exception>
     public static StartLevel From(DesktopOptions options, GameLevels levels)
     {
         if (options.PlayCode is { } code) return Saved with { OneOff = OneOffLevel.FromCode(code) };
@@ -21,7 +21,16 @@ internal sealed record StartLevel(OneOffLevel? OneOff, ReplayFile? Replay, strin
             return Saved with { OneOff = OneOffLevel.Daily(day, levels.Files.Count), Day = day };
         }
         if (options.ReplayPath is not { } path) return Saved;
-        var replay = ReplayFileReader.Read(path);
-        return new StartLevel(OneOffLevel.FromCode(replay.Level), replay, Path.GetFileName(path), null);
+        var replay = ReplayFileReader.ReadSession(path);
+        string name = Path.GetFileName(path);
+        // Every level is checked now, so that a session never stops halfway on one that cannot be played.
+        var playable = replay.Levels.Select((level, i) => Playable(level, replay.Levels.Count == 1 ? "level" : $"levels[{i}].level", name)).ToArray();
+        return new StartLevel(playable[0], replay, name, null);
+    }
+
+    private static OneOffLevel Playable(ReplayFile level, string field, string fileName)
+    {
+        try { return OneOffLevel.FromCode(level.Level); }
+        catch (LevelFileException refused) { throw new LevelFileException($"{fileName}: {field}: {refused.Message}"); }
     }
 }

@@ -9,8 +9,15 @@ internal enum Control { Any, Held, NotHeld }
 
 internal readonly record struct Chord(KeyboardKey Key, Control Control = Control.Any);
 
+/// <summary>A row of a keys table as the help and the README show it; `code` in its text is the README's.</summary>
+internal interface IKeyHelp
+{
+    string Keys { get; }
+    string Does { get; }
+}
+
 /// <summary>One row of the keys as the player reads them, and the engine's named buttons those keys press.</summary>
-internal sealed record KeyBinding(string Keys, string Does, params (string Button, Chord[] Chords)[] Buttons);
+internal sealed record KeyBinding(string Keys, string Does, params (string Button, Chord[] Chords)[] Buttons) : IKeyHelp;
 
 /// <summary>
 /// The game's keys, in the order the help and the README list them. The window presses the engine's named buttons

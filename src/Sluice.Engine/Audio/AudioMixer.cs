@@ -21,7 +21,7 @@ public static class AudioMixer
         foreach (var sound in sounds)
         {
             var last = sound.Stretches[^1];
-            double natural = last.Loop ? double.PositiveInfinity : last.Time + (sound.Clip.Length - last.Offset) / Math.Max(last.Pitch, 1e-6);
+            double natural = last.Loop || last.Held ? double.PositiveInfinity : last.Time + (sound.Clip.Length - last.Offset) / Math.Max(last.Pitch, 1e-6);
             end = Math.Max(end, Math.Min(natural, sound.StopTime ?? double.PositiveInfinity));
         }
         return end;
@@ -32,6 +32,7 @@ public static class AudioMixer
         for (int s = 0; s < sound.Stretches.Count; s++)
         {
             var stretch = sound.Stretches[s];
+            if (stretch.Held) continue;
             double end = Math.Min(sound.EndOf(s), track.Length / (double)sampleRate);
             if (!stretch.Loop) end = Math.Min(end, stretch.Time + (sound.Clip.Length - stretch.Offset) / Math.Max(stretch.Pitch, 1e-6));
             int from = Math.Max(0, (int)Math.Ceiling(stretch.Time * sampleRate));

@@ -2,7 +2,8 @@ namespace Sluice.Engine;
 
 /// <summary>
 /// Sounds a clip through the world's audio back end: from the beginning on <see cref="Play"/>, at its pitch
-/// (which also sets its speed) and volume, once or in a loop. It can start by itself when it is created.
+/// (which also sets its speed) and volume, once or in a loop. It can start by itself when it is created, and
+/// pause to go on later where it stopped.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -31,17 +32,43 @@ public sealed class AudioSource : Component
         set { if (volume != value) { volume = value; Refresh(); } }
     }
 
-    public bool IsPlaying => Clip is not null && Backend.IsPlaying(this);
+    /// <summary>Sounding now: started, not run out, stopped or paused.</summary>
+    public bool IsPlaying => Clip is not null && !IsPaused && Backend.IsPlaying(this);
+
+    /// <summary>Held still by <see cref="Pause"/>, to go on from there.</summary>
+    public bool IsPaused { get; private set; }
 
     private IAudioBackend Backend => AudioOutput.For(World).Backend;
 
     /// <summary>Starts the clip from its beginning, also when it is sounding already.</summary>
     public void Play()
     {
-        if (Clip is not null) Backend.Play(this);
+        if (Clip is null) return;
+        IsPaused = false;
+        Backend.Play(this);
     }
 
-    public void Stop() => Backend.Stop(this);
+    public void Stop()
+    {
+        IsPaused = false;
+        Backend.Stop(this);
+    }
+
+    /// <summary>Holds a sounding source where it is; a source that is not sounding stays as it is.</summary>
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        IsPaused = true;
+        Backend.Pause(this);
+    }
+
+    /// <summary>Goes on from where <see cref="Pause"/> held it.</summary>
+    public void UnPause()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Backend.Resume(this);
+    }
 
     /// <summary>A copy of this source on an object of its own under <paramref name="parent"/>, where this one stands in the world.</summary>
     public AudioSource Clone(Transform? parent) => World.Build(() =>

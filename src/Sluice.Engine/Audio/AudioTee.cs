@@ -14,6 +14,8 @@ public sealed class AudioTee : IAudioBackend
 
     public void Play(AudioSource source) { first.Play(source); second.Play(source); }
     public void Stop(AudioSource source) { first.Stop(source); second.Stop(source); }
+    public void Pause(AudioSource source) { first.Pause(source); second.Pause(source); }
+    public void Resume(AudioSource source) { first.Resume(source); second.Resume(source); }
     public void Refresh(AudioSource source) { first.Refresh(source); second.Refresh(source); }
     public bool IsPlaying(AudioSource source) => first.IsPlaying(source) || second.IsPlaying(source);
     public void SetMuted(bool muted) { first.SetMuted(muted); second.SetMuted(muted); }

@@ -31,6 +31,16 @@ public sealed class HeadlessAudio : IAudioBackend
         if (latest.Remove(source, out var sound)) sound.StopAt(Now);
     }
 
+    public void Pause(AudioSource source)
+    {
+        if (latest.TryGetValue(source, out var sound)) sound.Hold(Now, true);
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (latest.TryGetValue(source, out var sound)) sound.Hold(Now, false);
+    }
+
     public void Refresh(AudioSource source)
     {
         if (latest.TryGetValue(source, out var sound)) sound.Change(Now, source);
@@ -40,10 +50,10 @@ public sealed class HeadlessAudio : IAudioBackend
 
     public void SetMuted(bool muted) => Muted = muted;
 
-    /// <summary>Cuts the loops that are still going, as a closing game does; single plays ring out.</summary>
+    /// <summary>Cuts the loops that are still going and what is held paused, as a closing game does; single plays ring out.</summary>
     public void StopLoops()
     {
         foreach (var sound in latest.Values)
-            if (sound.Stretches[^1].Loop) sound.StopAt(Now);
+            if (sound.Stretches[^1] is { Loop: true } or { Held: true }) sound.StopAt(Now);
     }
 }

@@ -17,6 +17,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in ascending order; later ones are on top and are hit first.</summary>
     public int sortingOrder;
 
+    /// <summary>This canvas and all inside it draw after the particle effects that show over the UI.</summary>
+    public bool overEffects;
+
     /// <summary>
     /// With a camera, the canvas also stands in the world on a plane <see cref="planeDistance"/> in front of it:
     /// every UI object's transform then holds the world point under its pivot, so that world-space code can
@@ -25,7 +28,10 @@ public sealed class Canvas : Component
     public Camera? worldCamera;
     public float planeDistance = 10;
 
-    public float ScaleFactor => MathF.Min(World.Screen.Width / ReferenceResolution.x, World.Screen.Height / ReferenceResolution.y);
+    public float ScaleFactor => ScaleFor(World);
+
+    /// <summary>Every canvas of a world scales alike: the reference fitted to the screen.</summary>
+    public static float ScaleFor(World world) => MathF.Min(world.Screen.Width / ReferenceResolution.x, world.Screen.Height / ReferenceResolution.y);
 
     /// <summary>The canvas's size in canvas units.</summary>
     public Float2 Size => new(World.Screen.Width / ScaleFactor, World.Screen.Height / ScaleFactor);

@@ -67,50 +67,43 @@ public sealed class CamrigController : StageSinglton<CamrigController>
     public void LevelStartedHandler(int levelIndex) => Init();
 
     /// <summary>
-    /// Stands the camera back so that the grid's full width fills the view and, on a wide window, so that the
-    /// frame between the gameplay window's anchors (below the top bar, above the panel) holds
-    /// <see cref="framedRows"/> rows; then lays the level's path.
+    /// Stands the camera back so that the grid's full width fills the view and, with the cart at the lower end
+    /// where the level is played, the whole board and its coins show between the gameplay window's anchors
+    /// (below the top bar, above the panel): a board too tall for its width is drawn smaller, never cut. Then
+    /// lays the level's path.
     /// </summary>
     public void LevelSpawnedHandler(LocalLevelController localLevelController)
     {
         Log.Info("[Camera] Applied offset");
         float horizontalFov = CameraLens.HorizontalFieldOfView(Camera.fieldOfView, Camera.Aspect);
-        var grid = localLevelController.GridController;
-        float widthFit = grid.HalfSceneWidth / MathF.Tan(horizontalFov * 0.5f * Mathf.Deg2Rad);
-        float rows = (Math.Min(grid.MapSize.y, framedRows) + 1) * grid.CellSize.y + lowerSceneHeight;
-        // A portrait window shows rows enough once the width fits; a wide one would show a strip of huge cells.
-        float heightFit = Camera.Aspect < wideAspect ? 0 : rows / (2 * MathF.Tan(Camera.fieldOfView * 0.5f * Mathf.Deg2Rad) * FrameShare());
+        float widthFit = localLevelController.GridController.HalfSceneWidth / MathF.Tan(horizontalFov * 0.5f * Mathf.Deg2Rad);
         var offset = Transposer.m_FollowOffset;
-        offset.z = -MathF.Max(widthFit, heightFit);
+        offset.z = -MathF.Max(widthFit, WholeBoardFit(localLevelController));
         Transposer.m_FollowOffset = offset;
         localLevelController.ResetPath();
-        framedFor = (World.Screen.Width, World.Screen.Height);
+        framedFor = Shape;
     }
 
-    /// <summary>How many rows of the board the frame between the bar and the panel holds at least, when the board has them.</summary>
-    public int framedRows = 6;
-    /// <summary>World height of the lower scene that shows under the board while it is played.</summary>
-    public float lowerSceneHeight = 3;
-    /// <summary>Width over height from which a window counts as wide, and the rows decide how far the camera stands.</summary>
-    public float wideAspect = 0.75f;
+    private (int Width, int Height, float FieldOfView) framedFor;
 
-    private (int Width, int Height) framedFor;
+    private (int Width, int Height, float FieldOfView) Shape => (World.Screen.Width, World.Screen.Height, Camera.fieldOfView);
 
-    // A resized window frames the live level afresh; the camera's lens has followed the new shape by now.
+    // A resized window frames the live level afresh, and again once the lens has followed the new shape late
+    // in the frame.
     protected override void Update()
     {
-        if (framedFor == (World.Screen.Width, World.Screen.Height)) return;
+        if (framedFor == Shape) return;
         if (LevelController.Instance?.LocalLevelController is { } level) LevelSpawnedHandler(level);
     }
 
-    /// <summary>The share of the view's height between the gameplay window's upper and lower anchors.</summary>
-    private float FrameShare()
+    /// <summary>The camera distance at which the board shows whole between the gameplay window's anchors; 0 when they leave no room.</summary>
+    private float WholeBoardFit(LocalLevelController level)
     {
         var window = WindowManager.Instance?.GetWindow<Window_Gameplay>(Windows.Gameplay);
-        if (window?.UpperAnchor is not { } upper || window.LowerAnchor is not { } lower) return 1;
-        var top = Camera.Transform.InverseTransformPoint(upper.Position);
-        var bottom = Camera.Transform.InverseTransformPoint(lower.Position);
-        float share = (top.y / top.z - bottom.y / bottom.z) / (2 * MathF.Tan(Camera.fieldOfView * 0.5f * Mathf.Deg2Rad));
-        return share > 0.05f ? share : 1;
+        if (window?.UpperAnchor is not { } upper || window.LowerAnchor is not { } lower) return 0;
+        var top = Window_Gameplay.InCameraSpace(upper);
+        var bottom = Window_Gameplay.InCameraSpace(lower);
+        float upperTan = top.y / top.z, lowerTan = -bottom.y / bottom.z;
+        return upperTan + lowerTan > 0.05f ? level.WholeBoardDistance(upperTan, lowerTan) : 0;
     }
 }

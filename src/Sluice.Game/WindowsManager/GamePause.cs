@@ -4,7 +4,7 @@ namespace Sluice.Game;
 
 /// <summary>
 /// Holds the game's time still while the pause card or the level select lies over the game: the level, its
-/// liquid, camera and routines wait where they stand, while the windows, on unscaled time, go on.
+/// liquid, camera, routines and sounds wait where they stand, while the windows, on unscaled time, go on.
 /// </summary>
 public sealed class GamePause : Component
 {
@@ -22,5 +22,10 @@ public sealed class GamePause : Component
             if (WindowManager.Instance?[card] is { } window) window.onShow -= CardShowHandler;
     }
 
-    private void CardShowHandler(bool shown) => Clock.TimeScale = WindowManager.Instance is { CardShown: true } ? 0 : 1;
+    private void CardShowHandler(bool shown)
+    {
+        bool held = WindowManager.Instance is { CardShown: true };
+        Clock.TimeScale = held ? 0 : 1;
+        SoundManager.Instance?.HoldSounds(held);
+    }
 }

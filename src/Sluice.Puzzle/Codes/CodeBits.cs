@@ -15,8 +15,11 @@ internal sealed class CodeBits
     /// <summary>Bits not read yet.</summary>
     public int Left => bits.Count - next;
 
+    /// <exception cref="ArgumentOutOfRangeException">The value needs more bits than its field: a table outgrew the code.</exception>
     public void Write(uint value, int width)
     {
+        if (width < 32 && value >> width != 0)
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"a field of {width} bits holds values below {1u << width}");
         for (int i = width - 1; i >= 0; i--) bits.Add(((value >> i) & 1) != 0);
     }
 

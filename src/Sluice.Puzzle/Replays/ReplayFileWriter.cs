@@ -6,23 +6,49 @@ namespace Sluice.Puzzle;
 /// <summary>Writes a replay with one move a line, so two replays can be compared by eye.</summary>
 public static class ReplayFileWriter
 {
+    /// <summary>One won level's replay, in the layout older games read too.</summary>
     public static string Write(ReplayFile replay)
     {
+        if (replay.Outcome != LevelOutcome.Won) throw new ArgumentException("A level's own replay file holds a win.", nameof(replay));
         var text = new StringBuilder("{\n");
         text.Append($"  \"format\": {ReplayFile.Format},\n");
-        text.Append($"  \"level\": {Text(replay.Level)},\n");
-        text.Append($"  \"name\": {Text(replay.Name)},\n");
-        text.Append($"  \"stars\": {replay.Stars},\n");
-        text.Append($"  \"board\": {Text(replay.Board)},\n");
-        text.Append("  \"moves\": [");
+        AppendLevel(text, replay, "  ");
+        return text.Append("}\n").ToString();
+    }
+
+    /// <summary>Every level of a session, each with how it ended.</summary>
+    public static string Write(ReplaySession session)
+    {
+        var text = new StringBuilder("{\n");
+        text.Append($"  \"format\": {ReplaySession.Format},\n");
+        text.Append($"  \"kind\": {Text(ReplayFileReader.SessionKind)},\n");
+        text.Append("  \"levels\": [");
+        for (int i = 0; i < session.Levels.Count; i++)
+        {
+            var level = session.Levels[i];
+            text.Append(i == 0 ? "\n    {\n" : ",\n    {\n");
+            text.Append($"      \"outcome\": {Text(ReplayFileReader.OutcomeName(level.Outcome))},\n");
+            AppendLevel(text, level, "      ");
+            text.Append("    }");
+        }
+        text.Append(session.Levels.Count == 0 ? "]\n" : "\n  ]\n");
+        return text.Append("}\n").ToString();
+    }
+
+    private static void AppendLevel(StringBuilder text, ReplayFile replay, string indent)
+    {
+        text.Append($"{indent}\"level\": {Text(replay.Level)},\n");
+        text.Append($"{indent}\"name\": {Text(replay.Name)},\n");
+        text.Append($"{indent}\"stars\": {replay.Stars},\n");
+        text.Append($"{indent}\"board\": {Text(replay.Board)},\n");
+        text.Append($"{indent}\"moves\": [");
         for (int i = 0; i < replay.Moves.Count; i++)
         {
             var move = replay.Moves[i];
             text.Append(i == 0 ? "\n" : ",\n");
-            text.Append($"    {{\"piece\": {Text(move.Piece.ToString())}, \"from\": {Cell(move.From)}, \"to\": {Cell(move.To)}, \"board\": {Text(move.Board)}}}");
+            text.Append($"{indent}  {{\"piece\": {Text(move.Piece.ToString())}, \"from\": {Cell(move.From)}, \"to\": {Cell(move.To)}, \"board\": {Text(move.Board)}}}");
         }
-        text.Append(replay.Moves.Count == 0 ? "]\n" : "\n  ]\n");
-        return text.Append("}\n").ToString();
+        text.Append(replay.Moves.Count == 0 ? "]\n" : $"\n{indent}]\n");
     }
 
     private static string Cell(Int2? cell) => cell is { } at ? $"[{at.x}, {at.y}]" : "null";

@@ -41,6 +41,36 @@ public class AudioTests
         }
     }
 
+    /// <summary>A single play paused past its length still waits, silent, and plays the rest of its clip after.</summary>
+    [Fact]
+    public void A_paused_source_holds_silent_where_it_was_and_plays_on_from_there()
+    {
+        var (world, audio) = Headless();
+        using (world)
+        {
+            var source = Source(Block());
+            source.Play();
+            world.Run(3);
+            source.Pause();
+            double heldFrom = audio.Now;
+            world.Run(20);
+            Assert.True(source.IsPaused);
+            Assert.False(source.IsPlaying);
+            source.UnPause();
+            double heldTo = audio.Now;
+            Assert.True(source.IsPlaying);
+            var sound = audio.Played.Single();
+            Assert.Equal(sound.OffsetAt(heldFrom), sound.OffsetAt(heldTo));
+
+            var track = AudioMixer.Mix(audio.Played, heldTo + 0.2, Rate);
+            int from = (int)Math.Ceiling(heldFrom * Rate), to = (int)(heldTo * Rate);
+            Assert.All(track[from..to], v => Assert.Equal(0, v));
+            Assert.InRange(track.Count(v => v == 0.5f), Rate / 10 - 1, Rate / 10 + 1);
+            world.Run(10);
+            Assert.False(source.IsPlaying);
+        }
+    }
+
     [Fact]
     public void A_clone_copies_the_settings_and_plays_on_creation_only_if_authored_so()
     {

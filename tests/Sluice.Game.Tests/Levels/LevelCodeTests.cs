@@ -29,6 +29,24 @@ public class LevelCodeTests
         Assert.Equal(code, LevelCode.Encode(read));
         // Typed from a screen: lower case, spaces for dashes, the letter O for the digit 0.
         Assert.Equal(code, LevelCode.Encode(LevelCode.Decode(code.ToLowerInvariant().Replace('-', ' ').Replace('0', 'o'))));
+        // As the pause card writes it: lines the card holds, that read back as the code.
+        var lines = LevelCodeLabel.Lines(code);
+        Assert.Equal(code, string.Concat(lines));
+        Assert.All(lines, line => Assert.InRange(line.Length, 1, 48));
+    }
+
+    [Fact]
+    public void EveryKindOfTheTablesFitsTheCode()
+    {
+        // The code keeps scenes and pieces in narrow fields: a kind added to a table must still read back.
+        var level = Shipped[3] with { Panel = PieceKinds.Movable };
+        foreach (var upper in SceneKinds.Upper)
+            foreach (var lower in SceneKinds.Lower)
+            {
+                var read = LevelCode.Decode(LevelCode.Encode(level with { UpperScene = upper, LowerScene = lower }));
+                Assert.Equal((upper, lower), (read.UpperScene, read.LowerScene));
+                Assert.Equal(PieceKinds.Movable, read.Panel);
+            }
     }
 
     [Fact]

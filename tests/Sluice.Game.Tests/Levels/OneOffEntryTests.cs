@@ -27,6 +27,8 @@ public class OneOffEntryTests
         Assert.Equal(played, game.World.Roots.Select(r => r.GetComponentInChildren<TimedNotice>()).First(n => n is not null)!.Shown);
         game.StartLevel();
         Assert.Equal(2, PlayerStatistics.Level);
+        // The top bar does not call it by the player's own level.
+        Assert.Equal("CODE", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class ReplayTests
     {
         var level = OneOffLevel.FromCode(replay.Level);
         using var game = new GameHarness(author: flow => flow.oneOffLevel = level.Setting);
-        var player = new ReplayPlayer(game.World, replay, "level-5.json");
+        var player = new ReplayPlayer(game.World, new ReplaySession(new[] { replay }), "level-5.json");
         for (int frame = 0; frame < FrameBound && !player.Done; frame++)
         {
             player.Apply(game.FrameTime);
@@ -104,7 +104,9 @@ public class ReplayTests
 
     public static TheoryData<string, string, string> BrokenReplays() => new()
     {
-        { "\"format\": 1", "\"format\": 2", "r.json: format: the replay was written by a newer version of the game (format 2; this one reads up to 1)" },
+        { "\"format\": 1", "\"format\": 3", "r.json: format: the replay was written by a newer version of the game (format 3; this one reads up to 2)" },
+        { "\"format\": 1", "\"format\": 2", "r.json: kind: missing" },
+        { "\"format\": 1", "\"format\": 2, \"kind\": \"game\"", "r.json: kind: expected \"level\" or \"session\", not \"game\"" },
         { "\"format\": 1", "\"format\": \"1\"", "r.json: format: expected a whole number of at least 1, not \"1\"" },
         { "\"format\": 1,", "", "r.json: format: missing" },
         { "\"stars\": 3", "\"stars\": 4", "r.json: stars: expected 0 to 3, not 4" },

@@ -10,6 +10,8 @@ public sealed class LevelsSetting
     public int fewestPieces;
     /// <summary>The key its best stars are kept under; none for a catalogue level, which keeps them under its number.</summary>
     public string? starsKey;
+    /// <summary>What the top bar calls the level; none for a catalogue level, which it calls by its number.</summary>
+    public string? badge;
 
     public Template LevelTemplate => levelTemplate!;
 }
