@@ -25,8 +25,11 @@ internal sealed partial class StaticSceneLayer : IDisposable
     private readonly StaticLayerRule rule = new();
     private RenderTexture2D target;
 
+    /// <summary>Where there is no multisampling, the switch is not off and the GL library for the depth buffer is at hand.</summary>
     public static bool Wanted(bool multisampling) =>
-        OperatingSystem.IsLinux() && !multisampling && !string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
+        OperatingSystem.IsLinux() && !multisampling
+        && !string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase)
+        && NativeLibrary.TryLoad(Gl, out _);
 
     /// <summary>The renderers the layer holds, after <see cref="Plan"/>.</summary>
     public List<Renderer> Still => renderers.Still;
