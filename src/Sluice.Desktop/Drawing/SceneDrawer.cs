@@ -8,8 +8,9 @@ using Mesh = Sluice.Engine.Mesh;
 namespace Sluice.Desktop;
 
 /// <summary>
-/// Draws every visible renderer, the live particles and the meshes asked for this frame through the world's
-/// camera, lit by one soft directional light. Opaque things go first; see-through ones (alpha below 1)
+/// Draws the camera's sky, every visible renderer, the live particles and the meshes asked for this frame
+/// through the world's camera, lit by one soft directional light; with a <see cref="StaticSceneLayer"/> the sky
+/// and the still renderers come from the layer while it holds. Opaque things go first; see-through ones (alpha below 1)
 /// follow from the farthest to the nearest. The library's space is right-handed, ours is not: x is mirrored.
 /// Triangle meshes stay on the GPU and are lit there; line meshes, rebuilt every frame, are sent as they are.
 /// </summary>
@@ -19,7 +20,7 @@ internal sealed class SceneDrawer : IDisposable
     private const float Ambient = 0.6f;
     private const float Diffuse = 0.45f;
 
-    private readonly List<Renderer> renderers = new(), rootRenderers = new();
+    private readonly List<Renderer> renderers = new(), rootRenderers = new(), opaque = new();
     private readonly List<(float Depth, int Order, Renderer Renderer)> seeThrough = new();
     private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1, 1, 1);
 
@@ -27,18 +28,40 @@ internal sealed class SceneDrawer : IDisposable
     private readonly GpuMeshes gpuMeshes = new();
     private readonly LitMeshShader shader = new(Mirror(TowardLight), Ambient, Diffuse);
     private readonly ParticleDrawer particles;
+    private readonly StaticSceneLayer? staticLayer;
     private LightmapSettings? lighting;
 
-    public SceneDrawer(ParticleDrawer particles) { this.particles = particles; }
+    /// <param name="staticLayer">Where the still part of the scene is kept between frames; null to draw it every frame.</param>
+    public SceneDrawer(ParticleDrawer particles, StaticSceneLayer? staticLayer)
+    {
+        this.particles = particles;
+        this.staticLayer = staticLayer;
+    }
 
+    /// <summary>Draws the sky first, then the scene.</summary>
     public void Draw(World world, Camera camera)
     {
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         var view = ToRaylib(camera);
-        Raylib.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling();
         lighting = LightmapSettings.Of(world);
+        Collect(world, camera);
+        foreach (var renderer in DrawStaticPart(camera, view)) DrawRenderer(renderer);
+        foreach (var draw in world.Draws.Pending)
+            DrawMesh(draw.Mesh, draw.WorldMatrix, draw.Material.Color, draw.Material, SurfaceInputs.Of(draw.Material));
+        Rlgl.DrawRenderBatchActive();
+        seeThrough.Sort(FarthestFirst);
+        foreach (var (_, _, renderer) in seeThrough) DrawRenderer(renderer);
+        particles.Draw(world, camera);
+        Raylib.EndMode3D();
+        particles.DrawLiquid(view, camera);
+        gpuMeshes.EndFrame();
+    }
+
+    /// <summary>This frame's visible renderers: the opaque ones in hierarchy order, the see-through ones to be sorted.</summary>
+    private void Collect(World world, Camera camera)
+    {
         renderers.Clear();
+        opaque.Clear();
         seeThrough.Clear();
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) // by index: a foreach over the interface would box its enumerator
@@ -53,17 +76,41 @@ internal sealed class SceneDrawer : IDisposable
         {
             if (!renderer.IsVisible) continue;
             if (renderer.EffectiveColor.a < 1) seeThrough.Add((Vector3.Distance(eye, renderer.Transform.Position), seeThrough.Count, renderer));
-            else DrawRenderer(renderer);
+            else opaque.Add(renderer);
         }
-        foreach (var draw in world.Draws.Pending)
-            DrawMesh(draw.Mesh, draw.WorldMatrix, draw.Material.Color, draw.Material, SurfaceInputs.Of(draw.Material));
-        Rlgl.DrawRenderBatchActive();
-        seeThrough.Sort(FarthestFirst);
-        foreach (var (_, _, renderer) in seeThrough) DrawRenderer(renderer);
-        particles.Draw(world, camera);
-        Raylib.EndMode3D();
-        particles.DrawLiquid(view, camera);
-        gpuMeshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws the sky and what of the opaque scene the static layer holds (all of it when there is no layer or it
+    /// is stale), opens the 3D pass and returns the opaque renderers still to be drawn in it.
+    /// </summary>
+    private List<Renderer> DrawStaticPart(Camera camera, Camera3D view)
+    {
+        var use = staticLayer?.Plan(opaque, camera, lighting!, ToClip(view, camera)) ?? StaticLayerUse.Direct;
+        if (use == StaticLayerUse.Rebuild)
+        {
+            staticLayer!.BeginRebuild();
+            Sky.Draw(camera);
+            BeginMode3D(view);
+            foreach (var renderer in staticLayer.Still) DrawRenderer(renderer);
+            Raylib.EndMode3D();
+            staticLayer.EndRebuild();
+        }
+        if (use == StaticLayerUse.Direct)
+        {
+            Sky.Draw(camera);
+            BeginMode3D(view);
+            return opaque;
+        }
+        staticLayer!.CopyToWindow();
+        BeginMode3D(view);
+        return staticLayer.Moving;
+    }
+
+    private static void BeginMode3D(Camera3D view)
+    {
+        Raylib.BeginMode3D(view);
+        Rlgl.DisableBackfaceCulling();
     }
 
     /// <summary>The particles that show over the windows, after the UI; nothing in the scene hides them.</summary>
@@ -86,6 +133,7 @@ internal sealed class SceneDrawer : IDisposable
         textures.Dispose();
         gpuMeshes.Dispose();
         shader.Dispose();
+        staticLayer?.Dispose();
     }
 
     private void DrawRenderer(Renderer renderer)
@@ -110,6 +158,11 @@ internal sealed class SceneDrawer : IDisposable
             Projection = CameraProjection.Perspective,
         };
     }
+
+    /// <summary>From our world to the library's clip space: mirrored, then the view and the lens.</summary>
+    private static Matrix4x4 ToClip(Camera3D view, Camera camera) =>
+        MirrorX * Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) * Matrix4x4.CreatePerspectiveFieldOfView(
+            view.FovY * MathF.PI / 180, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight(), camera.nearClipPlane, camera.farClipPlane);
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 

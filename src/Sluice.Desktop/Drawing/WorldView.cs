@@ -12,16 +12,15 @@ internal sealed class WorldView : IDisposable
     private readonly ParticleDrawer particles = new();
     private readonly SceneDrawer scene;
 
-    public WorldView() { scene = new SceneDrawer(particles); }
+    /// <param name="staticLayer">Keep the sky and the still scene in a texture between frames (for software GL).</param>
+    public WorldView(bool staticLayer = false) { scene = new SceneDrawer(particles, staticLayer ? new StaticSceneLayer() : null); }
 
     /// <summary>Call between the library's begin and end of drawing.</summary>
     public void Draw(World world)
     {
         var camera = Camera.Main(world);
-        Raylib.ClearBackground((camera?.backgroundColor ?? Color4.Black).ToRaylib());
-        if (camera?.backgroundBottomColor is { } bottom)
-            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), camera.backgroundColor.ToRaylib(), bottom.ToRaylib());
         if (camera is not null) scene.Draw(world, camera);
+        else Raylib.ClearBackground(Color4.Black.ToRaylib());
         layers.Collect(world);
         ui.Draw(world, layers.UnderEffects);
         if (camera is not null) scene.DrawOverUi(camera);

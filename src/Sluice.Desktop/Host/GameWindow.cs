@@ -23,7 +23,8 @@ internal sealed class GameWindow
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (Multisampling.Wanted(options.Msaa)) flags |= ConfigFlags.Msaa4xHint;
+        bool multisampling = Multisampling.Wanted(options.Msaa);
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var size = new WorldOptions();
@@ -43,7 +44,7 @@ internal sealed class GameWindow
         var windowSettings = new WindowSettings(world);
         windowSettings.Restore();
         var pilot = session.Pilot;
-        var view = new WorldView();
+        var view = new WorldView(StaticSceneLayer.Wanted(multisampling));
         var stats = new FrameStats();
         var cursor = new CursorDrawer();
         using var pointer = new PointerInput();
