@@ -10,17 +10,14 @@ public class CardLayoutTests
     {
         using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped("01-first-drop.json")), savedLevel: 1);
         game.StartLevel();
-        BoardHand.LayTheWay(game);
-        var result = game.Window<Window_Result>(Windows.Result);
-        for (int frame = 0; frame < 60 * 30 && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
-        Assert.True(result._WindowHolder!.ActiveSelf, "the result never showed");
+        var result = BoardHand.WinToResult(game);
         // The card pops in: its parts stand still once it has.
         game.StepSeconds(1);
 
         var button = result._winButton!;
         var card = RectOf(button.Transform.Parent!.Parent!);
         var buttonRect = RectOf(button.Transform);
-        var lines = result._WindowHolder.GetComponentsInChildren<TextLabel>()
+        var lines = result._WindowHolder!.GetComponentsInChildren<TextLabel>()
             .Where(t => t.SceneObject.ActiveInHierarchy && t.text.Length > 0 && t.Transform.Parent != button.Transform);
         var covered = lines.Where(t => t.RectTransform.WorldRect.Overlaps(buttonRect)).Select(t => $"{t.SceneObject.Name} \"{t.text}\"").ToList();
         Assert.True(covered.Count == 0, "the button covers " + string.Join(", ", covered));
