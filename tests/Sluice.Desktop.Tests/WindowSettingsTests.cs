@@ -22,4 +22,34 @@ public class WindowSettingsTests
         var settings = new PlayerSettings { windowX = x, windowY = y, windowWidth = width, windowHeight = height };
         Assert.Equal(expected, WindowSettings.Placement(settings, monitorWidth, monitorHeight));
     }
+
+    /// <summary>Frames as the fullscreen keys stood in each: "Q" a press in the queue, "D" held down, "-" neither.</summary>
+    [Theory]
+    [InlineData("Q - -", 1)]
+    [InlineData("QD D D -", 1)]
+    [InlineData("Q Q", 2)]
+    [InlineData("QD - QD", 2)]
+    [InlineData("D D - D", 2)]
+    [InlineData("- - -", 0)]
+    public void AFullscreenKeyTurnsItOverOnceAPressHoweverShortThePress(string frames, int toggles)
+    {
+        bool wasDown = false;
+        int count = 0;
+        foreach (var frame in frames.Split(' '))
+        {
+            bool down = frame.Contains('D');
+            if (WindowSettings.Toggles(queued: frame.Contains('Q'), down, wasDown)) count++;
+            wasDown = down;
+        }
+        Assert.Equal(toggles, count);
+    }
+
+    [Theory]
+    [InlineData(Raylib_cs.KeyboardKey.F11, false, true)]
+    [InlineData(Raylib_cs.KeyboardKey.Enter, true, true)]
+    [InlineData(Raylib_cs.KeyboardKey.KpEnter, true, true)]
+    [InlineData(Raylib_cs.KeyboardKey.Enter, false, false)]
+    [InlineData(Raylib_cs.KeyboardKey.F10, false, false)]
+    public void F11OrAltEnterInTheQueueTurnsFullscreenOver(Raylib_cs.KeyboardKey key, bool alt, bool toggles) =>
+        Assert.Equal(toggles, KeyBindings.TogglesFullscreen(key, alt));
 }

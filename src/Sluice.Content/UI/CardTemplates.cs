@@ -64,16 +64,16 @@ public static class CardTemplates
         window.stars = new TextLabel[count];
         for (int i = 0; i < count; i++)
         {
-            var offset = new Float2((i % Columns - (Columns - 1) / 2f) * TilePitch, 360 - i / Columns * TilePitch);
+            var offset = new Float2((i % Columns - (Columns - 1) / 2f) * TilePitch, 380 - i / Columns * TilePitch);
             var tile = Ui.Button($"Level {i + 1}", at, r => r.Place(Center, new Float2(Tile, Tile), offset), "", Palette.Water);
             window.tiles[i] = tile;
             window.numbers[i] = Ui.Text("Number", tile.Transform, r => r.Place(Center, new Float2(Tile, 110), new Float2(0, 22)), "", 80, Palette.Paper, bold: true);
             window.stars[i] = Ui.Text("Stars", tile.Transform, r => r.Place(Center, new Float2(Tile, 60), new Float2(0, -58)), "", 44, Palette.Star, bold: true);
         }
-        window.previous = Ui.Button("Previous", at, r => r.Place(Center, new Float2(150, 130), new Float2(-380, -500)), "◀", Palette.Ink, captionSize: 70);
-        window.next = Ui.Button("Next", at, r => r.Place(Center, new Float2(150, 130), new Float2(380, -500)), "▶", Palette.Ink, captionSize: 70);
-        window.pageText = Ui.Text("Page", at, r => r.Place(Center, new Float2(560, 100), new Float2(0, -500)), "", 50, Palette.Ink);
-        window.back = Ui.Button("Back", at, r => r.Place(Center, new Float2(480, 150), new Float2(0, -625)), "BACK", Palette.Accent, captionSize: 64);
+        window.previous = Ui.Button("Previous", at, r => r.Place(Center, new Float2(150, 130), new Float2(-380, -470)), "◀", Palette.Ink, captionSize: 70);
+        window.next = Ui.Button("Next", at, r => r.Place(Center, new Float2(150, 130), new Float2(380, -470)), "▶", Palette.Ink, captionSize: 70);
+        window.pageText = Ui.Text("Page", at, r => r.Place(Center, new Float2(560, 100), new Float2(0, -470)), "", 50, Palette.Ink);
+        window.back = Ui.Button("Back", at, r => r.Place(Center, new Float2(480, 140), new Float2(0, -610)), "BACK", Palette.Accent, captionSize: 64);
         window._WindowHolder = holder;
         window.window = Windows.Levels;
         window.state = WindowStates.Disabled;

@@ -85,7 +85,7 @@ public static class WindowTemplates
             .Select(i => Ui.Text($"Star {i + 1}", card.Transform, r => r.Place(center, new Float2(180, 180), new Float2((i - 1) * 190, -100)), "★", 170, Palette.StarMissing))
             .ToArray();
         stars.measure = Ui.Text("Measure", card.Transform, r => r.Place(center, new Float2(760, 70), new Float2(0, -20)), "", 52, Palette.Ink, bold: true);
-        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -175)), StarRating.Rule, 36, Palette.Ink);
+        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -205)), StarRating.Rule, 36, Palette.Ink);
         window._WindowHolder = holder;
         window.window = Windows.Result;
         window.state = WindowStates.Disabled;
@@ -122,7 +122,7 @@ public static class WindowTemplates
         var center = new Float2(0.5f, 0.5f);
         Ui.Text("Title", holder.Transform, r => r.Place(center, new Float2(800, 160), new Float2(0, 280)), title, 120, color, bold: true);
         Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 80), new Float2(0, 150)), line, 48, Palette.Ink);
-        button = Ui.Button("Button", holder.Transform, r => r.Place(center, new Float2(520, 170), new Float2(0, -260)), caption, color, captionSize: 80);
+        button = Ui.Button("Button", holder.Transform, r => r.Place(center, new Float2(520, 170), new Float2(0, -330)), caption, color, captionSize: 80);
         return holder;
     }
 }

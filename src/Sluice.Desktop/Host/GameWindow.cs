@@ -57,10 +57,9 @@ internal sealed class GameWindow
             while (!Raylib.WindowShouldClose() && !session.Over)
             {
                 stats.BeginFrame();
-                windowSettings.Update();
+                windowSettings.Update(toggleQueued: KeyBindings.Read(world));
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
-                KeyBindings.Read(world);
                 session.Audio!.Update();
                 gamepad.Read(world);
                 if (session.ScriptedHand is null)

@@ -35,12 +35,15 @@ internal sealed class WindowSettings
         Follow();
     }
 
-    /// <summary>Once a frame: the fullscreen keys, and the window's size and place while it is not fullscreen.</summary>
-    public void Update()
+    /// <summary>
+    /// Once a frame: the fullscreen keys, held or in the frame's queue of presses, and the window's size and place
+    /// while it is not fullscreen.
+    /// </summary>
+    public void Update(bool toggleQueued)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool down = Raylib.IsKeyDown(KeyboardKey.F11) || alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
-        if (down && !toggleWasDown)
+        if (Toggles(toggleQueued, down, toggleWasDown))
         {
             settings.fullscreen = !settings.fullscreen;
             settings.Keep(world);
@@ -52,6 +55,13 @@ internal sealed class WindowSettings
         (settings.windowX, settings.windowY) = ((int)place.X, (int)place.Y);
         (settings.windowWidth, settings.windowHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
+
+    /// <summary>
+    /// Whether the keys turn fullscreen over this frame: a press in the queue (a tap shorter than a frame is up
+    /// again before the frame looks), or a key held down that was up the frame before; a press seen both ways
+    /// counts once.
+    /// </summary>
+    public static bool Toggles(bool queued, bool down, bool wasDown) => queued || down && !wasDown;
 
     /// <summary>When the window closes.</summary>
     public void Save() => settings.Keep(world);

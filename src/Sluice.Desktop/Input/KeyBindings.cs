@@ -57,19 +57,29 @@ internal static class KeyBindings
     /// <summary>
     /// Presses and releases the named buttons as the keys stand this frame, and presses those of every key in the
     /// library's queue of presses: a tap shorter than a frame is up again before the frame looks, but still counts.
+    /// Says whether the queue held a fullscreen key, which the window reads itself.
     /// </summary>
-    public static void Read(World world)
+    public static bool Read(World world)
     {
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var binding in Game)
             foreach (var (button, chords) in binding.Buttons)
                 world.Input.SetButton(button, !Fullscreen(button, alt) && chords.Any(chord => Raylib.IsKeyDown(chord.Key) && Counts(chord, control)));
+        bool fullscreenQueued = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            fullscreenQueued |= TogglesFullscreen(key, alt);
             foreach (var binding in Game)
                 foreach (var (button, chords) in binding.Buttons)
                     if (!Fullscreen(button, alt) && chords.Any(chord => chord.Key == key && Counts(chord, control))) world.Input.Press(button);
+        }
+        return fullscreenQueued;
     }
+
+    /// <summary>F11, or Enter with Alt held.</summary>
+    public static bool TogglesFullscreen(KeyboardKey key, bool alt) =>
+        key == KeyboardKey.F11 || alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter;
 
     // Alt+Enter is the fullscreen key, not a placement.
     private static bool Fullscreen(string button, bool alt) => alt && button == KeyboardPlay.Place;

@@ -24,4 +24,14 @@ public static class BoardHand
         }
         Assert.True(Flow.Complete(LiveBoard.Read(game.Level).Board), "the hints ran out before the liquid reached the drain");
     }
+
+    /// <summary>Lays the way and plays on until the result window shows.</summary>
+    public static Window_Result WinToResult(GameHarness game)
+    {
+        LayTheWay(game);
+        var result = game.Window<Window_Result>(Windows.Result);
+        for (int frame = 0; frame < 60 * 30 && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
+        Assert.True(result._WindowHolder!.ActiveSelf, "the result never showed");
+        return result;
+    }
 }

@@ -10,10 +10,7 @@ public class CardOverEffectsTests
     {
         using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped("01-first-drop.json")), savedLevel: 1);
         game.StartLevel();
-        BoardHand.LayTheWay(game);
-        var result = game.Window<Window_Result>(Windows.Result);
-        for (int frame = 0; frame < 60 * 30 && !result._WindowHolder!.ActiveSelf; frame++) game.Step();
-        Assert.True(result._WindowHolder!.ActiveSelf, "the result never showed");
+        var result = BoardHand.WinToResult(game);
         Assert.Contains(ParticleSystems(game), s => s.DrawOverUi && s.ParticleCount > 0);
 
         game.PressCancel();
