@@ -36,7 +36,7 @@ public static class CardTemplates
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            var button = Ui.Button(row.Name, card.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(560, RowHeight), new Float2(0, -CardTop - i * RowPitch)),
+            var button = Ui.Button(row.Name, card.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(640, RowHeight), new Float2(0, -CardTop - i * RowPitch)),
                 row.Caption(), i == 0 ? Palette.Win : Palette.Accent, captionSize: 60);
             button.onClick.AddListener(row.Click);
             window.rows.Add(new PauseRow { button = button, label = button.GetComponentInChildren<TextLabel>(), caption = row.Caption });
