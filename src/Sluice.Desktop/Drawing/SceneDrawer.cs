@@ -90,7 +90,7 @@ internal sealed class SceneDrawer : IDisposable
         if (use == StaticLayerUse.Rebuild)
         {
             staticLayer!.BeginRebuild();
-            Sky.Draw(camera);
+            CameraBackground.Draw(camera);
             BeginMode3D(view);
             foreach (var renderer in staticLayer.Still) DrawRenderer(renderer);
             Raylib.EndMode3D();
@@ -98,7 +98,7 @@ internal sealed class SceneDrawer : IDisposable
         }
         if (use == StaticLayerUse.Direct)
         {
-            Sky.Draw(camera);
+            CameraBackground.Draw(camera);
             BeginMode3D(view);
             return opaque;
         }

@@ -4,7 +4,7 @@ using Camera = Sluice.Engine.Camera;
 namespace Sluice.Desktop;
 
 /// <summary>The camera's background: its colour, or a gradient from it at the top to its bottom colour.</summary>
-internal static class Sky
+internal static class CameraBackground
 {
     public static void Draw(Camera camera)
     {
