@@ -32,6 +32,12 @@ internal static class AllPairs
                 if (approaching) found.Add(collision);
             }
         }
+        Apply(found, positions, velocities);
+    }
+
+    /// <summary>The responses found, applied to both particles of each pair in the order they were found.</summary>
+    public static void Apply(List<Collision> found, Span<Float3> positions, Span<Float3> velocities)
+    {
         foreach (var hit in found)
         {
             positions[hit.Index] += hit.DeltaPosition;

@@ -42,13 +42,7 @@ internal sealed class GridReference
                 }
             }
         }
-        foreach (var hit in found)
-        {
-            positions[hit.Index] += hit.DeltaPosition;
-            velocities[hit.Index] += hit.DeltaVelocity;
-            positions[hit.Index2] += hit.DeltaPosition2;
-            velocities[hit.Index2] += hit.DeltaVelocity2;
-        }
+        AllPairs.Apply(found, positions, velocities);
     }
 
     public int Lines(ReadOnlySpan<Float3> positions, float distance, List<Line> found)
