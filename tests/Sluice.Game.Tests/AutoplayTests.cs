@@ -26,6 +26,30 @@ public class AutoplayTests
         Assert.True(presses >= 6, $"{presses} presses");
     }
 
+    [Fact]
+    public void ThePilotPlaysOnWhenTheLevelIsRestartedUnderItsHand()
+    {
+        // A player took a piece and pressed restart while the demo went to put it back: the icon it was
+        // heading for is gone with the old level.
+        // As shipped, a restart goes straight into the level, with no menu between.
+        using var game = new GameHarness(savedLevel: 4, author: g => g.apearsOnlyFirstLvlAfterRestart = true);
+        game.StartLevel();
+        game.TakeFromPanel(CellContentType.VerticalStarightPipe);
+        var pilot = new AutoplayPilot(game.World, levelLimit: 1);
+        pilot.Apply(game.FrameTime);
+        Assert.StartsWith("putting back", pilot.Intent);
+        GameManager.Instance!.RestartLevel();
+        for (int frame = 0; frame < FramesPerLevel && !pilot.Done; frame++)
+        {
+            // ...and skipped the opening flight, so the new level's icons come while the hand is on its way.
+            game.World.Input.SetButton(SkipControl.Button, frame == 2);
+            game.Step();
+            pilot.Apply(game.FrameTime);
+        }
+        Assert.True(pilot.Done, $"stuck while {pilot.Intent}");
+        Assert.True(GameManager.Instance!.Won);
+    }
+
     /// <summary>Frames the pilot may take for one level, from the menu tap to the result window: two minutes at 60 fps.</summary>
     private const int FramesPerLevel = 60 * 120;
 

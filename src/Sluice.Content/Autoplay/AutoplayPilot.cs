@@ -18,6 +18,8 @@ public sealed class AutoplayPilot
     private readonly PointerPlayer pointer;
     private Window_Result? countedResult;
     private int placements;
+    // The level the gesture in hand was planned on: the cells and icons it heads for go with that level.
+    private LocalLevelController? plannedOn;
 
     public AutoplayPilot(World world, int? levelLimit)
     {
@@ -36,7 +38,14 @@ public sealed class AutoplayPilot
     /// <summary>Decides the next gesture when the last one is over, then moves the pointer by a frame.</summary>
     public void Apply(float deltaTime)
     {
-        if (pointer.IsIdle && !Done) Decide();
+        var level = LevelController.Instance?.LocalLevelController;
+        // A restart or another level under the hand: what it was heading for is gone.
+        if (!pointer.IsIdle && level != plannedOn) pointer.Cancel();
+        if (pointer.IsIdle && !Done)
+        {
+            plannedOn = level;
+            Decide();
+        }
         pointer.Apply(deltaTime);
     }
 

@@ -127,6 +127,9 @@ public sealed class PointerPlayer
         return null;
     }
 
+    /// <summary>Drops the gestures still queued and lets go.</summary>
+    public void Cancel() => pointer.Cancel();
+
     public PointerPlayer Pause(float seconds) { pointer.Pause(seconds); return this; }
 
     public PointerPlayer GlideTo(Float2 target, float seconds) { pointer.GlideTo(target, seconds); return this; }

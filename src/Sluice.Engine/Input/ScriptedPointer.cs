@@ -49,6 +49,14 @@ public sealed class ScriptedPointer
     public ScriptedPointer Drag(Func<Float2> start, Func<Float2> end, float carrySeconds = 0.6f, float holdSeconds = 0.1f) =>
         GlideTo(start, 0.35f).Press().Pause(holdSeconds).GlideTo(end, carrySeconds).Pause(0.1f).Release().Pause(0.1f);
 
+    /// <summary>Drops the rest of the queued gestures and lets go, where the pointer stands.</summary>
+    public void Cancel()
+    {
+        steps.Clear();
+        current = null;
+        Held = false;
+    }
+
     /// <summary>Advances by a frame and writes the pointer into the input. Every step takes at least one frame.</summary>
     public void Apply(InputState input, float deltaTime)
     {
