@@ -61,7 +61,8 @@ public sealed class AutoplayPilot
             pointer.Pause(0.8f).Tap(() => PointerPlayer.MenuPoint(menu));
             return;
         }
-        var level = LevelController.Instance?.LocalLevelController;
+        // A level begins in the mode the last one left; its board and panel are the player's only from its focus.
+        var level = LevelController.Instance?.LocalLevelController is { HasGameplayFocus: true } focused ? focused : null;
         var modes = pointer.Find<RaycasterManager>();
         if (level?.SelectedContent is { } selected && modes?.Mode is RaycasterManager.RaycasterMode.Cells or RaycasterManager.RaycasterMode.Pipes)
         {

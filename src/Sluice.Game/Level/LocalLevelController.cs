@@ -43,6 +43,9 @@ public partial class LocalLevelController : Component
     /// <summary>True once the destination pipe has filled: the level is won and its end sequence runs.</summary>
     public bool FinishReached => finishReached;
 
+    /// <summary>True once the start cut-scene has handed the board to the player (its panel is laid out by then).</summary>
+    public bool HasGameplayFocus => focusGiven;
+
     public LevelGridController GridController => gridController!;
 
     public CellContentPool Pool => pool!;
