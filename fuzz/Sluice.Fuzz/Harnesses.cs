@@ -37,7 +37,7 @@ public sealed class LevelHarness : ReaderHarness
     {
         var path = Path.Combine(scratch, "level.json");
         File.WriteAllBytes(path, input);
-        try { LevelFileReader.Read(path); }
+        try { LevelFiles.Read(path); }
         catch (LevelFileException) { }
     }
 }
@@ -87,7 +87,7 @@ public sealed class ReplayHarness : ReaderHarness
     {
         var path = Path.Combine(scratch, "replay.json");
         File.WriteAllBytes(path, input);
-        try { ReplayFileReader.ReadSession(path); }
+        try { ReplayFiles.ReadSession(path); }
         catch (LevelFileException) { }
     }
 }

@@ -111,7 +111,7 @@ public sealed class ReplayRecorder
         {
             try
             {
-                if (!replay.Beats(ReplayFileReader.Read(path))) return;
+                if (!replay.Beats(ReplayFiles.Read(path))) return;
             }
             catch (LevelFileException unreadable)
             {

@@ -1,6 +1,4 @@
 using System.Text;
-using Sluice.Engine;
-using Sluice.Game;
 
 namespace Sluice.Puzzle;
 

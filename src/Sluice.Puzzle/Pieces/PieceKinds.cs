@@ -1,6 +1,3 @@
-using Sluice.Engine;
-using Sluice.Game;
-
 namespace Sluice.Puzzle;
 
 /// <summary>What a kind of content does on the board: stand in the way, give the liquid, take it, or carry it as the player lays it.</summary>
@@ -56,12 +53,6 @@ public static class PieceKinds
         var row = Of(kind);
         if (!row.IsPipe) throw new ArgumentOutOfRangeException(nameof(kind), kind, "a rock has no sides");
         return (row.Input, row.Output);
-    }
-
-    public static PipeData PipeData(CellContentType kind)
-    {
-        var (input, output) = Sides(kind);
-        return new PipeData { input = input, output = output };
     }
 
     public static string DisplayName(CellContentType kind) => Of(kind).Name;

@@ -1,6 +1,3 @@
-using Sluice.Engine;
-using Sluice.Game;
-
 namespace Sluice.Puzzle;
 
 /// <summary>One move of a piece: from a cell (none: the panel) to a cell (none: the panel), and the board it left.</summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using Sluice.Engine;
 
 namespace Sluice.Puzzle;
 

@@ -23,7 +23,7 @@ public class ReplayTests
         Assert.True(pilot.Done, $"the pilot did not win level 5: {pilot.Intent}");
         var path = recorder.PathOf("level-5");
         Assert.True(File.Exists(path), $"no replay in {path}");
-        return (ReplayFileReader.Read(path), File.ReadAllText(path));
+        return (ReplayFiles.Read(path), File.ReadAllText(path));
     }
 
     private static ReplayPlayer PlayBack(ReplayFile replay)
@@ -80,7 +80,7 @@ public class ReplayTests
             game.Step();
         }
         Assert.True(pilot.Done, pilot.Intent);
-        Assert.Equal("Two drops", ReplayFileReader.Read(kept).Name);
+        Assert.Equal("Two drops", ReplayFiles.Read(kept).Name);
         var aside = Assert.Single(Directory.GetFiles(recorder.Folder, "level-2.json.unreadable-*"));
         Assert.Equal("{\"format\": 1, \"level\": 7}", File.ReadAllText(aside));
         Assert.Contains(game.LogLines, line => line.StartsWith("[Replays] level-2.json: level: expected a non-empty text", StringComparison.Ordinal));
@@ -141,7 +141,7 @@ public class ReplayTests
             using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
             var large = Path.Combine(dir, "large.json");
             File.WriteAllText(large, new string(' ', ReplayFileReader.MaxFileBytes + 1));
-            string Refusal(string path) => Assert.Throws<LevelFileException>(() => ReplayFileReader.Read(path)).Message;
+            string Refusal(string path) => Assert.Throws<LevelFileException>(() => ReplayFiles.Read(path)).Message;
             Assert.Equal($"{pipe} is a FIFO, not a regular file", Refusal(pipe));
             Assert.Equal($"large.json: larger than {ReplayFileReader.MaxFileBytes / 1024} KB", Refusal(large));
             var folder = Directory.CreateDirectory(Path.Combine(dir, "replays")).FullName;

@@ -21,7 +21,7 @@ public class SessionReplayTests
         var onFile = new List<int>();
         using var game = new GameHarness(savedLevel: 1);
         var recorder = new ReplayRecorder(game.World, path);
-        GameManager.LevelFinished += (_, _, _) => onFile.Add(ReplayFileReader.ReadSession(path).Levels.Count);
+        GameManager.LevelFinished += (_, _, _) => onFile.Add(ReplayFiles.ReadSession(path).Levels.Count);
         var pilot = new AutoplayPilot(game.World, levelLimit: 3);
         for (int frame = 0; frame < FrameBound; frame++)
         {
@@ -37,7 +37,7 @@ public class SessionReplayTests
         Assert.Equal(2, pilot.CompletedLevels);
         game.Step(10);
         recorder.Quit();
-        return (ReplayFileReader.ReadSession(path), onFile);
+        return (ReplayFiles.ReadSession(path), onFile);
     }
 
     private static ReplayPlayer PlayBack(ReplaySession session)
@@ -153,7 +153,7 @@ public class SessionReplayTests
             var text = TwoLevels();
             var path = Path.Combine(dir, "cut.json");
             File.WriteAllText(path, text[..(text.Length * 2 / 3)]);
-            Assert.StartsWith("cut.json: invalid JSON at line", Assert.Throws<LevelFileException>(() => ReplayFileReader.ReadSession(path)).Message);
+            Assert.StartsWith("cut.json: invalid JSON at line", Assert.Throws<LevelFileException>(() => ReplayFiles.ReadSession(path)).Message);
             Assert.Equal("s.json: kind: a session of 2 levels, not one level's replay",
                 Assert.Throws<LevelFileException>(() => ReplayFileReader.Parse("s.json", text)).Message);
         }

@@ -1,6 +1,4 @@
-using Sluice.Engine;
-
-namespace Sluice.Game;
+namespace Sluice.Puzzle;
 
 public enum HintKind
 {
