@@ -30,7 +30,13 @@ public static class Flow
     /// Whether liquid leaving <paramref name="from"/> through the side that faces <paramref name="cell"/> enters a
     /// pipe of <paramref name="kind"/> there: the pipe's input must face back.
     /// </summary>
-    public static bool Takes(Int2 from, Int2 cell, CellContentType kind) => cell + PieceKinds.Sides(kind).Input == from;
+    public static bool Takes(Int2 from, Int2 cell, CellContentType kind) => Links(from, cell - from, cell, PieceKinds.Sides(kind).Input);
+
+    /// <summary>
+    /// The link rule: a pipe on <paramref name="from"/> passes its liquid to the pipe on <paramref name="to"/> when
+    /// its output leads there and that pipe's input faces back. The live chain of pipes links by it too.
+    /// </summary>
+    public static bool Links(Int2 from, Int2 fromOutput, Int2 to, Int2 toInput) => from + fromOutput == to && to + toInput == from;
 
     /// <summary>
     /// The cells that fill, from the source on, in the order the liquid reaches them. It never runs up, and along
