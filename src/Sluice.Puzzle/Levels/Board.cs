@@ -11,6 +11,25 @@ public sealed record Board(Int2 MapSize, Int2 Start, Int2 End, IReadOnlySet<Int2
     /// <summary>The same ground with other pieces on it.</summary>
     public Board With(IEnumerable<PlacedPiece> pieces) => this with { Pieces = Standing(pieces) };
 
+    /// <summary>
+    /// The board after the move: what a move does to a board, for the game's undo, the replays and the tests.
+    /// The piece must stand on the cell it leaves, and the cell it goes to must take it and be free.
+    /// </summary>
+    /// <exception cref="IllegalMoveException">The board does not allow the move; the message says why.</exception>
+    public Board Apply(Move move)
+    {
+        if (move.From == move.To) throw new IllegalMoveException($"{move} goes from where it already is");
+        var pieces = new Dictionary<Int2, CellContentType>(Pieces);
+        if (move.From is { } from && !(pieces.Remove(from, out var left) && left == move.Piece))
+            throw new IllegalMoveException($"there is no {move.Piece} on {Move.Place(from)} to take");
+        if (move.To is { } to)
+        {
+            if (!TakesPiece(to)) throw new IllegalMoveException($"{Move.Place(to)} takes no piece");
+            if (!pieces.TryAdd(to, move.Piece)) throw new IllegalMoveException($"{Move.Place(to)} already holds a {pieces[to]}");
+        }
+        return this with { Pieces = pieces };
+    }
+
     public bool Inside(Int2 cell) => cell.x >= 0 && cell.y >= 0 && cell.x < MapSize.x && cell.y < MapSize.y;
 
     /// <summary>Whether a movable piece may stand on the cell: inside, and no rock, source or drain there.</summary>

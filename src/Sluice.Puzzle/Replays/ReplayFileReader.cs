@@ -146,7 +146,7 @@ public static class ReplayFileReader
                 var from = Cell(Field(move, "from", $"{field}.from"), $"{field}.from");
                 var to = Cell(Field(move, "to", $"{field}.to"), $"{field}.to");
                 if (from == to) throw Fault(field, "goes from where it already is");
-                read.Add(new ReplayMove(kind, from, to, Board(Field(move, "board", $"{field}.board"), $"{field}.board")));
+                read.Add(new ReplayMove(new Move(kind, from, to), Board(Field(move, "board", $"{field}.board"), $"{field}.board")));
             }
             return new ReplayFile(code, name, starCount, read, finalBoard) { Outcome = outcome };
         }

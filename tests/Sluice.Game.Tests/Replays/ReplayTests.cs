@@ -56,13 +56,13 @@ public class ReplayTests
 
         // The first move put on another free cell of the board.
         var first = replay.Moves[0];
-        var taken = new HashSet<Int2>(shipped.Obstacles.Concat(shipped.Placed.Select(p => p.Cell))) { shipped.Start, shipped.End, first.To!.Value };
+        var taken = new HashSet<Int2>(shipped.Obstacles.Concat(shipped.Placed.Select(p => p.Cell))) { shipped.Start, shipped.End, first.Move.To!.Value };
         var elsewhere = Enumerable.Range(0, shipped.MapSize.x * shipped.MapSize.y)
             .Select(i => new Int2(i % shipped.MapSize.x, i / shipped.MapSize.x)).First(cell => !taken.Contains(cell));
-        var changed = replay with { Moves = replay.Moves.Select((m, i) => i == 0 ? m with { To = elsewhere } : m).ToArray() };
+        var changed = replay with { Moves = replay.Moves.Select((m, i) => i == 0 ? m with { Move = m.Move with { To = elsewhere } } : m).ToArray() };
         var diverged = PlayBack(changed);
         Assert.False(diverged.Matched);
-        Assert.Contains($"diverges at move 1 of {replay.Moves.Count} ({first.Piece} from the panel to [{elsewhere.x}, {elsewhere.y}]): the board became", diverged.Verdict);
+        Assert.Contains($"diverges at move 1 of {replay.Moves.Count} ({first.Move.Piece} from the panel to [{elsewhere.x}, {elsewhere.y}]): the board became", diverged.Verdict);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class ReplayTests
     [InlineData(2, 3, 3, 9, false)]
     public void AReplayReplacesTheKeptOneOnlyWithMoreStarsOrAsManyInFewerMoves(int stars, int moves, int keptStars, int keptMoves, bool beats)
     {
-        ReplayFile Replay(int s, int m) => new("code", "level", s, Enumerable.Repeat(new ReplayMove(CellContentType.VerticalStarightPipe, null, new Int2(0, 0), "·"), m).ToArray(), "·");
+        ReplayFile Replay(int s, int m) => new("code", "level", s, Enumerable.Repeat(new ReplayMove(new Move(CellContentType.VerticalStarightPipe, null, new Int2(0, 0)), "·"), m).ToArray(), "·");
         Assert.Equal(beats, Replay(stars, moves).Beats(Replay(keptStars, keptMoves)));
     }
 
