@@ -46,6 +46,7 @@ public static class LightBaker
     private const float SunShare = 0.6f;
     private const float OcclusionReach = 1.1f;
     private static readonly ConcurrentDictionary<string, float[]> baked = new();
+    private static readonly ConcurrentDictionary<(string, Func<string, float[], int, int, Texture>), Texture> textures = new();
     private static readonly Float3[] hemisphere = Hemisphere(20);
 
     /// <summary>
@@ -54,6 +55,14 @@ public static class LightBaker
     /// </summary>
     public static float[] Bake(Bounds area, IReadOnlyList<Bounds> occluders, Float3 towardLight, int width, int height) =>
         baked.GetOrAdd(Key(area, occluders, towardLight, width, height), _ => Compute(area, occluders, towardLight.Normalized, width, height));
+
+    /// <summary>
+    /// The light of <see cref="Bake"/> as a texture made by <paramref name="encode"/>, baked when it is first
+    /// drawn; one texture per layout and encoding, so that rebuilding a level finds its lightmaps already in the scene.
+    /// </summary>
+    public static Texture Baked(string name, Bounds area, IReadOnlyList<Bounds> occluders, Float3 towardLight, int width, int height, Func<string, float[], int, int, Texture> encode) =>
+        textures.GetOrAdd((Key(area, occluders, towardLight, width, height), encode),
+            _ => new Texture(name, width, height + 1, () => encode(name, Bake(area, occluders, towardLight, width, height), width, height).Pixels));
 
     /// <summary>
     /// A lightmap: the light as grey, with one more row below at full light for the faces that are not on the
