@@ -61,6 +61,7 @@ public sealed class KeyboardPlay : Component
         else if (MouseUsed(input)) used = false;
 
         bool tappedWindow = input.GetButtonDown(Place) && TapWindow();
+        if (tappedWindow) input.UsePresses();
         if (!tappedWindow && level is not null)
         {
             if (InPlay(level)) Play(level, input);
