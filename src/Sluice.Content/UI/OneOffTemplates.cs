@@ -20,7 +20,8 @@ public static class OneOffTemplates
 
     public static TimedNotice CodeNotice(Transform canvas)
     {
-        var (holder, strip, text) = Ui.NoticeStrip("CodeNotice", canvas, 420, 190);
+        // Below the top bar, above the menu's title and the result card.
+        var (holder, strip, text) = Ui.NoticeStrip("CodeNotice", canvas, 230, 190);
         var notice = holder.AddComponent<TimedNotice>();
         notice.notice = strip;
         notice.text = text;
