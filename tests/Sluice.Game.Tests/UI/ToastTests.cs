@@ -41,6 +41,9 @@ public class ToastTests
         var strip = OnScreen(Strip(notice));
         Assert.True(strip.x >= 0 && strip.y >= 0 && strip.xMax <= screen.xMax && strip.yMax <= screen.yMax, $"the toast stands at {strip}");
 
+        var rows = game.Window<Window_Pause>(Windows.Pause).rows.Select(r => r.button!.GetComponent<Graphic>()!);
+        Assert.DoesNotContain(rows, row => OnScreen(row).Overlaps(strip));
+
         var layers = new UiLayers();
         layers.Collect(game.World);
         var card = game.Window<Window_Pause>(Windows.Pause).SceneObject.GetComponentsInChildren<Graphic>();
