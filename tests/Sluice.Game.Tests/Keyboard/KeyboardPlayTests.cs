@@ -55,6 +55,22 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void OneSpacePressThatLaysTheWinningPieceLetsTheWinsSweepPlay()
+    {
+        using var game = new GameHarness(catalogue: PaceTests.OnePieceFromTheWin(), savedLevel: 4);
+        game.StartLevel();
+        var keys = game.World.Roots.Select(r => r.GetComponent<KeyboardPlay>()).First(k => k is not null)!;
+        while (keys.Cell != PaceTests.WinningCell) game.PressButton(keys.Cell.y < PaceTests.WinningCell.y ? KeyboardPlay.Down : KeyboardPlay.Up);
+        game.PressButton(KeyboardPlay.PieceButton(1));
+
+        PressSpace(game);
+        for (int i = 0; i < 600 && !game.Level.FinishReached; i++) game.Step();
+        game.Step(5);
+        Assert.True(game.Level.FinishReached, "the press did not lay the piece");
+        Assert.False(game.Window<Window_Result>(Windows.Result)._WindowHolder!.ActiveSelf, "the press that laid the piece also skipped the win");
+    }
+
+    [Fact]
     public void OneSpacePressDuringTheWinSweepSkipsToTheResultAndLeavesItShowing()
     {
         using var game = new GameHarness(catalogue: PaceTests.OnePieceFromTheWin(), savedLevel: 4);
