@@ -49,7 +49,7 @@ public class PauseCardTests
         game.TapOn(sound.button!);
         Assert.Equal("SOUND: OFF", sound.label!.text);
         Assert.True(AudioOutput.For(game.World).Muted);
-        Assert.Equal(1, game.World.Preferences.GetInt(SoundMute.PreferenceKey));
+        Assert.True(PlayerSettings.Read(game.World.Preferences).soundMuted);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class PauseCardTests
         // A click on the switched-off music switches it back on at its volume.
         game.TapOn(rows["Music"].button!);
         Assert.Equal("MUSIC: 100%", Caption("Music"));
-        Assert.Equal(0, game.World.Preferences.GetInt(MusicSwitch.PreferenceKey));
+        Assert.False(PlayerSettings.Of(game.World).musicOff);
     }
 
     [Fact]

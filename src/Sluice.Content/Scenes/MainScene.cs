@@ -44,7 +44,7 @@ public static class MainScene
         var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
         SoundButton.BuildMusic(gameplay._WindowHolder!.Transform, music);
-        var pause = CardTemplates.Pause(world, canvasObject.Transform, mute, music);
+        var pause = CardTemplates.Pause(world, canvasObject.Transform, mute);
         var levelSelect = CardTemplates.Levels(canvasObject.Transform);
         manager.windows = new IWindow[] { menu, gameplay, result, pause, levelSelect };
         canvasObject.AddComponent<EscapeControl>();

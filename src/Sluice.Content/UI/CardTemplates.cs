@@ -19,7 +19,7 @@ public static class CardTemplates
     public readonly record struct Row(string Name, Func<string> Caption, Action Click);
 
     /// <summary>The pause card. Its rows are a table: a setting is one more entry.</summary>
-    public static Window_Pause Pause(World world, Transform canvas, SoundMute mute, MusicSwitch music)
+    public static Window_Pause Pause(World world, Transform canvas, SoundMute mute)
     {
         var (root, holder) = Card("Window_Pause", canvas, PauseOrder);
         var window = root.AddComponent<Window_Pause>();
@@ -28,7 +28,7 @@ public static class CardTemplates
             new("Resume", () => "RESUME", window.Resume),
             new("Levels", () => "LEVELS", window.OpenLevels),
             new("Sound", () => mute.Muted ? "SOUND: OFF" : "SOUND: ON", mute.Toggle),
-        }.Concat(SettingsRows.For(world, music)).Append(new("Quit", () => "QUIT", world.Quit)).ToArray();
+        }.Concat(SettingsRows.For(world)).Append(new("Quit", () => "QUIT", world.Quit)).ToArray();
         float height = CardTop + rows.Length * RowPitch + CodeHeight + 40;
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(Center, new Float2(760, height), default), Palette.Paper, Ui.RoundCorner);
         Motion.PopIn(card, 0.3f, 0.3f);

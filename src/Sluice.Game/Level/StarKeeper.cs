@@ -20,8 +20,8 @@ public sealed class StarKeeper : Component
 
     public void WinKeptHandler(int levelIndex)
     {
-        var grid = LevelController.Instance?.LocalLevelController?.GridController;
-        int? pieces = grid is null ? null : StarRating.PiecesOnTheWay(grid);
+        var level = LevelController.Instance?.LocalLevelController;
+        int? pieces = level is null ? null : StarRating.PiecesOnTheWay(LiveBoard.Read(level).Board);
         int fewest = current?.fewestPieces ?? 0;
         LastStars = pieces is { } count ? StarRating.Stars(count, fewest) : 0;
         LastMeasure = StarRating.Measure(pieces, fewest);
