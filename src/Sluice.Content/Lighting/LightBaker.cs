@@ -33,7 +33,7 @@ public readonly record struct Bounds(Float3 min, Float3 max)
     }
 
     /// <summary>How far <paramref name="point"/> lies from the box; 0 inside it.</summary>
-    public float DistanceTo(Float3 point)
+    internal float DistanceTo(Float3 point)
     {
         var outside = Float3.Max(Float3.Max(min - point, point - max), Float3.Zero);
         return outside.Length;
