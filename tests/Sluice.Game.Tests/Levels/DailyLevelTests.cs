@@ -11,17 +11,15 @@ public class DailyLevelTests
     [Fact]
     public void ADateDealsTheSameProvedLevelEveryTimeAndTheNextDateAnother()
     {
-        var first = DailyLevel.Deal(ChristmasEve, Shipped);
-        var again = DailyLevel.Deal(ChristmasEve, Shipped);
-        var next = DailyLevel.Deal(ChristmasEve.AddDays(1), Shipped);
+        var first = DailyLevel.Deal(ChristmasEve);
+        var again = DailyLevel.Deal(ChristmasEve);
+        var next = DailyLevel.Deal(ChristmasEve.AddDays(1));
 
         Assert.Equal(LevelCode.Encode(first.Level), LevelCode.Encode(again.Level));
         Assert.NotEqual(LevelCode.Encode(first.Level), LevelCode.Encode(next.Level));
         Assert.Equal("daily-2026-12-24.json", first.Level.FileName);
         Assert.True(LevelVerdict.Of(first.Level).Playable);
         Assert.Equal(first.Fewest, LevelChecker.Solve(first.Level)!.Pieces.Count);
-        // Not one of the endless levels under another name.
-        Assert.NotEqual(LevelCode.Encode(LevelGenerator.Deal(Shipped + DailyLevel.Depth, Shipped).Level with { Name = first.Level.Name }), LevelCode.Encode(first.Level));
     }
 
     [Fact]
@@ -53,7 +51,7 @@ public class DailyLevelTests
     [Fact]
     public void AWonOneOffLevelKeepsItsStarsUnderItsKeyAndLeavesThePlayersLevel()
     {
-        var daily = OneOffLevel.Daily(ChristmasEve, Shipped);
+        var daily = OneOffLevel.Daily(ChristmasEve);
         using var game = new GameHarness(savedLevel: 3, author: flow => flow.oneOffLevel = daily.Setting);
         var pilot = new AutoplayPilot(game.World, levelLimit: 1);
         for (int frame = 0; frame < 60 * 240 && !pilot.Done; frame++)

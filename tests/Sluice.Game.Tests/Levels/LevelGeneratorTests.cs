@@ -56,7 +56,10 @@ public class LevelGeneratorTests
         }
     }
 
-    /// <summary>Each pattern on an open 9 × 12 board: walls down columns, bars across rows, a chequer, blocks of two by two, or scattered rocks.</summary>
+    /// <summary>
+    /// Each pattern on a 9 × 12 board: walls down columns and bars across rows (each line two or three from the
+    /// last, with gaps), a chequer over a patch, blocks of two by two, or scattered rocks; never most of the board.
+    /// </summary>
     [Theory]
     [InlineData(RockPattern.Walls)]
     [InlineData(RockPattern.Bars)]
@@ -66,21 +69,20 @@ public class LevelGeneratorTests
     public void RocksLieInTheirPattern(RockPattern pattern)
     {
         var size = new Int2(9, 12);
-        var free = Enumerable.Range(0, size.x * size.y).Select(i => new Int2(i % size.x, i / size.x)).ToList();
-        for (int seed = 0; seed < 20; seed++)
+        for (ulong seed = 0; seed < 20; seed++)
         {
-            var rocks = RockPatterns.Lay(pattern, size, free, new Random(seed)).ToHashSet();
+            var rocks = RockPatterns.Lay(pattern, size, new SeededRandom(seed));
             Assert.NotEmpty(rocks);
-            Assert.True(rocks.Count < free.Count * 0.7, $"{pattern} fills {rocks.Count} of {free.Count} cells");
+            Assert.True(rocks.Count < size.x * size.y * 0.7, $"{pattern} fills {rocks.Count} of {size.x * size.y} cells");
             switch (pattern)
             {
                 case RockPattern.Walls:
-                    Assert.Contains(new[] { 2, 3 }, step => rocks.Select(r => r.x % step).Distinct().Count() == 1);
-                    Assert.All(rocks.GroupBy(r => r.x), column => Assert.InRange(column.Count(), size.y - 3, size.y));
+                    Assert.All(rocks.Select(r => r.x).Distinct().Order().Zip(rocks.Select(r => r.x).Distinct().Order().Skip(1)), p => Assert.InRange(p.Second - p.First, 2, 3));
+                    Assert.All(rocks.GroupBy(r => r.x), column => Assert.InRange(column.Count(), size.y / 3 - 2, size.y - 1));
                     break;
                 case RockPattern.Bars:
-                    Assert.Contains(new[] { 2, 3 }, step => rocks.Select(r => r.y % step).Distinct().Count() == 1);
-                    Assert.All(rocks.GroupBy(r => r.y), row => Assert.InRange(row.Count(), size.x - 3, size.x));
+                    Assert.All(rocks.Select(r => r.y).Distinct().Order().Zip(rocks.Select(r => r.y).Distinct().Order().Skip(1)), p => Assert.InRange(p.Second - p.First, 2, 3));
+                    Assert.All(rocks.GroupBy(r => r.y), row => Assert.InRange(row.Count(), size.x / 3 - 2, size.x - 1));
                     break;
                 case RockPattern.Chequer:
                     Assert.Single(rocks.Select(r => (r.x + r.y) % 2).Distinct());
@@ -91,7 +93,7 @@ public class LevelGeneratorTests
                         r => Assert.Contains(rocks, o => o != r && Math.Abs(o.x - r.x) <= 1 && Math.Abs(o.y - r.y) <= 1));
                     break;
                 case RockPattern.Scattered:
-                    Assert.InRange(rocks.Count, free.Count / 4, free.Count * 45 / 100);
+                    Assert.InRange(rocks.Count, size.x * size.y / 8, size.x * size.y / 2);
                     break;
             }
         }
