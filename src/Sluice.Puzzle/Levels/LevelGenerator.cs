@@ -25,6 +25,9 @@ public static class LevelGenerator
     /// </summary>
     public const int Edition = 2;
 
+    /// <summary>The key a dealt level's stars are kept under: its number in this edition of the deal.</summary>
+    public static string StarsKey(int level) => $"dealt{Edition}-{level + 1L}";
+
     private const int MinRows = 5;
     private const int MinColumns = 3;
     private const int Attempts = 12;

@@ -15,8 +15,8 @@ public class LevelGeneratorTests
     /// <summary>
     /// Over 1,000 consecutive dealt levels (25 to 1024 as the player counts them): each is solvable in the
     /// fewest pieces it says and not complete before play; no two boards are the same; the board sizes run from
-    /// five columns or fewer to 12 × 12; every scene pair comes; in every run of 200 there are breathers of ten
-    /// pieces or fewer and hard levels of twenty or more, pre-placed pieces on the way and in it, and coins
+    /// five columns or fewer to 12 × 12; every scene pair comes; in every run of 200 the smallest levels are breathers of 9 to
+    /// 14 pieces (a rest, never a tutorial) and there are hard levels of twenty or more, pre-placed pieces on the way and in it, and coins
     /// now and then.
     /// </summary>
     [Fact]
@@ -47,8 +47,8 @@ public class LevelGeneratorTests
             var block = dealt.Skip(run).Take(200).ToList();
             int fewest = block.Min(d => d.Fewest), most = block.Max(d => d.Fewest);
             output.WriteLine($"levels {Shipped + 1 + run}-{Shipped + run + block.Count}: fewest pieces {fewest} to {most}, " +
-                $"{block.Count(d => d.Fewest <= 10)} breathers, {block.Count(d => d.Fewest >= 20)} of 20 or more, {block.Count(d => d.Level.Coins.Count > 0)} with coins");
-            Assert.InRange(fewest, 0, 10);
+                $"{block.Count(d => d.Fewest <= 14)} of 14 or fewer, {block.Count(d => d.Fewest >= 20)} of 20 or more, {block.Count(d => d.Level.Coins.Count > 0)} with coins");
+            Assert.InRange(fewest, 9, 14);
             Assert.InRange(most, 20, 40);
             Assert.Contains(block, d => d.Level.Coins.Count > 0);
             Assert.Contains(block, d => d.Level.Placed.Count > 0 && LevelChecker.Solve(d.Level)!.Pieces.Intersect(d.Level.Placed).Any());
@@ -181,7 +181,9 @@ public class LevelGeneratorTests
         Assert.True(pilot.Done, $"stopped after {pilot.CompletedLevels} levels");
         Assert.Equal(Shipped + 2, PlayerStatistics.Level);
         Assert.Equal(new[] { LevelGenerator.Deal(Shipped, Shipped).Level.Name, LevelGenerator.Deal(Shipped + 1, Shipped).Level.Name }, names.Take(2));
-        Assert.Equal(3, LevelStars.Best(Shipped));
+        // Under the dealt level's key, not its number, which an earlier edition of the deal gave another level.
+        Assert.Equal(3, LevelStars.Best(LevelGenerator.StarsKey(Shipped)));
+        Assert.Equal(0, LevelStars.Best(Shipped));
     }
 
     [Fact]
@@ -195,5 +197,11 @@ public class LevelGeneratorTests
         Assert.Same(files[3], endless.FileFor(3));
         Assert.Equal(LevelGenerator.Deal(Shipped + 3, Shipped).Level.Name, endless.FileFor(Shipped + 3).Name);
         Assert.Equal(LevelGenerator.Deal(Shipped + 3, Shipped).Fewest, endless.Data.GetLevel(Shipped + 3).fewestPieces);
+
+        // Stars: a catalogue level's under its number, a dealt level's under its key in this edition of the deal.
+        Assert.Equal(("3", "3"), (wrapping.Data.StarsKey(3), endless.Data.StarsKey(3)));
+        Assert.Equal(PerLevelRecord.Key(Shipped + 3), wrapping.Data.StarsKey(Shipped + 3));
+        Assert.Equal($"dealt{LevelGenerator.Edition}-{Shipped + 4}", endless.Data.StarsKey(Shipped + 3));
+        Assert.Equal(endless.Data.StarsKey(Shipped + 3), endless.Data.GetLevel(Shipped + 3).starsKey);
     }
 }
