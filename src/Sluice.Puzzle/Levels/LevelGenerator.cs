@@ -28,6 +28,18 @@ public static class LevelGenerator
     /// <summary>The key a dealt level's stars are kept under: its number in this edition of the deal.</summary>
     public static string StarsKey(int level) => $"dealt{Edition}-{level + 1L}";
 
+    /// <summary>
+    /// The joins a dealt way is drawn with, from the side the liquid comes in to the side it leaves: a drop, a run
+    /// right, the turns into and out of a run or a step. Each one's kind is looked up in the table, and spare pieces
+    /// are drawn from these, so rows added to the table or moved in it deal the same levels.
+    /// </summary>
+    private static readonly (Int2 In, Int2 Out)[] Joins =
+    {
+        (Int2.Up, Int2.Down), (Int2.Left, Int2.Right), (Int2.Up, Int2.Right), (Int2.Up, Int2.Left), (Int2.Left, Int2.Down), (Int2.Right, Int2.Down),
+    };
+
+    private static readonly CellContentType[] Dealt = Joins.Select(j => Joining(j.In, j.Out)).ToArray();
+
     private const int MinRows = 5;
     private const int MinColumns = 3;
     private const int Attempts = 12;
@@ -208,7 +220,7 @@ public static class LevelGenerator
             free.RemoveAt(free.Count - 1);
             panel.Remove(spare.Kind);
         }
-        for (int decoys = shape.Decoys; decoys > 0; decoys--) panel.Add(random.Pick(PieceKinds.Movable));
+        for (int decoys = shape.Decoys; decoys > 0; decoys--) panel.Add(random.Pick(Dealt));
     }
 
     private static LevelFile Level(string fileName, long serial, Int2 size, Int2 start, Int2 end, IReadOnlyList<Int2> obstacles, IReadOnlyList<PlacedPiece> placed,
@@ -250,5 +262,5 @@ public static class LevelGenerator
         return order.Take(Math.Min(count, order.Count)).ToList();
     }
 
-    private static CellContentType Other(CellContentType kind, SeededRandom random) => random.Pick(PieceKinds.Movable.Where(k => k != kind).ToArray());
+    private static CellContentType Other(CellContentType kind, SeededRandom random) => random.Pick(Dealt.Where(k => k != kind).ToArray());
 }

@@ -55,11 +55,22 @@ public class DealtLevelMeasureTests
             Assert.InRange(Share(measures, m => m.Fewest is >= 9 and <= 14), 0.10, 1);
         }
 
+        var week = Enumerable.Range(0, 56).Select(n => new DateOnly(2027, 1, 4).AddDays(n)).AsParallel().AsOrdered()
+            .Select(day => DealMeasures.Of(day.DayNumber, DealMood.Steady, DailyLevel.Deal(day).Level)).ToList();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"daily, 56 days from 2027-01-04: fewest pieces {week.Min(m => m.Fewest)} to {week.Max(m => m.Fewest)} " +
+            $"(Mondays {week.Where((_, i) => i % 7 == 0).Average(m => m.Fewest):0.0}, Sundays {week.Where((_, i) => i % 7 == 6).Average(m => m.Fewest):0.0}), median ways {Median(week.Select(m => (double)m.Ways))}, " +
+            $"random wins {Median(week.Select(m => m.RandomWins)):P1}, greedy wins {Share(week, m => m.GreedyWins):P1}"));
+
         var dealt = groups["25-324"];
         // A breather right after every peak.
         Assert.All(dealt.Zip(dealt.Skip(1)).Where(p => p.First.Mood == DealMood.Peak), p => Assert.Equal(DealMood.Breather, p.Second.Mood));
         // No name twice within twenty levels.
         Assert.All(dealt.Select((m, i) => (m, i)), x => Assert.DoesNotContain(dealt.Skip(x.i + 1).Take(19), o => o.File.Name == x.m.File.Name));
+
+        // The players themselves, on the shipped levels: the greedy one wins the early ones, the random one now and then.
+        var catalogue = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Select((f, i) => DealMeasures.Of(i + 1, DealMood.Steady, f)).ToList();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shipped levels 1-24, for scale: greedy wins {catalogue.Count(m => m.GreedyWins)} of 24 " +
+            $"(levels {string.Join(" ", catalogue.Where(m => m.GreedyWins).Select(m => m.Level))}), random wins median {Median(catalogue.Select(m => m.RandomWins)):P1}, median ways {Median(catalogue.Select(m => (double)m.Ways))}"));
 
         // The bridge: the first three dozen dealt levels keep near the last shipped levels' width and search.
         var shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Skip(Shipped - 5).ToList();
