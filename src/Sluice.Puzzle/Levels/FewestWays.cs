@@ -29,6 +29,7 @@ public sealed record FewestWays(int? Fewest, long Ways, long States, IReadOnlyDi
         var layers = new List<Dictionary<State, long>> { new() { [first] = 1 } };
         long states = 0, ways = 0;
         var ends = new List<State>();
+        var children = new List<State>();
         while (layers[^1].Count > 0)
         {
             var next = new Dictionary<State, long>();
@@ -42,7 +43,8 @@ public sealed record FewestWays(int? Fewest, long Ways, long States, IReadOnlyDi
                     ends.Add(state);
                     continue;
                 }
-                foreach (var child in Children(state, board, stock)) next[child] = Add(next.GetValueOrDefault(child), count);
+                Children(state, board, stock, children);
+                foreach (var child in children) next[child] = Add(next.GetValueOrDefault(child), count);
             }
             if (ways > 0) break;
             layers.Add(next);
@@ -58,7 +60,8 @@ public sealed record FewestWays(int? Fewest, long Ways, long States, IReadOnlyDi
             foreach (var (state, count) in layers[i])
             {
                 long onward = 0;
-                foreach (var child in Children(state, board, stock)) onward = Add(onward, toDrain.GetValueOrDefault(child));
+                Children(state, board, stock, children);
+                foreach (var child in children) onward = Add(onward, toDrain.GetValueOrDefault(child));
                 if (onward == 0) continue;
                 here[state] = onward;
                 through[state.Cell] = Add(through.GetValueOrDefault(state.Cell), Times(count, onward));
@@ -68,14 +71,15 @@ public sealed record FewestWays(int? Fewest, long Ways, long States, IReadOnlyDi
         return new FewestWays(layers.Count - 1, ways, states, through);
     }
 
-    private static IEnumerable<State> Children(State state, Board board, int[] stock)
+    private static void Children(State state, Board board, int[] stock, List<State> children)
     {
-        if (state.Cell == board.End || !board.TakesPiece(state.Cell)) yield break;
+        children.Clear();
+        if (state.Cell == board.End || !board.TakesPiece(state.Cell)) return;
         for (int slot = 0; slot < stock.Length; slot++)
         {
             var kind = PieceKinds.Movable[slot];
             if ((int)(state.Spent >> (8 * slot) & 0xFF) >= stock[slot] || !Flow.Takes(state.From, state.Cell, kind)) continue;
-            yield return new State(state.Cell + PieceKinds.Sides(kind).Output, state.Cell, state.Spent + (1UL << (8 * slot)));
+            children.Add(new State(state.Cell + PieceKinds.Sides(kind).Output, state.Cell, state.Spent + (1UL << (8 * slot))));
         }
     }
 

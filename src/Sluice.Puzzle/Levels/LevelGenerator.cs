@@ -44,6 +44,8 @@ public static class LevelGenerator
     private const int MinColumns = 3;
     private const int Attempts = 12;
     private const int MostRocksAdded = 30;
+    /// <summary>The states the searches of one deal may meet in all, its attempts together: a bound on its time that every machine counts alike.</summary>
+    private const long SearchBudget = 60_000;
 
     /// <summary>Deals level number <paramref name="level"/> (zero-based), the first dealt one being <paramref name="firstLevel"/>.</summary>
     public static DealtLevel Deal(int level, int firstLevel)
@@ -59,21 +61,31 @@ public static class LevelGenerator
     public static DealtLevel Deal(DealShape shape, Func<int, ulong> seed, string fileName, long serial)
     {
         DealtLevel? closest = null;
-        for (int attempt = 1; attempt <= Attempts; attempt++)
+        var budget = new Budget(SearchBudget);
+        for (int attempt = 1; attempt <= Attempts && budget.Left > 0; attempt++)
         {
-            if (Draw(shape, new SeededRandom(seed(attempt)), fileName, serial, decorated: true) is not { } dealt) continue;
+            if (Draw(shape, new SeededRandom(seed(attempt)), fileName, serial, budget) is not { } dealt) continue;
             if (shape.Fits(dealt.Fewest) && dealt.Ways <= shape.MostWays) return dealt;
             if (closest is null || Worse(closest, dealt, shape)) closest = dealt;
         }
         // The bare way with its own pieces and no rocks can always be finished and is never complete before play.
-        return closest ?? Draw(shape, new SeededRandom(seed(Attempts + 1)), fileName, serial, decorated: false)!;
+        return closest ?? Draw(shape, new SeededRandom(seed(Attempts + 1)), fileName, serial, budget: null)!;
     }
 
     private static bool Worse(DealtLevel held, DealtLevel other, DealShape shape) =>
         (shape.Distance(other.Fewest), other.Ways) is var (distance, ways) && (distance < shape.Distance(held.Fewest) || distance == shape.Distance(held.Fewest) && ways < held.Ways);
 
-    private static DealtLevel? Draw(DealShape shape, SeededRandom random, string fileName, long serial, bool decorated)
+    private sealed class Budget(long left)
     {
+        public long Left { get; private set; } = left;
+
+        public void Spend(long states) => Left -= states;
+    }
+
+    /// <param name="budget">What the deal may still search; none for the bare way, which is dealt without rocks or pieces to weigh.</param>
+    private static DealtLevel? Draw(DealShape shape, SeededRandom random, string fileName, long serial, Budget? budget)
+    {
+        bool decorated = budget is not null;
         var size = BoardFor(shape, random);
         var rocks = decorated ? RockPatterns.Lay(shape.Pattern, size, random) : new HashSet<Int2>();
         Lift(rocks, (int)(rocks.Count * shape.Lifted), random);
@@ -100,10 +112,11 @@ public static class LevelGenerator
         for (int added = 0; ; added++)
         {
             var ways = FewestWays.Of(file);
+            budget?.Spend(ways.States);
             if (ways.Fewest is not { } fewest) return null;
             bool done = fewest >= shape.Target - 1 && ways.Ways <= shape.MostWays;
             var closing = ways.Through.Where(t => open.Contains(t.Key)).OrderByDescending(t => t.Value).ThenBy(t => t.Key.y).ThenBy(t => t.Key.x).Select(t => (Int2?)t.Key).FirstOrDefault();
-            if (!decorated || done || added == MostRocksAdded || closing is not { } rock)
+            if (budget is null || done || added == MostRocksAdded || budget.Left <= 0 || closing is not { } rock)
                 // One piece a row is a bare column of straight drops: no puzzle at all.
                 return fewest > size.y - 2 ? new DealtLevel(file, fewest, ways.Ways) : null;
             open.Remove(rock);
