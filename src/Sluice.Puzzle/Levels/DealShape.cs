@@ -79,7 +79,7 @@ public sealed record DealShape(int Target, DealMood Mood, int MostColumns, int M
         return Dressed(target, DealMood.Steady, ShippedColumns + 1, 2, random.Next(1, 3), 1, 0, random) with { Floor = DailyLeast, Ceiling = DailyMost };
     }
 
-    /// <summary>How far the levels past the plateau have tightened: 0 up to it, then up slowly, by halves of the depth.</summary>
+    /// <summary>How far the levels past the plateau have tightened: 0 up to it, then as much more for every doubling of the depth.</summary>
     public static double Tightening(long depth) => depth <= Plateau ? 0 : Math.Log2((double)depth / Plateau) * 1.5;
 
     private static DealShape Dressed(int target, DealMood mood, int columns, int mostWays, int inTheWay, int decoys, double lifted, SeededRandom random)
