@@ -32,8 +32,13 @@ public class DealtLevelMeasureTests
     public void DealtLevelsMeetTheirGoalsByMeasure()
     {
         var groups = Samples.ToDictionary(s => s.Name, s => Measure(s.First, s.Count));
-        output.WriteLine("breathers, for scale: " + string.Join("; ", groups.Select(g => string.Create(CultureInfo.InvariantCulture,
-            $"{g.Key} random wins {Median(g.Value.Where(m => m.Mood == DealMood.Breather).Select(m => m.RandomWins)):P1}, greedy {Share(g.Value.Where(m => m.Mood == DealMood.Breather).ToList(), m => m.GreedyWins):P0}"))));
+        foreach (var (name, measures) in groups)
+        {
+            var breathers = measures.Where(m => m.Mood == DealMood.Breather).ToList();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"breathers {name}: {breathers.Count}, {breathers.Min(m => m.Fewest)} to {breathers.Max(m => m.Fewest)} pieces, " +
+                $"median ways {Median(breathers.Select(m => (double)m.Ways))}, random wins {Median(breathers.Select(m => m.RandomWins)):P1}, greedy wins {Share(breathers, m => m.GreedyWins):P0}; " +
+                $"steady and peaks {measures.Where(m => m.Mood != DealMood.Breather).Min(m => m.Fewest)} to {measures.Max(m => m.Fewest)} pieces; {measures.Select(m => m.File.Name).Distinct().Count()} names"));
+        }
         output.WriteLine("sample            | levels | median ways (steady, peak) | random wins (median) | greedy wins | breather / trend | bare | 9-14 pieces | near copies | median search (steady)");
         foreach (var (name, measures) in groups)
         {
