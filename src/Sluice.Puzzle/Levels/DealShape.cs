@@ -90,7 +90,8 @@ public sealed record DealShape(int Target, DealMood Mood, int MostColumns, int M
         return new DealShape(target, mood, columns, mostWays, inTheWay, decoys, lifted, pattern, upper, lower, Coins: random.Next(0, 6) == 0);
     }
 
-    private int Least => Math.Max(Floor, Target - 1);
+    /// <summary>The fewest pieces that fit.</summary>
+    public int Least => Math.Max(Floor, Target - 1);
     private int Most => Math.Min(Ceiling, Target + 2);
 
     /// <summary>Whether a deal's fewest pieces fit the shape: near the target, and within its floor and ceiling.</summary>

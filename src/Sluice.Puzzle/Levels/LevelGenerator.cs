@@ -66,14 +66,15 @@ public static class LevelGenerator
         {
             if (Draw(shape, new SeededRandom(seed(attempt)), fileName, serial, budget) is not { } dealt) continue;
             if (shape.Fits(dealt.Fewest) && dealt.Ways <= shape.MostWays) return dealt;
-            if (closest is null || Worse(closest, dealt, shape)) closest = dealt;
+            if (closest is null || Closer(dealt, closest, shape)) closest = dealt;
         }
         // The bare way with its own pieces and no rocks can always be finished and is never complete before play.
         return closest ?? Draw(shape, new SeededRandom(seed(Attempts + 1)), fileName, serial, budget: null)!;
     }
 
-    private static bool Worse(DealtLevel held, DealtLevel other, DealShape shape) =>
-        (shape.Distance(other.Fewest), other.Ways) is var (distance, ways) && (distance < shape.Distance(held.Fewest) || distance == shape.Distance(held.Fewest) && ways < held.Ways);
+    /// <summary>Whether a deal comes closer to the shape than another: nearer its pieces, or as near with fewer ways.</summary>
+    private static bool Closer(DealtLevel dealt, DealtLevel than, DealShape shape) =>
+        shape.Distance(dealt.Fewest) < shape.Distance(than.Fewest) || shape.Distance(dealt.Fewest) == shape.Distance(than.Fewest) && dealt.Ways < than.Ways;
 
     private sealed class Budget(long left)
     {
@@ -114,11 +115,11 @@ public static class LevelGenerator
             var ways = FewestWays.Of(file);
             budget?.Spend(ways.States);
             if (ways.Fewest is not { } fewest) return null;
-            bool done = fewest >= shape.Target - 1 && ways.Ways <= shape.MostWays;
+            bool done = fewest >= shape.Least && ways.Ways <= shape.MostWays;
             var closing = ways.Through.Where(t => open.Contains(t.Key)).OrderByDescending(t => t.Value).ThenBy(t => t.Key.y).ThenBy(t => t.Key.x).Select(t => (Int2?)t.Key).FirstOrDefault();
             if (budget is null || done || added == MostRocksAdded || budget.Left <= 0 || closing is not { } rock)
-                // One piece a row is a bare column of straight drops: no puzzle at all.
-                return fewest > size.y - 2 ? new DealtLevel(file, fewest, ways.Ways) : null;
+                // One piece a row is a bare column of straight drops, no puzzle at all: dealt again, unless this is the last resort.
+                return fewest > size.y - 2 || budget is null ? new DealtLevel(file, fewest, ways.Ways) : null;
             open.Remove(rock);
             obstacles.Add(rock);
             file = file with { Obstacles = obstacles.ToArray() };
