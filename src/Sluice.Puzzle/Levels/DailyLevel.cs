@@ -1,4 +1,4 @@
-using Sluice.Game;
+using System.Globalization;
 
 namespace Sluice.Puzzle;
 
@@ -12,9 +12,12 @@ public static class DailyLevel
     /// <summary>Keeps the days' seeds apart from the level numbers'.</summary>
     private const long Salt = 0x5D41_1A7E;
 
+    /// <summary>The day's name in the stars record and in its file name.</summary>
+    public static string Key(DateOnly date) => "daily-" + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     public static DealtLevel Deal(DateOnly date)
     {
         var shape = DealShape.Daily(date.DayOfWeek, new SeededRandom(SeededRandom.Seed(Salt, date.DayNumber, 0)));
-        return LevelGenerator.Deal(shape, attempt => SeededRandom.Seed(Salt, date.DayNumber, attempt), DailyStreak.Key(date) + ".json", date.DayNumber);
+        return LevelGenerator.Deal(shape, attempt => SeededRandom.Seed(Salt, date.DayNumber, attempt), Key(date) + ".json", date.DayNumber);
     }
 }

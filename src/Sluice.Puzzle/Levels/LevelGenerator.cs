@@ -1,6 +1,3 @@
-using Sluice.Engine;
-using Sluice.Game;
-
 namespace Sluice.Puzzle;
 
 /// <summary>A dealt level, the fewest pieces the checker proved for it and how many ways of that many pieces it has.</summary>

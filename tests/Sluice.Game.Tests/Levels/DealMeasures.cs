@@ -94,23 +94,10 @@ public static class DealMeasures
         for (int steps = 0; steps < 4 * file.MapSize.x * file.MapSize.y; steps++)
         {
             if (BoardHint.Next(board, panel) is not { } hint) return Flow.Complete(board) && Flow.Filled(board).Count - 2 == fewest;
-            var pieces = board.Pieces.ToDictionary(p => p.Key, p => p.Value);
-            switch (hint.Kind)
-            {
-                case HintKind.Place:
-                    panel.Remove(hint.Piece);
-                    pieces[hint.To] = hint.Piece;
-                    break;
-                case HintKind.Move:
-                    pieces.Remove(hint.From);
-                    pieces[hint.To] = hint.Piece;
-                    break;
-                case HintKind.TakeBack:
-                    pieces.Remove(hint.From);
-                    panel.Add(hint.Piece);
-                    break;
-            }
-            board = board.With(pieces.Select(p => new PlacedPiece(p.Value, p.Key)));
+            var move = hint.Step;
+            board = board.Apply(move);
+            if (move.From is null) panel.Remove(move.Piece);
+            if (move.To is null) panel.Add(move.Piece);
         }
         return false;
     }

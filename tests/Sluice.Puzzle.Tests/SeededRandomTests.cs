@@ -1,6 +1,5 @@
-using Sluice.Puzzle;
 
-namespace Sluice.Game.Tests;
+namespace Sluice.Puzzle.Tests;
 
 public class SeededRandomTests
 {

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
-using Sluice.Puzzle;
 
-namespace Sluice.Game.Tests;
+namespace Sluice.Puzzle.Tests;
 
 /// <summary>
 /// The files dealt for a few level numbers and dates, pinned byte for byte: a change to the generator, its random
