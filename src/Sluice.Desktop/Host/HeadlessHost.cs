@@ -72,7 +72,7 @@ internal sealed class HeadlessHost
     /// <summary>What a stuck run leaves behind: the level, what the pilot was doing and the board as it stands.</summary>
     private void Report(AutoplayPilot pilot, int levelFrames)
     {
-        int number = PlayerStatistics.Level;
+        int number = GameManager.LevelInPlay;
         var file = InPlay() ?? levels.FileFor(number);
         console.WriteLine($"stuck: {Played(number)} ({file.FileName}, \"{file.Name}\", {file.MapSize.x}x{file.MapSize.y}) not won within {levelFrames} frames");
         console.WriteLine($"pilot: {pilot.Intent}");
