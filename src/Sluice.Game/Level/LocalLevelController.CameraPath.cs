@@ -6,8 +6,8 @@ public partial class LocalLevelController
 {
     /// <summary>The shortest path from the upper scene down to the board, as a share of the view's height.</summary>
     private const float MinFlight = 0.3f;
-    /// <summary>World room kept between the highest thing the board shows and the top bar.</summary>
-    private const float TopClearance = 0.2f;
+    /// <summary>World room kept between the highest thing the board shows and the top bar, and below the lowest when the board has the whole height.</summary>
+    private const float Clearance = 0.2f;
 
     private Float3? startAnchorHome;
     private Float3? endAnchorHome;
@@ -32,6 +32,7 @@ public partial class LocalLevelController
         var endAnchor = GridController.EndScene.Anchor!;
         var lower = Window_Gameplay.InCameraSpace(gameplayWindow!.LowerAnchor!);
         var end = grid.InverseTransformPoint(endAnchor.Position);
+        end.y += FootLift();
         endAnchor.Position = grid.TransformPoint(new Float3(end.x, end.y + lower.y * f / lower.z - lower.y * end.z / lower.z, g));
 
         var startAnchor = GridController.StartScene.Anchor!;
@@ -53,8 +54,8 @@ public partial class LocalLevelController
     internal float WholeBoardDistance(float upperTan, float lowerTan)
     {
         RestoreAnchors();
-        // With the cart at the lower end, the lower scene's own anchor point shows at the lower anchor.
-        var foot = GridController.EndScene.Anchor!.Position;
+        // With the cart at the lower end, the foot shows at the lower anchor.
+        var foot = GridController.EndScene.Anchor!.Position + new Float3(0, FootLift(), 0);
         float distance = 0;
         foreach (var (point, reach) in BoardExtents())
         {
@@ -65,13 +66,46 @@ public partial class LocalLevelController
         return distance;
     }
 
+    /// <summary>
+    /// How far above the lower scene's anchor the point lies that shows at the lower anchor with the cart at the
+    /// lower end: 0, so the lower scene shows whole; while a board that has the whole height is played, the lowest
+    /// of its cells and coins with room below, so the lower scene waits under the screen's edge until the win.
+    /// </summary>
+    private float FootLift()
+    {
+        RestoreAnchors();
+        if (gameplayWindow is not { BoardAloneInPlay: true } || finishReached) return 0;
+        var grid = GridController;
+        float lowest = float.MaxValue;
+        foreach (var cell in grid.cells) lowest = MathF.Min(lowest, cell.Transform.Position.y - grid.CellSize.y * 0.5f);
+        foreach (var coin in Coins()) lowest = MathF.Min(lowest, coin.Transform.Position.y - CoinRadius(coin));
+        return MathF.Max(0, lowest - Clearance - GridController.EndScene.Anchor!.Position.y);
+    }
+
+    /// <summary>
+    /// Once the liquid runs on a board that had the whole height, the path is laid to show the lower scene at its
+    /// lower end, where the win plays; the cart moves along with the path so that the camera does not jump.
+    /// </summary>
+    private void LayPathForTheWin()
+    {
+        if (gameplayWindow is not { BoardAloneInPlay: true }) return;
+        var rig = CamrigController.Instance!;
+        float y = rig.Cart.Transform.Position.y;
+        ResetPath();
+        float top = rig.path!.EvaluatePosition(0).y, span = rig.path.EvaluatePosition(1).y - top;
+        rig.Cart.m_Position = Mathf.Clamp(span != 0 ? (y - top) / span : 1, CamrigController.minPath, CamrigController.maxPath);
+    }
+
+    private IEnumerable<PickAbleCoin> Coins() => SceneObject.GetComponentsInChildren<PickAbleCoin>(includeInactive: true);
+
+    private static float CoinRadius(PickAbleCoin coin) => coin._collider is SphereCollider hit ? hit.Radius : 0;
+
     /// <summary>The points the board must show while it is played, each with how far it reaches upward.</summary>
     private IEnumerable<(Float3 Point, float Reach)> BoardExtents()
     {
         var grid = GridController;
-        foreach (var cell in grid.cells) yield return (cell.Transform.Position, grid.CellSize.y * 0.5f + TopClearance);
-        foreach (var coin in SceneObject.GetComponentsInChildren<PickAbleCoin>(includeInactive: true))
-            yield return (coin.Transform.Position, (coin._collider is SphereCollider hit ? hit.Radius : 0) + TopClearance);
+        foreach (var cell in grid.cells) yield return (cell.Transform.Position, grid.CellSize.y * 0.5f + Clearance);
+        foreach (var coin in Coins()) yield return (coin.Transform.Position, CoinRadius(coin) + Clearance);
     }
 
     private void RestoreAnchors()
