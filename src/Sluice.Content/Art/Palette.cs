@@ -18,6 +18,8 @@ public static class Palette
     public static readonly Color4 SoilDark = Color4.FromHex(0x8E6540);
     public static readonly Color4 Stone = Color4.FromHex(0x9AA3AE);
     public static readonly Color4 PipeBody = Color4.FromHex(0xF2F4F7);
+    /// <summary>The walls of a piece linked on the way from the source: blue, which the colour-blind palette keeps apart too.</summary>
+    public static readonly Color4 PipeLinked = Color4.FromHex(0xA9DDF7);
     public static readonly Color4 PipeSource = Color4.FromHex(0xFFD166);
     public static readonly Color4 EmptyChannel = Color4.FromHex(0x4A5568);
     public static readonly Color4 Ghost = new(0.85f, 0.95f, 1f, 0.5f);
