@@ -139,8 +139,7 @@ internal sealed class EditorDrawer : IDisposable
         var bar = area with { Height = area.Height * 0.5f };
         Raylib.DrawRectangleRounded(bar, 0.3f, 6, colour.ToRaylib());
         Lines(status, new Rectangle(bar.X + 12, bar.Y + 2, bar.Width - 24, bar.Height - 4), 19, Palette.Paper, bold: true);
-        var notice = $"{screen.Document.FileName}: {screen.Editor.Level.Name}{(screen.Unsaved ? " (unsaved changes)" : "")}{(screen.Notice.Length > 0 ? "  —  " + screen.Notice : "")}  —  code {Sluice.Puzzle.LevelCode.Encode(screen.Editor.Level)}";
-        Lines(notice, new Rectangle(area.X + 4, bar.Y + bar.Height + 2, area.Width - 8, area.Height - bar.Height - 2), 16, Palette.Ink, bold: false);
+        Lines(screen.NoticeLine, new Rectangle(area.X + 4, bar.Y + bar.Height + 2, area.Width - 8, area.Height - bar.Height - 2), 16, Palette.Ink, bold: false);
     }
 
     private void DrawQuestion(EditorScreen screen)
