@@ -42,7 +42,7 @@ public sealed class HorizontalLayoutGroup : Component
             else
             {
                 rect.anchorMin = rect.anchorMax = new Float2(0, 0.5f);
-                rect.anchoredPosition = new Float2(x + width / 2, rect.anchoredPosition.y);
+                rect.anchoredPosition = new Float2(x + width / 2, 0);
             }
             x += width + spacing;
         }
