@@ -21,13 +21,23 @@ public sealed class Window_Gameplay : IWindow
     public bool BoardAloneInPlay => boardAloneWhenWide && ShapeLayout.IsWide(World.Screen);
 
     private readonly List<ShapeLayout> shaped = new();
+    private bool? laidOutWide;
 
     public Transform? UpperAnchor => upperAnchor;
     public Transform? LowerAnchor => lowerAnchor;
     public Transform? SideAnchor => sideAnchor;
 
-    /// <summary>Lays the window's controls out for the screen's shape now, taller than wide or wider than tall.</summary>
-    public void FollowShape() => ShapeLayout.Follow(SceneObject, shaped);
+    /// <summary>
+    /// Lays the window's controls out for the screen's shape now, taller than wide or wider than tall, when it
+    /// turned; a control built later is placed for the shape as it is built.
+    /// </summary>
+    public void FollowShape()
+    {
+        bool wide = ShapeLayout.IsWide(World.Screen);
+        if (laidOutWide == wide) return;
+        laidOutWide = wide;
+        ShapeLayout.Follow(SceneObject, shaped);
+    }
 
     protected override void Update() => FollowShape();
 
