@@ -176,6 +176,30 @@ public class CameraRigTests
         Assert.True(biggestStep <= fastest * 1.01f, $"the camera jumped {biggestStep} in a frame; the sweep moves at most {fastest}");
     }
 
+    /// <summary>
+    /// A short board in a window wider than tall is not blown up to the window's height: the view keeps at least
+    /// ten cells of height, and the lower scene, which then fits, shows whole at the lower anchor in play.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void AShortBoardInAWideWindowKeepsItsScenesInView(int width, int height)
+    {
+        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped("01-first-drop.json")), savedLevel: 1);
+        game.World.Screen.Resize(width, height);
+        var lowerScene = Float3.Zero;
+        LevelController.Instance!.onLevelSpawned += level => lowerScene = level.GridController.EndScene.Anchor!.Position;
+        game.StartLevel();
+        var rig = CamrigController.Instance!;
+        var window = game.Window<Window_Gameplay>(Windows.Gameplay);
+        var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
+        float lowerAnchor = window.LowerAnchor!.SceneObject.GetComponent<RectTransform>()!.PivotPosition.y / canvas.Size.y;
+        var centre = game.Grid.cells[0].Transform.Position;
+        float cell = game.ScreenPointOf(centre + new Float3(game.Grid.CellSize.x, 0, 0)).x - game.ScreenPointOf(centre).x;
+        Assert.InRange(cell, height / 12f, height / 10f + 1);
+        Assert.Equal(lowerAnchor, rig.Camera.WorldToViewportPoint(lowerScene).y, 2);
+    }
+
     /// <summary>The most the camera cart moved in one frame while it watched.</summary>
     private sealed class CartWatch : Component
     {

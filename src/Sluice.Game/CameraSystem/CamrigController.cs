@@ -118,6 +118,12 @@ public sealed class CamrigController : StageSinglton<CamrigController>
         var top = Window_Gameplay.InCameraSpace(upper);
         var bottom = Window_Gameplay.InCameraSpace(lower);
         float upperTan = top.y / top.z, lowerTan = -bottom.y / bottom.z;
-        return upperTan + lowerTan > 0.05f ? level.WholeBoardDistance(upperTan, lowerTan) : 0;
+        if (upperTan + lowerTan <= 0.05f) return 0;
+        if (!level.FramesBoardAlone) return level.WholeBoardDistance(upperTan, lowerTan);
+        // The board alone fits at this distance; a short board is not blown up to the whole height.
+        return MathF.Max(level.WholeBoardDistance(upperTan, lowerTan, level.MostLift()), MinWideView / (upperTan + lowerTan));
     }
+
+    /// <summary>World height that a window wider than tall shows at least between its anchors while a level is played.</summary>
+    private const float MinWideView = 10;
 }

@@ -23,20 +23,20 @@ public partial class LocalLevelController
     {
         Log.Info("[Camera] Reset path");
         RestoreAnchors();
-        gameplayWindow ??= WindowManager.Instance!.GetWindow<Window_Gameplay>(Windows.Gameplay);
+        var window = GameplayWindow!;
         var rig = CamrigController.Instance!;
         var grid = GridController.Transform;
         float f = rig.Transposer.m_FollowOffset.z;
         float g = grid.Position.z;
 
         var endAnchor = GridController.EndScene.Anchor!;
-        var lower = Window_Gameplay.InCameraSpace(gameplayWindow!.LowerAnchor!);
+        var lower = Window_Gameplay.InCameraSpace(window.LowerAnchor!);
+        var upper = Window_Gameplay.InCameraSpace(window.UpperAnchor!);
         var end = grid.InverseTransformPoint(endAnchor.Position);
-        end.y += FootLift();
+        end.y += LiftAt(-f, upper.y / upper.z, -lower.y / lower.z);
         endAnchor.Position = grid.TransformPoint(new Float3(end.x, end.y + lower.y * f / lower.z - lower.y * end.z / lower.z, g));
 
         var startAnchor = GridController.StartScene.Anchor!;
-        var upper = Window_Gameplay.InCameraSpace(gameplayWindow.UpperAnchor!);
         var start = grid.InverseTransformPoint(startAnchor.Position);
         startAnchor.Position = grid.TransformPoint(new Float3(start.x, start.y + upper.y * f / upper.z, g));
 
@@ -46,16 +46,24 @@ public partial class LocalLevelController
         rig.SetPath(startAnchor.Position, endAnchor.Position);
     }
 
+    private Window_Gameplay? GameplayWindow => gameplayWindow ??= WindowManager.Instance?.GetWindow<Window_Gameplay>(Windows.Gameplay);
+
+    /// <summary>
+    /// Whether, as the level is played now, the board has the screen's whole height: in a window wider than tall
+    /// until the finish. The lowest cell or coin may then stand at the lower anchor, the lower scene below it.
+    /// </summary>
+    internal bool FramesBoardAlone => GameplayWindow is { BoardAloneInPlay: true } && !finishReached;
+
     /// <summary>
     /// How far the camera must stand from the cart so that, at the lower end of the path, every cell and every
-    /// coin shows between the gameplay window's anchors; <paramref name="upperTan"/> and
-    /// <paramref name="lowerTan"/> are the tangents of the anchors' angles above and below the view's axis.
+    /// coin shows between the gameplay window's anchors, with the point <paramref name="lift"/> above the lower
+    /// scene's anchor at the lower anchor; <paramref name="upperTan"/> and <paramref name="lowerTan"/> are the
+    /// tangents of the anchors' angles above and below the view's axis.
     /// </summary>
-    internal float WholeBoardDistance(float upperTan, float lowerTan)
+    internal float WholeBoardDistance(float upperTan, float lowerTan, float lift = 0)
     {
         RestoreAnchors();
-        // With the cart at the lower end, the foot shows at the lower anchor.
-        var foot = GridController.EndScene.Anchor!.Position + new Float3(0, FootLift(), 0);
+        var foot = GridController.EndScene.Anchor!.Position + new Float3(0, lift, 0);
         float distance = 0;
         foreach (var (point, reach) in BoardExtents())
         {
@@ -67,19 +75,35 @@ public partial class LocalLevelController
     }
 
     /// <summary>
-    /// How far above the lower scene's anchor the point lies that shows at the lower anchor with the cart at the
-    /// lower end: 0, so the lower scene shows whole; while a board that has the whole height is played, the lowest
-    /// of its cells and coins with room below, so the lower scene waits under the screen's edge until the win.
+    /// The most the point at the lower anchor may stand above the lower scene's anchor while the board has the
+    /// whole height: at the lowest of its cells and coins, with room below. The lower scene then waits under the
+    /// screen's edge until the win.
     /// </summary>
-    private float FootLift()
+    internal float MostLift()
     {
         RestoreAnchors();
-        if (gameplayWindow is not { BoardAloneInPlay: true } || finishReached) return 0;
         var grid = GridController;
         float lowest = float.MaxValue;
         foreach (var cell in grid.cells) lowest = MathF.Min(lowest, cell.Transform.Position.y - grid.CellSize.y * 0.5f);
         foreach (var coin in Coins()) lowest = MathF.Min(lowest, coin.Transform.Position.y - CoinRadius(coin));
-        return MathF.Max(0, lowest - Clearance - GridController.EndScene.Anchor!.Position.y);
+        return MathF.Max(0, lowest - Clearance - grid.EndScene.Anchor!.Position.y);
+    }
+
+    /// <summary>
+    /// How far above the lower scene's anchor the point lies that shows at the lower anchor, with the camera
+    /// <paramref name="distance"/> from the cart: 0, so the lower scene shows whole, unless the board has the
+    /// whole height and would not fit so; then just as much as everything needs to fit, and never more than
+    /// <see cref="MostLift"/>.
+    /// </summary>
+    private float LiftAt(float distance, float upperTan, float lowerTan)
+    {
+        if (!FramesBoardAlone) return 0;
+        RestoreAnchors();
+        var foot = GridController.EndScene.Anchor!.Position;
+        float needed = 0;
+        foreach (var (point, reach) in BoardExtents())
+            needed = MathF.Max(needed, point.y + reach - foot.y + upperTan * (foot.z - point.z) - distance * (upperTan + lowerTan));
+        return MathF.Min(needed, MostLift());
     }
 
     /// <summary>
@@ -88,7 +112,7 @@ public partial class LocalLevelController
     /// </summary>
     private void LayPathForTheWin()
     {
-        if (gameplayWindow is not { BoardAloneInPlay: true }) return;
+        if (GameplayWindow is not { BoardAloneInPlay: true }) return;
         var rig = CamrigController.Instance!;
         float y = rig.Cart.Transform.Position.y;
         ResetPath();
