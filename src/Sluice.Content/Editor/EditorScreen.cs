@@ -69,8 +69,12 @@ public sealed class EditorScreen
     public LevelEditor Editor { get; }
     public LevelProof Proof => proof;
 
-    /// <summary>The last save, resize, catalogue or play-test message.</summary>
+    /// <summary>The message of the last save, resize, catalogue or play-test, until the next action.</summary>
     public string Notice { get; private set; }
+
+    /// <summary>The line under the status: the file and the level's name, whether it is unsaved, the last action's notice, the level's code.</summary>
+    public string NoticeLine =>
+        $"{Document.FileName}: {Editor.Level.Name}{(Unsaved ? " (unsaved changes)" : "")}{(Notice.Length > 0 ? "  —  " + Notice : "")}  —  code {LevelCode.Encode(Editor.Level)}";
 
     /// <summary>Whether the level differs from what the file holds.</summary>
     public bool Unsaved => savedText != LevelFileWriter.Write(Editor.Level);
@@ -234,6 +238,7 @@ public sealed class EditorScreen
     /// <summary>The left button went down at a window point.</summary>
     public void PointerDown(Float2 point)
     {
+        BeginAction();
         if (Asking)
         {
             Answers().FirstOrDefault(a => a.Rect.Contains(point))?.Press?.Invoke();
@@ -275,6 +280,7 @@ public sealed class EditorScreen
     public void RightClick(Float2 point)
     {
         if (Asking || awaitRelease) return;
+        BeginAction();
         if (CoinAt(point) is { } coin) Editor.RemoveCoin(coin);
         else if (CellAt(point) is { } cell) Editor.Clear(cell);
     }
@@ -298,6 +304,7 @@ public sealed class EditorScreen
 
     public void Key(EditorKey key)
     {
+        BeginAction();
         if (Name.Active)
         {
             if (key is EditorKey.Enter or EditorKey.Escape or EditorKey.Backspace)
@@ -319,9 +326,8 @@ public sealed class EditorScreen
         }
         switch (key)
         {
-            // What the notice said of the last edit no longer holds once it is undone or done again.
-            case EditorKey.Undo: Notice = Editor.Undo() ? "" : "nothing to undo"; break;
-            case EditorKey.Redo: Notice = Editor.Redo() ? "" : "nothing to redo"; break;
+            case EditorKey.Undo: if (!Editor.Undo()) Notice = "nothing to undo"; break;
+            case EditorKey.Redo: if (!Editor.Redo()) Notice = "nothing to redo"; break;
             case EditorKey.Save: Save(); break;
             case EditorKey.ToggleWay: ShowWay = !ShowWay; break;
             case EditorKey.AddToCatalogue: Notice = Document.AddToCatalogue(); break;
@@ -343,6 +349,9 @@ public sealed class EditorScreen
     }
 
     private static readonly int Sides = Enum.GetValues<BoardSide>().Length;
+
+    /// <summary>The notice tells of the last action only: each press, right click or key begins without it.</summary>
+    private void BeginAction() => Notice = "";
 
     /// <summary>The key that adds (or removes) a line on a side: the grow keys in the order of the sides, then the shrink keys.</summary>
     public static EditorKey ResizeKey(BoardSide side, bool grow) => EditorKey.GrowLeft + (grow ? 0 : Sides) + (int)side;

@@ -120,7 +120,7 @@ public static class AdTemplates
     public static HintController HintButton(Window_Gameplay gameplay)
     {
         var holder = gameplay._WindowHolder!.Transform;
-        var button = Ui.Button("Hint", holder, Hud.Left(1, 220), "HINT", Palette.Water, captionSize: 60);
+        var button = Ui.Button("Hint", holder, Hud.Shaped(Hud.Left(1, 220), Hud.Left(2, 220)), "HINT", Palette.Water, captionSize: 60);
         var hint = button.SceneObject.AddComponent<HintController>();
         hint.button = button;
         hint.tutorial = gameplay.SceneObject.GetComponentInChildren<TutorialController>(includeInactive: true);
