@@ -9,17 +9,19 @@ public static class SettingsRows
     public static IEnumerable<CardTemplates.Row> For(World world)
     {
         var settings = PlayerSettings.Of(world);
-        CardTemplates.Row Row(string name, Func<string> caption, Action change) => new(name, caption, () =>
+        Action Kept(Action change) => () =>
         {
             change();
             settings.Keep(world);
-        });
-        yield return Row("Volume", () => "VOLUME: " + PlayerSettings.Percent(settings.soundVolume),
-            () => settings.soundVolume = PlayerSettings.NextVolume(settings.soundVolume));
-        yield return Row("Music", () => "MUSIC: " + PlayerSettings.Percent(settings.musicVolume),
-            () => settings.musicVolume = PlayerSettings.NextVolume(settings.musicVolume));
-        yield return Row("Fullscreen", () => settings.fullscreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF", () => settings.fullscreen = !settings.fullscreen);
-        yield return Row("Colours", () => settings.colourBlind ? "COLOURS: SAFE" : "COLOURS: USUAL", () => settings.colourBlind = !settings.colourBlind);
-        yield return Row("Motion", () => settings.reducedMotion ? "MOTION: REDUCED" : "MOTION: FULL", () => settings.reducedMotion = !settings.reducedMotion);
+        };
+        // A switch flips either way; a volume goes a quarter down or up.
+        CardTemplates.Row Switch(string name, Func<string> caption, Action flip) => new(name, caption, Kept(flip), _ => Kept(flip)());
+        CardTemplates.Row Volume(string name, Func<string> caption, Func<float> get, Action<float> set) =>
+            new(name, caption, Kept(() => set(PlayerSettings.NextVolume(get()))), direction => Kept(() => set(PlayerSettings.StepVolume(get(), direction)))());
+        yield return Volume("Volume", () => "VOLUME: " + PlayerSettings.Percent(settings.soundVolume), () => settings.soundVolume, v => settings.soundVolume = v);
+        yield return Volume("Music", () => "MUSIC: " + PlayerSettings.Percent(settings.musicVolume), () => settings.musicVolume, v => settings.musicVolume = v);
+        yield return Switch("Fullscreen", () => settings.fullscreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF", () => settings.fullscreen = !settings.fullscreen);
+        yield return Switch("Colours", () => settings.colourBlind ? "COLOURS: SAFE" : "COLOURS: USUAL", () => settings.colourBlind = !settings.colourBlind);
+        yield return Switch("Motion", () => settings.reducedMotion ? "MOTION: REDUCED" : "MOTION: FULL", () => settings.reducedMotion = !settings.reducedMotion);
     }
 }

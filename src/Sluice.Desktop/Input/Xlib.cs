@@ -26,6 +26,7 @@ internal static unsafe partial class Xlib
     [LibraryImport(X11)] internal static partial int XCloseDisplay(IntPtr display);
     [LibraryImport(X11)] internal static partial nuint XDefaultRootWindow(IntPtr display);
     [LibraryImport(X11)] internal static partial int XFlush(IntPtr display);
+    [LibraryImport(X11)] internal static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
     [LibraryImport(X11)] internal static partial int XPending(IntPtr display);
     [LibraryImport(X11)] internal static partial int XNextEvent(IntPtr display, byte* ev);
     [LibraryImport(X11)] internal static partial int XGetEventData(IntPtr display, X11ButtonEvents.EventCookie* cookie);

@@ -17,7 +17,7 @@ public class InputStateTests
         var seen = new List<bool>();
         for (int frame = 0; frame < downInFrames.Length; frame++)
         {
-            input.BeginFrame();
+            input.BeginFrame(1f / 60);
             seen.Add(input.GetButtonDown("M"));
             input.EndFrame();
         }
