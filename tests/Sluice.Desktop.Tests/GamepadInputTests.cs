@@ -25,7 +25,8 @@ public sealed class GamepadInputTests : IDisposable
     private static readonly string[] KeyButtons =
     {
         KeyboardPlay.Up, KeyboardPlay.Down, KeyboardPlay.Left, KeyboardPlay.Right, KeyboardPlay.Place, KeyboardPlay.Return,
-        HintController.Button, KeyboardPlay.Undo, KeyboardPlay.NextPiece, EscapeControl.Button,
+        HintController.Button, KeyboardPlay.Undo, KeyboardPlay.NextPiece, KeyboardPlay.PreviousPiece, KeyboardPlay.First, KeyboardPlay.Last,
+        EscapeControl.Button,
     };
 
     /// <summary>As in the window's loop: the keys (none held here) set their buttons, then the pads add to them.</summary>
@@ -38,8 +39,10 @@ public sealed class GamepadInputTests : IDisposable
     public static TheoryData<string, string> Controls() => new()
     {
         { "LeftFaceUp", KeyboardPlay.Up }, { "LeftFaceDown", KeyboardPlay.Down }, { "LeftFaceLeft", KeyboardPlay.Left }, { "LeftFaceRight", KeyboardPlay.Right },
-        { "RightFaceDown", KeyboardPlay.Place }, { "RightFaceRight", KeyboardPlay.Return }, { "RightFaceLeft", HintController.Button },
-        { "RightFaceUp", KeyboardPlay.Undo }, { "RightTrigger1", KeyboardPlay.NextPiece }, { "LeftTrigger1", KeyboardPlay.NextPiece },
+        { "RightFaceDown", KeyboardPlay.Place }, { "RightFaceRight", EscapeControl.Button }, { "RightFaceLeft", KeyboardPlay.Return },
+        { "RightFaceUp", KeyboardPlay.Undo }, { "MiddleLeft", HintController.Button },
+        { "RightTrigger1", KeyboardPlay.NextPiece }, { "RightTrigger1", KeyboardPlay.Last },
+        { "LeftTrigger1", KeyboardPlay.PreviousPiece }, { "LeftTrigger1", KeyboardPlay.First },
         { "MiddleRight", EscapeControl.Button },
         { "stick LeftY -0.8", KeyboardPlay.Up }, { "stick LeftY 0.8", KeyboardPlay.Down }, { "stick LeftX -0.8", KeyboardPlay.Left }, { "stick LeftX 0.8", KeyboardPlay.Right },
     };
@@ -132,7 +135,7 @@ public sealed class GamepadInputTests : IDisposable
         Press(GamepadButton.RightFaceDown);
         Assert.Equal(CellContentType.VerticalStarightPipe, grid[below].CellContent?.CellData.Type);
 
-        Press(GamepadButton.RightFaceRight);
+        Press(GamepadButton.RightFaceLeft);
         Frames(60);
         Assert.Null(grid[below].CellContent);
 

@@ -101,10 +101,10 @@ public static class CardTemplates
         float height = KeysTop + actions.Count * KeyRowPitch + 300;
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(Center, new Float2(1000, height), default), Palette.Paper, Ui.RoundCorner);
         var at = card.Transform;
-        Ui.Text("Title", at, r => r.Place(new Float2(0.5f, 1), new Float2(900, 100), new Float2(0, -75)), "KEYS", 80, Palette.Ink, bold: true);
+        Ui.Text("Title", at, r => r.Place(new Float2(0.5f, 1), new Float2(900, 100), new Float2(0, -30)), "KEYS", 80, Palette.Ink, bold: true);
         for (int i = 0; i < actions.Count; i++)
         {
-            var button = Ui.Button(actions[i].Button, at, r => r.Place(new Float2(0.5f, 1), new Float2(920, KeyRowHeight), new Float2(0, -KeysTop - i * KeyRowPitch)),
+            var button = Ui.Button("Key " + actions[i].Button, at, r => r.Place(new Float2(0.5f, 1), new Float2(920, KeyRowHeight), new Float2(0, -KeysTop - i * KeyRowPitch)),
                 "", Palette.Water, captionSize: 30);
             keys.rows.Add((actions[i], button, button.GetComponentInChildren<TextLabel>()!));
         }

@@ -54,7 +54,27 @@ internal static class KeyBindings
 
     private static readonly IKeyLabels UsLabels = new UsKeyLabels();
     private static IKeyLabels? labels;
-    private static (KeyMap Map, int Version, (string Button, Chord[] Chords)[] Chords)? read;
+    private static (KeyMap Map, int Version, Bound Chords)? read;
+
+    /// <summary>
+    /// The chords of every action. Ctrl and Alt must be held as a chord names them; Shift only where some action
+    /// binds the key with Shift (Shift+Tab), so the number row counts on a layout that types its digits shifted.
+    /// </summary>
+    internal sealed class Bound
+    {
+        private readonly HashSet<KeyboardKey> shifted;
+
+        public Bound((string Button, Chord[] Chords)[] actions)
+        {
+            Actions = actions;
+            shifted = actions.SelectMany(action => action.Chords).Where(chord => chord.Modifiers.HasFlag(Modifiers.Shift)).Select(chord => chord.Key).ToHashSet();
+        }
+
+        public (string Button, Chord[] Chords)[] Actions { get; }
+
+        public bool Presses(Chord chord, KeyboardKey key, Modifiers held) =>
+            chord.Key == key && (chord.Modifiers == held || !shifted.Contains(key) && chord.Modifiers == (held & ~Modifiers.Shift));
+    }
 
     /// <summary>The layout of the display the window opened on, asked once.</summary>
     public static IKeyLabels Labels => labels ??= MappedKeyLabels.OfDisplay();
@@ -67,8 +87,8 @@ internal static class KeyBindings
     {
         var chords = Chords(world);
         var held = HeldModifiers();
-        foreach (var (button, bound) in chords)
-            world.Input.SetButton(button, bound.Any(chord => chord.Modifiers == held && Raylib.IsKeyDown(chord.Key)));
+        foreach (var (button, bound) in chords.Actions)
+            world.Input.SetButton(button, bound.Any(chord => Raylib.IsKeyDown(chord.Key) && chords.Presses(chord, chord.Key, held)));
         var pressed = new List<string>();
         bool fullscreen = false;
         var queued = Modifiers.None;
@@ -86,8 +106,8 @@ internal static class KeyBindings
                 pressed.Add(name);
                 world.Input.PressKey(name);
             }
-            foreach (var (button, bound) in chords)
-                if (bound.Contains(new Chord(key, modifiers))) world.Input.Press(button);
+            foreach (var (button, bound) in chords.Actions)
+                if (bound.Any(chord => chords.Presses(chord, key, modifiers))) world.Input.Press(button);
         }
         return new KeysRead(pressed, fullscreen);
     }
@@ -100,10 +120,10 @@ internal static class KeyBindings
     public static bool Binds(string button) => KeyMap.Actions.Any(action => action.Button == button);
 
     /// <summary>The chords of every action as the key map holds them now, read again after each change.</summary>
-    public static (string Button, Chord[] Chords)[] ChordsOf(KeyMap map, IKeyLabels layout) =>
-        KeyMap.Actions.Select(action => (action.Button, map.KeysOf(action).Select(name => KeyNames.Parse(name, layout)).OfType<Chord>().ToArray())).ToArray();
+    public static Bound ChordsOf(KeyMap map, IKeyLabels layout) =>
+        new(KeyMap.Actions.Select(action => (action.Button, map.KeysOf(action).Select(name => KeyNames.Parse(name, layout)).OfType<Chord>().ToArray())).ToArray());
 
-    private static (string Button, Chord[] Chords)[] Chords(World world)
+    private static Bound Chords(World world)
     {
         var map = KeyMap.Of(world);
         if (read is not { } last || last.Map != map || last.Version != map.Version) read = (map, map.Version, ChordsOf(map, Labels));

@@ -1,15 +1,24 @@
 namespace Sluice.Engine;
 
-/// <summary>The outline drawn around the focused button: a rounded ring just outside its rectangle.</summary>
+/// <summary>
+/// The outline drawn around the focused button: a rounded ring just outside its rectangle, thinner and closer
+/// around a small button so that it never reaches the next one.
+/// </summary>
 public sealed class FocusRing : Graphic
 {
     public float thickness = 12;
+    public float gap = 18;
     public float cornerRadius = 48;
     private const int CornerSteps = 6;
+    // The most of a button's shorter side that the ring and its gap may each take.
+    private const float MostShare = 0.12f;
 
     protected override void OnPopulateMesh(UiMesh mesh)
     {
-        var r = RectTransform.WorldRect;
+        var inside = RectTransform.WorldRect;
+        float shorter = MathF.Min(inside.width, inside.height);
+        float thickness = MathF.Min(this.thickness, shorter * MostShare), gap = MathF.Min(this.gap, shorter * MostShare);
+        var r = new Rect(inside.x - gap, inside.y - gap, inside.width + 2 * gap, inside.height + 2 * gap);
         float radius = MathF.Min(cornerRadius, MathF.Min(r.width, r.height) / 2);
         var outer = Outline(r, radius);
         var inner = Outline(new Rect(r.x + thickness, r.y + thickness, r.width - 2 * thickness, r.height - 2 * thickness), MathF.Max(0, radius - thickness));

@@ -11,8 +11,8 @@ public sealed record FocusKeys(
 /// screen; its items are the buttons of it that the pointer could press at their middle, in layout order (top to
 /// bottom, then left to right), so a button added to a card joins without more wiring. The arrows move to the
 /// nearest item that way, Next and Previous go round in order, First and Last jump, Press clicks, Back does the
-/// scope's back; hovering an item with the pointer focuses it. While a scope is on top, every other press is
-/// taken from the game behind it. Runs with the pointer's notifications, before the components' Update.
+/// scope's back; hovering an item with the pointer focuses it. While a scope is on top, every other press but the
+/// pass-through ones is taken from the game behind it. Runs with the pointer's notifications, before Update.
 /// </summary>
 public sealed class UiFocus : IWorldSystem
 {
@@ -71,9 +71,11 @@ public sealed class UiFocus : IWorldSystem
         if (Focused is null || !items.Contains(Focused))
             Focus(remembered.TryGetValue(Scope, out var kept) && items.Contains(kept) ? kept : items.FirstOrDefault());
         var scope = Scope;
-        if (scope.readsKeys?.Invoke() != true) Navigate(input, scope);
+        bool cardReadsKeys = scope.readsKeys?.Invoke() == true;
+        if (!cardReadsKeys) Navigate(input, scope);
+        // A key being rebound means nothing else, not even to the sound.
         foreach (var name in input.ButtonsDown.ToList())
-            if (!keys.PassThrough.Contains(name) && !(name == keys.Back && scope.back is null)) input.Consume(name);
+            if (cardReadsKeys || !keys.PassThrough.Contains(name) && !(name == keys.Back && scope.back is null)) input.Consume(name);
         if (Focused is not null) remembered[scope] = Focused;
     }
 
@@ -143,7 +145,7 @@ public sealed class UiFocus : IWorldSystem
     private SceneObject MakeRing()
     {
         var obj = new SceneObject("FocusRing");
-        obj.AddComponent<RectTransform>().Stretch(-18);
+        obj.AddComponent<RectTransform>().Stretch();
         var graphic = obj.AddComponent<FocusRing>();
         graphic.color = ringColor;
         graphic.raycastTarget = false;
