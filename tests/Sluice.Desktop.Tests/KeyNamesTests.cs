@@ -11,7 +11,11 @@ public class KeyNamesTests
     private static readonly IKeyLabels French = new MappedKeyLabels(
         Enumerable.Range('A', 26).Select(c => (char)c).ToDictionary(c => c, c => c switch
         {
-            'A' => KeyboardKey.Q, 'Q' => KeyboardKey.A, 'Z' => KeyboardKey.W, 'W' => KeyboardKey.Z, 'M' => KeyboardKey.Semicolon,
+            'A' => KeyboardKey.Q,
+            'Q' => KeyboardKey.A,
+            'Z' => KeyboardKey.W,
+            'W' => KeyboardKey.Z,
+            'M' => KeyboardKey.Semicolon,
             _ => KeyboardKey.A + (c - 'A'),
         }));
 

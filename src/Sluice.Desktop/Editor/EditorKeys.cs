@@ -40,7 +40,7 @@ internal static class EditorKeys
             (KeyboardKey.Q, EditorKey.Quit)),
         new("Escape", "drop the name being typed, or cancel the question; otherwise quit as Ctrl+Q does", EditorHeld.Nothing,
             (KeyboardKey.Escape, EditorKey.Escape)),
-        new("Left, Right, Tab, Enter", "in the question: move between its answers (the one Enter gives is filled in)", EditorHeld.Nothing,
+        new("Left, Right, Tab", "in the question: move between its answers; Enter gives the one filled in", EditorHeld.Nothing,
             (KeyboardKey.Left, EditorKey.PreviousAnswer), (KeyboardKey.Right, EditorKey.NextAnswer), (KeyboardKey.Tab, EditorKey.NextAnswer)),
     };
 
