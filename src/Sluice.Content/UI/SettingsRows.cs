@@ -3,25 +3,20 @@ using Sluice.Game;
 
 namespace Sluice.Content;
 
-/// <summary>The pause card's rows of the player's settings: each click changes one and keeps it at once.</summary>
+/// <summary>The pause card's rows of the player's settings: each click, or step left or right, changes one and keeps it at once.</summary>
 public static class SettingsRows
 {
     public static IEnumerable<CardTemplates.Row> For(World world)
     {
         var settings = PlayerSettings.Of(world);
-        Action Kept(Action change) => () =>
+        return SettingRow.All.Select(row => new CardTemplates.Row(row.Name, () => row.Caption(settings), () =>
         {
-            change();
+            row.Click(settings);
             settings.Keep(world);
-        };
-        // A switch flips either way; a volume goes a quarter down or up.
-        CardTemplates.Row Switch(string name, Func<string> caption, Action flip) => new(name, caption, Kept(flip), _ => Kept(flip)());
-        CardTemplates.Row Volume(string name, Func<string> caption, Func<float> get, Action<float> set) =>
-            new(name, caption, Kept(() => set(PlayerSettings.NextVolume(get()))), direction => Kept(() => set(PlayerSettings.StepVolume(get(), direction)))());
-        yield return Volume("Volume", () => "VOLUME: " + PlayerSettings.Percent(settings.soundVolume), () => settings.soundVolume, v => settings.soundVolume = v);
-        yield return Volume("Music", () => "MUSIC: " + PlayerSettings.Percent(settings.musicVolume), () => settings.musicVolume, v => settings.musicVolume = v);
-        yield return Switch("Fullscreen", () => settings.fullscreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF", () => settings.fullscreen = !settings.fullscreen);
-        yield return Switch("Colours", () => settings.colourBlind ? "COLOURS: SAFE" : "COLOURS: USUAL", () => settings.colourBlind = !settings.colourBlind);
-        yield return Switch("Motion", () => settings.reducedMotion ? "MOTION: REDUCED" : "MOTION: FULL", () => settings.reducedMotion = !settings.reducedMotion);
+        }, direction =>
+        {
+            row.Step(settings, direction);
+            settings.Keep(world);
+        }));
     }
 }
