@@ -60,7 +60,8 @@ public class GameLoopScenarioTests
     public void CancelOpensThePauseCardWhoseQuitRowQuits()
     {
         using var game = new GameHarness();
-        game.Step(2);
+        // In play: at the menu the cancel key asks whether to quit instead.
+        game.StartLevel();
         game.PressCancel();
         game.StepSeconds(0.5f);
         Assert.False(game.World.QuitRequested);

@@ -48,6 +48,8 @@ public static class MainScene
         var pause = CardTemplates.Pause(world, canvasObject.Transform, mute, () => keys!.Open());
         var levelSelect = CardTemplates.Levels(canvasObject.Transform);
         keys = CardTemplates.Keys(canvasObject.Transform);
+        // At the menu the back key asks whether to quit.
+        menu._WindowHolder!.GetComponent<FocusScope>()!.back = CardTemplates.Quit(canvasObject.Transform).Ask;
         manager.windows = new IWindow[] { menu, gameplay, result, pause, levelSelect };
         canvasObject.AddComponent<EscapeControl>();
         UiFocus.Install(world, new FocusKeys(KeyboardPlay.Up, KeyboardPlay.Down, KeyboardPlay.Left, KeyboardPlay.Right,

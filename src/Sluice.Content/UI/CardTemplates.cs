@@ -10,7 +10,7 @@ namespace Sluice.Content;
 public static class CardTemplates
 {
     private static readonly Float2 Center = new(0.5f, 0.5f);
-    private const int PauseOrder = 50, LevelsOrder = 60, KeysOrder = 70;
+    private const int PauseOrder = 50, LevelsOrder = 60, KeysOrder = 70, QuitOrder = 80;
     private const float RowHeight = 116, RowPitch = 132, CardTop = 240, CodeHeight = 200;
     private const float KeyRowHeight = 50, KeyRowPitch = 56, KeysTop = 150;
     private const int Columns = 4, Rows = 4;
@@ -113,6 +113,19 @@ public static class CardTemplates
         keys.back = Ui.Button("Back", at, r => r.Place(new Float2(0.5f, 0), new Float2(430, 120), new Float2(235, 60)), "BACK", Palette.Win, captionSize: 52);
         keys.holder = holder;
         return keys;
+    }
+
+    /// <summary>The question the back key asks at the menu: QUIT or STAY.</summary>
+    public static QuitQuestion Quit(Transform canvas)
+    {
+        var (root, holder) = Card("QuitQuestion", canvas, QuitOrder);
+        var question = root.AddComponent<QuitQuestion>();
+        var card = Ui.Panel("Card", holder.Transform, r => r.Place(Center, new Float2(760, 460), default), Palette.Paper, Ui.RoundCorner);
+        Ui.Text("Title", card.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(700, 140), new Float2(0, -60)), "QUIT SLUICE?", 84, Palette.Ink, bold: true);
+        question.stay = Ui.Button("Stay", card.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(320, 140), new Float2(-180, 60)), "STAY", Palette.Win, captionSize: 60);
+        question.quit = Ui.Button("Quit", card.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(320, 140), new Float2(180, 60)), "QUIT", Palette.Accent, captionSize: 60);
+        question.holder = holder;
+        return question;
     }
 
     private static (SceneObject Root, SceneObject Holder) Card(string name, Transform canvas, int order)

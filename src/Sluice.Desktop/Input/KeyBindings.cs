@@ -47,7 +47,7 @@ internal static class KeyBindings
         new("Ctrl+V", "at the menu or the level select: play the level code on the clipboard"),
         new("C", "on the pause card: copy the level's code to the clipboard"),
         new("F11 or Alt+Enter", "turn fullscreen on and off (remembered, as are the window's size and place)"),
-        new("Escape", "back: close the card on top (the pause card, the level select, the Keys card, an ad once its close button shows); otherwise open the pause card (Resume, Levels, Sound, the settings, Keys, Quit)",
+        new("Escape", "back: close the card on top (the pause card, the level select, the Keys card, an ad once its close button shows); at the menu: ask whether to quit; otherwise open the pause card (Resume, Levels, Sound, the settings, Keys, Quit)",
             EscapeControl.Button),
         new("N", "with `--debug`: select the next piece of the level's pool", DebugPieceSelector.Button),
     };

@@ -101,6 +101,34 @@ public class FocusTests
         Assert.Equal("TapPill", Focused(game));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackAtTheMenuAsksWhetherToQuitWithStayFirst(bool quit)
+    {
+        using var game = new GameHarness(savedLevel: 3);
+        game.Step(5);
+        Assert.True(Shown(Windows.Menu));
+        game.PressCancel();
+        game.Step();
+        var question = game.World.Roots.Select(r => r.GetComponentInChildren<QuitQuestion>(includeInactive: true)).First(q => q is not null)!;
+        Assert.True(question.Shown);
+        Assert.False(Shown(Windows.Pause));
+        Assert.Equal("Stay", Focused(game));
+        if (quit) game.PressButton(KeyboardPlay.Right);
+        game.PressButton(KeyboardPlay.Place);
+        Assert.Equal(quit, game.World.QuitRequested);
+        Assert.Equal(quit, question.Shown);
+        if (quit) return;
+        game.PressCancel();
+        game.Step();
+        Assert.True(question.Shown);
+        game.PressCancel();
+        game.Step();
+        Assert.False(question.Shown);
+        Assert.True(Shown(Windows.Menu));
+    }
+
     [Fact]
     public void HoveringAButtonMovesTheRingThere()
     {
