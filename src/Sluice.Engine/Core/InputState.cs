@@ -58,6 +58,12 @@ public sealed class InputState
     /// <summary>Takes this frame's press (and repeat) of a button, so that what reads the input after sees none.</summary>
     public void Consume(string name) => consumed.Add(name);
 
+    /// <summary>
+    /// One press does one thing: a reader that acted on this frame's button presses uses them up, so that a key
+    /// pressing two buttons (Space skips and places) never also does the second button's thing.
+    /// </summary>
+    public void UsePresses() => consumed.UnionWith(wentDown.Union(repeated));
+
     internal void BeginFrame(float unscaledDeltaTime)
     {
         wentDown.Clear();

@@ -89,7 +89,11 @@ public sealed class KeyboardPlay : Component
             if (input.GetButtonDown(PieceButton(n))) TapIcon(level, IconInSlot(n));
         if (input.GetButtonDown(NextPiece)) TapIcon(level, NextIcon(level, 1));
         if (input.GetButtonDown(PreviousPiece)) TapIcon(level, NextIcon(level, -1));
-        if (input.GetButtonDown(Place)) PlaceOrLift(level, grid[cell]);
+        if (input.GetButtonDown(Place))
+        {
+            PlaceOrLift(level, grid[cell]);
+            input.UsePresses();
+        }
         if (input.GetButtonDown(Return)) ReturnPiece(level, grid[cell]);
         if (input.GetButtonDown(Undo)) UndoHistory.OfLiveLevel()?.Undo();
         if (input.GetButtonDown(Restart)) GameManager.Instance!.RestartLevel();
