@@ -37,6 +37,8 @@ public static class Palette
     public static readonly Color4 Win = Color4.FromHex(0x4CC26B);
     public static readonly Color4 Lose = Color4.FromHex(0xE5534B);
     public static readonly Color4 Star = Color4.FromHex(0xFFC233);
+    /// <summary>The ring around what the keys and the pad would press.</summary>
+    public static readonly Color4 Focus = Star;
     public static readonly Color4 StarMissing = Color4.FromHex(0xD5DAE1);
     public static readonly Color4 Shade = new(0.06f, 0.09f, 0.17f, 0.55f);
 }

@@ -23,6 +23,8 @@ public enum EditorKey
     /// <summary>Leaves the name's typing or the question; otherwise quits as <see cref="Quit"/> does.</summary>
     Escape,
     Enter, Backspace,
+    /// <summary>Moves the question's focus to the previous or the next answer.</summary>
+    PreviousAnswer, NextAnswer,
     /// <summary>Copies the level's code, which holds the whole level, to the clipboard.</summary>
     CopyCode,
     // In the order of the board's sides.
@@ -93,6 +95,9 @@ public sealed class EditorScreen
 
     /// <summary>Whether the editor asks what to do with unsaved changes before it quits.</summary>
     public bool Asking { get; private set; }
+
+    /// <summary>The answer Enter would give, while the question is asked.</summary>
+    public int FocusedAnswer { get; private set; }
 
     /// <summary>Whether the editor is done and the window may close.</summary>
     public bool Done { get; private set; }
@@ -217,7 +222,7 @@ public sealed class EditorScreen
         var card = QuestionCard;
         float width = (card.Width - 4 * 16) / 3, y = card.Y + card.Height - 60;
         var answers = new (string Label, Action Press)[] { ("Save  S", SaveAndQuit), ("Discard  D", Discard), ("Cancel  C", CancelQuestion) };
-        return answers.Select((a, i) => new EditorButton(new PixelRect(card.X + 16 + i * (width + 16), y, width, 44), a.Label, a.Press, Selected: i == 0)).ToList();
+        return answers.Select((a, i) => new EditorButton(new PixelRect(card.X + 16 + i * (width + 16), y, width, 44), a.Label, a.Press, Selected: i == FocusedAnswer)).ToList();
     }
 
     /// <summary>The left button as it is this frame: a press, a drag or a release, from how it was the frame before.</summary>
@@ -322,6 +327,9 @@ public sealed class EditorScreen
             // A second close of the window asks on; only an answer ends the question.
             if (key == EditorKey.Escape) CancelQuestion();
             else if (key == EditorKey.Save) SaveAndQuit();
+            else if (key == EditorKey.Enter) Answers()[FocusedAnswer].Press?.Invoke();
+            else if (key is EditorKey.PreviousAnswer or EditorKey.NextAnswer)
+                FocusedAnswer = Math.Clamp(FocusedAnswer + (key == EditorKey.NextAnswer ? 1 : -1), 0, Answers().Count - 1);
             return;
         }
         switch (key)
@@ -338,7 +346,7 @@ public sealed class EditorScreen
                 Notice = "the level's code is copied to the clipboard";
                 break;
             case EditorKey.Quit or EditorKey.Escape:
-                if (WorkWouldBeLost) Asking = true;
+                if (WorkWouldBeLost) (Asking, FocusedAnswer) = (true, 0);
                 else Done = true;
                 break;
             case >= EditorKey.GrowLeft and <= EditorKey.ShrinkBottom:

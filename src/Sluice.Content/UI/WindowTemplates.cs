@@ -11,6 +11,7 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Menu", canvas);
         var window = root.AddComponent<Window_Menu>();
         var holder = Ui.Stretched("Holder", root.Transform);
+        holder.AddComponent<FocusScope>();
         var shade = Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var title = Ui.Text("Title", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 260), default, new Float2(0.5f, 0.5f)),
             "SLUICE", 220, Palette.Paper, bold: true);
@@ -24,7 +25,8 @@ public static class WindowTemplates
         Motion.SlideIn(tagline, new Float2(0, -80), 0.45f, delay: 0.2f);
         var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
             Palette.Accent, Ui.RoundCorner);
-        pill.raycastTarget = false;
+        // A button of its own, so that the keys and the pad find it first; the shade around it plays too.
+        pill.SceneObject.AddComponent<Button>().onClick.AddListener(window.Play);
         Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "click to play", 72, Palette.Paper, bold: true);
         Motion.Pulse(pill, 1.08f, 1.6f);
         var levels = Ui.Button("Levels", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(440, 130), new Float2(0, -200), new Float2(0.5f, 0.5f)),
@@ -74,6 +76,7 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Result", canvas);
         var window = root.AddComponent<Window_Result>();
         var holder = Ui.Stretched("Holder", root.Transform);
+        holder.AddComponent<FocusScope>();
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Ui.RoundCorner);
         Motion.PopIn(card, 0.6f, 0.45f);

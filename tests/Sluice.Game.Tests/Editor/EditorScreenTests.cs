@@ -424,6 +424,11 @@ public sealed class EditorScreenTests : IDisposable
         { "a rock", "Discard  D", true, false },
         { "a rock", "c", false, false },
         { "a rock", "escape", false, false },
+        // The keys move the filled answer; Enter gives it.
+        { "a rock", "keys enter", true, true },
+        { "a rock", "keys right enter", true, false },
+        { "a rock", "keys tab right enter", false, false },
+        { "a rock", "keys right right right left enter", true, false },
     };
 
     [Theory]
@@ -444,7 +449,10 @@ public sealed class EditorScreenTests : IDisposable
             screen.Key(EditorKey.Quit);
             TapCell(screen, 0, 0);
             Assert.True(screen.Asking);
-            if (answer.Contains(' ')) Tap(screen, Centre(screen.Answers().Single(a => a.Label == answer).Rect));
+            if (answer.StartsWith("keys ", StringComparison.Ordinal))
+                foreach (var key in answer.Split(' ').Skip(1))
+                    screen.Key(key switch { "left" => EditorKey.PreviousAnswer, "enter" => EditorKey.Enter, _ => EditorKey.NextAnswer });
+            else if (answer.Contains(' ')) Tap(screen, Centre(screen.Answers().Single(a => a.Label == answer).Rect));
             else if (answer == "escape") screen.Key(EditorKey.Escape);
             else screen.Type(answer);
         }
