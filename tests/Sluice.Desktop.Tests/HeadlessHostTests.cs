@@ -123,6 +123,16 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(1, code);
     }
 
+    [Fact]
+    public void ASessionFileThatCannotBeWrittenFailsTheRun()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "file"), "");
+        int code = Run("--headless", "--autoplay", "--levels", "1", "--record", Path.Combine(dataDir, "file", "session.json"));
+        Assert.Contains("Autoplay completed 1 levels", console.ToString());
+        Assert.Equal(1, code);
+    }
+
     private int Run(params string[] args)
     {
         var options = CommandLine.Parse([.. args, "--data-dir", dataDir], out var error);

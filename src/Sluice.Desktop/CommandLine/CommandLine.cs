@@ -40,6 +40,8 @@ internal sealed record DesktopOptions
     public string? RecordPath { get; init; }
     public string? CodeOf { get; init; }
     public string? WriteIconPath { get; init; }
+    /// <summary>Set by the data dir's claim, not by an option: why this run may not write the save.</summary>
+    public string? SaveWithheld { get; init; }
 }
 
 internal static class CommandLine

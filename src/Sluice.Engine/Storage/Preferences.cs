@@ -6,7 +6,8 @@ namespace Sluice.Engine;
 /// <summary>
 /// Persistent integers and strings by key, kept in one JSON file that is rewritten atomically on every change.
 /// A file that cannot be read is copied aside with a warning and the store starts empty; nothing is lost.
-/// One that cannot even be copied aside is never written over: the store plays on in memory and says why.
+/// One that cannot even be copied aside is never written over: the store plays on in memory and says why, as
+/// it does from the start when it is told not to write (another game may own the file).
 /// A write that fails keeps every value in memory, warns once and is tried again at the next change.
 /// </summary>
 public sealed class Preferences
@@ -24,10 +25,16 @@ public sealed class Preferences
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
     private bool loaded;
-    // Set when the file on disk could be neither read nor kept aside: it stays as it is for good.
+    // Set when the file on disk could be neither read nor kept aside, or may not be written: it stays as it is for good.
     private string? keptAsItIs;
 
-    public Preferences(string path) { FilePath = path; }
+    /// <param name="withheld">Why the file may not be written this run; the store then keeps every value in memory only.</param>
+    public Preferences(string path, string? withheld = null)
+    {
+        FilePath = path;
+        keptAsItIs = withheld;
+        SaveError = withheld;
+    }
 
     public string FilePath { get; }
 
