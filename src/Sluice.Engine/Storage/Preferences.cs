@@ -91,20 +91,30 @@ public sealed class Preferences
         }
         var obj = new JsonObject();
         foreach (var (key, value) in values) obj[key] = value?.DeepClone();
-        try
-        {
-            AtomicFile.WriteAllText(FilePath, obj.ToJsonString(FileFormat));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (Write(obj.ToJsonString(FileFormat)) is { } failure)
         {
             if (SaveError is null)
-                Log.Warning($"[Preferences] Could not save {FilePath} ({e.Message}); progress is kept in memory and saved at the next change");
-            SaveError = e.Message;
+                Log.Warning($"[Preferences] Could not save {FilePath} ({failure}); progress is kept in memory and saved at the next change");
+            SaveError = failure;
             return;
         }
         if (SaveError is null) return;
         SaveError = null;
         Log.Info($"[Preferences] Saved {FilePath} again");
+    }
+
+    /// <returns>Why the file could not take the text, or null once it holds it.</returns>
+    private string? Write(string text)
+    {
+        // A file past what the reader takes would be set aside at the next start: the last one that reads is kept instead.
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (bytes > MaxFileBytes) return $"it would hold {(bytes + 1023) / 1024} KB, more than the {MaxFileBytes / 1024} KB a save may, so the last one is kept";
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, text);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 
     private void EnsureLoaded()

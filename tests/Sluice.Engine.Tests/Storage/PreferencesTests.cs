@@ -115,6 +115,26 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void ASavePastWhatTheReaderTakesIsNotWrittenAndTheLastOneThatReadsIsKept()
+    {
+        Directory.CreateDirectory(dir);
+        var prefs = new Preferences(PathOfFile);
+        prefs.SetInt("accepted", 1);
+        var before = File.ReadAllText(PathOfFile);
+
+        prefs.SetString("huge", new string('x', Preferences.MaxFileBytes));
+
+        Assert.Equal(before, File.ReadAllText(PathOfFile));
+        Assert.StartsWith($"it would hold {Preferences.MaxFileBytes / 1024 + 1} KB, more than the {Preferences.MaxFileBytes / 1024} KB a save may", prefs.SaveError);
+        Assert.Equal(Preferences.MaxFileBytes, prefs.GetString("huge").Length);
+        Assert.Equal(1, new Preferences(PathOfFile).GetInt("accepted"));
+
+        prefs.DeleteKey("huge");
+        Assert.Null(prefs.SaveError);
+        Assert.Equal(1, new Preferences(PathOfFile).GetInt("accepted"));
+    }
+
+    [Fact]
     public void TemporaryFilesOfAnInterruptedWriteAreRemovedAtTheNextStartButALiveWritersAreKept()
     {
         Directory.CreateDirectory(dir);

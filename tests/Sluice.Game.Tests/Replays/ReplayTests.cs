@@ -140,6 +140,45 @@ public class ReplayTests
         Assert.DoesNotContain(game.LogLines, line => line.Contains("replaced", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AReplayOfACodeTooLongForAFileNameIsKeptUnderAHashOfTheCode()
+    {
+        using var game = new GameHarness();
+        var recorder = new ReplayRecorder(game.World, recordPath: null);
+        var shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory)[LevelFive];
+        var code = LevelCode.Encode(shipped with { Name = new string('a', 300) });
+        var other = LevelCode.Encode(shipped with { Name = new string('b', 300) });
+
+        var path = recorder.PathOf(code);
+        Assert.True(System.Text.Encoding.UTF8.GetByteCount(Path.GetFileName(path)) <= 200, path);
+        Assert.NotEqual(path, recorder.PathOf(other));
+        Assert.Equal(path, recorder.PathOf(code));
+        Directory.CreateDirectory(recorder.Folder);
+        AtomicFile.WriteAllText(path, "kept");
+        Assert.Equal("kept", File.ReadAllText(path));
+        // Short names stay as they were, so the replays kept by earlier games are still found.
+        Assert.Equal(Path.Combine(recorder.Folder, "level-5.json"), recorder.PathOf("level-5"));
+        Assert.Equal(Path.Combine(recorder.Folder, LevelCode.Encode(shipped) + ".json"), recorder.PathOf(LevelCode.Encode(shipped)));
+    }
+
+    [Fact]
+    public void TemporaryFilesOfAReplayKeptByAKilledGameAreRemovedAtTheNextStart()
+    {
+        using var game = new GameHarness();
+        var folder = Directory.CreateDirectory(Path.Combine(game.DataDir, ReplayRecorder.FolderName)).FullName;
+        // No process has this id (above the kernel's limit); process 1 always runs.
+        var dead = Path.Combine(folder, $".level-2.json.{int.MaxValue}.tmp");
+        var live = Path.Combine(folder, ".level-3.json.1.tmp");
+        var replay = Path.Combine(folder, "level-2.json");
+        foreach (var file in new[] { dead, live, replay }) File.WriteAllText(file, "{");
+
+        _ = new ReplayRecorder(game.World, recordPath: null);
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(replay));
+    }
+
     [Theory]
     [InlineData(3, 5, 2, 3, true)]
     [InlineData(3, 5, 3, 6, true)]
