@@ -72,7 +72,11 @@ public class LevelCodeTests
             { swapped, "level code: its check character does not match" },
             { code[..mid] + code[(mid + 1)..], "level code: its check character does not match" },
             { "SL-", "level code: it holds no level after its prefix" },
-            { Coded(Bits("010")), "level code: it was made by a newer version of the game (code format 2; this one reads up to 1)" },
+            { Coded(Bits("010")), "level code: it is mistyped, or was made by a newer version of the game (code format 2; this one reads up to 1)" },
+            // Control and direction characters are shown escaped, never echoed.
+            { "SL-\u001b[2J" + code[3..], "level code: \"\\u001B\" (character 4) is not used in level codes" },
+            { "\u202eLS-" + code[3..], "level code: a level code begins with \"SL-\", and this one begins with \"\\u202ELS…\"" },
+            { "SL-\u200f" + code[3..], "level code: \"\\u200F\" (character 4) is not used in level codes" },
             // A 1 × 2 board with nothing on it.
             { Coded(Bits("001" + "0000" + "0001" + "0000" + "0000" + "00")), "level code: it holds no level of this game (no source)" },
             { Coded(Bits("001" + "0010" + "0011")), "level code: it ends before its level does: characters are missing" },
