@@ -103,6 +103,19 @@ public sealed class Preferences
         Log.Info($"[Preferences] Saved {FilePath} again");
     }
 
+    // Bytes that are not UTF-8 read as U+FFFD, and a rewrite would store that: the file as it was is kept first.
+    private void KeepBeforeMending()
+    {
+        const string Mended = "holds bytes that are not UTF-8, which it reads and saves as U+FFFD";
+        try { Log.Warning($"[Preferences] {FilePath} {Mended}; the file as it was is kept as {AtomicFile.KeepAside(FilePath, "not-utf8")}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            keptAsItIs = $"{FilePath} {Mended}, and it cannot be copied aside ({e.Message}), so it is left as it is";
+            SaveError = keptAsItIs;
+            Log.Warning($"[Preferences] {keptAsItIs}; playing on without saving");
+        }
+    }
+
     /// <returns>Why the file could not take the text, or null once it holds it.</returns>
     private string? Write(string text)
     {
@@ -127,9 +140,11 @@ public sealed class Preferences
         {
             // A folder where the file goes holds no save: writes fail, say so and are tried again.
             if (SafeFile.KindOf(FilePath) is FileKind.Missing or FileKind.Directory) return;
-            using var document = JsonText.Parse(FileName, SafeFile.ReadText(FilePath, MaxFileBytes));
+            var bytes = SafeFile.ReadBytes(FilePath, MaxFileBytes);
+            using var document = JsonText.Parse(FileName, SafeFile.Text(bytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not a JSON object");
             foreach (var property in document.RootElement.EnumerateObject()) values[property.Name] = JsonNode.Parse(property.Value.GetRawText());
+            if (!System.Text.Unicode.Utf8.IsValid(bytes)) KeepBeforeMending();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
