@@ -1,5 +1,6 @@
 using Sluice.Content;
 using Sluice.Puzzle;
+using Sluice.Tests;
 
 namespace Sluice.Game.Tests;
 
@@ -22,6 +23,7 @@ public class LevelCodeTests
     {
         var level = number < Shipped.Count ? Shipped[number] : LevelGenerator.Deal(number, Shipped.Count).Level;
         var code = LevelCode.Encode(level);
+        FuzzSeeds.Keep("code", code);
         var read = LevelCode.Decode(code);
 
         Assert.Equal(LevelFileWriter.Write(Normalised(level)), LevelFileWriter.Write(Normalised(read)));
@@ -52,7 +54,11 @@ public class LevelCodeTests
     [Fact]
     public void TheShippedLevelsHaveShortCodes()
     {
-        foreach (var level in Shipped) Assert.InRange(LevelCode.Encode(level).Length, 20, 120);
+        foreach (var level in Shipped)
+        {
+            FuzzSeeds.Keep("code", LevelCode.Encode(level));
+            Assert.InRange(LevelCode.Encode(level).Length, 20, 120);
+        }
     }
 
     public static TheoryData<string, string> MistypedCodes()
@@ -88,6 +94,7 @@ public class LevelCodeTests
     [MemberData(nameof(MistypedCodes))]
     public void AMistypedCodeIsRefusedSayingWhatIsWrong(string code, string message)
     {
+        FuzzSeeds.Keep("code", code);
         var refused = Assert.Throws<LevelFileException>(() => LevelCode.Decode(code));
         Assert.StartsWith(message, refused.Message);
     }

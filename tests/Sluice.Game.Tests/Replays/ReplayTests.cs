@@ -24,6 +24,9 @@ public class ReplayTests
         Assert.True(pilot.Done, $"the pilot did not win level 5: {pilot.Intent}");
         var path = recorder.PathOf("level-5");
         Assert.True(File.Exists(path), $"no replay in {path}");
+        // A replay as the game keeps it, and as --replay reads one, starts both readers' fuzzers.
+        FuzzSeeds.Keep("kept", File.ReadAllText(path));
+        FuzzSeeds.Keep("replay", File.ReadAllText(path));
         return (ReplayFileReader.Read(path), File.ReadAllText(path));
     }
 
@@ -229,6 +232,7 @@ public class ReplayTests
         string Filled(string text) => text.Replace("CODE", LevelCode.Encode(level)).Replace("BOARD", board);
         Assert.NotNull(ReplayFileReader.Parse("r.json", Filled(Good)));
         FuzzSeeds.Keep("kept", Filled(Good.Replace(good, bad)));
+        FuzzSeeds.Keep("replay", Filled(Good.Replace(good, bad)));
         var refused = Assert.Throws<LevelFileException>(() => ReplayFileReader.Parse("r.json", Filled(Good.Replace(good, bad))));
         Assert.StartsWith(message, refused.Message);
     }

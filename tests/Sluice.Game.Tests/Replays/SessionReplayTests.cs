@@ -37,6 +37,9 @@ public class SessionReplayTests
         Assert.Equal(2, pilot.CompletedLevels);
         game.Step(10);
         recorder.Quit();
+        // The session and the wins it kept, as real files to start the replay fuzzers from.
+        FuzzSeeds.Keep("replay", File.ReadAllText(path));
+        foreach (var kept in Directory.GetFiles(recorder.Folder)) FuzzSeeds.Keep("kept", File.ReadAllText(kept));
         return (ReplayFileReader.ReadSession(path), onFile);
     }
 
