@@ -15,9 +15,9 @@ public sealed class LevelCodePrinterTests : IDisposable
         { "-1", "--code -1: levels are numbered from 1 to 2147483647" },
         { "2147483648", "--code 2147483648: levels are numbered from 1 to 2147483647" },
         { "", "--code needs a level number or a level file, not an empty text" },
-        { "DIR/missing.json", "--code DIR/missing.json: " },
-        { "DIR/folder", "--code DIR/folder: " },
-        { "DIR/fifo", "--code DIR/fifo: " },
+        { "DIR/missing.json", "--code: DIR/missing.json" },
+        { "DIR/folder", "--code: DIR/folder is a folder, not a regular file" },
+        { "DIR/fifo", "--code: DIR/fifo is a FIFO, not a regular file" },
         { "DIR/broken.json", "broken.json: invalid JSON" },
     };
 

@@ -26,6 +26,6 @@ internal static class LevelCodePrinter
     {
         if (path.Length == 0) throw new LevelFileException("--code needs a level number or a level file, not an empty text");
         try { return LevelFileReader.Read(Path.GetFullPath(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new LevelFileException($"--code {path}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new LevelFileException($"--code: {e.Message}"); }
     }
 }
