@@ -24,7 +24,7 @@ public sealed class ReplayRecorder
     // Whether the level set up last has ended, so that quitting does not record it twice.
     private bool ended;
     // Set once the session holds as much as a replay can: later levels are not recorded.
-    private string? sessionFull;
+    private bool sessionFull;
 
     /// <param name="recordPath">Where --record writes the session's levels; none without it.</param>
     public ReplayRecorder(World world, string? recordPath)
@@ -107,7 +107,7 @@ public sealed class ReplayRecorder
     // A level left before its first move was only looked at, not played.
     private void Record(ReplayFile replay)
     {
-        if (recordPath is null || replay.Outcome == LevelOutcome.Left && replay.Moves.Count == 0 || sessionFull is not null) return;
+        if (recordPath is null || replay.Outcome == LevelOutcome.Left && replay.Moves.Count == 0 || sessionFull) return;
         // The session stops short of what --replay reads: a level past its moves is left out, a session past its size ends here.
         if (ReplayFileReader.OverLimit(new ReplaySession(new[] { replay }), "", oneLevel: false) is { } tooLong)
         {
@@ -119,7 +119,7 @@ public sealed class ReplayRecorder
         if (ReplayFileReader.OverLimit(new ReplaySession(session), text, oneLevel: false) is { } full)
         {
             session.RemoveAt(session.Count - 1);
-            sessionFull = full;
+            sessionFull = true;
             Log.Warning($"[Replays] {recordPath}: with \"{replay.Name}\" the session would hold {full}, so it ends with the {session.Count} levels before it");
             return;
         }
