@@ -18,8 +18,8 @@ public sealed class ReplayRecorder
     private readonly string? recordPath;
     private readonly List<ReplayMove> moves = new();
     private readonly List<ReplayFile> session = new();
-    private readonly Dictionary<Int2, CellContentType> board = new();
     private LevelFile? level;
+    private Board? board;
     private string replayName = "";
     // Whether the level set up last has ended, so that quitting does not record it twice.
     private bool ended;
@@ -65,10 +65,8 @@ public sealed class ReplayRecorder
         level = GameLevels.FileOf(setting);
         replayName = NameOf(setting, PlayerStatistics.Level);
         moves.Clear();
-        board.Clear();
         ended = false;
-        if (level is null) return;
-        foreach (var piece in level.Placed) board[piece.Cell] = piece.Kind;
+        board = level is null ? null : Sluice.Puzzle.Board.Of(level);
     }
 
     public void LevelSpawnedHandler(LocalLevelController spawned)
@@ -76,12 +74,11 @@ public sealed class ReplayRecorder
         if (spawned.GetComponent<UndoHistory>() is { } history) history.onMove += MoveHandler;
     }
 
-    public void MoveHandler(CellContentType piece, Int2? from, Int2? to)
+    public void MoveHandler(Move move)
     {
-        if (level is null) return;
-        if (from is { } left) board.Remove(left);
-        if (to is { } reached) board[reached] = piece;
-        moves.Add(new ReplayMove(piece, from, to, Board()));
+        if (board is null) return;
+        board = board.Apply(move);
+        moves.Add(new ReplayMove(move, Board()));
     }
 
     public void LevelFinishedHandler(bool win, int place, int levelIndex)
@@ -133,7 +130,7 @@ public sealed class ReplayRecorder
         return 0;
     }
 
-    private string Board() => ReplayFile.BoardOf(Sluice.Puzzle.Board.Of(level!).With(board.Select(cell => new PlacedPiece(cell.Value, cell.Key))));
+    private string Board() => ReplayFile.BoardOf(board!);
 
     private void Keep(ReplayFile replay)
     {
@@ -151,7 +148,7 @@ public sealed class ReplayRecorder
     /// <summary>Whether the new replay takes the place of the file there: it is better, or the file is unreadable and now kept aside.</summary>
     private static bool MayReplace(string path, ReplayFile replay)
     {
-        try { return replay.Beats(ReplayFileReader.Read(path)); }
+        try { return replay.Beats(ReplayFiles.Read(path)); }
         catch (LevelFileException unreadable)
         {
             // Only a regular file is copied: a pipe or a device there would be waited on or read for ever.

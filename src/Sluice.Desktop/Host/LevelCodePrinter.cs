@@ -25,7 +25,7 @@ internal static class LevelCodePrinter
     private static LevelFile Read(string path)
     {
         if (path.Length == 0) throw new LevelFileException("--code needs a level number or a level file, not an empty text");
-        try { return LevelFileReader.Read(Path.GetFullPath(path)); }
+        try { return LevelFiles.Read(Path.GetFullPath(path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new LevelFileException($"--code: {e.Message}"); }
     }
 }

@@ -21,7 +21,7 @@ internal sealed record StartLevel(OneOffLevel? OneOff, ReplaySession? Replay, st
             return Saved with { OneOff = OneOffLevel.Daily(day, levels.Files.Count), Day = day };
         }
         if (options.ReplayPath is not { } path) return Saved;
-        var replay = ReplayFileReader.ReadSession(path);
+        var replay = ReplayFiles.ReadSession(path);
         string name = Path.GetFileName(path);
         // Only the first level is checked now: checking a long session's every level would hold the first frame back
         // for many seconds, and the playback checks each next level as it comes, naming one that cannot be played.

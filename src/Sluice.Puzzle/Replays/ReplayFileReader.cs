@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Sluice.Engine;
-using Sluice.Game;
 
 namespace Sluice.Puzzle;
 
@@ -30,15 +28,10 @@ public static class ReplayFileReader
     public static string OutcomeName(LevelOutcome outcome) => outcome.ToString().ToLowerInvariant();
 
     /// <summary>One level's replay, as the data folder's replays/ keeps them.</summary>
-    /// <exception cref="LevelFileException">The file cannot be played; the message names the file and the field.</exception>
-    public static ReplayFile Read(string path) => Parse(Path.GetFileName(path), ReadText(path, MaxFileBytes));
-
-    /// <summary>A session's levels, or one level's replay as a session of that level.</summary>
-    /// <exception cref="LevelFileException">The file cannot be played; the message names the file and the field.</exception>
-    public static ReplaySession ReadSession(string path) => ParseSession(Path.GetFileName(path), ReadText(path, MaxSessionBytes));
-
+    /// <exception cref="LevelFileException">The text cannot be played; the message names the file and the field.</exception>
     public static ReplayFile Parse(string fileName, string json) => ParseSession(fileName, json, oneLevel: true).Levels[0];
 
+    /// <summary>A session's levels, or one level's replay as a session of that level.</summary>
     public static ReplaySession ParseSession(string fileName, string json) => ParseSession(fileName, json, oneLevel: false);
 
     /// <summary>
@@ -52,13 +45,6 @@ public static class ReplayFileReader
             return $"\"{busy.Name}\" took {busy.Moves.Count} moves, more than the {MaxMoves} a replay holds";
         int maxBytes = oneLevel ? MaxFileBytes : MaxSessionBytes, bytes = System.Text.Encoding.UTF8.GetByteCount(text);
         return bytes > maxBytes ? $"{(bytes + 1023) / 1024} KB, more than the {maxBytes / 1024} KB a replay file holds" : null;
-    }
-
-    private static string ReadText(string path, int maxBytes)
-    {
-        // The safe reader's messages name the path: missing, no regular file, unreadable.
-        try { return BoundedText.Read(path, maxBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new LevelFileException(e.Message); }
     }
 
     private static ReplaySession ParseSession(string fileName, string json, bool oneLevel)
@@ -177,7 +163,7 @@ public static class ReplayFileReader
                 var from = Cell(Field(move, "from", $"{field}.from"), $"{field}.from");
                 var to = Cell(Field(move, "to", $"{field}.to"), $"{field}.to");
                 if (from == to) throw Fault(field, "goes from where it already is");
-                read.Add(new ReplayMove(kind, from, to, Board(Field(move, "board", $"{field}.board"), $"{field}.board")));
+                read.Add(new ReplayMove(new Move(kind, from, to), Board(Field(move, "board", $"{field}.board"), $"{field}.board")));
             }
             return new ReplayFile(code, name, starCount, read, finalBoard) { Outcome = outcome };
         }
