@@ -57,7 +57,8 @@ internal sealed class GameWindow
             while (!Raylib.WindowShouldClose() && !session.Over)
             {
                 stats.BeginFrame();
-                windowSettings.Update(toggleQueued: KeyBindings.Read(world));
+                var keys = KeyBindings.Read(world);
+                windowSettings.Update(toggleQueued: keys.Fullscreen);
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
                 session.Audio!.Update();
@@ -65,7 +66,7 @@ internal sealed class GameWindow
                 if (session.ScriptedHand is null)
                 {
                     pointer.ReadMouse(world);
-                    paste.Read(world);
+                    paste.Read(world, keys.Pressed);
                 }
                 stats.BeginSimulation();
                 session.Frame(deltaTime);

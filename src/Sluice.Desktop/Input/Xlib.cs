@@ -26,6 +26,7 @@ internal static unsafe partial class Xlib
     [LibraryImport(X11)] internal static partial int XCloseDisplay(IntPtr display);
     [LibraryImport(X11)] internal static partial nuint XDefaultRootWindow(IntPtr display);
     [LibraryImport(X11)] internal static partial int XFlush(IntPtr display);
+    [LibraryImport(X11)] internal static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
     [LibraryImport(X11)] internal static partial int XPending(IntPtr display);
     [LibraryImport(X11)]
     internal static partial int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
