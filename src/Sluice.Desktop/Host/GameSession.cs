@@ -81,9 +81,10 @@ internal sealed class GameSession : IDisposable
         return $"daily level {day:yyyy-MM-dd}: best {LevelStars.Best(DailyStreak.Key(day))} stars, {days} {(days == 1 ? "day" : "days")} in a row";
     }
 
+    // The world's sources stop as it is torn down, so the device they sound on goes after it.
     public void Dispose()
     {
-        Audio?.Dispose();
         World.Dispose();
+        Audio?.Dispose();
     }
 }

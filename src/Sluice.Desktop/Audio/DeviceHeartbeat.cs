@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace Sluice.Desktop;
+
+/// <summary>
+/// A silent stream kept playing on the device: while the device takes sound it keeps asking for more, so when it
+/// stops asking for a while (a sound server that went away) the device is known to be lost.
+/// </summary>
+internal sealed class DeviceHeartbeat : IDisposable
+{
+    private const uint SampleRate = 22050;
+    // Longer than any stall of the game's own frames, which the device rides out on its buffers anyway.
+    private static readonly TimeSpan Silence = TimeSpan.FromSeconds(1.5);
+    private readonly AudioStream stream;
+    private const int Frames = 2048;
+    private readonly short[] quiet = new short[Frames];
+    private readonly Func<TimeSpan> now;
+    private TimeSpan lastAsked;
+
+    public DeviceHeartbeat(Func<TimeSpan> now)
+    {
+        this.now = now;
+        // Each refill must fit one of the stream's two buffers, whatever the device's own period.
+        Raylib.SetAudioStreamBufferSizeDefault(Frames);
+        stream = Raylib.LoadAudioStream(SampleRate, 16, 1);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        Raylib.PlayAudioStream(stream);
+        lastAsked = now();
+    }
+
+    /// <summary>Once a frame: whether the device still takes sound.</summary>
+    public unsafe bool Beating()
+    {
+        if (Raylib.IsAudioStreamProcessed(stream))
+        {
+            fixed (short* samples = quiet) Raylib.UpdateAudioStream(stream, samples, quiet.Length);
+            lastAsked = now();
+        }
+        return now() - lastAsked < Silence;
+    }
+
+    public void Dispose() => Raylib.UnloadAudioStream(stream);
+}
