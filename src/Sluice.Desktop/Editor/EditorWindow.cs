@@ -17,18 +17,23 @@ internal sealed class EditorWindow
     {
         var screen = new EditorScreen(LevelDocument.Open(options.EditPath!, options.EditSize ?? DefaultSize));
         if (options.ShowWay) screen.Key(EditorKey.ToggleWay);
-        var logSink = new TextLogSink(Console.Out, options.Debug ? LogLevel.Debug : LogLevel.Info);
+        var logSink = new TextLogSink(Console.Error, options.Debug ? LogLevel.Debug : LogLevel.Info);
         Log.AddSink(logSink);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow((int)screen.Width, (int)screen.Height, $"Sluice editor: {screen.Document.FileName}");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // The window's class comes from the title it opens with: the game's, so the desktop groups both as one program.
+        Raylib.InitWindow((int)screen.Width, (int)screen.Height, "Sluice");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("sluice: no window could be opened");
             Log.RemoveSink(logSink);
             return 1;
         }
+        Raylib.SetWindowTitle($"Sluice editor: {screen.Document.FileName}");
         Raylib.SetWindowMinSize(640, 480);
+        WindowFit.Apply((int)screen.Width, (int)screen.Height);
+        AppIcon.Show();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         var drawer = new EditorDrawer();

@@ -20,8 +20,9 @@ internal sealed class PlayTest
     {
         // The game's own window shape while it plays, the editor's again afterwards.
         int editorWidth = Raylib.GetScreenWidth(), editorHeight = Raylib.GetScreenHeight();
+        var editorPlace = Raylib.GetWindowPosition();
         var size = new WorldOptions();
-        Raylib.SetWindowSize(size.ScreenWidth, size.ScreenHeight);
+        WindowFit.Apply(size.ScreenWidth, size.ScreenHeight);
         using var folder = new PlayTestFolder();
         try
         {
@@ -51,7 +52,7 @@ internal sealed class PlayTest
         }
         finally
         {
-            Raylib.SetWindowSize(editorWidth, editorHeight);
+            WindowFit.Place((int)editorPlace.X, (int)editorPlace.Y, editorWidth, editorHeight);
         }
     }
 }

@@ -22,7 +22,8 @@ internal sealed class GameWindow
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // Hidden until it has its size and place, so that it never shows at the wrong one first.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         bool multisampling = Multisampling.Wanted(options.Msaa);
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
@@ -43,6 +44,7 @@ internal sealed class GameWindow
         var world = session.World;
         var windowSettings = new WindowSettings(world);
         windowSettings.Restore();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var pilot = session.Pilot;
         var view = new WorldView(StaticSceneLayer.Wanted(multisampling));
         var stats = new FrameStats();
@@ -50,11 +52,12 @@ internal sealed class GameWindow
         using var pointer = new PointerInput();
         var gamepad = new GamepadInput(new RaylibGamepads());
         var paste = new CodePaste();
+        using var signals = new CloseSignals();
         int exitCode = 0;
         try
         {
             if (!options.NoFrameCap) Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
-            while (!Raylib.WindowShouldClose() && !session.Over)
+            while (!Raylib.WindowShouldClose() && !signals.Requested && !session.Over)
             {
                 stats.BeginFrame();
                 windowSettings.Update(toggleQueued: KeyBindings.Read(world));

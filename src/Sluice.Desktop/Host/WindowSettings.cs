@@ -23,15 +23,14 @@ internal sealed class WindowSettings
         settings = PlayerSettings.Of(world);
     }
 
-    /// <summary>Right after the window opened.</summary>
+    /// <summary>Right after the window opened, still hidden: the kept window, or a first one that fits the monitor.</summary>
     public void Restore()
     {
         int monitor = Raylib.GetCurrentMonitor();
         if (Placement(settings, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is var (x, y, width, height))
-        {
-            Raylib.SetWindowSize(width, height);
-            Raylib.SetWindowPosition(x, y);
-        }
+            WindowFit.Place(x, y, width, height);
+        else WindowFit.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (settings.maximized) Raylib.MaximizeWindow();
         Follow();
     }
 
@@ -51,6 +50,9 @@ internal sealed class WindowSettings
         toggleWasDown = down;
         Follow();
         if (settings.fullscreen) return;
+        // A maximised window keeps the size it had before, to go back to.
+        settings.maximized = Raylib.IsWindowMaximized();
+        if (settings.maximized) return;
         var place = Raylib.GetWindowPosition();
         (settings.windowX, settings.windowY) = ((int)place.X, (int)place.Y);
         (settings.windowWidth, settings.windowHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

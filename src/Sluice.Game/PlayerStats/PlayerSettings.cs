@@ -5,8 +5,8 @@ namespace Sluice.Game;
 
 /// <summary>
 /// The player's settings, kept as one JSON record under "Settings" beside the progress: the volumes, the
-/// fullscreen window, the colour-blind palette, reduced motion and the window's size and place when it is not
-/// fullscreen (0 × 0 until the window first closes). Values out of range read as the nearest allowed one.
+/// fullscreen window, the colour-blind palette, reduced motion and the window's size and place when it is neither
+/// fullscreen nor maximised (0 × 0 until the window first closes), and whether it was maximised. Values out of range read as the nearest allowed one.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -24,6 +24,7 @@ public sealed class PlayerSettings
     public int windowY;
     public int windowWidth;
     public int windowHeight;
+    public bool maximized;
 
     /// <summary>The volume a click on the volume setting goes to: a quarter down, and from silence back to full.</summary>
     public static float NextVolume(float volume) => volume <= 0.001f ? 1 : MathF.Max(0, MathF.Round((volume - 0.25f) * 4) / 4);
