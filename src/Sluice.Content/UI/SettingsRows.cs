@@ -21,5 +21,6 @@ public static class SettingsRows
         yield return Row("Fullscreen", () => settings.fullscreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF", () => settings.fullscreen = !settings.fullscreen);
         yield return Row("Colours", () => settings.colourBlind ? "COLOURS: SAFE" : "COLOURS: USUAL", () => settings.colourBlind = !settings.colourBlind);
         yield return Row("Motion", () => settings.reducedMotion ? "MOTION: REDUCED" : "MOTION: FULL", () => settings.reducedMotion = !settings.reducedMotion);
+        yield return Row("Unfocused", () => settings.pauseOnFocusLoss ? "UNFOCUSED: PAUSE" : "UNFOCUSED: PLAY", () => settings.pauseOnFocusLoss = !settings.pauseOnFocusLoss);
     }
 }

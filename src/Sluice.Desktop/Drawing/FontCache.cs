@@ -24,7 +24,10 @@ internal sealed class FontCache : IDisposable
         int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
         if (fonts.TryGetValue((bold, size), out var font)) return font;
         var path = FileOf(bold);
+        // The library warns of glyphs that reach past the size asked for (accents above capitals), which they may.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         font = File.Exists(path) ? Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length) : Raylib.GetFontDefault();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts[(bold, size)] = font;
         return font;

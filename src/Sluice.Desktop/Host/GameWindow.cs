@@ -53,6 +53,8 @@ internal sealed class GameWindow
         var gamepad = new GamepadInput(new RaylibGamepads());
         var paste = new CodePaste();
         using var signals = new CloseSignals();
+        // A scripted run plays on whoever has the focus.
+        var focus = session.Scripted ? null : new WindowFocus(world);
         int exitCode = 0;
         try
         {
@@ -60,7 +62,8 @@ internal sealed class GameWindow
             while (!Raylib.WindowShouldClose() && !signals.Requested && !session.Over)
             {
                 stats.BeginFrame();
-                windowSettings.Update(toggleQueued: KeyBindings.Read(world));
+                focus?.Update();
+                windowSettings.Update(toggleQueued: KeyBindings.Read(world), quiet: focus?.Quiet ?? false);
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
                 session.Audio!.Update();

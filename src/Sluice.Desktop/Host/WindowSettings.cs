@@ -7,7 +7,7 @@ namespace Sluice.Desktop;
 /// <summary>
 /// The window's share of the player's settings: its size and place come back as they were left (kept on the
 /// screen), F11 or Alt+Enter turns fullscreen on and off and is remembered, and the window follows the
-/// fullscreen and sound volume settings whoever changes them.
+/// fullscreen and sound volume settings whoever changes them, silent while the game is to be quiet.
 /// </summary>
 internal sealed class WindowSettings
 {
@@ -16,6 +16,7 @@ internal sealed class WindowSettings
     private bool toggleWasDown;
     private bool fullscreen;
     private float volume = -1;
+    private bool quiet;
 
     public WindowSettings(World world)
     {
@@ -38,8 +39,9 @@ internal sealed class WindowSettings
     /// Once a frame: the fullscreen keys, held or in the frame's queue of presses, and the window's size and place
     /// while it is not fullscreen.
     /// </summary>
-    public void Update(bool toggleQueued)
+    public void Update(bool toggleQueued, bool quiet)
     {
+        this.quiet = quiet;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool down = Raylib.IsKeyDown(KeyboardKey.F11) || alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
         if (Toggles(toggleQueued, down, toggleWasDown))
@@ -75,9 +77,10 @@ internal sealed class WindowSettings
             Raylib.ToggleBorderlessWindowed();
             fullscreen = settings.fullscreen;
         }
-        if (settings.soundVolume != volume)
+        float wanted = quiet ? 0 : settings.soundVolume;
+        if (wanted != volume)
         {
-            volume = settings.soundVolume;
+            volume = wanted;
             Raylib.SetMasterVolume(volume);
         }
     }

@@ -5,8 +5,9 @@ namespace Sluice.Game;
 
 /// <summary>
 /// The player's settings, kept as one JSON record under "Settings" beside the progress: the volumes, the
-/// fullscreen window, the colour-blind palette, reduced motion and the window's size and place when it is neither
-/// fullscreen nor maximised (0 × 0 until the window first closes), and whether it was maximised. Values out of range read as the nearest allowed one.
+/// fullscreen window, the colour-blind palette, reduced motion, pausing when another window takes the focus, the
+/// window's size and place when it is neither fullscreen nor maximised (0 × 0 until the window first closes) and
+/// whether it was maximised. Values out of range read as the nearest allowed one.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -20,6 +21,7 @@ public sealed class PlayerSettings
     public bool fullscreen;
     public bool colourBlind;
     public bool reducedMotion;
+    public bool pauseOnFocusLoss = true;
     public int windowX;
     public int windowY;
     public int windowWidth;
