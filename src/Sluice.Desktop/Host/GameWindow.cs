@@ -42,9 +42,10 @@ internal sealed class GameWindow
 
         using var session = new GameSession(options, levels, start, Console.Out, withSound: true);
         var world = session.World;
-        var windowSettings = new WindowSettings(world);
+        using var windowSettings = new WindowSettings(world);
         windowSettings.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        windowSettings.Shown();
         var pilot = session.Pilot;
         var view = new WorldView(StaticSceneLayer.Wanted(multisampling));
         var stats = new FrameStats();

@@ -7,10 +7,12 @@ namespace Sluice.Desktop;
 /// <summary>
 /// The window's share of the player's settings: its size and place come back as they were left (kept on the
 /// screen), F11 or Alt+Enter turns fullscreen on and off and is remembered, and the window follows the
-/// fullscreen and sound volume settings whoever changes them, silent while the game is to be quiet.
+/// fullscreen and sound volume settings whoever changes them (the window manager's fullscreen too), silent while
+/// the game is to be quiet.
 /// </summary>
-internal sealed class WindowSettings
+internal sealed class WindowSettings : IDisposable
 {
+    private readonly FullscreenWindow screen = new();
     private readonly World world;
     private readonly PlayerSettings settings;
     private bool toggleWasDown;
@@ -32,8 +34,12 @@ internal sealed class WindowSettings
             WindowFit.Place(x, y, width, height);
         else WindowFit.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (settings.maximized) Raylib.MaximizeWindow();
+        screen.Start(fullscreen = settings.fullscreen);
         Follow();
     }
+
+    /// <summary>Once the window shows.</summary>
+    public void Shown() => screen.Shown();
 
     /// <summary>
     /// Once a frame: the fullscreen keys, held or in the frame's queue of presses, and the window's size and place
@@ -50,11 +56,12 @@ internal sealed class WindowSettings
             settings.Keep(world);
         }
         toggleWasDown = down;
+        FollowWindowManager();
         Follow();
         if (settings.fullscreen) return;
         // A maximised window keeps the size it had before, to go back to.
         settings.maximized = Raylib.IsWindowMaximized();
-        if (settings.maximized) return;
+        if (settings.maximized || FillsMonitor()) return;
         var place = Raylib.GetWindowPosition();
         (settings.windowX, settings.windowY) = ((int)place.X, (int)place.Y);
         (settings.windowWidth, settings.windowHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -70,12 +77,29 @@ internal sealed class WindowSettings
     /// <summary>When the window closes.</summary>
     public void Save() => settings.Keep(world);
 
+    public void Dispose() => screen.Dispose();
+
+    // A fullscreen the window manager made or ended (its own key, a menu) is the setting's too, and kept.
+    private void FollowWindowManager()
+    {
+        if (screen.ManagerState() is not { } managed || managed == fullscreen) return;
+        settings.fullscreen = fullscreen = managed;
+        settings.Keep(world);
+    }
+
+    // A window over the whole monitor is fullscreen in all but name, for a frame or for good: not a size to come back to.
+    private static bool FillsMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        return Raylib.GetScreenWidth() >= Raylib.GetMonitorWidth(monitor) && Raylib.GetScreenHeight() >= Raylib.GetMonitorHeight(monitor);
+    }
+
     private void Follow()
     {
         if (settings.fullscreen != fullscreen)
         {
-            Raylib.ToggleBorderlessWindowed();
             fullscreen = settings.fullscreen;
+            screen.Ask(fullscreen, settings.HasWindow ? (settings.windowX, settings.windowY, settings.windowWidth, settings.windowHeight) : null);
         }
         float wanted = quiet ? 0 : settings.soundVolume;
         if (wanted != volume)
