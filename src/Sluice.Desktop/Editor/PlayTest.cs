@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Game;
 using Sluice.Puzzle;
 
 namespace Sluice.Desktop;
@@ -22,6 +23,7 @@ internal sealed class PlayTest
         int editorWidth = Raylib.GetScreenWidth(), editorHeight = Raylib.GetScreenHeight();
         var editorPlace = Raylib.GetWindowPosition();
         var size = new WorldOptions();
+        Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         WindowFit.Apply(size.ScreenWidth, size.ScreenHeight);
         using var folder = new PlayTestFolder();
         try
@@ -52,6 +54,7 @@ internal sealed class PlayTest
         }
         finally
         {
+            Raylib.SetWindowMinSize(EditorWindow.MinWidth, EditorWindow.MinHeight);
             WindowFit.Place((int)editorPlace.X, (int)editorPlace.Y, editorWidth, editorHeight);
         }
     }

@@ -22,6 +22,14 @@ internal sealed class CloseSignals : IDisposable
 
     public bool Requested => requested;
 
+    /// <summary>Whether a signal came since the last call: a close to ask once, as the editor asks about unsaved changes.</summary>
+    public bool TakeRequest()
+    {
+        bool taken = requested;
+        requested = false;
+        return taken;
+    }
+
     public void Dispose()
     {
         foreach (var registration in registrations) registration.Dispose();

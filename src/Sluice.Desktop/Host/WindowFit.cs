@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sluice.Game;
 
 namespace Sluice.Desktop;
 
@@ -30,5 +31,33 @@ internal static class WindowFit
     {
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(x, y);
+    }
+
+    /// <summary>While the window is still hidden: the kept window, maximised again if it was, or a first one that fits.</summary>
+    public static void Restore(PlayerSettings kept)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        if (WindowSettings.Placement(kept, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is var (x, y, width, height))
+            Place(x, y, width, height);
+        else Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (kept.maximized) Raylib.MaximizeWindow();
+    }
+
+    /// <summary>Once a frame of a window that is not fullscreen: whether it is maximised, and else its size and place.</summary>
+    public static void Capture(PlayerSettings kept)
+    {
+        // A maximised window keeps the size it had before, to go back to.
+        kept.maximized = Raylib.IsWindowMaximized();
+        if (kept.maximized || FillsMonitor()) return;
+        var place = Raylib.GetWindowPosition();
+        (kept.windowX, kept.windowY) = ((int)place.X, (int)place.Y);
+        (kept.windowWidth, kept.windowHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // A window over the whole monitor is fullscreen in all but name, for a frame or for good: not a size to come back to.
+    private static bool FillsMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        return Raylib.GetScreenWidth() >= Raylib.GetMonitorWidth(monitor) && Raylib.GetScreenHeight() >= Raylib.GetMonitorHeight(monitor);
     }
 }

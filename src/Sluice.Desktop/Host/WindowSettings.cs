@@ -29,11 +29,7 @@ internal sealed class WindowSettings : IDisposable
     /// <summary>Right after the window opened, still hidden: the kept window, or a first one that fits the monitor.</summary>
     public void Restore()
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        if (Placement(settings, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is var (x, y, width, height))
-            WindowFit.Place(x, y, width, height);
-        else WindowFit.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (settings.maximized) Raylib.MaximizeWindow();
+        WindowFit.Restore(settings);
         screen.Start(fullscreen = settings.fullscreen);
         Follow();
     }
@@ -58,13 +54,7 @@ internal sealed class WindowSettings : IDisposable
         toggleWasDown = down;
         FollowWindowManager();
         Follow();
-        if (settings.fullscreen) return;
-        // A maximised window keeps the size it had before, to go back to.
-        settings.maximized = Raylib.IsWindowMaximized();
-        if (settings.maximized || FillsMonitor()) return;
-        var place = Raylib.GetWindowPosition();
-        (settings.windowX, settings.windowY) = ((int)place.X, (int)place.Y);
-        (settings.windowWidth, settings.windowHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!settings.fullscreen) WindowFit.Capture(settings);
     }
 
     /// <summary>
@@ -85,13 +75,6 @@ internal sealed class WindowSettings : IDisposable
         if (screen.ManagerState() is not { } managed || managed == fullscreen) return;
         settings.fullscreen = fullscreen = managed;
         settings.Keep(world);
-    }
-
-    // A window over the whole monitor is fullscreen in all but name, for a frame or for good: not a size to come back to.
-    private static bool FillsMonitor()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        return Raylib.GetScreenWidth() >= Raylib.GetMonitorWidth(monitor) && Raylib.GetScreenHeight() >= Raylib.GetMonitorHeight(monitor);
     }
 
     private void Follow()
