@@ -79,7 +79,7 @@ internal sealed class GameSession : IDisposable
     private static string DailyReport(DateOnly day)
     {
         int days = DailyStreak.DaysInARow(day);
-        return $"daily level {day:yyyy-MM-dd}: best {LevelStars.Best(DailyStreak.Key(day))} stars, {days} {(days == 1 ? "day" : "days")} in a row";
+        return $"daily level {day:yyyy-MM-dd}: best {LevelStars.Best(DailyLevel.Key(day))} stars, {days} {(days == 1 ? "day" : "days")} in a row";
     }
 
     // The world's sources stop as it is torn down, so the device they sound on goes after it.
