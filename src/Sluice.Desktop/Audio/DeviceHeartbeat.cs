@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Sluice.Desktop;
@@ -9,23 +10,21 @@ namespace Sluice.Desktop;
 internal sealed class DeviceHeartbeat : IDisposable
 {
     private const uint SampleRate = 22050;
-    // Longer than any stall of the game's own frames, which the device rides out on its buffers anyway.
+    private const int Frames = 2048;
+    // Many times a device's period. A long frame of the game's own is no silence: the stream is asked first.
     private static readonly TimeSpan Silence = TimeSpan.FromSeconds(1.5);
     private readonly AudioStream stream;
-    private const int Frames = 2048;
     private readonly short[] quiet = new short[Frames];
-    private readonly Func<TimeSpan> now;
-    private TimeSpan lastAsked;
+    private long lastAsked;
 
-    public DeviceHeartbeat(Func<TimeSpan> now)
+    public DeviceHeartbeat()
     {
-        this.now = now;
         // Each refill must fit one of the stream's two buffers, whatever the device's own period.
         Raylib.SetAudioStreamBufferSizeDefault(Frames);
         stream = Raylib.LoadAudioStream(SampleRate, 16, 1);
         Raylib.SetAudioStreamBufferSizeDefault(0);
         Raylib.PlayAudioStream(stream);
-        lastAsked = now();
+        lastAsked = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Once a frame: whether the device still takes sound.</summary>
@@ -34,9 +33,9 @@ internal sealed class DeviceHeartbeat : IDisposable
         if (Raylib.IsAudioStreamProcessed(stream))
         {
             fixed (short* samples = quiet) Raylib.UpdateAudioStream(stream, samples, quiet.Length);
-            lastAsked = now();
+            lastAsked = Stopwatch.GetTimestamp();
         }
-        return now() - lastAsked < Silence;
+        return Stopwatch.GetElapsedTime(lastAsked) < Silence;
     }
 
     public void Dispose() => Raylib.UnloadAudioStream(stream);

@@ -20,7 +20,6 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     // A device whose close never came back may still be held by its stuck thread: no later window opens another.
     private static bool abandoned;
     private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
-    private readonly long startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
     private readonly bool opened;
     private bool lost;
 
@@ -32,7 +31,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         opened = !abandoned && Raylib.IsAudioDeviceReady();
         if (!opened) Log.Warning("[Audio] No audio device; the game runs without sound");
-        else heartbeat = new DeviceHeartbeat(() => System.Diagnostics.Stopwatch.GetElapsedTime(startTicks));
+        else heartbeat = new DeviceHeartbeat();
     }
 
     /// <summary>Whether sound reaches the device: it opened, and has not been lost since.</summary>
