@@ -139,7 +139,7 @@ public class CommandLineTests
         { KeyboardKey.Z, false, false, null },
         { KeyboardKey.Z, true, false, EditorKey.Undo },
         { KeyboardKey.Z, true, true, EditorKey.Undo },
-        { KeyboardKey.Left, false, false, null },
+        { KeyboardKey.Left, false, false, EditorKey.PreviousAnswer },
         { KeyboardKey.Left, true, false, EditorKey.GrowLeft },
         { KeyboardKey.Up, true, false, EditorKey.GrowTop },
         { KeyboardKey.Left, true, true, EditorKey.ShrinkLeft },

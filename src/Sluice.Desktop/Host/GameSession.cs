@@ -31,6 +31,7 @@ internal sealed class GameSession : IDisposable
         // The demo and a replay play on their own and would stop at a consent dialog or an ad.
         bool ads = !options.NoAds && !options.Autoplay && start.Replay is null;
         Action<GameManager>? chosen = start.OneOff is { } oneOff ? flow => flow.oneOffLevel = oneOff.Setting : null;
+        if (start.WithoutMenu) chosen += StartsAtOnce;
         MainScene.Build(World, levels, chosen, ads: ads ? AdsFileReader.LoadShipped() : null);
         if (start.OneOff is not null) console.WriteLine($"sluice: playing {start.OneOff.Title}");
         if (options.Autoplay) Pilot = new AutoplayPilot(World, options.Levels);
@@ -38,6 +39,13 @@ internal sealed class GameSession : IDisposable
         else Recorder = new ReplayRecorder(World, options.RecordPath);
         if (start.Day is { } day) GameManager.LevelFinished += (won, _, _) => { if (won) console.WriteLine(DailyReport(day)); };
         frameLimit = options.Frames;
+    }
+
+    /// <summary>The game flow starts every level at once: the menu shows below level 0 only, that is never.</summary>
+    private static void StartsAtOnce(GameManager flow)
+    {
+        flow.apearsOnlyFirstLvlAfterRestart = false;
+        flow.apearsUntil = 0;
     }
 
     public World World { get; }

@@ -64,7 +64,8 @@ internal sealed class GameWindow
             {
                 stats.BeginFrame();
                 focus?.Update();
-                windowSettings.Update(toggleQueued: KeyBindings.Read(world), quiet: focus?.Quiet ?? false);
+                var keys = KeyBindings.Read(world);
+                windowSettings.Update(toggleQueued: keys.Fullscreen, quiet: focus?.Quiet ?? false);
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
                 session.Audio!.Update();
@@ -72,7 +73,7 @@ internal sealed class GameWindow
                 if (session.ScriptedHand is null)
                 {
                     pointer.ReadMouse(world);
-                    paste.Read(world);
+                    paste.Read(world, keys.Pressed);
                 }
                 stats.BeginSimulation();
                 session.Frame(deltaTime);

@@ -11,6 +11,9 @@ internal sealed record StartLevel(OneOffLevel? OneOff, ReplaySession? Replay, st
 {
     public static readonly StartLevel Saved = new(null, null, null, null);
 
+    /// <summary>The level starts at once, without the menu: for a play-test, where the menu's buttons lead nowhere.</summary>
+    public bool WithoutMenu { get; init; }
+
     /// <exception cref="LevelFileException">The code, the replay file or one of its levels cannot be played; the message says why.</exception>
     public static StartLevel From(DesktopOptions options, GameLevels levels)
     {

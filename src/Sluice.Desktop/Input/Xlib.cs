@@ -37,6 +37,7 @@ internal static unsafe partial class Xlib
     [LibraryImport(X11)] internal static partial int XSendEvent(IntPtr display, nuint window, int propagate, long mask, byte* ev);
     [LibraryImport(X11)]
     internal static partial int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
+    [LibraryImport(X11)] internal static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
     [LibraryImport(X11)] internal static partial int XPending(IntPtr display);
     [LibraryImport(X11)]
     internal static partial int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);

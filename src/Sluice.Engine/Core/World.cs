@@ -137,7 +137,7 @@ public sealed class World : IDisposable
         deltaTime *= Clock.TimeScale;
         Clock.DeltaTime = deltaTime;
         Clock.Time += deltaTime;
-        Input.BeginFrame();
+        Input.BeginFrame(Clock.UnscaledDeltaTime);
         Draws.Clear();
 
         RunPhysicsSteps(MathF.Min(deltaTime, Clock.MaximumDeltaTime));
