@@ -5,7 +5,7 @@ using Sluice.Game;
 namespace Sluice.Desktop;
 
 /// <summary>
-/// One run of the game, shared by the window and the headless host: the world with its log on the console,
+/// One run of the game, shared by the window and the headless host: the world with its log on standard error,
 /// the main scene over the shipped catalogue and, with --autoplay, the pilot that plays it.
 /// </summary>
 internal sealed class GameSession : IDisposable
@@ -21,8 +21,9 @@ internal sealed class GameSession : IDisposable
         var worldOptions = new WorldOptions { Debug = options.Debug, SaveWithheld = options.SaveWithheld };
         if (options.DataDir is not null) worldOptions = worldOptions with { DataDir = options.DataDir };
         World = new World(worldOptions);
-        // The ad network's calls are debug lines: shown with --debug only.
-        World.AddLogSink(new TextLogSink(console, options.Debug ? LogLevel.Debug : LogLevel.Info));
+        // The log is diagnostics, on standard error beside the library's; the ad network's calls are debug lines,
+        // shown with --debug only.
+        World.AddLogSink(new TextLogSink(Console.Error, options.Debug ? LogLevel.Debug : LogLevel.Info));
         // Before the scene, so that its sounds find their device.
         if (options.AudioOutPath is { } wav) Recording = new AudioRecording(World, wav);
         if (withSound) Audio = new DesktopAudio(World, options, Recording);
@@ -90,9 +91,10 @@ internal sealed class GameSession : IDisposable
         return $"daily level {day:yyyy-MM-dd}: best {LevelStars.Best(DailyLevel.Key(day))} stars, {days} {(days == 1 ? "day" : "days")} in a row";
     }
 
+    // The world's sources stop as it is torn down, so the device they sound on goes after it.
     public void Dispose()
     {
-        Audio?.Dispose();
         World.Dispose();
+        Audio?.Dispose();
     }
 }
