@@ -42,6 +42,8 @@ internal sealed record DesktopOptions
     public string? CodeOf { get; init; }
     public string? WriteIconPath { get; init; }
     public int IconSize { get; init; } = Sluice.Content.AppIconArt.Size;
+    /// <summary>Set by the data dir's claim, not by an option: why this run may not write the save.</summary>
+    public string? SaveWithheld { get; init; }
 }
 
 internal static class CommandLine

@@ -18,7 +18,7 @@ internal sealed class GameSession : IDisposable
     /// <param name="withSound">The window's sound device (and --mute); without it only --audio-out hears the game.</param>
     public GameSession(DesktopOptions options, GameLevels levels, StartLevel start, TextWriter console, bool withSound)
     {
-        var worldOptions = new WorldOptions { Debug = options.Debug };
+        var worldOptions = new WorldOptions { Debug = options.Debug, SaveWithheld = options.SaveWithheld };
         if (options.DataDir is not null) worldOptions = worldOptions with { DataDir = options.DataDir };
         World = new World(worldOptions);
         // The log is diagnostics, on standard error beside the library's; the ad network's calls are debug lines,
@@ -76,12 +76,13 @@ internal sealed class GameSession : IDisposable
         Frames++;
     }
 
-    /// <summary>Tells the game it is quitting, then writes what must be written; false when a recording could not be.</summary>
+    /// <summary>Tells the game it is quitting, then writes what must be written; false when a recording or the session's file could not be.</summary>
     public bool Quit()
     {
         Recorder?.Quit();
         World.NotifyApplicationQuit();
-        return Recording?.Write() ?? true;
+        bool sound = Recording?.Write() ?? true;
+        return sound && Recorder is not { RecordUnwritten: true };
     }
 
     private static string DailyReport(DateOnly day)

@@ -32,7 +32,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(Clock);
         Input = new InputState();
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
-        Preferences = new Preferences(Path.Combine(Options.DataDir, Preferences.FileName));
+        Preferences = new Preferences(Path.Combine(Options.DataDir, Preferences.FileName), Options.SaveWithheld);
     }
 
     /// <summary>
@@ -368,6 +368,8 @@ public sealed record WorldOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public bool Debug { get; init; }
+    /// <summary>Why the save in the data dir may not be written this run, or null when it may.</summary>
+    public string? SaveWithheld { get; init; }
 
     /// <summary>Where each system keeps an application's data, for this one.</summary>
     public static string DefaultDataDir() => DataDirOn(
