@@ -67,7 +67,7 @@ public class GameLoopScenarioTests
         Assert.False(game.World.QuitRequested);
         var pause = game.Window<Window_Pause>(Windows.Pause);
         Assert.True(pause._WindowHolder!.ActiveSelf);
-        Assert.Equal(new[] { "RESUME", "LEVELS", "SOUND: ON", "VOLUME: 100%", "MUSIC: 100%", "FULLSCREEN: OFF", "COLOURS: USUAL", "MOTION: FULL", "KEYS", "QUIT" },
+        Assert.Equal(new[] { "RESUME", "LEVELS", "SOUND: ON", "VOLUME: 100%", "MUSIC: 100%", "FULLSCREEN: OFF", "COLOURS: USUAL", "MOTION: FULL", "UNFOCUSED: PAUSE", "KEYS", "QUIT" },
             pause.rows.Select(r => r.label!.text));
         game.TapOn(pause.rows[^1].button!);
         Assert.True(game.World.QuitRequested);

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Game;
 using Sluice.Puzzle;
 
 namespace Sluice.Desktop;

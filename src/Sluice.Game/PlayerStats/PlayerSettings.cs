@@ -5,11 +5,12 @@ namespace Sluice.Game;
 
 /// <summary>
 /// The player's settings, kept as one JSON record under "Settings" beside the progress: the volumes, the
-/// fullscreen window, the colour-blind palette, reduced motion, the sound's mute and the music's switch, the
-/// window's size and place when it is not fullscreen (0 × 0 until the window first closes) and the keys the player
-/// rebound (by action; see <see cref="KeyMap"/>). Values out of range read as the nearest allowed one. A setting is
-/// declared once, as a field here; one the pause card shows carries its row's attribute on the same line. Whoever
-/// changes a setting keeps it with <see cref="Keep"/>, which tells the readers through <see cref="Changed"/>.
+/// fullscreen window, the colour-blind palette, reduced motion, pausing when another window takes the focus, the
+/// sound's mute and the music's switch, the window's size and place when it is neither fullscreen nor maximised
+/// (0 × 0 until the window first closes), whether it was maximised, and the keys the player rebound (by action; see
+/// <see cref="KeyMap"/>). Values out of range read as the nearest allowed one. A setting is declared once, as a
+/// field here; one the pause card shows carries its row's attribute on the same line. Whoever changes a setting
+/// keeps it with <see cref="Keep"/>, which tells the readers through <see cref="Changed"/>.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -26,12 +27,14 @@ public sealed class PlayerSettings
     [SwitchRow("Fullscreen", "FULLSCREEN: ON", "FULLSCREEN: OFF")] public bool fullscreen;
     [SwitchRow("Colours", "COLOURS: SAFE", "COLOURS: USUAL")] public bool colourBlind;
     [SwitchRow("Motion", "MOTION: REDUCED", "MOTION: FULL")] public bool reducedMotion;
+    [SwitchRow("Unfocused", "UNFOCUSED: PAUSE", "UNFOCUSED: PLAY")] public bool pauseOnFocusLoss = true;
     public bool soundMuted;
     public bool musicOff;
     public int windowX;
     public int windowY;
     public int windowWidth;
     public int windowHeight;
+    public bool maximized;
     /// <summary>The rebound actions' keys by the action's button; an action not named keeps its shipped keys.</summary>
     public Dictionary<string, string[]>? keys;
 

@@ -162,6 +162,34 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal(new[] { "01-first-drop.json", "02-mine.json" }, LevelCatalogue.Read(dir).Select(e => e.Level!.FileName));
     }
 
+    [Fact]
+    public void AddingToTheCatalogueKeepsItsOtherFieldsAsTheyWereWritten()
+    {
+        File.Copy(Path.Combine(LevelCatalogue.DefaultDirectory, "01-first-drop.json"), Path.Combine(dir, "01-first-drop.json"));
+        File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """
+            {"title": "Mine, ünïcode", "levels": ["01-first-drop.json"],
+             "notes": {"by": "me",   "draft": [1, 2.50]}}
+            """);
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "02-mine.json"), new Int2(3, 3)));
+        AddToPanel(screen, CellContentType.VerticalStarightPipe);
+        screen.Key(EditorKey.Save);
+
+        screen.Key(EditorKey.AddToCatalogue);
+
+        Assert.Equal("added 02-mine.json to the catalogue as level 2", screen.Notice);
+        Assert.Equal("""
+            {
+              "title": "Mine, ünïcode",
+              "levels": [
+                "01-first-drop.json",
+                "02-mine.json"
+              ],
+              "notes": {"by": "me",   "draft": [1, 2.50]}
+            }
+
+            """, File.ReadAllText(Path.Combine(dir, LevelCatalogue.FileName)));
+    }
+
     [Theory]
     [InlineData("next")]
     [InlineData("escape")]
