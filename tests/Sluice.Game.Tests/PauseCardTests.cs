@@ -110,6 +110,27 @@ public class PauseCardTests
         Assert.Contains("Lvl started 1", game.LogLines);
     }
 
+    /// <summary>
+    /// A dealt level's tile shows the stars kept under its key in this edition of the deal, not those an earlier
+    /// edition kept under its number, which belonged to another level.
+    /// </summary>
+    [Fact]
+    public void TheLevelSelectShowsADealtLevelsStarsUnderItsKey()
+    {
+        using var game = new GameHarness(catalogue: Sluice.Content.GameCatalogue.Load(), savedLevel: 30, author: g => g.apearsOnlyFirstLvlAfterRestart = true);
+        LevelStars.Record(Sluice.Puzzle.LevelGenerator.StarsKey(25), 2);
+        LevelStars.Record(PerLevelRecord.Key(26), 3);
+        game.Step(2);
+        var menu = game.Window<Window_Menu>(Windows.Menu);
+        game.TapOn(menu._WindowHolder!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Levels"));
+        var levels = game.Window<Window_Levels>(Windows.Levels);
+        while (levels.LevelOf(0) > 25) game.TapOn(levels.previous!);
+
+        int Tile(int level) => Enumerable.Range(0, levels.tiles.Length).Single(t => levels.LevelOf(t) == level);
+        Assert.Equal("★★☆", levels.stars[Tile(25)].text);
+        Assert.Equal("☆☆☆", levels.stars[Tile(26)].text);
+    }
+
     [Fact]
     public void TheMenuOpensTheLevelSelectAndItsPagesTurnOverManyLevels()
     {
@@ -131,5 +152,59 @@ public class PauseCardTests
         game.Step(2);
         Assert.False(Shown(Windows.Menu));
         Assert.Equal(levels.LevelOf(0), GameManager.Instance!.CurrentLevel);
+    }
+}
+
+/// <summary>Another window taking the focus pauses the game, as the setting on the pause card says.</summary>
+public class FocusPauseTests
+{
+    private static bool Shown(Windows id) => WindowManager.Instance![id]!._WindowHolder!.ActiveSelf;
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void LosingTheFocusOpensThePauseCardUnlessTheSettingIsOff(bool setting, bool paused)
+    {
+        using var game = new GameHarness(savedLevel: 3);
+        game.StartLevel();
+        PlayerSettings.Of(game.World).pauseOnFocusLoss = setting;
+
+        FocusPause.FocusLost(game.World);
+        game.Step();
+
+        Assert.Equal(paused, Shown(Windows.Pause));
+        Assert.Equal(paused ? 0 : 1, game.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void LosingTheFocusOverTheLevelSelectLeavesItWhereItIs()
+    {
+        using var game = new GameHarness(savedLevel: 3);
+        game.StartLevel();
+        WindowManager.Instance!.Show(Windows.Levels, additive: true);
+        game.Step();
+
+        FocusPause.FocusLost(game.World);
+        game.Step();
+
+        Assert.True(Shown(Windows.Levels));
+        Assert.False(Shown(Windows.Pause));
+    }
+
+    [Fact]
+    public void TheCardsRowTurnsTheSettingOverAndKeepsIt()
+    {
+        using var game = new GameHarness(savedLevel: 3);
+        game.StartLevel();
+        Assert.True(PlayerSettings.Of(game.World).pauseOnFocusLoss);
+        game.PressCancel();
+        game.Step(30);
+        var row = game.Window<Window_Pause>(Windows.Pause).rows.Single(r => r.label!.text.StartsWith("UNFOCUSED"));
+        Assert.Equal("UNFOCUSED: PAUSE", row.label!.text);
+
+        game.TapOn(row.button!);
+
+        Assert.Equal("UNFOCUSED: PLAY", row.label!.text);
+        Assert.False(PlayerSettings.Read(game.World.Preferences).pauseOnFocusLoss);
     }
 }

@@ -11,6 +11,7 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Menu", canvas);
         var window = root.AddComponent<Window_Menu>();
         var holder = Ui.Stretched("Holder", root.Transform);
+        holder.AddComponent<FocusScope>();
         var shade = Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var title = Ui.Text("Title", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 260), default, new Float2(0.5f, 0.5f)),
             "SLUICE", 220, Palette.Paper, bold: true);
@@ -24,7 +25,8 @@ public static class WindowTemplates
         Motion.SlideIn(tagline, new Float2(0, -80), 0.45f, delay: 0.2f);
         var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
             Palette.Accent, Ui.RoundCorner);
-        pill.raycastTarget = false;
+        // A button of its own, so that the keys and the pad find it first; the shade around it plays too.
+        pill.SceneObject.AddComponent<Button>().onClick.AddListener(window.Play);
         Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "click to play", 72, Palette.Paper, bold: true);
         Motion.Pulse(pill, 1.08f, 1.6f);
         var levels = Ui.Button("Levels", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(440, 130), new Float2(0, -200), new Float2(0.5f, 0.5f)),
@@ -42,7 +44,9 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Gameplay", canvas);
         var window = root.AddComponent<Window_Gameplay>();
         var holder = Ui.Stretched("Holder", root.Transform);
-        var badge = Ui.Panel("LevelBadge", holder.Transform, Hud.Middle(0, 400), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        // The badge slides into its slot, which the screen's shape places.
+        var slot = Ui.Node("LevelSlot", holder.Transform, Hud.Shaped(Hud.Middle(0, 400), Hud.Left(0, 400)));
+        var badge = Ui.Panel("LevelBadge", slot.Transform, r => r.Stretch(), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
         Motion.SlideIn(badge, new Float2(0, 220), 0.5f, delay: 0.1f);
@@ -52,11 +56,14 @@ public static class WindowTemplates
         undo.onClick.AddListener(() => UndoHistory.OfLiveLevel()?.Undo());
         undo.SceneObject.AddComponent<UndoButtonLook>().history = UndoHistory.OfLiveLevel;
         Money(holder.Transform);
-        window._debugNext = Ui.Button("DebugNext", holder.Transform, Hud.Middle(1, 200), "next", Palette.Ink, captionSize: 56);
+        window._debugNext = Ui.Button("DebugNext", holder.Transform, Hud.Shaped(Hud.Middle(1, 200), Hud.Left(3, 200)), "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);
-        // Heights at which the camera frames the upper and the lower scene: the edges of the bar and of the panel.
-        window.upperAnchor = Ui.Node("UpperAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(10, 10), new Float2(0, -Hud.Bottom), new Float2(0.5f, 0.5f))).Transform;
-        window.lowerAnchor = Ui.Node("LowerAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(10, 10), new Float2(0, Hud.PanelTop), new Float2(0.5f, 0.5f))).Transform;
+        // Heights at which the camera frames the upper and the lower scene: the edges of the bar and of the panel,
+        // or of the screen when the controls stand at the sides; and the side edge that the board stays within.
+        window.upperAnchor = Mark("UpperAnchor", holder.Transform, new Float2(0.5f, 1), new Float2(0, -Hud.Bottom), new Float2(0, -Hud.WideEdge));
+        window.lowerAnchor = Mark("LowerAnchor", holder.Transform, new Float2(0.5f, 0), new Float2(0, Hud.PanelTop), new Float2(0, Hud.WideEdge));
+        window.sideAnchor = Mark("SideAnchor", holder.Transform, new Float2(1, 0.5f), default, new Float2(-Hud.WideSide, 0));
+        window.boardAloneWhenWide = true;
         PanelTemplates.Tutorial(holder.Transform, modes, fingerTarget);
         window._WindowHolder = holder;
         window.window = Windows.Gameplay;
@@ -69,6 +76,7 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Result", canvas);
         var window = root.AddComponent<Window_Result>();
         var holder = Ui.Stretched("Holder", root.Transform);
+        holder.AddComponent<FocusScope>();
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Ui.RoundCorner);
         Motion.PopIn(card, 0.6f, 0.45f);
@@ -102,10 +110,14 @@ public static class WindowTemplates
         return notice;
     }
 
+    /// <summary>A point of the window that the camera frames against, at one place in each shape of the screen.</summary>
+    private static Transform Mark(string name, Transform holder, Float2 anchor, Float2 tall, Float2 wide) =>
+        Ui.Node(name, holder, Hud.Shaped(r => r.Place(anchor, new Float2(10, 10), tall, new Float2(0.5f, 0.5f)), r => r.Place(anchor, new Float2(10, 10), wide, new Float2(0.5f, 0.5f)))).Transform;
+
     /// <summary>The money counter at the top left: a coin and the amount.</summary>
     private static void Money(Transform holder)
     {
-        var pill = Ui.Panel("Money", holder, Hud.Left(0, 250), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        var pill = Ui.Panel("Money", holder, Hud.Shaped(Hud.Left(0, 250), Hud.Left(1, 250)), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         pill.raycastTarget = false;
         var coin = Ui.Panel("Coin", pill.Transform, r => r.Place(new Float2(0, 0.5f), new Float2(76, 76), new Float2(14, 0)), Color4.White);
         coin.sprite = EffectArt.Coin;

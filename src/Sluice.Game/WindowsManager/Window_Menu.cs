@@ -20,7 +20,9 @@ public sealed class Window_Menu : IWindow, IPointerClickHandler
         Log.Error("hide");
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Play();
+
+    public void Play()
     {
         Hide();
         GameManager.Instance!.MenuHided();

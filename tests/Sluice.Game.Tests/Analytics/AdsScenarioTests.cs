@@ -76,7 +76,7 @@ public class AdsScenarioTests
                 game.StepSeconds(card.rewardSeconds + 0.1f);
                 Assert.NotNull(hint.tutorial.ShownHint);
                 Assert.NotNull(hint.tutorial.HintFinger);
-                game.PressButton(AdCard.CloseKey);
+                game.PressButton(KeyboardPlay.Place);
                 Assert.Null(card.Showing);
                 Assert.Null(game.Level.SelectedContent);
 
