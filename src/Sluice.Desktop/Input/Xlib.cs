@@ -5,15 +5,17 @@ namespace Sluice.Desktop;
 /// <summary>The few calls of the X client libraries that the desktop makes itself.</summary>
 internal static unsafe partial class Xlib
 {
-    /// <summary>Whether the X display the window library would use can be opened.</summary>
+    /// <summary>
+    /// Whether the X display the window library would use can be opened. The connection is left open for the life
+    /// of the process: an X server that starts over when its last client leaves (Xvfb's default) refuses, for a
+    /// moment, the connection the window library opens right after ours closed, and the library then goes on
+    /// without a display and crashes.
+    /// </summary>
     public static bool CanOpenDisplay()
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            return XOpenDisplay(IntPtr.Zero) != IntPtr.Zero;
         }
         // Without the X client library the window library cannot reach X either.
         catch (DllNotFoundException) { return false; }
