@@ -17,7 +17,7 @@ public class DisplayCheckTests
     private const string Mark = "SLUICE_SERVER_MARK";
 
     // An Xvfb, by default, starts over when its last client leaves, and refuses a connection while it does.
-    [Fact]
+    [NeedsXServerFact]
     public async Task AfterTheDisplayCheckTheServerDoesNotStartOverWhenItsOtherClientsLeave()
     {
         await using var server = await PrivateXServer.Start("");
@@ -41,7 +41,7 @@ public class DisplayCheckTests
         }
     }
 
-    [Theory]
+    [NeedsXServerTheory]
     [InlineData("", null)]
     [InlineData("-extension GLX", "the game draws with OpenGL, and the display \":N\" offers none (its X server has no GLX extension)")]
     public async Task ADisplayWithoutOpenGlIsRefusedBeforeTheWindowOpens(string serverArguments, string? expected)
