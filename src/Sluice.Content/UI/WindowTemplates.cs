@@ -58,6 +58,7 @@ public static class WindowTemplates
         window.upperAnchor = Ui.Node("UpperAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(10, 10), new Float2(0, -Hud.Bottom), new Float2(0.5f, 0.5f))).Transform;
         window.lowerAnchor = Ui.Node("LowerAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(10, 10), new Float2(0, Hud.PanelTop), new Float2(0.5f, 0.5f))).Transform;
         PanelTemplates.Tutorial(holder.Transform, modes, fingerTarget);
+        SkipHint(holder.Transform);
         window._WindowHolder = holder;
         window.window = Windows.Gameplay;
         window.state = WindowStates.Enabled;
@@ -100,6 +101,18 @@ public static class WindowTemplates
         notice.notice = strip;
         notice.text = text;
         return notice;
+    }
+
+    /// <summary>"click to skip" on a dark pill just above the panel's strip, while a first flight plays.</summary>
+    private static void SkipHint(Transform holder)
+    {
+        var pill = Ui.Panel("SkipHint", holder, r => r.Place(new Float2(0.5f, 0), new Float2(380, 84), new Float2(0, Hud.PanelTop + 40), new Float2(0.5f, 0)),
+            Palette.Ink with { a = 0.7f }, 42);
+        pill.raycastTarget = false;
+        var text = Ui.Text("Text", pill.Transform, r => r.Stretch(), Sluice.Game.SkipHint.Text, 44, Palette.Paper);
+        text.raycastTarget = false;
+        holder.SceneObject.AddComponent<Sluice.Game.SkipHint>().shown = pill.SceneObject;
+        pill.SceneObject.SetActive(false);
     }
 
     /// <summary>The money counter at the top left: a coin and the amount.</summary>
