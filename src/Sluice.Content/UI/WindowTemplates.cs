@@ -71,22 +71,32 @@ public static class WindowTemplates
         var window = root.AddComponent<Window_Result>();
         var holder = Ui.Stretched("Holder", root.Transform);
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
-        var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Ui.RoundCorner);
+        var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 1000), default), Palette.Paper, Ui.RoundCorner);
+        // The win's coins and confetti fall behind the card, around it, never over its title, stars or NEXT.
+        card.SceneObject.AddComponent<Canvas>().overEffects = true;
+        card.SceneObject.AddComponent<GraphicRaycaster>();
         Motion.PopIn(card, 0.6f, 0.45f);
         var center = new Float2(0.5f, 0.5f);
-        window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid made it through.", Palette.Win, "NEXT", out window._winButton);
-        window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);
-        window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 80), new Float2(0, 50)), "score 1", 52, Palette.Ink);
+        window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "", Palette.Win, "NEXT", out window._winButton, out var levelName);
+        window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton, out _);
+        // The score keeps its rule, but every result has the one place there is: the card leaves it out of sight.
+        window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 80), default), "score 1", 52, Palette.Ink);
+        window._scoreTextHolder.SceneObject.SetActive(false);
         var stars = root.AddComponent<ResultStarsView>();
         stars.window = window;
         stars.keeper = keeper;
+        stars.levelName = levelName;
         stars.earnedColor = Palette.Star;
         stars.missingColor = Palette.StarMissing;
         stars.stars = Enumerable.Range(0, StarRating.Most)
-            .Select(i => Ui.Text($"Star {i + 1}", card.Transform, r => r.Place(center, new Float2(180, 180), new Float2((i - 1) * 190, -100)), "★", 170, Palette.StarMissing))
+            .Select(i => Ui.Text($"Star {i + 1}", card.Transform, r => r.Place(center, new Float2(180, 180), new Float2((i - 1) * 190, 90)), "★", 170, Palette.StarMissing))
             .ToArray();
-        stars.measure = Ui.Text("Measure", card.Transform, r => r.Place(center, new Float2(760, 70), new Float2(0, -20)), "", 52, Palette.Ink, bold: true);
-        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -205)), StarRating.Rule, 36, Palette.Ink);
+        var best = Ui.Panel("NewBest", card.Transform, r => r.Place(center, new Float2(320, 76), new Float2(0, -35)), Palette.Star, 38);
+        Ui.Text("Text", best.Transform, r => r.Stretch(), ResultStarsView.NewBestText, 46, Palette.Ink, bold: true);
+        stars.newBest = best.SceneObject;
+        best.SceneObject.SetActive(false);
+        stars.measure = Ui.Text("Measure", card.Transform, r => r.Place(center, new Float2(760, 70), new Float2(0, -120)), "", 52, Palette.Ink, bold: true);
+        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -195)), StarRating.Rule, 36, Palette.Ink);
         window._WindowHolder = holder;
         window.window = Windows.Result;
         window.state = WindowStates.Disabled;
@@ -129,13 +139,13 @@ public static class WindowTemplates
         pill.SceneObject.AddComponent<MoneyLabel>()._moneyText = amount;
     }
 
-    private static SceneObject Holder(Transform card, string name, string title, string line, Color4 color, string caption, out Button button)
+    private static SceneObject Holder(Transform card, string name, string title, string line, Color4 color, string caption, out Button button, out TextLabel lineLabel)
     {
         var holder = Ui.Stretched(name, card);
         var center = new Float2(0.5f, 0.5f);
-        Ui.Text("Title", holder.Transform, r => r.Place(center, new Float2(800, 160), new Float2(0, 280)), title, 120, color, bold: true);
-        Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 80), new Float2(0, 150)), line, 48, Palette.Ink);
-        button = Ui.Button("Button", holder.Transform, r => r.Place(center, new Float2(520, 170), new Float2(0, -330)), caption, color, captionSize: 80);
+        Ui.Text("Title", holder.Transform, r => r.Place(center, new Float2(800, 160), new Float2(0, 370)), title, 120, color, bold: true);
+        lineLabel = Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 80), new Float2(0, 255)), line, 56, Palette.Ink);
+        button = Ui.Button("Button", holder.Transform, r => r.Place(center, new Float2(520, 170), new Float2(0, -370)), caption, color, captionSize: 80);
         return holder;
     }
 }
