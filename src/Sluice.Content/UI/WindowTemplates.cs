@@ -6,36 +6,41 @@ namespace Sluice.Content;
 /// <summary>The three windows of the game, laid out on the 1080 × 1920 reference canvas.</summary>
 public static class WindowTemplates
 {
+    /// <summary>The menu's title card: the name, the star total on its backing, PLAY, then LEVELS and DAILY in the same style.</summary>
     public static Window_Menu Menu(Transform canvas)
     {
         var root = Ui.Stretched("Window_Menu", canvas);
         var window = root.AddComponent<Window_Menu>();
         var holder = Ui.Stretched("Holder", root.Transform);
-        var shade = Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
-        var title = Ui.Text("Title", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 260), default, new Float2(0.5f, 0.5f)),
-            "SLUICE", 220, Palette.Paper, bold: true);
-        var tagline = Ui.Text("Tagline", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 90), new Float2(0, -170), new Float2(0.5f, 0.5f)),
-            "Lay the pipes. Let it flow.", 60, Palette.Paper);
+        Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
+        var center = new Float2(0.5f, 0.5f);
+        var card = Ui.Panel(MenuCardName, holder.Transform, r => r.Place(center, new Float2(880, 1140), default), Palette.Paper, Ui.RoundCorner);
+        Motion.PopIn(card, 0.85f, 0.4f);
+        var at = card.Transform;
+        var title = Ui.Text("Title", at, r => r.Place(center, new Float2(820, 240), new Float2(0, 410)), "SLUICE", 200, Palette.Water, bold: true);
+        Ui.Text("Tagline", at, r => r.Place(center, new Float2(820, 80), new Float2(0, 280)), "Lay the pipes. Let it flow.", 54, Palette.Ink);
+        Motion.PopIn(title, 0.6f, 0.55f, delay: 0.1f);
+        var backing = Ui.Panel("StarTotal", at, r => r.Place(center, new Float2(340, 110), new Float2(0, 160)), Palette.Ink, 55);
         var total = root.AddComponent<TotalStarsView>();
         total.window = window;
-        total.label = Ui.Text("TotalStars", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 110), new Float2(0, -300), new Float2(0.5f, 0.5f)),
-            "★ 0", 84, Palette.Star, bold: true);
-        Motion.PopIn(title, 0.4f, 0.55f);
-        Motion.SlideIn(tagline, new Float2(0, -80), 0.45f, delay: 0.2f);
-        var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
-            Palette.Accent, Ui.RoundCorner);
-        pill.raycastTarget = false;
-        Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "click to play", 72, Palette.Paper, bold: true);
-        Motion.Pulse(pill, 1.08f, 1.6f);
-        var levels = Ui.Button("Levels", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(440, 130), new Float2(0, -200), new Float2(0.5f, 0.5f)),
-            "LEVELS", Palette.Ink, captionSize: 60);
-        levels.onClick.AddListener(() => WindowManager.Instance!.Show(Windows.Levels, additive: true));
+        total.label = Ui.Text("TotalStars", backing.Transform, r => r.Stretch(), "★ 0", 72, Palette.Star, bold: true);
+        var play = Ui.Button("Play", at, r => r.Place(center, new Float2(760, 230), new Float2(0, -25)), "PLAY", MenuButtonColor, captionSize: 120);
+        play.onClick.AddListener(window.Play);
+        MenuButton(at, "Levels", "LEVELS", 0).onClick.AddListener(() => WindowManager.Instance!.Show(Windows.Levels, additive: true));
         window._WindowHolder = holder;
-        window.raycastTarget = shade;
+        window.raycastTarget = play.GetComponent<Image>();
         window.window = Windows.Menu;
         window.state = WindowStates.Disabled;
         return window;
     }
+
+    /// <summary>The name of the menu's card, for what else puts a button on it.</summary>
+    public const string MenuCardName = "Card";
+    private static readonly Color4 MenuButtonColor = Palette.Accent;
+
+    /// <summary>A button of the menu's card below PLAY, in PLAY's style and smaller: slot 0 is LEVELS, 1 DAILY.</summary>
+    public static Button MenuButton(Transform card, string name, string caption, int slot) =>
+        Ui.Button(name, card, r => r.Place(new Float2(0.5f, 0.5f), new Float2(760, 130), new Float2(0, -235 - slot * 160)), caption, MenuButtonColor, captionSize: 44);
 
     public static Window_Gameplay Gameplay(Transform canvas, bool debug, RaycasterManager modes, Int2 fingerTarget)
     {
@@ -59,6 +64,7 @@ public static class WindowTemplates
         window.lowerAnchor = Ui.Node("LowerAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(10, 10), new Float2(0, Hud.PanelTop), new Float2(0.5f, 0.5f))).Transform;
         PanelTemplates.Tutorial(holder.Transform, modes, fingerTarget);
         SkipHint(holder.Transform);
+        Lessons.Line(holder.Transform);
         window._WindowHolder = holder;
         window.window = Windows.Gameplay;
         window.state = WindowStates.Enabled;

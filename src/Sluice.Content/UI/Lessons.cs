@@ -1,0 +1,34 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>The first levels' lessons, one idea each, and the line over the board that says them.</summary>
+public static class Lessons
+{
+    /// <summary>Lesson n belongs to catalogue level n.</summary>
+    public static readonly Lesson[] FirstLevels =
+    {
+        new("Pipe the liquid down to the drain", LessonDone.Finish),
+        new("Liquid runs down and sideways, never up", LessonDone.Finish),
+        new("A corner turns the liquid aside", LessonDone.CornerLaid),
+        new("Hold a laid piece to move it,\ndouble-click it to send it back", LessonDone.LaidPieceMoved),
+        new("A wrong move? ↺ takes it back", LessonDone.Undone),
+        new("Fewest pieces earn three stars ★★★", LessonDone.Finish),
+    };
+
+    /// <summary>A light strip just above the panel, over the lower scene, never over a cell or an icon.</summary>
+    public static TeachingLine Line(Transform holder)
+    {
+        var strip = Ui.Panel("TeachingLine", holder, r => r.Place(new Float2(0.5f, 0), new Float2(1000, 150), new Float2(0, Hud.PanelTop + 20), new Float2(0.5f, 0)),
+            new Color4(1, 1, 1, 0.94f), Ui.RoundCorner);
+        strip.raycastTarget = false;
+        var text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 46, Palette.Ink, bold: true);
+        var line = holder.SceneObject.AddComponent<TeachingLine>();
+        line.lessons = FirstLevels;
+        line.shown = strip.SceneObject;
+        line.label = text;
+        strip.SceneObject.SetActive(false);
+        return line;
+    }
+}
