@@ -12,15 +12,18 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Menu", canvas);
         var window = root.AddComponent<Window_Menu>();
         var holder = Ui.Stretched("Holder", root.Transform);
-        Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
+        // A click anywhere on the menu plays, as PLAY does: the card and its texts let it through to the shade.
+        var shade = Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var center = new Float2(0.5f, 0.5f);
         var card = Ui.Panel(MenuCardName, holder.Transform, r => r.Place(center, new Float2(880, 1140), default), Palette.Paper, Ui.RoundCorner);
+        card.raycastTarget = false;
         Motion.PopIn(card, 0.85f, 0.4f);
         var at = card.Transform;
         var title = Ui.Text("Title", at, r => r.Place(center, new Float2(820, 240), new Float2(0, 410)), "SLUICE", 200, Palette.Water, bold: true);
         Ui.Text("Tagline", at, r => r.Place(center, new Float2(820, 80), new Float2(0, 280)), "Lay the pipes. Let it flow.", 54, Palette.Ink);
         Motion.PopIn(title, 0.6f, 0.55f, delay: 0.1f);
         var backing = Ui.Panel("StarTotal", at, r => r.Place(center, new Float2(340, 110), new Float2(0, 160)), Palette.Ink, 55);
+        backing.raycastTarget = false;
         var total = root.AddComponent<TotalStarsView>();
         total.window = window;
         total.label = Ui.Text("TotalStars", backing.Transform, r => r.Stretch(), "★ 0", 72, Palette.Star, bold: true);
@@ -28,7 +31,7 @@ public static class WindowTemplates
         play.onClick.AddListener(window.Play);
         MenuButton(at, "Levels", "LEVELS", 0).onClick.AddListener(() => WindowManager.Instance!.Show(Windows.Levels, additive: true));
         window._WindowHolder = holder;
-        window.raycastTarget = play.GetComponent<Image>();
+        window.raycastTarget = shade;
         window.window = Windows.Menu;
         window.state = WindowStates.Disabled;
         return window;

@@ -22,9 +22,10 @@ public sealed class Window_Menu : IWindow, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Play();
 
-    /// <summary>What a click on the menu does, also its PLAY button's: the menu goes and the level starts.</summary>
+    /// <summary>What a click on the menu does, also its PLAY button's: the menu goes and the level starts, unless it is authored to stay.</summary>
     public void Play()
     {
+        if (!_hideByTap) return;
         Hide();
         GameManager.Instance!.MenuHided();
     }
