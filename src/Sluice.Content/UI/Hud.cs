@@ -17,9 +17,9 @@ public static class Hud
 
     private static float RowTop(int row) => Margin + row * (RowHeight + RowGap);
 
-    /// <summary>A slot at the left of a row, <paramref name="width"/> wide.</summary>
-    public static Action<RectTransform> Left(int row, float width) =>
-        r => r.Place(new Float2(0, 1), new Float2(width, RowHeight), new Float2(Margin, -RowTop(row)), new Float2(0, 1));
+    /// <summary>A slot at the left of a row, <paramref name="width"/> wide, <paramref name="after"/> further in from the margin.</summary>
+    public static Action<RectTransform> Left(int row, float width, float after = 0) =>
+        r => r.Place(new Float2(0, 1), new Float2(width, RowHeight), new Float2(Margin + after, -RowTop(row)), new Float2(0, 1));
 
     /// <summary>A button slot counted from the right of a row: 0 is the rightmost.</summary>
     public static Action<RectTransform> Right(int row, int fromRight) =>

@@ -17,10 +17,13 @@ public static class Lessons
         new("Fewest pieces earn three stars ★★★", LessonDone.Finish),
     };
 
-    /// <summary>A light strip just above the panel, over the lower scene, never over a cell or an icon.</summary>
+    /// <summary>
+    /// A light strip over the lower scene, high enough above the panel to leave the first level's finger on
+    /// its icon clear; never over a cell or an icon.
+    /// </summary>
     public static TeachingLine Line(Transform holder)
     {
-        var strip = Ui.Panel("TeachingLine", holder, r => r.Place(new Float2(0.5f, 0), new Float2(1000, 150), new Float2(0, Hud.PanelTop + 20), new Float2(0.5f, 0)),
+        var strip = Ui.Panel("TeachingLine", holder, r => r.Place(new Float2(0.5f, 0), new Float2(1000, 130), new Float2(0, Hud.PanelTop + 80), new Float2(0.5f, 0)),
             new Color4(1, 1, 1, 0.94f), Ui.RoundCorner);
         strip.raycastTarget = false;
         var text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 46, Palette.Ink, bold: true);

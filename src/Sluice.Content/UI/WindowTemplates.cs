@@ -50,7 +50,9 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Gameplay", canvas);
         var window = root.AddComponent<Window_Gameplay>();
         var holder = Ui.Stretched("Holder", root.Transform);
-        var badge = Ui.Panel("LevelBadge", holder.Transform, Hud.Middle(0, 400), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        // Beside the money rather than in the middle: in a wide window the middle of the bar stands over the
+        // upper scene's worker.
+        var badge = Ui.Panel("LevelBadge", holder.Transform, Hud.Left(0, 400, after: MoneyWidth + Hud.ButtonGap), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
         Motion.SlideIn(badge, new Float2(0, 220), 0.5f, delay: 0.1f);
@@ -134,10 +136,12 @@ public static class WindowTemplates
         pill.SceneObject.SetActive(false);
     }
 
+    private const float MoneyWidth = 250;
+
     /// <summary>The money counter at the top left: a coin and the amount.</summary>
     private static void Money(Transform holder)
     {
-        var pill = Ui.Panel("Money", holder, Hud.Left(0, 250), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        var pill = Ui.Panel("Money", holder, Hud.Left(0, MoneyWidth), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         pill.raycastTarget = false;
         var coin = Ui.Panel("Coin", pill.Transform, r => r.Place(new Float2(0, 0.5f), new Float2(76, 76), new Float2(14, 0)), Color4.White);
         coin.sprite = EffectArt.Coin;
