@@ -18,20 +18,29 @@ public static class Lessons
     };
 
     /// <summary>
-    /// A light strip over the lower scene, high enough above the panel to leave the first level's finger on
-    /// its icon clear; never over a cell or an icon.
+    /// The line's two places, light strips never over a cell or an icon: over the lower scene, high enough
+    /// above the panel to leave the first level's finger on its icon clear, or else just below the top bar.
     /// </summary>
     public static TeachingLine Line(Transform holder)
     {
-        var strip = Ui.Panel("TeachingLine", holder, r => r.Place(new Float2(0.5f, 0), new Float2(1000, 130), new Float2(0, Hud.PanelTop + 80), new Float2(0.5f, 0)),
-            new Color4(1, 1, 1, 0.94f), Ui.RoundCorner);
-        strip.raycastTarget = false;
-        var text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 46, Palette.Ink, bold: true);
         var line = holder.SceneObject.AddComponent<TeachingLine>();
         line.lessons = FirstLevels;
-        line.shown = strip.SceneObject;
-        line.label = text;
-        strip.SceneObject.SetActive(false);
+        line.spots = new[]
+        {
+            Spot(holder, "TeachingLine", r => r.Place(new Float2(0.5f, 0), StripSize, new Float2(0, Hud.PanelTop + 80), new Float2(0.5f, 0))),
+            Spot(holder, "TeachingLineHigh", r => r.Place(new Float2(0.5f, 1), StripSize, new Float2(0, -Hud.Bottom - 10), new Float2(0.5f, 1))),
+        };
         return line;
+    }
+
+    private static readonly Float2 StripSize = new(1000, 130);
+
+    private static LessonSpot Spot(Transform holder, string name, Action<RectTransform> place)
+    {
+        var strip = Ui.Panel(name, holder, place, new Color4(1, 1, 1, 0.94f), Ui.RoundCorner);
+        strip.raycastTarget = false;
+        var text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 46, Palette.Ink, bold: true);
+        strip.SceneObject.SetActive(false);
+        return new LessonSpot(strip.SceneObject, text);
     }
 }

@@ -18,25 +18,34 @@ public enum LessonDone
 /// <summary>One idea of the first levels, as one short line on the board.</summary>
 public sealed record Lesson(string Line, LessonDone DoneWhen);
 
+/// <summary>A place the lesson's line may show: its strip and its text.</summary>
+public sealed record LessonSpot(SceneObject Strip, TextLabel Label);
+
 /// <summary>
 /// The first levels' lessons: on catalogue level n, lesson n shows in one line over the board from the level's
-/// gameplay focus until the player has done what it says, or the liquid runs. Levels from a code or the
+/// gameplay focus until the player has done what it says, or the liquid runs. It takes the first of its spots
+/// that leaves every coin of the level in sight, and stays out when none does. Levels from a code or the
 /// day's have none.
 /// </summary>
 public sealed class TeachingLine : Component
 {
     public Lesson[] lessons = Array.Empty<Lesson>();
-    /// <summary>What shows the line, hidden in between.</summary>
-    public SceneObject? shown;
-    public TextLabel? label;
+    /// <summary>Where the line may show, in the order they are tried; all hidden in between.</summary>
+    public LessonSpot[] spots = Array.Empty<LessonSpot>();
+    /// <summary>Canvas units kept between a strip and a coin's centre.</summary>
+    public float coinClearance = 60;
 
     private LocalLevelController? level;
     private UndoHistory? history;
     private Lesson? lesson;
     private int movesBefore;
+    private LessonSpot? spot;
 
     /// <summary>The lesson on show; none when the line is hidden.</summary>
-    public Lesson? Showing => shown is { ActiveSelf: true } ? lesson : null;
+    public Lesson? Showing => spot is { Strip.ActiveSelf: true } ? lesson : null;
+
+    /// <summary>Where the line shows; none when it is hidden.</summary>
+    public LessonSpot? Spot => Showing is null ? null : spot;
 
     protected override void Start()
     {
@@ -67,10 +76,27 @@ public sealed class TeachingLine : Component
 
     private void GameplayFocusHandler()
     {
-        if (lesson is null || label is null || shown is null) return;
-        label.text = lesson.Line;
+        if (lesson is null || level is null) return;
         movesBefore = history?.Count ?? 0;
-        shown.SetActive(true);
+        spot = spots.FirstOrDefault(s => !HidesACoin(s, level));
+        if (spot is null) return;
+        spot.Label.text = lesson.Line;
+        spot.Strip.SetActive(true);
+    }
+
+    private bool HidesACoin(LessonSpot candidate, LocalLevelController shownLevel)
+    {
+        if (CamrigController.Instance?.Camera is not { } camera) return false;
+        var strip = candidate.Strip.GetComponent<RectTransform>()!;
+        var rect = strip.WorldRect;
+        var size = strip.Canvas!.RootCanvas.Size;
+        foreach (var coin in shownLevel.SceneObject.GetComponentsInChildren<PickAbleCoin>())
+        {
+            var v = camera.WorldToViewportPoint(coin.Transform.Position);
+            float x = v.x * size.x, y = v.y * size.y;
+            if (x > rect.x - coinClearance && x < rect.xMax + coinClearance && y > rect.y - coinClearance && y < rect.yMax + coinClearance) return true;
+        }
+        return false;
     }
 
     private void MoveHandler(CellContentType kind, Int2? from, Int2? to)
@@ -90,7 +116,10 @@ public sealed class TeachingLine : Component
 
     private static bool Turns(CellContentType kind) => kind is >= CellContentType.Corner0Pipe and <= CellContentType.Corner3Pipe;
 
-    private void Hide() => shown?.SetActive(false);
+    private void Hide()
+    {
+        foreach (var candidate in spots) candidate.Strip.SetActive(false);
+    }
 
     private void Detach()
     {

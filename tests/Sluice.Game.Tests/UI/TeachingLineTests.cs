@@ -33,7 +33,7 @@ public class TeachingLineTests
         {
             using var game = At(level);
             Assert.Equal(level < Lessons.FirstLevels.Length ? Lessons.FirstLevels[level] : null, Line(game).Showing);
-            Assert.True(Line(game).label!.text.Length < 70, Line(game).label!.text);
+            if (Line(game).Spot is { } spot) Assert.Equal(Lessons.FirstLevels[level].Line, spot.Label.text);
         }
     }
 
@@ -79,6 +79,22 @@ public class TeachingLineTests
         Assert.True(UndoHistory.OfLiveLevel()!.Undo());
         game.Step();
         Assert.Null(Line(game).Showing);
+    }
+
+    [Fact]
+    public void TheLineGoesBelowTheTopBarWhenACoinLiesUnderItsPlaceAboveThePanel()
+    {
+        // Played as the second level, this board teaches the second lesson; a coin of its lower scene lies
+        // where the line stands on the first levels.
+        var board = LevelFileWriter.Write(OneLevel.Fixture(new Int2(5, 5), new Int2(2, 0), new Int2(2, 4), panel: "\"VerticalStarightPipe\""));
+        Assert.Contains("\"upperScene\"", board);
+        var coined = LevelFileReader.Parse("coined.json", board.Replace("\"upperScene\"", "\"coins\": [{\"scene\": \"lower\", \"at\": [-1.9, 0.6]}], \"upperScene\""));
+        using var game = new GameHarness(catalogue: OneLevel.Of(coined), savedLevel: 1);
+        game.StartLevel();
+        var line = Line(game);
+        Assert.Equal(Lessons.FirstLevels[1], line.Showing);
+        Assert.Same(line.spots[1], line.Spot);
+        Assert.False(line.spots[0].Strip.ActiveSelf);
     }
 
     [Fact]
