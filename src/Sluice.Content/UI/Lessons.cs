@@ -27,7 +27,7 @@ public static class Lessons
         line.lessons = FirstLevels;
         line.spots = new[]
         {
-            Spot(holder, "TeachingLine", r => r.Place(new Float2(0.5f, 0), StripSize, new Float2(0, Hud.PanelTop + 80), new Float2(0.5f, 0))),
+            Spot(holder, "TeachingLine", r => r.Place(new Float2(0.5f, 0), StripSize, new Float2(0, Hud.PanelTop + 100), new Float2(0.5f, 0))),
             Spot(holder, "TeachingLineHigh", r => r.Place(new Float2(0.5f, 1), StripSize, new Float2(0, -Hud.Bottom - 10), new Float2(0.5f, 1))),
         };
         return line;

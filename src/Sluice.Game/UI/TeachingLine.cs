@@ -24,7 +24,7 @@ public sealed record LessonSpot(SceneObject Strip, TextLabel Label);
 /// <summary>
 /// The first levels' lessons: on catalogue level n, lesson n shows in one line over the board from the level's
 /// gameplay focus until the player has done what it says, or the liquid runs. It takes the first of its spots
-/// that leaves every coin of the level in sight, and stays out when none does. Levels from a code or the
+/// that leaves every cell and coin of the level in sight, and stays out when none does. Levels from a code or the
 /// day's have none.
 /// </summary>
 public sealed class TeachingLine : Component
@@ -32,8 +32,8 @@ public sealed class TeachingLine : Component
     public Lesson[] lessons = Array.Empty<Lesson>();
     /// <summary>Where the line may show, in the order they are tried; all hidden in between.</summary>
     public LessonSpot[] spots = Array.Empty<LessonSpot>();
-    /// <summary>Canvas units kept between a strip and a coin's centre.</summary>
-    public float coinClearance = 60;
+    /// <summary>Canvas units kept between a strip and a cell or coin.</summary>
+    public float clearance = 20;
 
     private LocalLevelController? level;
     private UndoHistory? history;
@@ -78,24 +78,33 @@ public sealed class TeachingLine : Component
     {
         if (lesson is null || level is null) return;
         movesBefore = history?.Count ?? 0;
-        spot = spots.FirstOrDefault(s => !HidesACoin(s, level));
+        spot = spots.FirstOrDefault(s => !HidesWhatThePlayerMustSee(s, level));
         if (spot is null) return;
         spot.Label.text = lesson.Line;
         spot.Strip.SetActive(true);
     }
 
-    private bool HidesACoin(LessonSpot candidate, LocalLevelController shownLevel)
+    // A spot must leave every cell (the source and the drain among them) and every coin in sight.
+    private bool HidesWhatThePlayerMustSee(LessonSpot candidate, LocalLevelController shownLevel)
     {
         if (CamrigController.Instance?.Camera is not { } camera) return false;
         var strip = candidate.Strip.GetComponent<RectTransform>()!;
         var rect = strip.WorldRect;
         var size = strip.Canvas!.RootCanvas.Size;
-        foreach (var coin in shownLevel.SceneObject.GetComponentsInChildren<PickAbleCoin>())
+        bool Hides(Float3 centre, float reach)
         {
-            var v = camera.WorldToViewportPoint(coin.Transform.Position);
+            var v = camera.WorldToViewportPoint(centre);
+            var edge = camera.WorldToViewportPoint(centre + new Float3(reach, reach, 0));
             float x = v.x * size.x, y = v.y * size.y;
-            if (x > rect.x - coinClearance && x < rect.xMax + coinClearance && y > rect.y - coinClearance && y < rect.yMax + coinClearance) return true;
+            float rx = MathF.Abs(edge.x - v.x) * size.x + clearance, ry = MathF.Abs(edge.y - v.y) * size.y + clearance;
+            return x > rect.x - rx && x < rect.xMax + rx && y > rect.y - ry && y < rect.yMax + ry;
         }
+        var grid = shownLevel.GridController;
+        float half = MathF.Max(grid.CellSize.x, grid.CellSize.y) * 0.5f;
+        foreach (var cell in grid.cells)
+            if (Hides(cell.Transform.Position, half)) return true;
+        foreach (var coin in shownLevel.SceneObject.GetComponentsInChildren<PickAbleCoin>())
+            if (Hides(coin.Transform.Position, coin._collider is SphereCollider hit ? hit.Radius : 0)) return true;
         return false;
     }
 

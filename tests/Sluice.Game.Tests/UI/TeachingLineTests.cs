@@ -37,6 +37,25 @@ public class TeachingLineTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void OnTheFirstLevelTheLineLeavesTheFingerOnItsIconClear(int width, int height)
+    {
+        using var game = new GameHarness();
+        game.World.Screen.Resize(width, height);
+        game.Step(5);
+        game.StartLevel();
+        var strip = Line(game).Spot!.Strip.GetComponent<RectTransform>()!;
+        var finger = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<TutorialController>()!.Finger!;
+        var hand = finger.Transform.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        for (int frame = 0; frame < 70; frame++)
+        {
+            game.Step();
+            Assert.False(hand.WorldRect.Overlaps(strip.WorldRect), $"the finger at {hand.WorldRect} runs into the line at {strip.WorldRect}");
+        }
+    }
+
     [Fact]
     public void TheGoalStaysUntilTheLiquidRuns()
     {
