@@ -38,7 +38,7 @@ public class EndSequenceFrameBench
     private ParticleSystem liquid = null!;
 
     [GlobalSetup]
-    public void LoadLevel() => level = LevelFileReader.Read(Path.Combine(LevelCatalogue.DefaultDirectory, LevelFileName));
+    public void LoadLevel() => level = LevelFiles.Read(Path.Combine(LevelCatalogue.DefaultDirectory, LevelFileName));
 
     [IterationSetup]
     public void PlayIntoTheStream()

@@ -24,7 +24,7 @@ public class ProximityLinesBench : LiquidBench
         {
             connection = owner.AddComponent<ProximityConnection>();
             connection.distance = Distance;
-            connection.lineMaterial = new Sluice.Engine.Material("lines", Sluice.Engine.Color4.White);
+            connection.lineMaterial = new Sluice.Engine.Material("lines", Color4.White);
         });
         positions = Particles.Select(p => p.Position).ToArray();
     }

@@ -17,7 +17,7 @@ public sealed class SaveHarness : ReaderHarness
         File.WriteAllBytes(Path.Combine(scratch, Preferences.FileName), input);
         using var world = new World(new WorldOptions { DataDir = scratch });
         _ = PlayerStatistics.Level; // loads the progress record, as the game manager does at start
-        _ = world.Preferences.GetInt(SoundMute.PreferenceKey);
+        _ = PlayerSettings.Of(world);
         _ = world.Preferences.GetInt(AdsEvents._accepted);
         _ = LevelStars.Best(PlayerStatistics.Level);
         _ = PickedCoins.Has(PlayerStatistics.Level, 0);
@@ -37,7 +37,7 @@ public sealed class LevelHarness : ReaderHarness
     {
         var path = Path.Combine(scratch, "level.json");
         File.WriteAllBytes(path, input);
-        try { LevelFileReader.Read(path); }
+        try { LevelFiles.Read(path); }
         catch (LevelFileException) { }
     }
 }
@@ -87,7 +87,7 @@ public sealed class ReplayHarness : ReaderHarness
     {
         var path = Path.Combine(scratch, "replay.json");
         File.WriteAllBytes(path, input);
-        try { ReplayFileReader.ReadSession(path); }
+        try { ReplayFiles.ReadSession(path); }
         catch (LevelFileException) { }
     }
 }

@@ -27,7 +27,7 @@ public sealed record OneOffLevel(LevelFile Level, LevelsSetting Setting, string 
     {
         var dealt = DailyLevel.Deal(date, catalogueLevels);
         var setting = GameLevels.Setting(dealt);
-        setting.starsKey = DailyStreak.Key(date);
+        setting.starsKey = DailyLevel.Key(date);
         setting.badge = "DAILY";
         return new OneOffLevel(dealt.Level, setting, $"daily level {date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)}: {dealt.Level.Name}, solvable, {dealt.Fewest} pieces, code {LevelCode.Encode(dealt.Level)}");
     }

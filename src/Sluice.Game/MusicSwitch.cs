@@ -4,30 +4,30 @@ namespace Sluice.Game;
 
 /// <summary>
 /// The music: a calm loop for the kind of scene the level ends in, played through the sound manager while the
-/// player's music switch is on. The switch is kept in the preferences beside the sound's mute, and toggled by
-/// its button or the named key; the loop goes on unbroken into the next level when that ends in the same kind.
+/// player's music switch is on. The switch is kept in the settings beside the sound's mute, toggled by its
+/// button or the named key and followed when the settings change it, as the music's volume is; the loop goes on
+/// unbroken into the next level when that ends in the same kind.
 /// </summary>
 public sealed class MusicSwitch : Component
 {
     public const string Button = "Music";
-    public const string PreferenceKey = "music_off";
 
     private string? wanted;
-    private float appliedVolume = -1;
 
-    public bool On { get; private set; } = true;
+    public bool On => !Settings.musicOff;
+
+    private PlayerSettings Settings => PlayerSettings.Of(World);
 
     /// <summary>The loop that is playing, or none.</summary>
     public string? Playing { get; private set; }
 
     public void Toggle()
     {
-        On = !On;
-        World.Preferences.SetInt(PreferenceKey, On ? 0 : 1);
-        Follow();
+        Settings.musicOff = !Settings.musicOff;
+        Settings.Keep(World);
     }
 
-    protected override void Awake() => On = World.Preferences.GetInt(PreferenceKey) != 1;
+    protected override void Awake() => Settings.Changed += SettingsChangedHandler;
 
     protected override void Start()
     {
@@ -38,13 +38,19 @@ public sealed class MusicSwitch : Component
 
     protected override void OnDestroy()
     {
+        Settings.Changed -= SettingsChangedHandler;
         if (LevelController.Instance is { } levels) levels.onLevelSpawned -= LevelSpawnedHandler;
     }
 
     protected override void Update()
     {
         if (World.Input.GetButtonDown(Button)) Toggle();
-        if (PlayerSettings.Of(World).musicVolume != appliedVolume) ApplyVolume();
+    }
+
+    private void SettingsChangedHandler(PlayerSettings settings)
+    {
+        Follow();
+        ApplyVolume();
     }
 
     private void LevelSpawnedHandler(LocalLevelController level)
@@ -71,10 +77,9 @@ public sealed class MusicSwitch : Component
     // The music's own volume from the settings, under the sound's volume that scales everything.
     private void ApplyVolume()
     {
-        appliedVolume = PlayerSettings.Of(World).musicVolume;
         if (Playing is null || SoundManager.Instance is not { } sounds) return;
         foreach (var source in sounds.instantiatedAudioSources)
-            if (source.Clip?.Name == Playing) source.Volume = appliedVolume;
+            if (source.Clip?.Name == Playing) source.Volume = Settings.musicVolume;
     }
 }
 

@@ -43,7 +43,7 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(0, Run("--headless", "--replay", record));
         Assert.Contains("replay level5.json of \"One step left\": the same win as recorded: 3 stars on the same board", console.ToString());
 
-        var replay = Assert.Single(Sluice.Puzzle.ReplayFileReader.ReadSession(record).Levels);
+        var replay = Assert.Single(Sluice.Content.ReplayFiles.ReadSession(record).Levels);
         // Without its last move the way is never complete.
         var changed = Path.Combine(dataDir, "changed.json");
         File.WriteAllText(changed, Sluice.Puzzle.ReplayFileWriter.Write(replay with { Moves = replay.Moves.SkipLast(1).ToArray() }));
@@ -56,7 +56,7 @@ public sealed class HeadlessHostTests : IDisposable
     {
         var record = Path.Combine(dataDir, "session.json");
         Assert.Equal(0, Run("--headless", "--autoplay", "--levels", "2", "--record", record));
-        var session = Sluice.Puzzle.ReplayFileReader.ReadSession(record);
+        var session = Sluice.Content.ReplayFiles.ReadSession(record);
         var first = Sluice.Content.GameCatalogue.Load().Files;
         Assert.Equal(new[] { first[0].Name, first[1].Name }, session.Levels.Select(level => level.Name));
 

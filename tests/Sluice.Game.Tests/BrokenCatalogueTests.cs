@@ -1,3 +1,4 @@
+using Sluice.Content;
 using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;

@@ -57,7 +57,7 @@ public class MusicTests
             game.TapOn(button);
             Assert.False(first.Source.IsPlaying);
             Assert.Same(button.musicOff, button.icon!.sprite);
-            Assert.Equal(1, game.World.Preferences.GetInt(MusicSwitch.PreferenceKey));
+            Assert.True(PlayerSettings.Read(game.World.Preferences).musicOff);
             game.PressButton(SoundMute.Button);
             game.PressButton(SoundMute.Button);
             Assert.False(first.Source.IsPlaying);
@@ -65,7 +65,7 @@ public class MusicTests
             game.PressButton(MusicSwitch.Button);
             Assert.Equal(2, Music(game).Length);
             Assert.True(Music(game)[^1].Source.IsPlaying);
-            Assert.Equal(0, game.World.Preferences.GetInt(MusicSwitch.PreferenceKey));
+            Assert.False(PlayerSettings.Read(game.World.Preferences).musicOff);
             game.TapOn(button);
         }
         using (var again = new GameHarness(dataDir, catalogue: OneLevel.Of(file), ownsDataDir: true))
@@ -90,6 +90,7 @@ public class MusicTests
         Assert.Equal(0.5f, music.Source.Volume);
 
         settings.musicVolume = PlayerSettings.NextVolume(settings.musicVolume);
+        settings.Keep(game.World);
         game.Step();
 
         Assert.Equal(0.25f, music.Source.Volume);

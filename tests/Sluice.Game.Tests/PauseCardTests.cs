@@ -49,7 +49,7 @@ public class PauseCardTests
         game.TapOn(sound.button!);
         Assert.Equal("SOUND: OFF", sound.label!.text);
         Assert.True(AudioOutput.For(game.World).Muted);
-        Assert.Equal(1, game.World.Preferences.GetInt(SoundMute.PreferenceKey));
+        Assert.True(PlayerSettings.Read(game.World.Preferences).soundMuted);
     }
 
     [Fact]

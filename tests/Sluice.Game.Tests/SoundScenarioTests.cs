@@ -110,7 +110,7 @@ public class SoundScenarioTests
             game.PressButton(SoundMute.Button);
             Assert.False(AudioOutput.For(game.World).Muted);
             game.PressButton(SoundMute.Button);
-            Assert.Equal(1, game.World.Preferences.GetInt(SoundMute.PreferenceKey));
+            Assert.True(PlayerSettings.Read(game.World.Preferences).soundMuted);
         }
         using (var again = new GameHarness(dataDir, catalogue: OneLevel.Of(file), ownsDataDir: true))
         {

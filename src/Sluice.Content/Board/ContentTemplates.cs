@@ -67,7 +67,7 @@ public static class ContentTemplates
     private static Renderer[] PipeParts(PipeController pipe, CellContentType kind, PieceRole role, Material[] looks)
     {
         var (input, output) = PieceKinds.Sides(kind);
-        pipe.pipeData = PieceKinds.PipeData(kind);
+        pipe.pipeData = new PipeData { input = input, output = output };
         var at = pipe.Transform;
         var parts = new List<Renderer>
         {

@@ -71,7 +71,6 @@ public sealed class ReplayPlayer
             pointer.Pause(0.8f).Tap(() => PointerPlayer.MenuPoint(menu));
             return;
         }
-        var grid = live.GridController;
         if (checking) { Check(live); return; }
         if (next == Replay.Moves.Count)
         {
@@ -80,31 +79,21 @@ public sealed class ReplayPlayer
             else pointer.Pause(Settle);
             return;
         }
-        if (grid.EndPipe.IsFilled) { Diverge("the level was already won before it"); return; }
+        if (live.GridController.EndPipe.IsFilled) { Diverge("the level was already won before it"); return; }
         if (pointer.Find<RaycasterManager>()?.Mode != RaycasterManager.RaycasterMode.Pipes) { pointer.Pause(Settle); return; }
-        Move(grid, Replay.Moves[next]);
+        Play(live, Replay.Moves[next].Move);
     }
 
-    private void Move(LevelGridController grid, ReplayMove move)
+    private void Play(LocalLevelController live, Move move)
     {
-        if (move.From is { } source && grid[source].CellContent?.CellData.Type != move.Piece)
+        try { LiveBoard.Read(live).Board.Apply(move); }
+        catch (IllegalMoveException refused)
         {
-            Diverge($"there is no {move.Piece} on {Show(source)} to take");
-            return;
-        }
-        if (move.To is { } taken && grid[taken].CellContent is { } there)
-        {
-            Diverge($"{Show(taken)} already holds a {there.CellData.Type}");
+            Diverge(refused.Message);
             return;
         }
         if (move.From is null && pointer.IconFor(move.Piece) is null) { Diverge($"the panel has no {move.Piece} left"); return; }
-        var step = (move.From, move.To) switch
-        {
-            (null, { } to) => Hint.Place(move.Piece, to),
-            ({ } from, null) => Hint.TakeBack(move.Piece, from),
-            ({ } from, { } to) => Hint.Move(move.Piece, from, to),
-            _ => throw new InvalidOperationException("a move from the panel to the panel"),
-        };
+        var step = Hint.Of(move);
         // The cell the gesture touches first must be in view, or the hand scrolls toward it and tries again.
         var touched = move.From ?? move.To!.Value;
         if (!pointer.IsInView(touched))
@@ -184,7 +173,7 @@ public sealed class ReplayPlayer
     private void Diverge(string why)
     {
         var move = Replay.Moves.Count > next ? Replay.Moves[next] : null;
-        var what = move is null ? "" : $" ({move.Piece} from {Place(move.From)} to {Place(move.To)})";
+        var what = move is null ? "" : $" ({move.Move})";
         End($"diverges at move {next + 1} of {Replay.Moves.Count}{what}: {why}");
     }
 
@@ -211,8 +200,4 @@ public sealed class ReplayPlayer
 
     /// <summary>The board now, as a replay writes a board.</summary>
     public static string Board(LocalLevelController level) => ReplayFile.BoardOf(LiveBoard.Read(level).Board);
-
-    private static string Place(Int2? cell) => cell is { } at ? Show(at) : "the panel";
-
-    private static string Show(Int2 cell) => $"[{cell.x}, {cell.y}]";
 }

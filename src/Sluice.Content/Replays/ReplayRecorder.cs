@@ -18,8 +18,8 @@ public sealed class ReplayRecorder
     private readonly string? recordPath;
     private readonly List<ReplayMove> moves = new();
     private readonly List<ReplayFile> session = new();
-    private readonly Dictionary<Int2, CellContentType> board = new();
     private LevelFile? level;
+    private Board? board;
     private string replayName = "";
     // Whether the level set up last has ended, so that quitting does not record it twice.
     private bool ended;
@@ -48,10 +48,8 @@ public sealed class ReplayRecorder
         level = GameLevels.FileOf(setting);
         replayName = NameOf(setting, PlayerStatistics.Level);
         moves.Clear();
-        board.Clear();
         ended = false;
-        if (level is null) return;
-        foreach (var piece in level.Placed) board[piece.Cell] = piece.Kind;
+        board = level is null ? null : Sluice.Puzzle.Board.Of(level);
     }
 
     public void LevelSpawnedHandler(LocalLevelController spawned)
@@ -59,12 +57,11 @@ public sealed class ReplayRecorder
         if (spawned.GetComponent<UndoHistory>() is { } history) history.onMove += MoveHandler;
     }
 
-    public void MoveHandler(CellContentType piece, Int2? from, Int2? to)
+    public void MoveHandler(Move move)
     {
-        if (level is null) return;
-        if (from is { } left) board.Remove(left);
-        if (to is { } reached) board[reached] = piece;
-        moves.Add(new ReplayMove(piece, from, to, Board()));
+        if (board is null) return;
+        board = board.Apply(move);
+        moves.Add(new ReplayMove(move, Board()));
     }
 
     public void LevelFinishedHandler(bool win, int place, int levelIndex)
@@ -102,7 +99,7 @@ public sealed class ReplayRecorder
         return 0;
     }
 
-    private string Board() => ReplayFile.BoardOf(Sluice.Puzzle.Board.Of(level!).With(board.Select(cell => new PlacedPiece(cell.Value, cell.Key))));
+    private string Board() => ReplayFile.BoardOf(board!);
 
     private void Keep(ReplayFile replay)
     {
@@ -111,7 +108,7 @@ public sealed class ReplayRecorder
         {
             try
             {
-                if (!replay.Beats(ReplayFileReader.Read(path))) return;
+                if (!replay.Beats(ReplayFiles.Read(path))) return;
             }
             catch (LevelFileException unreadable)
             {

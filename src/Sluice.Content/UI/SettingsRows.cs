@@ -9,17 +9,10 @@ public static class SettingsRows
     public static IEnumerable<CardTemplates.Row> For(World world)
     {
         var settings = PlayerSettings.Of(world);
-        CardTemplates.Row Row(string name, Func<string> caption, Action change) => new(name, caption, () =>
+        return SettingRow.All.Select(row => new CardTemplates.Row(row.Name, () => row.Caption(settings), () =>
         {
-            change();
+            row.Click(settings);
             settings.Keep(world);
-        });
-        yield return Row("Volume", () => "VOLUME: " + PlayerSettings.Percent(settings.soundVolume),
-            () => settings.soundVolume = PlayerSettings.NextVolume(settings.soundVolume));
-        yield return Row("Music", () => "MUSIC: " + PlayerSettings.Percent(settings.musicVolume),
-            () => settings.musicVolume = PlayerSettings.NextVolume(settings.musicVolume));
-        yield return Row("Fullscreen", () => settings.fullscreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF", () => settings.fullscreen = !settings.fullscreen);
-        yield return Row("Colours", () => settings.colourBlind ? "COLOURS: SAFE" : "COLOURS: USUAL", () => settings.colourBlind = !settings.colourBlind);
-        yield return Row("Motion", () => settings.reducedMotion ? "MOTION: REDUCED" : "MOTION: FULL", () => settings.reducedMotion = !settings.reducedMotion);
+        }));
     }
 }

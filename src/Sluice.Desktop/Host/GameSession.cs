@@ -78,7 +78,7 @@ internal sealed class GameSession : IDisposable
     private static string DailyReport(DateOnly day)
     {
         int days = DailyStreak.DaysInARow(day);
-        return $"daily level {day:yyyy-MM-dd}: best {LevelStars.Best(DailyStreak.Key(day))} stars, {days} {(days == 1 ? "day" : "days")} in a row";
+        return $"daily level {day:yyyy-MM-dd}: best {LevelStars.Best(DailyLevel.Key(day))} stars, {days} {(days == 1 ? "day" : "days")} in a row";
     }
 
     public void Dispose()

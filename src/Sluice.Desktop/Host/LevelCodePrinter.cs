@@ -12,7 +12,7 @@ internal static class LevelCodePrinter
     {
         var level = int.TryParse(levelOrFile, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number >= 1
             ? levels.FileFor(number - 1)
-            : LevelFileReader.Read(Path.GetFullPath(levelOrFile));
+            : LevelFiles.Read(Path.GetFullPath(levelOrFile));
         console.WriteLine($"{LevelCode.Encode(level)}  {level.Name}: {LevelVerdict.Of(level).Text}");
     }
 }

@@ -21,7 +21,7 @@ internal sealed record StartLevel(OneOffLevel? OneOff, ReplaySession? Replay, st
             return Saved with { OneOff = OneOffLevel.Daily(day, levels.Files.Count), Day = day };
         }
         if (options.ReplayPath is not { } path) return Saved;
-        var replay = ReplayFileReader.ReadSession(path);
+        var replay = ReplayFiles.ReadSession(path);
         string name = Path.GetFileName(path);
         // Every level is checked now, so that a session never stops halfway on one that cannot be played.
         var playable = replay.Levels.Select((level, i) => Playable(level, replay.Levels.Count == 1 ? "level" : $"levels[{i}].level", name)).ToArray();

@@ -64,6 +64,12 @@ internal abstract class JobNode
         }
     }
 
+    /// <summary>Whether the node is still held back by a dependency that has not finished.</summary>
+    internal bool IsWaiting(int ticketVersion)
+    {
+        lock (gate) return version == ticketVersion && Volatile.Read(ref pendingDependencies) > 0;
+    }
+
     internal bool IsDone(int ticketVersion)
     {
         lock (gate) return version != ticketVersion || done;

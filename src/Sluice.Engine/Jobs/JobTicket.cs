@@ -18,6 +18,9 @@ public readonly struct JobTicket
 
     public bool IsDone => Node is null || Node.IsDone(Version);
 
+    /// <summary>Whether the work has not started because a job it waits on has not finished.</summary>
+    internal bool IsWaiting => Node is not null && Node.IsWaiting(Version);
+
     /// <summary>Blocks until the work has finished; a failure inside a job is thrown here.</summary>
     public void Complete() => Node?.Complete(Version);
 

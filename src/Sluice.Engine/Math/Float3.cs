@@ -49,6 +49,8 @@ public struct Float3 : IEquatable<Float3>
 
     public static implicit operator Vector3(Float3 v) => new(v.x, v.y, v.z);
     public static implicit operator Float3(Vector3 v) => new(v.X, v.Y, v.Z);
+    public static explicit operator Float2(Float3 v) => new(v.x, v.y);
+    public static implicit operator Float3(Float2 v) => new(v.x, v.y, 0);
 
     public readonly bool Equals(Float3 other) => this == other;
     public override readonly bool Equals(object? obj) => obj is Float3 o && this == o;

@@ -33,8 +33,8 @@ public sealed class StarKeeper : Component
     public void LevelFinishedHandler(bool win, int place, int levelIndex)
     {
         if (!win) return;
-        var grid = LevelController.Instance?.LocalLevelController?.GridController;
-        int? pieces = grid is null ? null : StarRating.PiecesOnTheWay(grid);
+        var level = LevelController.Instance?.LocalLevelController;
+        int? pieces = level is null ? null : StarRating.PiecesOnTheWay(LiveBoard.Read(level).Board);
         int fewest = current?.fewestPieces ?? 0;
         LastStars = pieces is { } count ? StarRating.Stars(count, fewest) : 0;
         LastMeasure = StarRating.Measure(pieces, fewest);

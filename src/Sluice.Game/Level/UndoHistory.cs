@@ -11,18 +11,18 @@ namespace Sluice.Game;
 /// </summary>
 public sealed class UndoHistory : Component
 {
-    /// <summary>A piece went from one cell (none: the panel) to another (none: the panel).</summary>
-    private readonly record struct Move(CellContentController Piece, GroundController? From, GroundController? To);
+    /// <summary>Which piece made a move.</summary>
+    private readonly record struct Made(CellContentController Piece, Move Move);
 
-    private readonly List<Move> moves = new();
+    private readonly List<Made> moves = new();
     private readonly Dictionary<CellContentController, GroundController?> cellOf = new();
     private LocalLevelController? level;
     private bool tracking;
     private bool finished;
     private bool undoing;
 
-    /// <summary>Raised after every move of a piece, an undone one included: its kind, the cell it left and the cell it went to (none: the panel).</summary>
-    public event Action<CellContentType, Int2?, Int2?>? onMove;
+    /// <summary>Raised after every move of a piece, an undone one included.</summary>
+    public event Action<Move>? onMove;
 
     public int Count => moves.Count;
 
@@ -41,14 +41,15 @@ public sealed class UndoHistory : Component
             if (cellOf.GetValueOrDefault(selected) is not null) return false;
             level.SelectedContent = null;
         }
-        var move = moves[^1];
-        if (!Reversible(move)) return false;
+        var (piece, move) = moves[^1];
+        var back = move.Reversed;
+        if (!Reversible(piece, back)) return false;
         moves.RemoveAt(moves.Count - 1);
         undoing = true;
-        try { Reverse(move); }
+        try { Play(piece, back); }
         finally { undoing = false; }
-        cellOf[move.Piece] = move.From;
-        onMove?.Invoke(move.Piece.CellData.Type, move.To?.Coordinate, move.From?.Coordinate);
+        cellOf[piece] = Ground(back.To);
+        onMove?.Invoke(back);
         return true;
     }
 
@@ -74,8 +75,9 @@ public sealed class UndoHistory : Component
         // Lifted and put down where it stood, or a second report of a piece already in the panel.
         if (ReferenceEquals(from, to)) return;
         cellOf[piece] = to;
-        moves.Add(new Move(piece, from, to));
-        onMove?.Invoke(piece.CellData.Type, from?.Coordinate, to?.Coordinate);
+        var move = new Move(piece.CellData.Type, from?.Coordinate, to?.Coordinate);
+        moves.Add(new Made(piece, move));
+        onMove?.Invoke(move);
     }
 
     protected override void Start()
@@ -86,24 +88,28 @@ public sealed class UndoHistory : Component
         level.onFinishReached += FinishReachedHandler;
     }
 
-    // A piece still on its way back to the panel keeps its cell until its animation ends.
-    private static bool Reversible(Move move) =>
-        (move.To is null || ReferenceEquals(move.To.CellContent, move.Piece)) && (move.From is null || move.From.CellContent is null);
+    private GroundController? Ground(Int2? cell) => cell is { } at ? level!.GridController[at] : null;
 
-    private void Reverse(Move move)
+    // The piece that moved must stand where it went, and a piece still on its way back to the panel keeps its
+    // cell until its animation ends.
+    private bool Reversible(CellContentController piece, Move back) =>
+        (back.From is null || ReferenceEquals(Ground(back.From)!.CellContent, piece)) && (back.To is null || Ground(back.To)!.CellContent is null);
+
+    // The gestures' own operations, so the chain, the panel and the look follow as in play.
+    private void Play(CellContentController piece, Move move)
     {
         var pool = level!.Pool;
-        if (move.From is null)
+        if (move.To is not { } to)
         {
-            pool.Push(move.Piece, force: true, autohide: true);
+            pool.Push(piece, force: true, autohide: true);
             return;
         }
-        if (move.To is not null)
+        if (Ground(move.From) is { } from)
         {
-            move.To.CellContent = null;
-            pool.Push(move.Piece, force: true, autohide: false);
+            from.CellContent = null;
+            pool.Push(piece, force: true, autohide: false);
         }
-        level.SelectedContent = move.Piece;
-        move.From.Drop();
+        level.SelectedContent = piece;
+        Ground(to)!.Drop();
     }
 }

@@ -60,16 +60,16 @@ public class PipeController : CellContentController
 
     public void ConnectPrev()
     {
-        var found = FacingPipe(PipeData.Input, other => other.PipeData.Output);
-        if (found is null) return;
+        var found = Neighbour(PipeData.Input);
+        if (found is null || !Flow.Links(found.Cell, found.PipeData.Output, Cell, PipeData.Input)) return;
         found.next = this;
         prev = found;
     }
 
     public void ConnectNext()
     {
-        var found = FacingPipe(PipeData.Output, other => other.PipeData.Input);
-        if (found is null) return;
+        var found = Neighbour(PipeData.Output);
+        if (found is null || !Flow.Links(Cell, PipeData.Output, found.Cell, found.PipeData.Input)) return;
         found.prev = this;
         next = found;
     }
@@ -111,16 +111,16 @@ public class PipeController : CellContentController
         LevelController.Instance?.LocalLevelController?.GridController.StartPipe.Gather?.SetForceField(forceField);
     }
 
-    /// <summary>The pipe on the neighbour in <paramref name="direction"/> whose own side faces back to this cell.</summary>
-    private PipeController? FacingPipe(Int2 direction, Func<PipeController, Int2> sideOf)
+    private Int2 Cell => container!.Coordinate;
+
+    /// <summary>The pipe that stands, and stays, on the neighbour in <paramref name="direction"/>; whether it links is the flow's rule.</summary>
+    private PipeController? Neighbour(Int2 direction)
     {
         if (container is null) return null;
-        var here = container.Coordinate;
-        var n = here + direction;
+        var n = Cell + direction;
         var grid = container.GridController;
         if (n.x < 0 || n.x >= grid.MapSize.x || n.y < 0 || n.y >= grid.MapSize.y) return null;
-        if (grid[n]?.CellContent is not PipeController other || other.container is null || other.leaving) return null;
-        return other.container.Coordinate + sideOf(other) == here ? other : null;
+        return grid[n]?.CellContent is PipeController { container: not null, leaving: false } other ? other : null;
     }
 }
 

@@ -5,8 +5,11 @@ namespace Sluice.Game;
 
 /// <summary>
 /// The player's settings, kept as one JSON record under "Settings" beside the progress: the volumes, the
-/// fullscreen window, the colour-blind palette, reduced motion and the window's size and place when it is not
-/// fullscreen (0 × 0 until the window first closes). Values out of range read as the nearest allowed one.
+/// fullscreen window, the colour-blind palette, reduced motion, the sound's mute and the music's switch, and the
+/// window's size and place when it is not fullscreen (0 × 0 until the window first closes). Values out of range
+/// read as the nearest allowed one. A setting is declared once, as a field here; one the pause card shows carries
+/// its row's attribute on the same line. Whoever changes a setting keeps it with <see cref="Keep"/>, which tells
+/// the readers through <see cref="Changed"/>.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -15,11 +18,16 @@ public sealed class PlayerSettings
     /// <summary>The smallest window the game allows, as the window library is told.</summary>
     public const int MinWindowWidth = 270, MinWindowHeight = 360;
 
-    public float soundVolume = 1;
-    public float musicVolume = 1;
-    public bool fullscreen;
-    public bool colourBlind;
-    public bool reducedMotion;
+    /// <summary>The keys the switches were kept under before they joined the record, read once and carried over.</summary>
+    public const string OldSoundKey = "sound_muted", OldMusicKey = "music_off";
+
+    [VolumeRow("Volume", "VOLUME")] public float soundVolume = 1;
+    [VolumeRow("Music", "MUSIC")] public float musicVolume = 1;
+    [SwitchRow("Fullscreen", "FULLSCREEN: ON", "FULLSCREEN: OFF")] public bool fullscreen;
+    [SwitchRow("Colours", "COLOURS: SAFE", "COLOURS: USUAL")] public bool colourBlind;
+    [SwitchRow("Motion", "MOTION: REDUCED", "MOTION: FULL")] public bool reducedMotion;
+    public bool soundMuted;
+    public bool musicOff;
     public int windowX;
     public int windowY;
     public int windowWidth;
@@ -35,14 +43,23 @@ public sealed class PlayerSettings
     [System.Text.Json.Serialization.JsonIgnore]
     public bool HasWindow => windowWidth >= MinWindowWidth && windowHeight >= MinWindowHeight;
 
+    /// <summary>Raised by <see cref="Keep"/>, after every change: readers follow the settings here instead of asking every frame.</summary>
+    public event Action<PlayerSettings>? Changed;
+
     /// <summary>The settings the world plays with: read once, then changed in place and kept with <see cref="Keep"/>.</summary>
     public static PlayerSettings Of(World world) => live.In(world) ??= Read(world.Preferences);
 
-    /// <summary>Writes the settings after a change, so that they survive a restart.</summary>
-    public void Keep(World world) => Write(world.Preferences);
+    /// <summary>Writes the settings after a change, so that they survive a restart, and tells the readers.</summary>
+    public void Keep(World world)
+    {
+        Write(world.Preferences);
+        Changed?.Invoke(this);
+    }
 
     /// <summary>The stored settings, or the defaults; an unreadable record is kept aside with a warning and the defaults are used.</summary>
-    public static PlayerSettings Read(Preferences preferences)
+    public static PlayerSettings Read(Preferences preferences) => CarriedOver(preferences, Stored(preferences));
+
+    private static PlayerSettings Stored(Preferences preferences)
     {
         var text = UnreadableValue.Text("Settings", preferences, DataKey);
         if (text is null) return Restart(preferences);
@@ -56,6 +73,18 @@ public sealed class PlayerSettings
             UnreadableValue.Keep("Settings", preferences, DataKey, text, e.Message);
             return Restart(preferences);
         }
+    }
+
+    // A save of an older game keeps the switches under keys of their own: they join the record, and the keys go.
+    private static PlayerSettings CarriedOver(Preferences preferences, PlayerSettings settings)
+    {
+        if (!preferences.HasKey(OldSoundKey) && !preferences.HasKey(OldMusicKey)) return settings;
+        if (preferences.HasKey(OldSoundKey)) settings.soundMuted = preferences.GetInt(OldSoundKey) == 1;
+        if (preferences.HasKey(OldMusicKey)) settings.musicOff = preferences.GetInt(OldMusicKey) == 1;
+        settings.Write(preferences);
+        preferences.DeleteKey(OldSoundKey);
+        preferences.DeleteKey(OldMusicKey);
+        return settings;
     }
 
     // The value just kept aside is replaced at once, so that it is kept only once.

@@ -31,7 +31,10 @@ public sealed class ProximityConnection : Component
     private SortJob m_SortJob;
     private ConnectionsJob m_ConnectionsJob;
     private LineMeshJob m_MeshJob;
-    private readonly LineMeshWriter m_Writer = new();
+    private readonly Mesh m_Mesh = new() { Name = "proximity lines" };
+    // The mesh's arrays, kept and grown from step to step.
+    private Float3[] m_Vertices = Array.Empty<Float3>();
+    private int[] m_Indices = Array.Empty<int>();
 
     /// <summary>The lines of the last step, once its jobs are done.</summary>
     public Mesh LineMesh
@@ -39,7 +42,7 @@ public sealed class ProximityConnection : Component
         get
         {
             m_ParticleSystem?.CompleteJobs();
-            return m_Writer.Mesh;
+            return m_Mesh;
         }
     }
 
@@ -66,7 +69,7 @@ public sealed class ProximityConnection : Component
         m_ConnectionsJob.batchSize = m_BatchSize;
         m_ConnectionsJob.distance = distance;
         m_MeshJob.lines = lines;
-        m_MeshJob.writer = m_Writer;
+        m_MeshJob.owner = this;
 
         m_ParticleSystem.JobsScheduled += SimulatedHandler;
     }
@@ -95,41 +98,32 @@ public sealed class ProximityConnection : Component
         system.Schedule(m_MeshJob, connected);
 
         var matrix = system.Main.SimulationSpace == ParticleSpace.World ? System.Numerics.Matrix4x4.Identity : Transform.WorldMatrix;
-        if (lineMaterial is not null) World.Draws.DrawMesh(m_Writer.Mesh, matrix, lineMaterial, filledBy: system);
+        if (lineMaterial is not null) World.Draws.DrawMesh(m_Mesh, matrix, lineMaterial, filledBy: system);
     }
-}
 
-/// <summary>The mesh of the lines and the arrays behind it, kept and grown from step to step.</summary>
-internal sealed class LineMeshWriter
-{
-    private Float3[] vertices = Array.Empty<Float3>();
-    private int[] indices = Array.Empty<int>();
-
-    public Mesh Mesh { get; } = new() { Name = "proximity lines" };
-
-    /// <summary>Empties the queue, batch after batch, into the mesh: every two vertices one segment.</summary>
-    public void Write(BatchQueue<Line> queue)
+    /// <summary>Empties the queue, batch after batch, into <see cref="m_Mesh"/>: every two vertices one segment.</summary>
+    internal void ConvertQueueToMesh(BatchQueue<Line> queue)
     {
         int k = queue.Count;
-        if (vertices.Length < 2 * k)
+        if (m_Vertices.Length < 2 * k)
         {
-            int grown = Math.Max(2 * k, 2 * vertices.Length);
-            vertices = new Float3[grown];
-            int filled = indices.Length;
-            Array.Resize(ref indices, grown);
-            for (int i = filled; i < grown; i++) indices[i] = i; // every two indices are one segment, in order
+            int grown = Math.Max(2 * k, 2 * m_Vertices.Length);
+            m_Vertices = new Float3[grown];
+            int filled = m_Indices.Length;
+            Array.Resize(ref m_Indices, grown);
+            for (int i = filled; i < grown; i++) m_Indices[i] = i; // every two indices are one segment, in order
         }
         int v = 0;
         for (int batch = 0; batch < queue.BatchCount; batch++)
         {
             foreach (ref readonly var line in queue.Batch(batch))
             {
-                vertices[v++] = line.Start;
-                vertices[v++] = line.End;
+                m_Vertices[v++] = line.Start;
+                m_Vertices[v++] = line.End;
             }
         }
         queue.Clear();
-        Mesh.SetGeometry(vertices, 2 * k, indices, 2 * k, MeshTopology.Lines);
+        m_Mesh.SetGeometry(m_Vertices, 2 * k, m_Indices, 2 * k, MeshTopology.Lines);
     }
 }
 
@@ -137,9 +131,9 @@ internal sealed class LineMeshWriter
 internal struct LineMeshJob : IParticleJob
 {
     public BatchQueue<Line> lines;
-    public LineMeshWriter writer;
+    public ProximityConnection owner;
 
-    public readonly void Execute(ParticleJobData particles) => writer.Write(lines);
+    public readonly void Execute(ParticleJobData particles) => owner.ConvertQueueToMesh(lines);
 }
 
 /// <summary>

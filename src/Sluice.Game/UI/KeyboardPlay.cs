@@ -14,7 +14,8 @@ public sealed class KeyboardPlay : Component
 {
     public const string Up = "Up", Down = "Down", Left = "Left", Right = "Right";
     public const string NextPiece = "NextPiece", Place = "Place", Return = "Return", Restart = "Restart", Undo = "Undo";
-    public const int PieceKeys = 6;
+    /// <summary>One number key for each kind the panel can hold, from the table of kinds.</summary>
+    public static readonly int PieceKeys = PieceKinds.Movable.Length;
     /// <summary>Path units per second the camera follows a cursor that left the middle of the screen.</summary>
     public const float FollowSpeed = 1.2f;
     /// <summary>The heights of the screen, as shares from the bottom, between which the cursor counts as in view.</summary>

@@ -22,7 +22,7 @@ public sealed class DailyButton : Component
     public void ShowHandler(bool shown)
     {
         if (!shown || label is null) return;
-        bool ready = GameManager.Instance?.oneOffLevel?.starsKey == DailyStreak.Key(Today);
+        bool ready = GameManager.Instance?.oneOffLevel?.starsKey == DailyLevel.Key(Today);
         int days = DailyStreak.DaysInARow(Today) is > 0 and var won ? won : DailyStreak.DaysInARow(Today.AddDays(-1));
         label.text = ready ? ReadyCaption : days > 0 ? $"{Caption} · {days} {(days == 1 ? "DAY" : "DAYS")} IN A ROW" : Caption;
     }

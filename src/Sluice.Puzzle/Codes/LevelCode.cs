@@ -1,6 +1,4 @@
 using System.Text;
-using Sluice.Engine;
-using Sluice.Game;
 
 namespace Sluice.Puzzle;
 
@@ -24,8 +22,8 @@ public static class LevelCode
     private const int NameLetterBits = 6;
     private const string NameLetters = " abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789'";
 
-    private static readonly CellContentType[] Contents =
-        new[] { CellContentType.Obstacle, CellContentType.StartPipe, CellContentType.EndPipe }.Concat(PieceKinds.Movable).ToArray();
+    // A panel piece is stored by its kind's code number less this: the numbers below are the rock, source and drain.
+    private const int FirstPanelCode = 3;
 
     public static string Encode(LevelFile level)
     {
@@ -35,18 +33,18 @@ public static class LevelCode
         bits.Write((uint)level.MapSize.y - 1, SideBits);
         bits.Write((uint)level.CellSize.x - 1, CellSideBits);
         bits.Write((uint)level.CellSize.y - 1, CellSideBits);
-        bits.Write((uint)Array.IndexOf(SceneKinds.Upper, level.UpperScene), SceneBits);
-        bits.Write((uint)Array.IndexOf(SceneKinds.Lower, level.LowerScene), SceneBits);
+        bits.Write((uint)SceneKinds.Of(level.UpperScene).Code, SceneBits);
+        bits.Write((uint)SceneKinds.Of(level.LowerScene).Code, SceneBits);
         var board = Board(level);
         for (int y = 0; y < level.MapSize.y; y++)
             for (int x = 0; x < level.MapSize.x; x++)
             {
                 bool filled = board.TryGetValue(new Int2(x, y), out var kind);
                 bits.Write(filled);
-                if (filled) bits.Write((uint)Array.IndexOf(Contents, kind), ContentBits);
+                if (filled) bits.Write((uint)PieceKinds.Of(kind).Code, ContentBits);
             }
         bits.WriteCount(level.Panel.Count);
-        foreach (var kind in level.Panel) bits.Write((uint)Array.IndexOf(PieceKinds.Movable, kind), KindBits);
+        foreach (var kind in level.Panel) bits.Write((uint)(PieceKinds.Of(kind).Code - FirstPanelCode), KindBits);
         bits.Write((uint)level.Tutorial.x, SideBits);
         bits.Write((uint)level.Tutorial.y, SideBits);
         var sequence = level.EndSequence;
@@ -93,8 +91,8 @@ public static class LevelCode
         if (format == 0) throw new InvalidDataException("code format 0");
         var mapSize = new Int2((int)bits.Read(SideBits) + 1, (int)bits.Read(SideBits) + 1);
         var cellSize = new Int2((int)bits.Read(CellSideBits) + 1, (int)bits.Read(CellSideBits) + 1);
-        var upper = Choice(SceneKinds.Upper, bits.Read(SceneBits), "upper scene");
-        var lower = Choice(SceneKinds.Lower, bits.Read(SceneBits), "lower scene");
+        var upper = Scene(SceneSide.Upper, bits.Read(SceneBits), "upper scene");
+        var lower = Scene(SceneSide.Lower, bits.Read(SceneBits), "lower scene");
         Int2? start = null, end = null;
         var obstacles = new List<Int2>();
         var placed = new List<PlacedPiece>();
@@ -103,7 +101,7 @@ public static class LevelCode
             {
                 if (!bits.ReadFlag()) continue;
                 var cell = new Int2(x, y);
-                var kind = Choice(Contents, bits.Read(ContentBits), "cell content");
+                var kind = Kind(bits.Read(ContentBits), "cell content");
                 if (kind == CellContentType.Obstacle) obstacles.Add(cell);
                 else if (kind == CellContentType.StartPipe) start = start is null ? cell : throw new InvalidDataException("two sources");
                 else if (kind == CellContentType.EndPipe) end = end is null ? cell : throw new InvalidDataException("two drains");
@@ -113,7 +111,11 @@ public static class LevelCode
         if (end is null) throw new InvalidDataException("no drain");
         int panelCount = bits.ReadCount(mapSize.x * mapSize.y);
         var panel = new CellContentType[panelCount];
-        for (int i = 0; i < panelCount; i++) panel[i] = Choice(PieceKinds.Movable, bits.Read(KindBits), "panel piece");
+        for (int i = 0; i < panelCount; i++)
+        {
+            uint number = bits.Read(KindBits);
+            panel[i] = PieceKinds.OfCode((int)number + FirstPanelCode) is { Movable: true } row ? row.Kind : throw new InvalidDataException($"panel piece number {number}");
+        }
         var tutorial = new Int2((int)bits.Read(SideBits), (int)bits.Read(SideBits));
         var sequence = new EndSequence(ReadNumber(bits), ReadNumber(bits), ReadNumber(bits), ReadNumber(bits));
         int coinCount = bits.ReadCount(mapSize.x * mapSize.y);
@@ -182,8 +184,11 @@ public static class LevelCode
         return board;
     }
 
-    private static T Choice<T>(T[] choices, uint index, string what) =>
-        index < choices.Length ? choices[index] : throw new InvalidDataException($"{what} number {index}");
+    private static CellContentType Kind(uint code, string what) =>
+        PieceKinds.OfCode((int)code)?.Kind ?? throw new InvalidDataException($"{what} number {code}");
+
+    private static string Scene(SceneSide side, uint code, string what) =>
+        SceneKinds.OfCode(side, (int)code)?.Name ?? throw new InvalidDataException($"{what} number {code}");
 
     private static void WriteNumber(CodeBits bits, float value)
     {

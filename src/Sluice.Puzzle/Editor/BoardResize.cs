@@ -1,5 +1,3 @@
-using Sluice.Engine;
-
 namespace Sluice.Puzzle;
 
 public enum BoardSide { Left, Right, Top, Bottom }

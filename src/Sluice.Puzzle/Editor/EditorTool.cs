@@ -1,5 +1,3 @@
-using Sluice.Game;
-
 namespace Sluice.Puzzle;
 
 public enum ToolKind { Rock, Source, Drain, Piece, Hint, Coin }

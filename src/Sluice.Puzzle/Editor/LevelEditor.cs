@@ -1,6 +1,3 @@
-using Sluice.Engine;
-using Sluice.Game;
-
 namespace Sluice.Puzzle;
 
 /// <summary>
@@ -33,7 +30,8 @@ public sealed class LevelEditor
     /// <summary>A level of <paramref name="size"/> with the source above the middle column's drain and nothing else.</summary>
     public static LevelFile NewLevel(string fileName, Int2 size)
     {
-        var name = Path.GetFileNameWithoutExtension(fileName).Replace('-', ' ').Replace('_', ' ').Trim();
+        int dot = fileName.LastIndexOf('.');
+        var name = (dot >= 0 ? fileName[..dot] : fileName).Replace('-', ' ').Replace('_', ' ').Trim();
         int middle = size.x / 2;
         return new LevelFile
         {

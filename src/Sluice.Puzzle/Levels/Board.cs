@@ -1,6 +1,3 @@
-using Sluice.Engine;
-using Sluice.Game;
-
 namespace Sluice.Puzzle;
 
 /// <summary>
@@ -13,6 +10,25 @@ public sealed record Board(Int2 MapSize, Int2 Start, Int2 End, IReadOnlySet<Int2
 
     /// <summary>The same ground with other pieces on it.</summary>
     public Board With(IEnumerable<PlacedPiece> pieces) => this with { Pieces = Standing(pieces) };
+
+    /// <summary>
+    /// The board after the move: what a move does to a board, for the game's undo, the replays and the tests.
+    /// The piece must stand on the cell it leaves, and the cell it goes to must take it and be free.
+    /// </summary>
+    /// <exception cref="IllegalMoveException">The board does not allow the move; the message says why.</exception>
+    public Board Apply(Move move)
+    {
+        if (move.From == move.To) throw new IllegalMoveException($"{move} goes from where it already is");
+        var pieces = new Dictionary<Int2, CellContentType>(Pieces);
+        if (move.From is { } from && !(pieces.Remove(from, out var left) && left == move.Piece))
+            throw new IllegalMoveException($"there is no {move.Piece} on {Move.Place(from)} to take");
+        if (move.To is { } to)
+        {
+            if (!TakesPiece(to)) throw new IllegalMoveException($"{Move.Place(to)} takes no piece");
+            if (!pieces.TryAdd(to, move.Piece)) throw new IllegalMoveException($"{Move.Place(to)} already holds a {pieces[to]}");
+        }
+        return this with { Pieces = pieces };
+    }
 
     public bool Inside(Int2 cell) => cell.x >= 0 && cell.y >= 0 && cell.x < MapSize.x && cell.y < MapSize.y;
 
@@ -33,7 +49,13 @@ public static class Flow
     /// Whether liquid leaving <paramref name="from"/> through the side that faces <paramref name="cell"/> enters a
     /// pipe of <paramref name="kind"/> there: the pipe's input must face back.
     /// </summary>
-    public static bool Takes(Int2 from, Int2 cell, CellContentType kind) => cell + PieceKinds.Sides(kind).Input == from;
+    public static bool Takes(Int2 from, Int2 cell, CellContentType kind) => Links(from, cell - from, cell, PieceKinds.Sides(kind).Input);
+
+    /// <summary>
+    /// The link rule: a pipe on <paramref name="from"/> passes its liquid to the pipe on <paramref name="to"/> when
+    /// its output leads there and that pipe's input faces back. The live chain of pipes links by it too.
+    /// </summary>
+    public static bool Links(Int2 from, Int2 fromOutput, Int2 to, Int2 toInput) => from + fromOutput == to && to + toInput == from;
 
     /// <summary>
     /// The cells that fill, from the source on, in the order the liquid reaches them. It never runs up, and along

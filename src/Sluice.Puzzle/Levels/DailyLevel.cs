@@ -1,4 +1,4 @@
-using Sluice.Game;
+using System.Globalization;
 
 namespace Sluice.Puzzle;
 
@@ -11,9 +11,12 @@ public static class DailyLevel
     /// <summary>How far past the catalogue's end the daily level's difficulty lies.</summary>
     public const int Depth = 12;
 
+    /// <summary>The day's name in the stars record and in its file name.</summary>
+    public static string Key(DateOnly date) => "daily-" + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     public static DealtLevel Deal(DateOnly date, int catalogueLevels)
     {
         var dealt = LevelGenerator.Deal(catalogueLevels + Depth, catalogueLevels, salt: date.DayNumber);
-        return dealt with { Level = dealt.Level with { FileName = DailyStreak.Key(date) + ".json" } };
+        return dealt with { Level = dealt.Level with { FileName = Key(date) + ".json" } };
     }
 }

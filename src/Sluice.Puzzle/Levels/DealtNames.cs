@@ -1,5 +1,3 @@
-using Sluice.Engine;
-
 namespace Sluice.Puzzle;
 
 /// <summary>A dealt level's name, which tells its mood, how its rocks lie, where the stream ends and whether coins wait.</summary>

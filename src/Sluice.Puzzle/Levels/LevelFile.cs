@@ -1,6 +1,3 @@
-using Sluice.Engine;
-using Sluice.Game;
-
 namespace Sluice.Puzzle;
 
 public readonly record struct PlacedPiece(CellContentType Kind, Int2 Cell);

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Sluice.Engine;
-using Sluice.Game;
 
 namespace Sluice.Puzzle;
 
@@ -33,8 +31,6 @@ public static class LevelFileReader
     private const int MaxCellSide = 4;
     /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>
     public const int MaxFileBytes = 256 * 1024;
-
-    public static LevelFile Read(string path) => Parse(Path.GetFileName(path), BoundedText.Read(path, MaxFileBytes));
 
     public static LevelFile Parse(string fileName, string json)
     {

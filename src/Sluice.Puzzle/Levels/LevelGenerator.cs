@@ -1,6 +1,3 @@
-using Sluice.Engine;
-using Sluice.Game;
-
 namespace Sluice.Puzzle;
 
 /// <summary>A dealt level and the fewest pieces the checker proved for it.</summary>

@@ -1,5 +1,3 @@
-using Sluice.Engine;
-
 namespace Sluice.Puzzle;
 
 /// <summary>Where a pattern puts rocks, among the cells a dealt level leaves free.</summary>

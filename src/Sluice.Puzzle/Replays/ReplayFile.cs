@@ -1,10 +1,7 @@
-using Sluice.Engine;
-using Sluice.Game;
-
 namespace Sluice.Puzzle;
 
-/// <summary>One move of a piece: from a cell (none: the panel) to a cell (none: the panel), and the board it left.</summary>
-public sealed record ReplayMove(CellContentType Piece, Int2? From, Int2? To, string Board);
+/// <summary>One move of a piece and the board it left.</summary>
+public sealed record ReplayMove(Move Move, string Board);
 
 /// <summary>How a played level ended: won, or left before its win (restarted, another level chosen, the game quit).</summary>
 public enum LevelOutcome { Won, Left }

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Sluice.Engine;
-using Sluice.Game;
 
 namespace Sluice.Puzzle;
 
@@ -30,23 +28,11 @@ public static class ReplayFileReader
     public static string OutcomeName(LevelOutcome outcome) => outcome.ToString().ToLowerInvariant();
 
     /// <summary>One level's replay, as the data folder's replays/ keeps them.</summary>
-    /// <exception cref="LevelFileException">The file cannot be played; the message names the file and the field.</exception>
-    public static ReplayFile Read(string path) => Parse(Path.GetFileName(path), ReadText(path, MaxFileBytes));
-
-    /// <summary>A session's levels, or one level's replay as a session of that level.</summary>
-    /// <exception cref="LevelFileException">The file cannot be played; the message names the file and the field.</exception>
-    public static ReplaySession ReadSession(string path) => ParseSession(Path.GetFileName(path), ReadText(path, MaxSessionBytes));
-
+    /// <exception cref="LevelFileException">The text cannot be played; the message names the file and the field.</exception>
     public static ReplayFile Parse(string fileName, string json) => ParseSession(fileName, json, oneLevel: true).Levels[0];
 
+    /// <summary>A session's levels, or one level's replay as a session of that level.</summary>
     public static ReplaySession ParseSession(string fileName, string json) => ParseSession(fileName, json, oneLevel: false);
-
-    private static string ReadText(string path, int maxBytes)
-    {
-        // The safe reader's messages name the path: missing, no regular file, unreadable.
-        try { return BoundedText.Read(path, maxBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new LevelFileException(e.Message); }
-    }
 
     private static ReplaySession ParseSession(string fileName, string json, bool oneLevel)
     {
@@ -160,7 +146,7 @@ public static class ReplayFileReader
                 var from = Cell(Field(move, "from", $"{field}.from"), $"{field}.from");
                 var to = Cell(Field(move, "to", $"{field}.to"), $"{field}.to");
                 if (from == to) throw Fault(field, "goes from where it already is");
-                read.Add(new ReplayMove(kind, from, to, Board(Field(move, "board", $"{field}.board"), $"{field}.board")));
+                read.Add(new ReplayMove(new Move(kind, from, to), Board(Field(move, "board", $"{field}.board"), $"{field}.board")));
             }
             return new ReplayFile(code, name, starCount, read, finalBoard) { Outcome = outcome };
         }

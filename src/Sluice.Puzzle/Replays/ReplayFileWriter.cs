@@ -1,5 +1,4 @@
 using System.Text;
-using Sluice.Engine;
 
 namespace Sluice.Puzzle;
 
@@ -46,7 +45,7 @@ public static class ReplayFileWriter
         {
             var move = replay.Moves[i];
             text.Append(i == 0 ? "\n" : ",\n");
-            text.Append($"{indent}  {{\"piece\": {Text(move.Piece.ToString())}, \"from\": {Cell(move.From)}, \"to\": {Cell(move.To)}, \"board\": {Text(move.Board)}}}");
+            text.Append($"{indent}  {{\"piece\": {Text(move.Move.Piece.ToString())}, \"from\": {Cell(move.Move.From)}, \"to\": {Cell(move.Move.To)}, \"board\": {Text(move.Board)}}}");
         }
         text.Append(replay.Moves.Count == 0 ? "]\n" : $"\n{indent}]\n");
     }

@@ -38,10 +38,19 @@ public class JobSchedulerTests
     [Fact]
     public void DependentJobSeesTheWorkBeforeIt()
     {
+        // The work before it cannot finish until the gate opens, so a dependent that were not held back by it
+        // would have started by the time it is scheduled: no timing decides this.
+        var gate = new ManualResetEventSlim();
         var visits = new int[5000];
         var total = new long[1];
-        var first = JobScheduler.ScheduleBatches(new CountVisits { visits = visits }, visits.Length, 100);
-        JobScheduler.Schedule(new Sum { source = visits, total = total }, first).Complete();
+        var blocked = JobScheduler.Schedule(new WaitFor { gate = gate });
+        var first = JobScheduler.ScheduleBatches(new CountVisits { visits = visits }, visits.Length, 100, blocked);
+        var sum = JobScheduler.Schedule(new Sum { source = visits, total = total }, first);
+
+        Assert.True(sum.IsWaiting, "the sum started before the work it depends on");
+        Assert.True(first.IsWaiting, "the batches started before the job they depend on");
+        gate.Set();
+        sum.Complete();
         Assert.Equal(5000, total[0]);
     }
 

@@ -78,7 +78,7 @@ public sealed class EditorScreenTests : IDisposable
         screen.Key(EditorKey.Save);
         Assert.Equal("saved around.json", screen.Notice);
         Assert.False(screen.Unsaved);
-        var saved = LevelFileReader.Read(path);
+        var saved = LevelFiles.Read(path);
         Assert.Equal("solvable, 8 pieces", LevelVerdict.Of(saved).Text);
         Assert.Equal(LevelFileWriter.Write(screen.Editor.Level), File.ReadAllText(path));
 
@@ -270,7 +270,7 @@ public sealed class EditorScreenTests : IDisposable
         screen.Type("s");
         screen.Key(EditorKey.Save);
         Assert.False(screen.Name.Active);
-        Assert.Equal("Wide pipes", LevelFileReader.Read(Path.Combine(dir, "grow.json")).Name);
+        Assert.Equal("Wide pipes", LevelFiles.Read(Path.Combine(dir, "grow.json")).Name);
         screen.Key(EditorKey.Undo);
 
         var steps = new (string Name, Int2 Size, bool Rock)[] { ("Wide pipe", new(3, 4), false), ("Grow", new(3, 4), false), ("Grow", new(4, 4), true), ("Grow", new(3, 4), true) };
@@ -303,7 +303,7 @@ public sealed class EditorScreenTests : IDisposable
         Tap(screen, tapped);
         screen.Key(EditorKey.Save);
 
-        var coin = Assert.Single(LevelFileReader.Read(path).Coins);
+        var coin = Assert.Single(LevelFiles.Read(path).Coins);
         Assert.Equal("upper", coin.Scene);
         var drawn = screen.CoinPoint(coin);
         // Where it was put, to the tenth of a unit that the file keeps.
@@ -340,7 +340,7 @@ public sealed class EditorScreenTests : IDisposable
         var xs = coins.Select(c => screen.CoinPoint(c).x).ToList();
         Assert.All(xs.Zip(xs.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 2 * screen.CoinRadius, $"{pair}"));
         screen.Key(EditorKey.Save);
-        Assert.Equal(coins, LevelFileReader.Read(Path.Combine(dir, "trail.json")).Coins);
+        Assert.Equal(coins, LevelFiles.Read(Path.Combine(dir, "trail.json")).Coins);
 
         // From the first coin, along the same line: every coin passed is taken up.
         screen.PointerDown(screen.CoinPoint(coins[0]));

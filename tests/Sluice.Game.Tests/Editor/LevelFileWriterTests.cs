@@ -13,7 +13,7 @@ public class LevelFileWriterTests
     public void AShippedLevelWrittenAgainIsByteIdentical(string fileName)
     {
         var path = Path.Combine(LevelCatalogue.DefaultDirectory, fileName);
-        var written = LevelFileWriter.Write(LevelFileReader.Read(path));
+        var written = LevelFileWriter.Write(LevelFiles.Read(path));
         Assert.Equal(File.ReadAllBytes(path), new System.Text.UTF8Encoding(false).GetBytes(written));
     }
 

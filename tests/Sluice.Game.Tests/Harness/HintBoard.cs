@@ -1,43 +1,35 @@
-using Sluice.Engine;
 using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
 
-/// <summary>A board as the hints see it: the pieces standing on it and those in the panel.</summary>
+/// <summary>A board as the hints see it: the puzzle's board with the pieces standing on it, and those in the panel.</summary>
 public sealed class HintBoard
 {
-    public readonly List<PlacedPiece> Pieces;
-    public readonly List<CellContentType> Panel;
+    private readonly List<CellContentType> panel;
 
     public HintBoard(LevelFile level)
     {
-        Pieces = level.Placed.ToList();
-        Panel = level.Panel.ToList();
+        Board = Board.Of(level);
+        panel = level.Panel.ToList();
     }
 
-    public bool Free(Int2 cell) => Pieces.All(p => p.Cell != cell);
+    public Board Board { get; private set; }
+
+    public IReadOnlyList<CellContentType> Panel => panel;
+
+    public IReadOnlyList<PlacedPiece> Pieces => Board.Pieces.Select(piece => new PlacedPiece(piece.Value, piece.Key)).ToList();
+
+    public bool Free(Int2 cell) => !Board.Pieces.ContainsKey(cell);
 
     /// <summary>The level as it stands now: these pieces on the board and in the panel.</summary>
-    public LevelFile Now(LevelFile level) => level with { Placed = Pieces.ToArray(), Panel = Panel.ToArray() };
+    public LevelFile Now(LevelFile level) => level with { Placed = Pieces.ToArray(), Panel = panel.ToArray() };
 
+    /// <summary>Makes the step's move on the board, as the game would; the panel gives and takes the piece.</summary>
     public void Apply(Hint hint)
     {
-        switch (hint.Kind)
-        {
-            case HintKind.TakeBack:
-                Assert.Equal(1, Pieces.RemoveAll(p => p == new PlacedPiece(hint.Piece, hint.From)));
-                Panel.Add(hint.Piece);
-                break;
-            case HintKind.Move:
-                Assert.True(Free(hint.To), $"{hint.To} is taken");
-                Assert.Equal(1, Pieces.RemoveAll(p => p == new PlacedPiece(hint.Piece, hint.From)));
-                Pieces.Add(new PlacedPiece(hint.Piece, hint.To));
-                break;
-            case HintKind.Place:
-                Assert.True(Free(hint.To), $"{hint.To} is taken");
-                Assert.True(Panel.Remove(hint.Piece), $"no {hint.Piece} in the panel");
-                Pieces.Add(new PlacedPiece(hint.Piece, hint.To));
-                break;
-        }
+        var move = hint.Step;
+        if (move.From is null) Assert.True(panel.Remove(move.Piece), $"no {move.Piece} in the panel");
+        Board = Board.Apply(move);
+        if (move.To is null) panel.Add(move.Piece);
     }
 }

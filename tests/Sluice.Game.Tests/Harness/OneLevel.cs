@@ -7,7 +7,7 @@ namespace Sluice.Game.Tests;
 /// <summary>Catalogues of one level: a shipped level file, or a level written in a test.</summary>
 public static class OneLevel
 {
-    public static LevelFile Shipped(string fileName) => LevelFileReader.Read(Path.Combine(LevelCatalogue.DefaultDirectory, fileName));
+    public static LevelFile Shipped(string fileName) => LevelFiles.Read(Path.Combine(LevelCatalogue.DefaultDirectory, fileName));
 
     public static GameLevels Of(LevelFile level) => new(new[] { level });
 

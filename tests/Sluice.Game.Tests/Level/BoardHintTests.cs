@@ -31,7 +31,7 @@ public class BoardHintTests
         int onBoardAtFirst = board.Pieces.Count;
 
         int placements = 0, takeBacks = 0;
-        for (var hint = Next(level, board); hint is { } step; hint = Next(level, board))
+        for (var hint = Next(board); hint is { } step; hint = Next(board))
         {
             board.Apply(step);
             if (step.Kind == HintKind.TakeBack) takeBacks++;
@@ -73,7 +73,7 @@ public class BoardHintTests
         Assert.Null(Next(level, new[] { new PlacedPiece(CellContentType.VerticalStarightPipe, new Int2(0, 1)) }, Array.Empty<CellContentType>()));
     }
 
-    private static Hint? Next(LevelFile level, HintBoard board) => Next(level, board.Pieces, board.Panel);
+    private static Hint? Next(HintBoard board) => BoardHint.Next(board.Board, board.Panel);
 
     private static Hint? Next(LevelFile level, IReadOnlyList<PlacedPiece> pieces, IReadOnlyList<CellContentType> panel) =>
         BoardHint.Next(Board.Of(level).With(pieces), panel);
@@ -89,9 +89,7 @@ public class BoardHintTests
         {
             var cell = free[random.Next(free.Count)];
             free.Remove(cell);
-            var kind = board.Panel[random.Next(board.Panel.Count)];
-            board.Panel.Remove(kind);
-            board.Pieces.Add(new PlacedPiece(kind, cell));
+            board.Apply(Hint.Place(board.Panel[random.Next(board.Panel.Count)], cell));
         }
     }
 }

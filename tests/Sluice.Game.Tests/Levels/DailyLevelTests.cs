@@ -28,7 +28,7 @@ public class DailyLevelTests
     public void TheDaysInARowCountBackFromTheDateOverWonDaysOnly()
     {
         using var bare = new BareWorld();
-        foreach (int daysBefore in new[] { 0, 1, 2, 4 }) LevelStars.Record(DailyStreak.Key(ChristmasEve.AddDays(-daysBefore)), 2);
+        foreach (int daysBefore in new[] { 0, 1, 2, 4 }) LevelStars.Record(DailyLevel.Key(ChristmasEve.AddDays(-daysBefore)), 2);
 
         Assert.Equal(3, DailyStreak.DaysInARow(ChristmasEve));
         Assert.Equal(2, DailyStreak.DaysInARow(ChristmasEve.AddDays(-1)));
@@ -44,7 +44,7 @@ public class DailyLevelTests
     public void TheDaysInARowStopAtTheCalendarsFirstDay()
     {
         using var bare = new BareWorld();
-        var days = Enumerable.Range(0, 10).ToDictionary(n => DailyStreak.Key(DateOnly.MinValue.AddDays(n)), _ => 1);
+        var days = Enumerable.Range(0, 10).ToDictionary(n => DailyLevel.Key(DateOnly.MinValue.AddDays(n)), _ => 1);
         PerLevelRecord.Write(LevelStars.DataKey, days);
 
         Assert.Equal(10, DailyStreak.DaysInARow(DateOnly.MinValue.AddDays(9)));

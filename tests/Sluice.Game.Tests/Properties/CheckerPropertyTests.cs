@@ -42,7 +42,7 @@ public class CheckerPropertyTests
             int onBoard = board.Pieces.Count;
 
             int lays = 0, takeBacks = 0;
-            for (var hint = Next(level, board); hint is { } step; hint = Next(level, board))
+            for (var hint = Next(board); hint is { } step; hint = Next(board))
             {
                 board.Apply(step);
                 if (step.Kind == HintKind.TakeBack) takeBacks++;
@@ -52,7 +52,7 @@ public class CheckerPropertyTests
             Assert.True(LevelChecker.CompleteAtStart(board.Now(level)), "the hints stopped before the board was finished");
         }, iter: Boards, threads: 1, print: t => Describe(t.Item1) + " gestures " + string.Join(" ", t.Item2));
 
-    private static Hint? Next(LevelFile level, HintBoard board) => BoardHint.Next(Board.Of(level).With(board.Pieces), board.Panel.ToArray());
+    private static Hint? Next(HintBoard board) => BoardHint.Next(board.Board, board.Panel);
 
     private static void Play(LevelFile level, HintBoard board, (int Kind, int Piece, int Cell) gesture)
     {

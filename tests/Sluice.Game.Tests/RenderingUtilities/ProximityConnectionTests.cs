@@ -44,6 +44,18 @@ public class ProximityConnectionTests : IDisposable
     }
 
     [Fact]
+    public void ConvertQueueToMeshEmptiesTheQueueIntoTheMeshTwoVerticesALine()
+    {
+        var (_, connection) = Joined(1, At(0));
+        var queue = new BatchQueue<Line>(2);
+        queue.Add(0, new Line { Start = new Float3(0, 0, 0), End = new Float3(1, 0, 0) });
+        queue.Add(1, new Line { Start = new Float3(2, 0, 0), End = new Float3(2, 1, 0) });
+        connection.ConvertQueueToMesh(queue);
+        Assert.Equal(0, queue.Count);
+        Assert.Equal(new[] { (new Float3(0, 0, 0), new Float3(1, 0, 0)), (new Float3(2, 0, 0), new Float3(2, 1, 0)) }.ToHashSet(), Segments(connection.LineMesh));
+    }
+
+    [Fact]
     public void WithNoClosePairsAnEmptyMeshIsDrawn()
     {
         var (_, connection) = Joined(1, At(0), At(5));

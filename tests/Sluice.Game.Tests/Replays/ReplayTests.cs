@@ -23,7 +23,7 @@ public class ReplayTests
         Assert.True(pilot.Done, $"the pilot did not win level 5: {pilot.Intent}");
         var path = recorder.PathOf("level-5");
         Assert.True(File.Exists(path), $"no replay in {path}");
-        return (ReplayFileReader.Read(path), File.ReadAllText(path));
+        return (ReplayFiles.Read(path), File.ReadAllText(path));
     }
 
     private static ReplayPlayer PlayBack(ReplayFile replay)
@@ -56,13 +56,13 @@ public class ReplayTests
 
         // The first move put on another free cell of the board.
         var first = replay.Moves[0];
-        var taken = new HashSet<Int2>(shipped.Obstacles.Concat(shipped.Placed.Select(p => p.Cell))) { shipped.Start, shipped.End, first.To!.Value };
+        var taken = new HashSet<Int2>(shipped.Obstacles.Concat(shipped.Placed.Select(p => p.Cell))) { shipped.Start, shipped.End, first.Move.To!.Value };
         var elsewhere = Enumerable.Range(0, shipped.MapSize.x * shipped.MapSize.y)
             .Select(i => new Int2(i % shipped.MapSize.x, i / shipped.MapSize.x)).First(cell => !taken.Contains(cell));
-        var changed = replay with { Moves = replay.Moves.Select((m, i) => i == 0 ? m with { To = elsewhere } : m).ToArray() };
+        var changed = replay with { Moves = replay.Moves.Select((m, i) => i == 0 ? m with { Move = m.Move with { To = elsewhere } } : m).ToArray() };
         var diverged = PlayBack(changed);
         Assert.False(diverged.Matched);
-        Assert.Contains($"diverges at move 1 of {replay.Moves.Count} ({first.Piece} from the panel to [{elsewhere.x}, {elsewhere.y}]): the board became", diverged.Verdict);
+        Assert.Contains($"diverges at move 1 of {replay.Moves.Count} ({first.Move.Piece} from the panel to [{elsewhere.x}, {elsewhere.y}]): the board became", diverged.Verdict);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class ReplayTests
             game.Step();
         }
         Assert.True(pilot.Done, pilot.Intent);
-        Assert.Equal("Two drops", ReplayFileReader.Read(kept).Name);
+        Assert.Equal("Two drops", ReplayFiles.Read(kept).Name);
         var aside = Assert.Single(Directory.GetFiles(recorder.Folder, "level-2.json.unreadable-*"));
         Assert.Equal("{\"format\": 1, \"level\": 7}", File.ReadAllText(aside));
         Assert.Contains(game.LogLines, line => line.StartsWith("[Replays] level-2.json: level: expected a non-empty text", StringComparison.Ordinal));
@@ -93,7 +93,7 @@ public class ReplayTests
     [InlineData(2, 3, 3, 9, false)]
     public void AReplayReplacesTheKeptOneOnlyWithMoreStarsOrAsManyInFewerMoves(int stars, int moves, int keptStars, int keptMoves, bool beats)
     {
-        ReplayFile Replay(int s, int m) => new("code", "level", s, Enumerable.Repeat(new ReplayMove(CellContentType.VerticalStarightPipe, null, new Int2(0, 0), "·"), m).ToArray(), "·");
+        ReplayFile Replay(int s, int m) => new("code", "level", s, Enumerable.Repeat(new ReplayMove(new Move(CellContentType.VerticalStarightPipe, null, new Int2(0, 0)), "·"), m).ToArray(), "·");
         Assert.Equal(beats, Replay(stars, moves).Beats(Replay(keptStars, keptMoves)));
     }
 
@@ -141,7 +141,7 @@ public class ReplayTests
             using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
             var large = Path.Combine(dir, "large.json");
             File.WriteAllText(large, new string(' ', ReplayFileReader.MaxFileBytes + 1));
-            string Refusal(string path) => Assert.Throws<LevelFileException>(() => ReplayFileReader.Read(path)).Message;
+            string Refusal(string path) => Assert.Throws<LevelFileException>(() => ReplayFiles.Read(path)).Message;
             Assert.Equal($"{pipe} is a FIFO, not a regular file", Refusal(pipe));
             Assert.Equal($"large.json: larger than {ReplayFileReader.MaxFileBytes / 1024} KB", Refusal(large));
             var folder = Directory.CreateDirectory(Path.Combine(dir, "replays")).FullName;

@@ -21,7 +21,7 @@ public class SessionReplayTests
         var onFile = new List<int>();
         using var game = new GameHarness(savedLevel: 1);
         var recorder = new ReplayRecorder(game.World, path);
-        GameManager.LevelFinished += (_, _, _) => onFile.Add(ReplayFileReader.ReadSession(path).Levels.Count);
+        GameManager.LevelFinished += (_, _, _) => onFile.Add(ReplayFiles.ReadSession(path).Levels.Count);
         var pilot = new AutoplayPilot(game.World, levelLimit: 3);
         for (int frame = 0; frame < FrameBound; frame++)
         {
@@ -37,7 +37,7 @@ public class SessionReplayTests
         Assert.Equal(2, pilot.CompletedLevels);
         game.Step(10);
         recorder.Quit();
-        return (ReplayFileReader.ReadSession(path), onFile);
+        return (ReplayFiles.ReadSession(path), onFile);
     }
 
     private static ReplayPlayer PlayBack(ReplaySession session)
@@ -94,17 +94,17 @@ public class SessionReplayTests
             // Its first move put on another free cell: the level and the move are named.
             var level = LevelCode.Decode(second.Level);
             var first = second.Moves[0];
-            var taken = new HashSet<Int2>(level.Obstacles.Concat(level.Placed.Select(p => p.Cell))) { level.Start, level.End, first.To!.Value };
+            var taken = new HashSet<Int2>(level.Obstacles.Concat(level.Placed.Select(p => p.Cell))) { level.Start, level.End, first.Move.To!.Value };
             var elsewhere = Enumerable.Range(0, level.MapSize.x * level.MapSize.y)
                 .Select(i => new Int2(i % level.MapSize.x, i / level.MapSize.x)).First(cell => !taken.Contains(cell));
             var moved = session with
             {
-                Levels = session.Levels.Select((l, i) => i == 1 ? l with { Moves = l.Moves.Select((m, j) => j == 0 ? m with { To = elsewhere } : m).ToArray() } : l).ToArray(),
+                Levels = session.Levels.Select((l, i) => i == 1 ? l with { Moves = l.Moves.Select((m, j) => j == 0 ? m with { Move = m.Move with { To = elsewhere } } : m).ToArray() } : l).ToArray(),
             };
             var movedBack = PlayBack(moved);
             Assert.False(movedBack.Matched);
             Assert.StartsWith(
-                $"replay session.json, level 2 of 3 \"The bend\": diverges at move 1 of {second.Moves.Count} ({first.Piece} from the panel to [{elsewhere.x}, {elsewhere.y}]): the board became",
+                $"replay session.json, level 2 of 3 \"The bend\": diverges at move 1 of {second.Moves.Count} ({first.Move.Piece} from the panel to [{elsewhere.x}, {elsewhere.y}]): the board became",
                 movedBack.Verdict.Split('\n')[1]);
         }
         finally { TempDir.Delete(dir); }
@@ -115,7 +115,7 @@ public class SessionReplayTests
     {
         var level = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory)[4];
         var board = ReplayFile.BoardOf(Board.Of(level));
-        var move = new ReplayMove(CellContentType.VerticalStarightPipe, null, new Int2(0, 0), board);
+        var move = new ReplayMove(new Move(CellContentType.VerticalStarightPipe, null, new Int2(0, 0)), board);
         var won = new ReplayFile(LevelCode.Encode(level), level.Name, 3, new[] { move }, board);
         return ReplayFileWriter.Write(new ReplaySession(new[] { won, won with { Stars = 0, Outcome = LevelOutcome.Left } }));
     }
@@ -153,7 +153,7 @@ public class SessionReplayTests
             var text = TwoLevels();
             var path = Path.Combine(dir, "cut.json");
             File.WriteAllText(path, text[..(text.Length * 2 / 3)]);
-            Assert.StartsWith("cut.json: invalid JSON at line", Assert.Throws<LevelFileException>(() => ReplayFileReader.ReadSession(path)).Message);
+            Assert.StartsWith("cut.json: invalid JSON at line", Assert.Throws<LevelFileException>(() => ReplayFiles.ReadSession(path)).Message);
             Assert.Equal("s.json: kind: a session of 2 levels, not one level's replay",
                 Assert.Throws<LevelFileException>(() => ReplayFileReader.Parse("s.json", text)).Message);
         }

@@ -3,18 +3,31 @@ using Sluice.Content;
 namespace Sluice.Game.Tests;
 
 /// <summary>
-/// Seeded random pointer input over shipped levels, with the checks after every event. Eight monkeys on eight
-/// groups of levels share the events, so they run side by side: 20,000 in the normal run, SLUICE_SOAK=N for
-/// N. A failure names its seed and event; SLUICE_SOAK_SEED=S replays every monkey with seed S.
+/// Seeded random pointer input over shipped levels, with the checks after every event. A monkey on each group
+/// of levels (together every shipped level) shares the events, so they run side by side: 20,000 in the normal
+/// run, SLUICE_SOAK=N for N. A failure names its seed and event; SLUICE_SOAK_SEED=S replays every monkey with seed S.
 /// </summary>
 public abstract class MonkeySoak
 {
-    private const int Monkeys = 8;
-
-    protected static void Run(int seed, params string[] levels)
+    /// <summary>The groups of levels, one monkey each, seeded 11, 12, … in this order.</summary>
+    public static readonly string[][] Groups =
     {
-        int events = (Setting("SLUICE_SOAK") ?? 20_000) / Monkeys;
-        seed = Setting("SLUICE_SOAK_SEED") ?? seed;
+        new[] { "01-first-drop.json", "02-two-drops.json", "03-the-bend.json" },
+        new[] { "04-out-of-place.json", "05-one-step-left.json" },
+        new[] { "06-detour.json", "07-step-aside.json", "08-around-the-rock.json" },
+        new[] { "09-left-turn.json", "10-two-ways.json", "11-in-the-way.json" },
+        new[] { "12-back-to-the-left.json", "14-the-long-way.json" },
+        new[] { "13-tall-drop.json", "18-deep-well.json" },
+        new[] { "15-zigzag.json", "17-staircase.json", "20-switchback.json" },
+        new[] { "16-spare-parts.json", "19-rearrange.json", "21-crossing.json" },
+        new[] { "22-long-haul.json", "23-the-maze.json", "24-grand-sluice.json" },
+    };
+
+    protected static void Run(int group)
+    {
+        int events = (Setting("SLUICE_SOAK") ?? 20_000) / Groups.Length;
+        int seed = Setting("SLUICE_SOAK_SEED") ?? 11 + group;
+        var levels = Groups[group];
         var files = levels.Select(OneLevel.Shipped).ToArray();
         using var game = new GameHarness(catalogue: new GameLevels(files), frameTime: 1f / 30);
         using var checks = new SoakChecks(game);
@@ -46,54 +59,68 @@ public abstract class MonkeySoak
 public class MonkeySoakOnTheFirstLevels : MonkeySoak
 {
     [Fact]
-    public void RandomInputBreaksNothing() => Run(11, "01-first-drop.json", "02-two-drops.json", "03-the-bend.json");
+    public void RandomInputBreaksNothing() => Run(0);
 }
 
 [Trait("Category", "Slow")]
 public class MonkeySoakOnPiecesOutOfPlace : MonkeySoak
 {
     [Fact]
-    public void RandomInputBreaksNothing() => Run(12, "04-out-of-place.json", "05-one-step-left.json");
+    public void RandomInputBreaksNothing() => Run(1);
 }
 
 [Trait("Category", "Slow")]
 public class MonkeySoakOnDetours : MonkeySoak
 {
     [Fact]
-    public void RandomInputBreaksNothing() => Run(13, "06-detour.json", "07-step-aside.json", "08-around-the-rock.json");
+    public void RandomInputBreaksNothing() => Run(2);
 }
 
 [Trait("Category", "Slow")]
 public class MonkeySoakOnPiecesInTheWay : MonkeySoak
 {
     [Fact]
-    public void RandomInputBreaksNothing() => Run(14, "09-left-turn.json", "10-two-ways.json", "11-in-the-way.json");
+    public void RandomInputBreaksNothing() => Run(3);
 }
 
 [Trait("Category", "Slow")]
 public class MonkeySoakOnLongWays : MonkeySoak
 {
     [Fact]
-    public void RandomInputBreaksNothing() => Run(15, "12-back-to-the-left.json", "14-the-long-way.json");
+    public void RandomInputBreaksNothing() => Run(4);
 }
 
 [Trait("Category", "Slow")]
 public class MonkeySoakOnTallBoards : MonkeySoak
 {
     [Fact]
-    public void RandomInputBreaksNothing() => Run(16, "13-tall-drop.json", "18-deep-well.json");
+    public void RandomInputBreaksNothing() => Run(5);
 }
 
 [Trait("Category", "Slow")]
 public class MonkeySoakOnZigzags : MonkeySoak
 {
     [Fact]
-    public void RandomInputBreaksNothing() => Run(17, "15-zigzag.json", "17-staircase.json", "20-switchback.json");
+    public void RandomInputBreaksNothing() => Run(6);
 }
 
 [Trait("Category", "Slow")]
 public class MonkeySoakOnRearranging : MonkeySoak
 {
     [Fact]
-    public void RandomInputBreaksNothing() => Run(18, "16-spare-parts.json", "19-rearrange.json", "21-crossing.json");
+    public void RandomInputBreaksNothing() => Run(7);
+}
+
+[Trait("Category", "Slow")]
+public class MonkeySoakOnTheLastLevels : MonkeySoak
+{
+    [Fact]
+    public void RandomInputBreaksNothing() => Run(8);
+}
+
+public class MonkeySoakGroupsTests
+{
+    [Fact]
+    public void TheMonkeysTogetherPlayEveryShippedLevel() =>
+        Assert.Equal(LevelCatalogue.Read(LevelCatalogue.DefaultDirectory).Select(entry => entry.FileName).Order(), MonkeySoak.Groups.SelectMany(group => group).Order());
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Sluice.Engine;
+namespace Sluice.Puzzle;
 
 /// <summary>
 /// Parses a JSON text from outside and refuses what the runtime's reader would take but fail on later: a key

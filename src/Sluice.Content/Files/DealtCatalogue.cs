@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Puzzle;
+namespace Sluice.Content;
 
 /// <summary>Writes dealt levels as level files with their catalogue, for the level checker and for authors.</summary>
 public static class DealtCatalogue

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sluice.Engine;
+namespace Sluice.Puzzle;
 
 public struct Float2 : IEquatable<Float2>
 {
@@ -27,8 +27,6 @@ public struct Float2 : IEquatable<Float2>
 
     public static implicit operator Vector2(Float2 v) => new(v.x, v.y);
     public static implicit operator Float2(Vector2 v) => new(v.X, v.Y);
-    public static explicit operator Float2(Float3 v) => new(v.x, v.y);
-    public static implicit operator Float3(Float2 v) => new(v.x, v.y, 0);
 
     public readonly bool Equals(Float2 other) => this == other;
     public override readonly bool Equals(object? obj) => obj is Float2 o && this == o;

@@ -1,4 +1,4 @@
-namespace Sluice.Puzzle;
+namespace Sluice.Content;
 
 /// <summary>
 /// Judges each version of the edited level on a worker thread, so a slow solve never stalls a frame. A

@@ -1,4 +1,4 @@
-namespace Sluice.Game;
+namespace Sluice.Puzzle;
 
 /// <summary>Stars for a completed way: three for the fewest pieces, two for up to two more, one for any other way.</summary>
 public static class StarRating
@@ -24,14 +24,10 @@ public static class StarRating
         return piecesOnTheWay <= fewest + TwoStarSlack ? 2 : 1;
     }
 
-    /// <summary>The movable pieces the liquid runs through from the source to the drain; null while the chain is not complete.</summary>
-    public static int? PiecesOnTheWay(LevelGridController grid)
+    /// <summary>The movable pieces the liquid runs through from the source to the drain; null while the way is not complete.</summary>
+    public static int? PiecesOnTheWay(Board board)
     {
-        if (!grid.EndPipe.IsFilled) return null;
-        int pieces = 0;
-        int limit = grid.cells.Length;
-        for (var pipe = grid.StartPipe.next; pipe is not null && pipe != grid.EndPipe; pipe = pipe.next)
-            if (++pieces > limit) return null;
-        return pieces;
+        var filled = Flow.Filled(board);
+        return filled.Contains(board.End) ? filled.Count(cell => board.Pieces.ContainsKey(cell)) : null;
     }
 }

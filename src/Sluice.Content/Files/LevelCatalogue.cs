@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Sluice.Engine;
 
-namespace Sluice.Puzzle;
+namespace Sluice.Content;
 
 /// <summary>One entry of the catalogue: its level, or why the level file was refused.</summary>
 public sealed record CatalogueEntry(string FileName, LevelFile? Level, string? Error);
@@ -70,7 +70,7 @@ public static class LevelCatalogue
         if (!File.Exists(path)) return new CatalogueEntry(name, null, $"{at}: file \"{name}\" not found");
         // A link in the folder may still lead out of it: judge where the entry really is.
         if (!Inside(SafeFile.RealPath(folder), SafeFile.RealPath(path))) return outside;
-        try { return new CatalogueEntry(name, LevelFileReader.Read(path), null); }
+        try { return new CatalogueEntry(name, LevelFiles.Read(path), null); }
         catch (LevelFileException refused) { return new CatalogueEntry(name, null, refused.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Puzzle;
+namespace Sluice.Content;
 
 /// <summary>
 /// The file an editor works on: opened (or new when it does not exist), saved atomically, and listed in the
@@ -28,7 +28,7 @@ public sealed class LevelDocument
     {
         var fresh = LevelEditor.NewLevel(Path.GetFileName(path), newSize);
         if (!File.Exists(path)) return new LevelDocument(path, fresh, null);
-        try { return new LevelDocument(path, LevelFileReader.Read(path), null); }
+        try { return new LevelDocument(path, LevelFiles.Read(path), null); }
         catch (LevelFileException refused) { return new LevelDocument(path, fresh, refused.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,4 @@
-namespace Sluice.Engine;
+namespace Sluice.Puzzle;
 
 /// <summary>An RGBA colour with components in 0..1.</summary>
 public readonly record struct Color4(float r, float g, float b, float a = 1f)

@@ -1,6 +1,6 @@
 using Sluice.Engine;
 
-namespace Sluice.Puzzle;
+namespace Sluice.Content;
 
 /// <summary>Reads a level or catalogue file through the one safe reader, with the puzzle's message for a file too large.</summary>
 internal static class BoundedText

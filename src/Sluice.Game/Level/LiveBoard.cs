@@ -1,8 +1,4 @@
-using Sluice.Engine;
-using Sluice.Game;
-using Sluice.Puzzle;
-
-namespace Sluice.Content;
+namespace Sluice.Game;
 
 /// <summary>
 /// The live level read as the puzzle's plain data: the board (rocks, source, drain and the movable pieces on

@@ -1,4 +1,4 @@
-namespace Sluice.Engine;
+namespace Sluice.Puzzle;
 
 /// <summary>Grid coordinate or direction: x is the column (right), y the row (0 at the top, growing down).</summary>
 public readonly record struct Int2(int x, int y)
