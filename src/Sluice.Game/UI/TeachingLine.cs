@@ -1,4 +1,5 @@
 using Sluice.Engine;
+using Sluice.Puzzle;
 
 namespace Sluice.Game;
 
@@ -108,8 +109,9 @@ public sealed class TeachingLine : Component
         return false;
     }
 
-    private void MoveHandler(CellContentType kind, Int2? from, Int2? to)
+    private void MoveHandler(Move move)
     {
+        var (kind, from, to) = (move.Piece, move.From, move.To);
         int moves = history?.Count ?? 0;
         bool undone = moves < movesBefore;
         movesBefore = moves;
@@ -123,7 +125,12 @@ public sealed class TeachingLine : Component
         if (done) Hide();
     }
 
-    private static bool Turns(CellContentType kind) => kind is >= CellContentType.Corner0Pipe and <= CellContentType.Corner3Pipe;
+    // A piece turns the liquid when its two sides do not face each other.
+    private static bool Turns(CellContentType kind)
+    {
+        var (input, output) = PieceKinds.Sides(kind);
+        return input.x + output.x != 0 || input.y + output.y != 0;
+    }
 
     private void Hide()
     {

@@ -91,7 +91,7 @@ public class TeachingLineTests
     public void TheUndoLessonGoesOnAnUndoNotOnAMove()
     {
         using var game = At(4);
-        var file = LevelFileReader.Read(Path.Combine(LevelCatalogue.DefaultDirectory, "05-one-step-left.json"));
+        var file = OneLevel.Shipped("05-one-step-left.json");
         var first = LevelChecker.Solve(file)!.Pieces[0];
         Place(game, first.Kind, first.Cell);
         Assert.NotNull(Line(game).Showing);
