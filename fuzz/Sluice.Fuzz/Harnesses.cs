@@ -20,9 +20,9 @@ public sealed class SaveHarness : ReaderHarness
         _ = PlayerSettings.Of(world);
         _ = world.Preferences.GetInt(AdsEvents._accepted);
         _ = LevelStars.Best(PlayerStatistics.Level);
-        _ = PickedCoins.Has(PlayerStatistics.Level, 0);
+        _ = PickedCoins.Has(PerLevelRecord.Key(PlayerStatistics.Level), 0);
         // A coin picked and the first win write every record back.
-        PickedCoins.Add(PlayerStatistics.Level, 0);
+        PickedCoins.Add(PerLevelRecord.Key(PlayerStatistics.Level), 0);
         LevelStars.Record(PlayerStatistics.Level, 3);
         PlayerStatistics.UpLevel();
     }

@@ -9,11 +9,17 @@ public sealed class GameManager : StageSinglton<GameManager>
     private static readonly PerWorld<Action<int>> levelStarted = new(() => delegate { });
     private static readonly PerWorld<Action<bool, int, int>> levelFinished = new(() => delegate { });
     private static readonly PerWorld<Action<bool>?> winEvent = new();
+    private static readonly PerWorld<Action<int>?> winKept = new();
 
     // Their do-nothing handler keeps these two from ever going empty.
     public static event Action<int> LevelStarted { add => levelStarted.Value += value; remove => levelStarted.Value = (levelStarted.Value - value)!; }
     public static event Action<bool, int, int> LevelFinished { add => levelFinished.Value += value; remove => levelFinished.Value = (levelFinished.Value - value)!; }
     public static event Action<bool>? WinEvent { add => winEvent.Value += value; remove => winEvent.Value -= value; }
+    /// <summary>
+    /// Raised once for each won level with its number, as soon as the win is sure (its finish reached, or its
+    /// result if that comes first), inside the one write of the save that stores what the win earns.
+    /// </summary>
+    public static event Action<int>? WinKept { add => winKept.Value += value; remove => winKept.Value -= value; }
 
     public int targetFrameRate = 30;
     public int apearsUntil = -1;
@@ -32,6 +38,11 @@ public sealed class GameManager : StageSinglton<GameManager>
     private int? replay;
     private bool started;
     private bool restarting;
+    // The level built last, fixed until the next is built: a win kept at the finish moves the stored level early.
+    private int? onBoard;
+    // Whether what the level's win earns is stored already.
+    private bool earned;
+    private string? onBoardKey;
 
     public bool Won { get; private set; }
     public int Place { get; private set; }
@@ -41,10 +52,18 @@ public sealed class GameManager : StageSinglton<GameManager>
     public FlightPace OpeningPace { get; private set; }
 
     /// <summary>The level being played: the stored one, or an earlier one replayed from the level select.</summary>
-    public int CurrentLevel => replay ?? PlayerStatistics.Level;
+    public int CurrentLevel => onBoard ?? LevelToBuild;
+
+    private int LevelToBuild => replay ?? PlayerStatistics.Level;
 
     /// <summary>The level in play in the running world; the stored level before the game flow exists.</summary>
     public static int LevelInPlay => Instance is { } game ? game.CurrentLevel : PlayerStatistics.Level;
+
+    /// <summary>
+    /// The key the records of the level in play (its best stars, its picked coins) are kept under: a level from
+    /// a code or the daily level has its own, a catalogue level its number's.
+    /// </summary>
+    public static string RecordKeyInPlay => Instance?.onBoardKey ?? PerLevelRecord.Key(LevelInPlay);
 
     protected override void Start()
     {
@@ -111,6 +130,7 @@ public sealed class GameManager : StageSinglton<GameManager>
 
     private void Finish(bool win, int place)
     {
+        if (win) KeepWin();
         resultReached = true;
         levelFinished.Value(win, place, CurrentLevel);
         Won = win;
@@ -137,6 +157,19 @@ public sealed class GameManager : StageSinglton<GameManager>
         GoOn(true);
     }
 
+    /// <summary>
+    /// Stores what the level's win earns (its stars, its best replay, the next level) in one write of the save, so
+    /// that a game ended during the pour or the result keeps it all or, killed before, none of it.
+    /// </summary>
+    private void KeepWin()
+    {
+        if (earned) return;
+        earned = true;
+        using var oneWrite = World.Preferences.HoldWrites();
+        winKept.Value?.Invoke(CurrentLevel);
+        if (oneOffLevel is null && replay is null) PlayerStatistics.UpLevel();
+    }
+
     public void RestartLevel()
     {
         levelFinished.Value(false, 1, CurrentLevel);
@@ -150,7 +183,14 @@ public sealed class GameManager : StageSinglton<GameManager>
         started = false;
         OpeningPace = restarting ? FlightPace.Cut : FlightPace.Brisk;
         restarting = false;
-        LevelController.Instance!.SetUpLevel(oneOffLevel ?? levelsData!.GetLevel(CurrentLevel));
+        earned = false;
+        onBoard = LevelToBuild;
+        var setting = oneOffLevel ?? levelsData!.GetLevel(CurrentLevel);
+        onBoardKey = setting.starsKey ?? PerLevelRecord.Key(CurrentLevel);
+        var levels = LevelController.Instance!;
+        levels.SetUpLevel(setting);
+        // The finish is the moment the win is sure: the board takes no more moves.
+        levels.LocalLevelController!.onFinishReached += KeepWin;
         if (!menuDecision) PlayOnceTheLevelListens();
         // A level built while the menu is up (a pasted code) waits for the menu's click like the one it replaced.
         else if (MenuUp) { }
@@ -200,7 +240,7 @@ public sealed class GameManager : StageSinglton<GameManager>
             replay = replayed + 1 < PlayerStatistics.Level ? replayed + 1 : null;
             return;
         }
-        PlayerStatistics.UpLevel();
+        if (!earned) PlayerStatistics.UpLevel();
         Log.Info("Lvl up to " + PlayerStatistics.Level);
     }
 }

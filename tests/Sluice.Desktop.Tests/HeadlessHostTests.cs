@@ -82,6 +82,17 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains("Autoplay completed 0 levels", console.ToString());
     }
 
+    /// <summary>Level 1's liquid pours from about frame 330 to its result at about 590: a run ended in between keeps the win.</summary>
+    [Fact]
+    public void ARunEndedByItsFrameLimitDuringThePourKeepsTheWin()
+    {
+        int code = Run("--headless", "--autoplay", "--levels", "1", "--frames", "450");
+
+        Assert.Equal(1, code);
+        Assert.Contains("Autoplay completed 0 levels", console.ToString());
+        Assert.Equal(1, StoredLevel());
+    }
+
     /// <summary>Too few frames for the first level: the run stops there, names the level and shows the board it left.</summary>
     [Fact]
     public void ALevelNotWonWithinItsFramesStopsTheRunWithAReport()

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
 
@@ -44,6 +46,28 @@ public class AnalyticsTests
         Assert.Equal(
             """{"level_number":1,"level_name":"Level_1","level_count":1,"level_diff":"standart","level_loop":1,"level_random":false,"result":"Won","time":""" + expected + ""","progress":1}""",
             finish.GetRawText());
+    }
+
+    [Fact]
+    public void ALevelFromACodeIsReportedUnderItsCodeAndTheCataloguesLevelsAsBefore()
+    {
+        var catalogue = PaceTests.OnePieceFromTheWin();
+        var code = OneOffLevel.FromCode(LevelCode.Encode(catalogue.Files[0])).Setting;
+        using var game = new GameHarness(catalogue: catalogue, savedLevel: 2, author: flow => flow.oneOffLevel = code);
+        game.StartLevel();
+        GameManager.Instance!.GoToResult(true, 1);
+        GameManager.Instance.GoToGamePlay();
+        game.StartLevel();
+
+        var levels = File.ReadAllLines(Path.Combine(game.DataDir, AnalyticsService.FileName)).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => (e.GetProperty("event").GetString(), e.GetProperty("params")))
+            .Select(e => $"{e.Item1} {e.Item2.GetProperty("level_number")} {e.Item2.GetProperty("level_name")} {e.Item2.GetProperty("level_random")}");
+        Assert.Equal(new[]
+        {
+            $"level_start -1 {code.starsKey} True",
+            $"level_finish -1 {code.starsKey} True",
+            "level_start 2 Level_2 False",
+        }, levels);
     }
 
     [Fact]

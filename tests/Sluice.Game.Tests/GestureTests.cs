@@ -11,16 +11,29 @@ public class GestureTests
     private static readonly Int2 FreeCell = new(2, 3);
     private static readonly Int2 RockCell = new(2, 2);
 
-    private static GameHarness Start(float frameTime = 1f / 60)
+    private static GameHarness Start(float frameTime = 1f / 60, string panel = "")
     {
         var level = OneLevel.Fixture(new Int2(3, 5), new Int2(1, 0), new Int2(1, 4),
-            obstacles: "[2, 2]", placed: OneLevel.Piece("VerticalStarightPipe", 1, 2));
+            obstacles: "[2, 2]", placed: OneLevel.Piece("VerticalStarightPipe", 1, 2), panel: panel);
         var game = new GameHarness(catalogue: OneLevel.Of(level), frameTime: frameTime);
         game.StartLevel();
         return game;
     }
 
     private static CellContentController Piece(GameHarness game) => game.Grid[PieceCell].CellContent!;
+
+    /// <summary>Let go over a cell that is taken, a piece carried from the panel lands on the free cell its ghost stood on.</summary>
+    [Fact]
+    public void APieceDraggedFromThePanelOverAFreeCellAndLetGoOnTheRockLandsOnTheFreeCell()
+    {
+        using var game = Start(panel: "\"VerticalStarightPipe\"");
+        var iconPoint = game.ScreenCenterOf(game.Hand.IconFor(CellContentType.VerticalStarightPipe)!);
+        game.Hand.Press(iconPoint).MoveTo(game.CellPoint(FreeCell), 0.3f).Pause(0.1f).MoveTo(game.CellPoint(RockCell), 0.3f).Pause(0.1f).Release();
+        game.Play();
+
+        Assert.Equal(CellContentType.VerticalStarightPipe, game.Grid[FreeCell].CellContent?.CellData.Type);
+        Assert.Null(game.Level.SelectedContent);
+    }
 
     [Fact]
     public void AShortPressClearsTheSelectionAndLeavesThePiece()

@@ -53,6 +53,29 @@ public class PauseCardTests
     }
 
     [Fact]
+    public void TheRowsFollowTheKeysThatChangeTheirSettingsWhileTheCardShows()
+    {
+        using var game = InPlay(3);
+        game.PressCancel();
+        game.Step(30);
+        var rows = game.Window<Window_Pause>(Windows.Pause).rows.ToDictionary(r => r.button!.SceneObject.Name);
+        string Caption(string row) => rows[row].label!.text;
+        Assert.Equal(("SOUND: ON", "MUSIC: 100%", "FULLSCREEN: OFF"), (Caption("Sound"), Caption("Music"), Caption("Fullscreen")));
+
+        game.PressButton(SoundMute.Button);
+        game.PressButton(MusicSwitch.Button);
+        // F11 is read by the window, which changes the setting.
+        PlayerSettings.Of(game.World).fullscreen = true;
+        game.Step();
+        Assert.Equal(("SOUND: OFF", "MUSIC: OFF", "FULLSCREEN: ON"), (Caption("Sound"), Caption("Music"), Caption("Fullscreen")));
+
+        // A click on the switched-off music switches it back on at its volume.
+        game.TapOn(rows["Music"].button!);
+        Assert.Equal("MUSIC: 100%", Caption("Music"));
+        Assert.False(PlayerSettings.Of(game.World).musicOff);
+    }
+
+    [Fact]
     public void TheLevelSelectShowsTheReachedLevelsWithTheirStarsAndPlaysTheChosenOne()
     {
         using var game = InPlay(5);

@@ -35,8 +35,8 @@ public class UnsavedProgressTests
     [InlineData("x")]
     public void TheReasonIsBrokenIntoLinesThatFitTheStripAndLosesNothing(string reason)
     {
-        var lines = SaveNoticeController.Wrap(reason).Split('\n');
-        Assert.All(lines, line => Assert.InRange(line.Length, 1, SaveNoticeController.LineLength));
+        var lines = NoticeText.Wrap(reason).Split('\n');
+        Assert.All(lines, line => Assert.InRange(line.Length, 1, NoticeText.LineLength));
         Assert.Equal(reason.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
     }
 }

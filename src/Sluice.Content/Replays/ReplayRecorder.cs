@@ -32,6 +32,7 @@ public sealed class ReplayRecorder
         var levels = LevelController.Instance ?? throw new InvalidOperationException("The main scene is not built.");
         levels.onSetUpLevel += SetUpLevelHandler;
         levels.onLevelSpawned += LevelSpawnedHandler;
+        GameManager.WinKept += WinKeptHandler;
         GameManager.LevelFinished += LevelFinishedHandler;
     }
 
@@ -46,7 +47,7 @@ public sealed class ReplayRecorder
     public void SetUpLevelHandler(LevelsSetting setting)
     {
         level = GameLevels.FileOf(setting);
-        replayName = NameOf(setting, PlayerStatistics.Level);
+        replayName = NameOf(setting, GameManager.LevelInPlay);
         moves.Clear();
         ended = false;
         board = level is null ? null : Sluice.Puzzle.Board.Of(level);
@@ -64,14 +65,18 @@ public sealed class ReplayRecorder
         moves.Add(new ReplayMove(move, Board()));
     }
 
+    // A won level's replay is kept as soon as the win is sure, with the save that stores its stars.
+    public void WinKeptHandler(int levelIndex)
+    {
+        if (level is not null && !ended) Keep(Replay(LevelOutcome.Won));
+    }
+
     public void LevelFinishedHandler(bool win, int place, int levelIndex)
     {
         // A restart from the result window ends the same level again.
         if (level is null || ended) return;
         ended = true;
-        var replay = Replay(win ? LevelOutcome.Won : LevelOutcome.Left);
-        if (win) Keep(replay);
-        Record(replay);
+        Record(Replay(win ? LevelOutcome.Won : LevelOutcome.Left));
     }
 
     /// <summary>The game is quitting: a level in play is left.</summary>

@@ -20,8 +20,11 @@ public static class OneOffTemplates
 
     public static TimedNotice CodeNotice(Transform canvas)
     {
-        var (holder, strip, text) = Ui.NoticeStrip("CodeNotice", canvas, 420, 190);
+        // Over the top bar, which takes no clicks while the menu or a card shows: above the menu's title, the
+        // pause card's title and rows, and the result card.
+        var (holder, strip, text) = Ui.NoticeStrip("CodeNotice", canvas, 16, 116);
         var notice = holder.AddComponent<TimedNotice>();
+        notice.box = strip.GetComponent<RectTransform>();
         notice.notice = strip;
         notice.text = text;
         return notice;

@@ -47,12 +47,14 @@ public static class Ui
     }
 
     /// <summary>
-    /// A dark strip across the top with a line of text, over every window, that lets the pointer through; its
+    /// A dark strip across the top with lines of text, over every window and card, that lets the pointer through; its
     /// holder stays active while the strip comes and goes.
     /// </summary>
     public static (SceneObject Holder, SceneObject Strip, TextLabel Text) NoticeStrip(string name, Transform canvas, float fromTop, float height)
     {
         var holder = Stretched(name, canvas);
+        // Drawn with the cards, after the win's shower, and after every card built before it: a notice is read at once or never.
+        holder.AddComponent<Canvas>().overEffects = true;
         var strip = Panel("Strip", holder.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, height), new Float2(0, -fromTop), new Float2(0.5f, 1)),
             Palette.Ink with { a = 0.92f }, RoundCorner);
         strip.raycastTarget = false;

@@ -79,9 +79,9 @@ internal sealed class EditorWindow
 
     private static void ReadInput(EditorScreen screen, PointerInput pointer)
     {
-        var mouse = Raylib.GetMousePosition();
+        var (held, mouse) = pointer.Read();
         var point = new Float2(mouse.X, mouse.Y);
-        screen.Pointer(point, pointer.ReadPrimaryHeld());
+        screen.Pointer(point, held);
         if (Raylib.IsMouseButtonPressed(MouseButton.Right)) screen.RightClick(point);
         EditorKeys.Read(screen);
         if (screen.TakeCodeToCopy() is { } code) Raylib.SetClipboardText(code);

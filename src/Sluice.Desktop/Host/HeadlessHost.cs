@@ -67,7 +67,7 @@ internal sealed class HeadlessHost
     /// <summary>What a stuck run leaves behind: the level, what the pilot was doing and the board as it stands.</summary>
     private void Report(AutoplayPilot pilot, int levelFrames)
     {
-        int number = PlayerStatistics.Level;
+        int number = GameManager.LevelInPlay;
         var file = levels.FileFor(number);
         console.WriteLine($"stuck: level {number + 1L} ({file.FileName}, \"{file.Name}\", {file.MapSize.x}x{file.MapSize.y}) not won within {levelFrames} frames");
         console.WriteLine($"pilot: {pilot.Intent}");

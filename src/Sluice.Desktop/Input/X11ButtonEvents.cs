@@ -4,8 +4,9 @@ namespace Sluice.Desktop;
 
 /// <summary>
 /// Every press and release of the left button, in order, read from the X server's raw input events on a
-/// connection of our own. The window library only keeps the button's state once a frame, which loses a click
-/// whose press and release fall between two frames (a touchpad tap, a scripted click).
+/// connection of our own, with where the pointer stands on the screen as it is read. The window library only
+/// keeps the button's state once a frame, which loses a click whose press and release fall between two frames
+/// (a touchpad tap, a scripted click), and the pointer's place as it was when it last looked.
 /// </summary>
 internal sealed unsafe class X11ButtonEvents : IDisposable
 {
@@ -50,8 +51,12 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         catch (EntryPointNotFoundException) { return null; }
     }
 
-    /// <summary>Hands the left button's presses (true) and releases (false) since the last call to <paramref name="add"/>.</summary>
-    public void Drain(Action<bool> add)
+    /// <summary>
+    /// Hands the left button's presses (true) and releases (false) since the last call to <paramref name="add"/>,
+    /// each with the pointer's place on the screen in pixels from the top left. The raw events carry none, so it
+    /// is asked of the server at once: the pointer has not gone far within a frame.
+    /// </summary>
+    public void Drain(Action<bool, System.Numerics.Vector2> add)
     {
         var ev = stackalloc byte[192];
         while (Xlib.XPending(display) > 0)
@@ -60,9 +65,15 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
             var cookie = (EventCookie*)ev;
             if (cookie->type != GenericEvent || cookie->extension != opcode || Xlib.XGetEventData(display, cookie) == 0) continue;
             var raw = (RawEvent*)cookie->data;
-            if (raw->detail == LeftButton && cookie->evtype is RawButtonPress or RawButtonRelease) add(cookie->evtype == RawButtonPress);
+            if (raw->detail == LeftButton && cookie->evtype is RawButtonPress or RawButtonRelease) add(cookie->evtype == RawButtonPress, Pointer());
             Xlib.XFreeEventData(display, cookie);
         }
+    }
+
+    private System.Numerics.Vector2 Pointer()
+    {
+        Xlib.XQueryPointer(display, Xlib.XDefaultRootWindow(display), out _, out _, out int x, out int y, out _, out _, out _);
+        return new System.Numerics.Vector2(x, y);
     }
 
     public void Dispose() => Xlib.XCloseDisplay(display);

@@ -27,6 +27,8 @@ internal static unsafe partial class Xlib
     [LibraryImport(X11)] internal static partial nuint XDefaultRootWindow(IntPtr display);
     [LibraryImport(X11)] internal static partial int XFlush(IntPtr display);
     [LibraryImport(X11)] internal static partial int XPending(IntPtr display);
+    [LibraryImport(X11)]
+    internal static partial int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
     [LibraryImport(X11)] internal static partial int XNextEvent(IntPtr display, byte* ev);
     [LibraryImport(X11)] internal static partial int XGetEventData(IntPtr display, X11ButtonEvents.EventCookie* cookie);
     [LibraryImport(X11)] internal static partial void XFreeEventData(IntPtr display, X11ButtonEvents.EventCookie* cookie);

@@ -35,6 +35,12 @@ public sealed class InputState
     /// <summary>True in the frame in which the named button went down.</summary>
     public bool GetButtonDown(string name) => wentDown.Contains(name);
 
+    /// <summary>
+    /// One press does one thing: a reader that acted on this frame's button presses uses them up, so that a key
+    /// pressing two buttons (Space skips and places) never also does the second button's thing.
+    /// </summary>
+    public void UsePresses() => wentDown.Clear();
+
     internal void BeginFrame()
     {
         wentDown.Clear();

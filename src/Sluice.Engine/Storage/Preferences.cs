@@ -24,6 +24,9 @@ public sealed class Preferences
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
     private bool loaded;
+    // While changes that belong together are made, their writes wait for the last of them.
+    private int holds;
+    private bool writeHeld;
     // Set when the file on disk could be neither read nor kept aside: it stays as it is for good.
     private string? keptAsItIs;
 
@@ -68,6 +71,30 @@ public sealed class Preferences
         if (values.Remove(key)) Save();
     }
 
+    /// <summary>
+    /// Holds every write until the returned scope ends, then writes all the changes made meanwhile at once: a
+    /// process killed halfway through them leaves the file as it was before, never with only some of them.
+    /// </summary>
+    public IDisposable HoldWrites()
+    {
+        holds++;
+        return new WriteHold(this);
+    }
+
+    private sealed class WriteHold(Preferences preferences) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released) return;
+            released = true;
+            if (--preferences.holds > 0 || !preferences.writeHeld) return;
+            preferences.writeHeld = false;
+            preferences.Save();
+        }
+    }
+
     private void Set(string key, JsonValue value)
     {
         EnsureLoaded();
@@ -77,6 +104,11 @@ public sealed class Preferences
 
     private void Save()
     {
+        if (holds > 0)
+        {
+            writeHeld = true;
+            return;
+        }
         if (keptAsItIs is not null)
         {
             SaveError = keptAsItIs;

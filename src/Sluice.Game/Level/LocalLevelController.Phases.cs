@@ -66,17 +66,18 @@ public partial class LocalLevelController
 
     /// <summary>
     /// Skips what the player is waiting for to its end: the opening flight, or, once the level is won, the
-    /// camera's sweep and the end cut-scene. The win is the same as at the end of a full wait.
+    /// camera's sweep and the end cut-scene. The win is the same as at the end of a full wait. Says whether
+    /// there was anything to skip.
     /// </summary>
-    public void Skip()
+    public bool Skip()
     {
         if (startSceneDirector is { IsPlaying: true })
         {
             startSceneDirector.SkipToEnd();
-            return;
+            return true;
         }
         // Only a win the player made is skipped to its end; a board complete before play has no win to hurry.
-        if (!wonInPlay) return;
+        if (!wonInPlay || endSceneStarted && endSceneDirector is not { IsPlaying: true }) return false;
         if (sweep is not null)
         {
             StopRoutine(sweep);
@@ -85,6 +86,7 @@ public partial class LocalLevelController
         }
         if (!endSceneStarted) GatherStopHandler();
         endSceneDirector!.SkipToEnd();
+        return true;
     }
 
     private void GatherStopHandler()

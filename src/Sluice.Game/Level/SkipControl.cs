@@ -11,6 +11,6 @@ public sealed class SkipControl : Component
     {
         var input = World.Input;
         if (!input.PrimaryDown && !input.GetButtonDown(Button) || WindowManager.Instance is { CardShown: true }) return;
-        LevelController.Instance?.LocalLevelController?.Skip();
+        if (LevelController.Instance?.LocalLevelController?.Skip() == true) input.UsePresses();
     }
 }

@@ -27,12 +27,11 @@ public sealed class StarKeeper : Component
     public void SetUpLevelHandler(LevelsSetting setting)
     {
         current = setting;
-        bestBefore = LevelStars.Best(setting.starsKey ?? PerLevelRecord.Key(GameManager.LevelInPlay));
+        bestBefore = LevelStars.Best(GameManager.RecordKeyInPlay);
     }
 
-    public void LevelFinishedHandler(bool win, int place, int levelIndex)
+    public void WinKeptHandler(int levelIndex)
     {
-        if (!win) return;
         var level = LevelController.Instance?.LocalLevelController;
         int? pieces = level is null ? null : StarRating.PiecesOnTheWay(LiveBoard.Read(level).Board);
         int fewest = current?.fewestPieces ?? 0;
@@ -42,7 +41,7 @@ public sealed class StarKeeper : Component
         if (LastStars > 0) LevelStars.Record(current?.starsKey ?? PerLevelRecord.Key(levelIndex), LastStars);
     }
 
-    protected override void Awake() => GameManager.LevelFinished += LevelFinishedHandler;
+    protected override void Awake() => GameManager.WinKept += WinKeptHandler;
 
     protected override void Start()
     {
@@ -51,7 +50,7 @@ public sealed class StarKeeper : Component
 
     protected override void OnDestroy()
     {
-        GameManager.LevelFinished -= LevelFinishedHandler;
+        GameManager.WinKept -= WinKeptHandler;
         if (LevelController.Instance is { } levels) levels.onSetUpLevel -= SetUpLevelHandler;
     }
 }

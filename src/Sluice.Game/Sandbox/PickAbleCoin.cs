@@ -3,7 +3,7 @@ using Sluice.Engine;
 namespace Sluice.Game;
 
 /// <summary>
-/// A coin in a level's scene: picked once, ever. The pick is stored with the level's number and the coin's
+/// A coin in a level's scene: picked once, ever. The pick is stored under the level's own key and the coin's
 /// place among the level's coins, so a coin picked before is gone when the level is built again.
 /// </summary>
 public sealed class PickAbleCoin : PickAbleIngredient
@@ -12,14 +12,14 @@ public sealed class PickAbleCoin : PickAbleIngredient
     /// <summary>The coin's place in the level's list of coins.</summary>
     public int index;
 
-    private int level;
+    private string levelKey = "";
 
     public bool Picked { get; private set; }
 
     protected override void Start()
     {
-        level = GameManager.LevelInPlay;
-        if (!PickedCoins.Has(level, index)) return;
+        levelKey = GameManager.RecordKeyInPlay;
+        if (!PickedCoins.Has(levelKey, index)) return;
         Picked = true;
         SceneObject.SetActive(false);
     }
@@ -29,7 +29,7 @@ public sealed class PickAbleCoin : PickAbleIngredient
         if (Picked) return false;
         Picked = true;
         if (_collider is not null) _collider.Enabled = false;
-        PickedCoins.Add(level, index);
+        PickedCoins.Add(levelKey, index);
         return base.PickUp();
     }
 }

@@ -62,6 +62,7 @@ public sealed class KeyboardPlay : Component
         else if (MouseUsed(input)) used = false;
 
         bool tappedWindow = input.GetButtonDown(Place) && TapWindow();
+        if (tappedWindow) input.UsePresses();
         if (!tappedWindow && level is not null)
         {
             if (InPlay(level)) Play(level, input);
@@ -86,7 +87,11 @@ public sealed class KeyboardPlay : Component
         for (int n = 1; n <= PieceKeys; n++)
             if (input.GetButtonDown(PieceButton(n))) TapIcon(level, IconInSlot(n));
         if (input.GetButtonDown(NextPiece)) TapIcon(level, NextIcon(level));
-        if (input.GetButtonDown(Place)) PlaceOrLift(level, grid[cell]);
+        if (input.GetButtonDown(Place))
+        {
+            PlaceOrLift(level, grid[cell]);
+            input.UsePresses();
+        }
         if (input.GetButtonDown(Return)) ReturnPiece(level, grid[cell]);
         if (input.GetButtonDown(Undo)) UndoHistory.OfLiveLevel()?.Undo();
         if (input.GetButtonDown(Restart)) GameManager.Instance!.RestartLevel();

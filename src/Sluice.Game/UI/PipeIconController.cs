@@ -144,7 +144,8 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
         RestartBounce();
         if (availibleContentControllers.Count == 0) return;
         var content = availibleContentControllers[0];
-        if (content.container is not { } cell)
+        // Let go off the board, the piece goes back to the panel instead of to the last free cell it crossed.
+        if (content.container is not { } cell || !OverTheBoard(eventData))
         {
             Deselect();
             return;
@@ -153,6 +154,9 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
         cell.Drop();
         DragArea?.OnPipeEndDrag(eventData);
     }
+
+    private static bool OverTheBoard(PointerEventData eventData) =>
+        eventData.pointerCurrentRaycast.sceneObject?.GetComponentInParent<GroundController>() is not null;
 
     /// <summary>
     /// The next piece, with no cell held from an earlier selection: a cell the pointer or the cursor crossed

@@ -2,21 +2,32 @@ using Sluice.Engine;
 
 namespace Sluice.Game;
 
-/// <summary>A line over every window for a few seconds: what came of a pasted level code.</summary>
+/// <summary>A few lines over every window and card for a few seconds: what came of a pasted or copied level code.</summary>
 public sealed class TimedNotice : Component
 {
     public SceneObject? notice;
     public TextLabel? text;
     public float seconds = 4;
+    /// <summary>The lines the strip holds; a longer message is cut at the last.</summary>
+    public int lines = 3;
+    /// <summary>The strip, as tall as the lines it shows.</summary>
+    public RectTransform? box;
+    /// <summary>Canvas units a line of the text takes, and what the strip adds around its lines.</summary>
+    public float lineHeight = 40, padding = 36;
 
     private float left;
+    private string message = "";
 
-    public string Shown => left > 0 && text is not null ? text.text : "";
+    /// <summary>The message on show, as it was given; empty once it is gone.</summary>
+    public string Shown => left > 0 ? message : "";
 
     public void Show(string message)
     {
         left = seconds;
-        if (text is not null) text.text = message;
+        this.message = message;
+        var fitted = NoticeText.Fit(message, lines);
+        if (text is not null) text.text = fitted;
+        if (box is not null) box.sizeDelta = new Float2(box.sizeDelta.x, fitted.Split('\n').Length * lineHeight + padding);
         notice?.SetActive(true);
     }
 

@@ -16,6 +16,10 @@ public sealed class CoinWallet : Component
     public float counterDepth = 5;
     /// <summary>How far below the counter the "+1" appears, as a share of the screen's height; it rises from there.</summary>
     public float counterDrop = 0.07f;
+    /// <summary>How far from the window's edges the "+1" appears, as a share of the screen's height: more than half its size.</summary>
+    public float signMargin = 0.05f;
+    /// <summary>How far the "+1" rises before it fades, as a share of the screen's height.</summary>
+    public float signRise = 0.08f;
 
     protected override void Awake() => PickUpAbleManager.OnIngredientClick += IngredientClickHandler;
 
@@ -30,10 +34,18 @@ public sealed class CoinWallet : Component
         effects.SetVFX(at, VFXtypes.VFXTypes.flyingCoins);
         if (_camera is not null && moneyAnchor is not null)
         {
-            var screen = _camera.WorldToScreenPoint(moneyAnchor.Position);
-            float below = screen.y - World.Screen.Height * counterDrop;
-            effects.SetVFX(_camera.ScreenToWorldPoint(new Float3(screen.x, below, counterDepth)), VFXtypes.VFXTypes.plusOne);
+            var sign = SignPoint(_camera.WorldToScreenPoint(moneyAnchor.Position));
+            effects.SetVFX(_camera.ScreenToWorldPoint(new Float3(sign.x, sign.y, counterDepth)), VFXtypes.VFXTypes.plusOne);
         }
+    }
+
+    /// <summary>Below the counter, and wholly inside the window all the way up, wherever the counter stands.</summary>
+    private Float2 SignPoint(Float3 counter)
+    {
+        float width = World.Screen.Width, height = World.Screen.Height, margin = signMargin * height;
+        float x = Math.Clamp(counter.x, margin, Math.Max(margin, width - margin));
+        float y = Math.Clamp(counter.y - height * counterDrop, margin, Math.Max(margin, height - margin - signRise * height));
+        return new Float2(x, y);
     }
 
     /// <summary>Where the tap's ray meets the plane of the scenes (z = 0).</summary>

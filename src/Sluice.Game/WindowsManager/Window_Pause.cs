@@ -4,7 +4,7 @@ namespace Sluice.Game;
 
 /// <summary>
 /// The pause card, shown over whatever is showing: a column of rows, each a button whose caption is written
-/// afresh whenever the card shows or a row is used, so a row that shows a setting reads as it stands.
+/// afresh every frame the card shows, so a row reads as its setting stands, whichever key or button changed it.
 /// </summary>
 public sealed class Window_Pause : IWindow
 {
@@ -29,6 +29,11 @@ public sealed class Window_Pause : IWindow
     {
         foreach (var row in rows) row.button?.onClick.AddListener(Refresh);
     }
+
+    protected override void Update()
+    {
+        if (state == WindowStates.Enabled) Refresh();
+    }
 }
 
 /// <summary>One row of the pause card: its button and the caption it shows.</summary>
@@ -40,6 +45,8 @@ public sealed class PauseRow
 
     public void Refresh()
     {
-        if (label is not null && caption is not null) label.text = caption();
+        if (label is null || caption is null) return;
+        var text = caption();
+        if (label.text != text) label.text = text;
     }
 }

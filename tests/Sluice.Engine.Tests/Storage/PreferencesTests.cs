@@ -25,6 +25,29 @@ public class PreferencesTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, ".*.tmp"));
     }
 
+    [Fact]
+    public void ChangesMadeWhileWritesAreHeldReachTheFileTogetherWhenTheLastHoldEnds()
+    {
+        Directory.CreateDirectory(dir);
+        var prefs = new Preferences(PathOfFile);
+        prefs.SetInt("level", 1);
+        string before = File.ReadAllText(PathOfFile);
+        using (prefs.HoldWrites())
+        {
+            prefs.SetInt("stars", 3);
+            using (prefs.HoldWrites()) prefs.SetInt("level", 2);
+            Assert.Equal(before, File.ReadAllText(PathOfFile));
+            Assert.Equal(2, prefs.GetInt("level"));
+        }
+        var after = new Preferences(PathOfFile);
+        Assert.Equal((3, 2), (after.GetInt("stars"), after.GetInt("level")));
+
+        var untouched = File.GetLastWriteTimeUtc(PathOfFile);
+        File.SetLastWriteTimeUtc(PathOfFile, untouched.AddHours(-1));
+        using (prefs.HoldWrites()) { }
+        Assert.Equal(untouched.AddHours(-1), File.GetLastWriteTimeUtc(PathOfFile));
+    }
+
     [Theory]
     [InlineData("{\"accepted\":1")]
     [InlineData("[1,2,3]")]

@@ -35,6 +35,57 @@ public class KeyboardPlayTests
         Assert.False(result._WindowHolder.ActiveSelf);
     }
 
+    /// <summary>Space presses both the skip and the place button, as the window's key table binds it.</summary>
+    private static void PressSpace(GameHarness game)
+    {
+        game.World.Input.Press(SkipControl.Button);
+        game.World.Input.Press(KeyboardPlay.Place);
+        game.Step();
+    }
+
+    [Fact]
+    public void OneSpacePressAtTheMenuStartsTheLevelAndLetsItsOpeningFlightPlay()
+    {
+        using var game = new GameHarness(catalogue: PaceTests.OnePieceFromTheWin(), savedLevel: 4);
+        game.Step(2);
+        PressSpace(game);
+        game.Step();
+        Assert.Contains("Lvl started 4", game.LogLines);
+        Assert.False(game.Level.HasGameplayFocus, "the press that started the level also skipped its flight");
+    }
+
+    [Fact]
+    public void OneSpacePressThatLaysTheWinningPieceLetsTheWinsSweepPlay()
+    {
+        using var game = new GameHarness(catalogue: PaceTests.OnePieceFromTheWin(), savedLevel: 4);
+        game.StartLevel();
+        var keys = game.World.Roots.Select(r => r.GetComponent<KeyboardPlay>()).First(k => k is not null)!;
+        while (keys.Cell != PaceTests.WinningCell) game.PressButton(keys.Cell.y < PaceTests.WinningCell.y ? KeyboardPlay.Down : KeyboardPlay.Up);
+        game.PressButton(KeyboardPlay.PieceButton(1));
+
+        PressSpace(game);
+        for (int i = 0; i < 600 && !game.Level.FinishReached; i++) game.Step();
+        game.Step(5);
+        Assert.True(game.Level.FinishReached, "the press did not lay the piece");
+        Assert.False(game.Window<Window_Result>(Windows.Result)._WindowHolder!.ActiveSelf, "the press that laid the piece also skipped the win");
+    }
+
+    [Fact]
+    public void OneSpacePressDuringTheWinSweepSkipsToTheResultAndLeavesItShowing()
+    {
+        using var game = new GameHarness(catalogue: PaceTests.OnePieceFromTheWin(), savedLevel: 4);
+        game.StartLevel();
+        game.TakeFromPanel(CellContentType.VerticalStarightPipe);
+        game.TapCell(PaceTests.WinningCell);
+        for (int i = 0; i < 600 && !game.Level.FinishReached; i++) game.Step();
+        game.Step(5);
+
+        PressSpace(game);
+        game.Step(3);
+        Assert.True(game.Window<Window_Result>(Windows.Result)._WindowHolder!.ActiveSelf, "the press did not skip to the result, or also dismissed it");
+        Assert.DoesNotContain(game.LogLines, l => l.StartsWith("Lvl started 5", StringComparison.Ordinal));
+    }
+
     public enum MouseUse { Move, Click }
 
     [Theory]

@@ -86,6 +86,21 @@ public class ReplayTests
         Assert.Contains(game.LogLines, line => line.StartsWith("[Replays] level-2.json: level: expected a non-empty text", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ALevelReplayedFromTheLevelSelectKeepsItsReplayUnderItsOwnNumber()
+    {
+        using var game = new GameHarness(catalogue: PaceTests.OnePieceFromTheWin(), savedLevel: 6);
+        var recorder = new ReplayRecorder(game.World, recordPath: null);
+        game.Step(2);
+        GameManager.Instance!.PlayLevel(2);
+        game.StartLevel();
+        game.TakeFromPanel(CellContentType.VerticalStarightPipe);
+        game.TapCell(PaceTests.WinningCell);
+        for (int i = 0; i < 60 * 30 && !game.Window<Window_Result>(Windows.Result)._WindowHolder!.ActiveSelf; i++) game.Step();
+
+        Assert.Equal(new[] { "level-3.json" }, Directory.GetFiles(recorder.Folder).Select(Path.GetFileName));
+    }
+
     [Theory]
     [InlineData(3, 5, 2, 3, true)]
     [InlineData(3, 5, 3, 6, true)]

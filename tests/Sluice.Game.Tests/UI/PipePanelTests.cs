@@ -109,7 +109,7 @@ public class PipePanelTests
     [InlineData(DragEnd.OnFreeCell)]
     [InlineData(DragEnd.OverThePanelAfterACell)]
     [InlineData(DragEnd.OverThePanelWithoutACell)]
-    public void ADragFromTheIconLandsOnTheLastFreeCellItsGhostStoodOn(DragEnd end)
+    public void ADragFromTheIconLandsOnTheFreeCellItsGhostStandsOnAndGoesBackWhenLetGoOffTheBoard(DragEnd end)
     {
         using var game = Start($"{V}, {V}");
         var icon = Icon(game, CellContentType.VerticalStarightPipe);
@@ -138,7 +138,7 @@ public class PipePanelTests
 
         Assert.Null(game.Level.SelectedContent);
         Assert.Equal(icon.regularColor, icon.background!.color);
-        if (end == DragEnd.OverThePanelWithoutACell)
+        if (end != DragEnd.OnFreeCell)
         {
             Assert.Null(game.Grid[CellA].CellContent);
             Assert.Equal(new[] { piece, icon.CellContentControllers[1] }, icon.AvailibleContentControllers);

@@ -1,4 +1,6 @@
+using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
 
@@ -44,6 +46,29 @@ public class CoinPaidOnceTests
             }
         }
         finally { TempDir.Delete(dataDir); }
+    }
+
+    [Fact]
+    public void ACoinOfALevelFromACodeIsKeptUnderTheCodePaysOnceAndLeavesThePlayersOwnLevelAlone()
+    {
+        var file = OneLevel.Shipped("03-the-bend.json");
+        var code = OneOffLevel.FromCode(LevelCode.Encode(file)).Setting;
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 2, author: flow => flow.oneOffLevel = code);
+        game.StartLevel();
+        var at = game.ScreenPointOf(FirstCoin(game).Transform.Position);
+        TapFirstCoin(game, at);
+        Assert.Equal(1, PlayerStatistics.Money);
+        Assert.Equal($"{{\"{code.starsKey}\":[0]}}", game.World.Preferences.GetString(PickedCoins.DataKey));
+
+        GameManager.Instance!.RestartLevel();
+        game.StartLevel();
+        Assert.False(FirstCoin(game).SceneObject.ActiveSelf);
+        TapFirstCoin(game, at);
+        Assert.Equal(1, PlayerStatistics.Money);
+
+        GameManager.Instance.PlayLevel(2);
+        game.StartLevel();
+        Assert.True(FirstCoin(game).SceneObject.ActiveSelf);
     }
 
     [Fact]

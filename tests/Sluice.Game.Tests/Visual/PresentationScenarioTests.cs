@@ -51,6 +51,26 @@ public sealed class PresentationScenarioTests
     }
 
     [Fact]
+    public void The_plus_one_of_a_coin_shows_inside_the_window_even_with_the_counter_at_its_corner()
+    {
+        var file = OneLevel.Shipped("03-the-bend.json");
+        using var game = new GameHarness(catalogue: OneLevel.Of(file), savedLevel: 2);
+        game.StartLevel();
+        var camera = CamrigController.Instance!.Camera;
+        var screen = game.World.Screen;
+        var corner = new SceneObject("Corner");
+        corner.Transform.Position = camera.ScreenToWorldPoint(new Float3(screen.Width, screen.Height, 10));
+        game.World.Roots.Select(r => r.GetComponent<CoinWallet>()).First(w => w is not null)!.moneyAnchor = corner.Transform;
+
+        game.Tap(game.ScreenPointOf(game.Level.SceneObject.GetComponentsInChildren<PickAbleCoin>().First().Transform.Position));
+        var sign = camera.WorldToScreenPoint(Effects(game).Pool.Single(v => v.type == Kind.plusOne).Transform.Position);
+
+        float room = 0.04f * screen.Height;
+        Assert.InRange(sign.x, room, screen.Width - room);
+        Assert.InRange(sign.y, room, screen.Height - room - 0.07f * screen.Height);
+    }
+
+    [Fact]
     public void A_tap_on_the_menu_over_a_coin_starts_the_level_without_picking_it()
     {
         var file = OneLevel.Shipped("03-the-bend.json");

@@ -1,0 +1,46 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Sluice.Game;
+
+/// <summary>The text of a notice strip, broken into lines its box holds.</summary>
+public static class NoticeText
+{
+    /// <summary>The characters a line of a notice strip holds at its text size.</summary>
+    public const int LineLength = 52;
+
+    /// <summary>
+    /// Lines of at most <see cref="LineLength"/> characters, broken after a space or, inside a long path or a level
+    /// code, after a slash or a dash.
+    /// </summary>
+    public static string Wrap(string text)
+    {
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (var piece in Regex.Split(text, "(?<=[ /-])"))
+        {
+            for (var rest = piece; rest.Length > 0; rest = rest[Math.Min(LineLength, rest.Length)..])
+            {
+                var part = rest[..Math.Min(LineLength, rest.Length)];
+                if (line.Length > 0 && line.Length + part.TrimEnd().Length > LineLength)
+                {
+                    lines.Add(line.ToString().TrimEnd());
+                    line.Clear();
+                }
+                line.Append(part);
+            }
+        }
+        if (line.Length > 0) lines.Add(line.ToString().TrimEnd());
+        return string.Join("\n", lines);
+    }
+
+    /// <summary>The text wrapped into at most <paramref name="lines"/> lines; what goes past the last is cut, with an ellipsis.</summary>
+    public static string Fit(string text, int lines)
+    {
+        var wrapped = Wrap(text).Split('\n');
+        if (wrapped.Length <= lines) return string.Join("\n", wrapped);
+        var last = wrapped[lines - 1];
+        wrapped[lines - 1] = (last.Length < LineLength ? last : last[..(LineLength - 1)]) + "…";
+        return string.Join("\n", wrapped.Take(lines));
+    }
+}
