@@ -1,14 +1,15 @@
 #!/usr/bin/env bash
 # Fuzzes one reader of outside input (or all of them side by side) with afl-fuzz through SharpFuzz.
-#   fuzz/fuzz.sh READER SECONDS     READER: save, level, catalogue, ads, replay, code, or all
+#   fuzz/fuzz.sh READER SECONDS     READER: one of the list below, or all
 # Exits 0 only when every reader ran and nothing was found. Findings stay in fuzz/out/READER/ (or under
 # SLUICE_FUZZ_OUT); replay one with: dotnet PLAIN-BUILD/Sluice.Fuzz.dll READER < FILE.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 repo=$PWD
 
-readers=(save level catalogue ads replay code)
-usage() { echo "usage: fuzz/fuzz.sh ${readers[*]// /|}|all SECONDS" >&2; exit 2; }
+# The one list of readers: each is a harness of fuzz/Sluice.Fuzz and a folder of seeds.
+readers=(save level catalogue ads replay kept code)
+usage() { echo "usage: fuzz/fuzz.sh $(IFS="|"; echo "${readers[*]}")|all SECONDS" >&2; exit 2; }
 [ $# -eq 2 ] || usage
 [[ $2 =~ ^[1-9][0-9]*$ ]] || usage
 seconds=$2
@@ -40,10 +41,12 @@ exec 9>"$repo/fuzz/.build.lock"
 flock 9
 dotnet publish fuzz/Sluice.Fuzz -c Release -o "$work/bin" >"$work/publish.txt" 2>&1 \
   || { tail -20 "$work/publish.txt"; exit 1; }
-# The seeds: the shipped files, and the bad files of the reader tables, which the tests keep on request.
+# The seeds: the shipped files, the bad files of the reader tables, and the real files the tests make (replays
+# kept at a win, a recorded session, the codes of shipped and dealt levels), which the tests keep on request.
 tables="FullyQualifiedName~LevelFileTests|FullyQualifiedName~BrokenCatalogueTests|FullyQualifiedName~AdsFileTests"
 tables+="|FullyQualifiedName~PreferencesTests|FullyQualifiedName~PlayerStatisticsTests|FullyQualifiedName~StarsTests"
-tables+="|FullyQualifiedName~JsonTextTests"
+tables+="|FullyQualifiedName~JsonTextTests|FullyQualifiedName~Game.Tests.ReplayTests|FullyQualifiedName~SessionReplayTests"
+tables+="|FullyQualifiedName~LevelCodeTests"
 for tests in tests/Sluice.Engine.Tests tests/Sluice.Game.Tests; do
   SLUICE_FUZZ_SEEDS=$work/seeds dotnet test "$tests" --filter "$tables" >"$work/seeds.txt" 2>&1 \
     || { tail -20 "$work/seeds.txt"; exit 1; }
@@ -54,13 +57,10 @@ cp -r "$work/bin" "$work/plain"
 for dll in Sluice.Engine Sluice.Game Sluice.Puzzle Sluice.Content; do
   "$tools/sharpfuzz" "$work/bin/$dll.dll" >/dev/null || { echo "could not instrument $dll"; exit 1; }
 done
-mkdir -p "$work/seeds"/{save,level,catalogue,ads,replay,code}
+for reader in "${readers[@]}"; do mkdir -p "$work/seeds/$reader"; done
 find src/Sluice.Content/levels -name '*.json' ! -name catalogue.json -exec cp {} "$work/seeds/level/" \;
 cp src/Sluice.Content/levels/catalogue.json "$work/seeds/catalogue/"
 cp src/Sluice.Content/settings/ads.json "$work/seeds/ads/"
-# The replay and the code readers start from the least of their formats until their tables keep seeds too.
-echo '{"format": 1, "level": 0, "moves": []}' >"$work/seeds/replay/bare.json"
-echo 'SLUICE-0000' >"$work/seeds/code/bare.txt"
 # A save as the game writes it after a few wins.
 cat >"$work/seeds/save/played.json" <<'EOF'
 {
@@ -71,6 +71,10 @@ cat >"$work/seeds/save/played.json" <<'EOF'
   "accepted": 1
 }
 EOF
+# Every reader needs seeds it reads past the first field; one with none would fuzz its refusal of the first byte.
+for reader in "${readers[@]}"; do
+  [ -n "$(ls -A "$work/seeds/$reader")" ] || { echo "no seeds for $reader: the tests kept none"; exit 1; }
+done
 
 outs=${SLUICE_FUZZ_OUT:-$repo/fuzz/out}
 dotnet=$(command -v dotnet)

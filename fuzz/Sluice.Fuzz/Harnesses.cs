@@ -92,6 +92,22 @@ public sealed class ReplayHarness : ReaderHarness
     }
 }
 
+/// <summary>A level's replay in the data folder's replays/, read as a new win's replay is weighed against it.</summary>
+public sealed class KeptReplayHarness : ReaderHarness
+{
+    public override string Name => "kept";
+
+    private static readonly ReplayFile Win = new("code", "level", 3, Array.Empty<ReplayMove>(), "·");
+
+    public override void Read(string scratch, byte[] input)
+    {
+        var path = Path.Combine(scratch, "level-1.json");
+        File.WriteAllBytes(path, input);
+        try { _ = Win.Beats(ReplayFiles.Read(path)); }
+        catch (LevelFileException) { }
+    }
+}
+
 /// <summary>A level code as a player types or pastes it.</summary>
 public sealed class CodeHarness : ReaderHarness
 {

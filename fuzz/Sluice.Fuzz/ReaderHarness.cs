@@ -6,7 +6,7 @@ namespace Sluice.Fuzz;
 /// </summary>
 public abstract class ReaderHarness
 {
-    private static readonly ReaderHarness[] All = { new SaveHarness(), new LevelHarness(), new CatalogueHarness(), new AdsHarness(), new ReplayHarness(), new CodeHarness() };
+    private static readonly ReaderHarness[] All = { new SaveHarness(), new LevelHarness(), new CatalogueHarness(), new AdsHarness(), new ReplayHarness(), new KeptReplayHarness(), new CodeHarness() };
 
     public static IEnumerable<string> Names => All.Select(h => h.Name);
 

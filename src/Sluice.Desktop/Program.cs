@@ -3,11 +3,11 @@ using Sluice.Desktop;
 using Sluice.Engine;
 using Sluice.Puzzle;
 
+Console.SetOut(new DroppingWriter(Console.Out, Console.Error));
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine($"sluice: {error}");
-    Console.Error.WriteLine(CommandLine.Usage);
+    Console.Error.WriteLine($"sluice: {error}; try --help");
     return 2;
 }
 if (options.Help)
@@ -15,7 +15,12 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (options.WriteIconPath is { } iconPath) return AppIcon.Write(iconPath) ? 0 : Fail($"--write-icon {iconPath}: cannot be written");
+if (options.Version)
+{
+    Console.WriteLine($"sluice {CommandLine.Version}");
+    return 0;
+}
+if (options.WriteIconPath is { } iconPath) return AppIcon.Write(iconPath, options.IconSize) ? 0 : Fail($"--write-icon {iconPath}: cannot be written");
 if (options.CheckLevels) return CatalogueCheck.Run(options.CheckDir ?? LevelCatalogue.DefaultDirectory, Console.Out) ? 0 : 1;
 if (options.Generate is { } count)
 {

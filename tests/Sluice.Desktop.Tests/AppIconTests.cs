@@ -7,14 +7,17 @@ public class AppIconTests
 {
     private static string Packaged => Path.Combine(AppContext.BaseDirectory, "../../../../../packaging/linux/sluice.png");
 
-    [Fact]
-    public void TheDesktopEntrysIconIsTheOneTheGamePaints()
+    [Theory]
+    [InlineData(64, "sluice.png")]
+    [InlineData(128, "sluice-128.png")]
+    [InlineData(256, "sluice-256.png")]
+    public void TheDesktopEntrysIconsAreTheOnesTheGamePaints(int size, string file)
     {
-        var painted = AppIconArt.Paint();
-        var image = Raylib.LoadImage(Path.GetFullPath(Packaged));
+        var painted = AppIconArt.Paint(size);
+        var image = Raylib.LoadImage(Path.GetFullPath(Path.Combine(Path.GetDirectoryName(Packaged)!, file)));
         try
         {
-            Assert.Equal((painted.Width, painted.Height), (image.Width, image.Height));
+            Assert.Equal((size, size), (image.Width, image.Height));
             var colours = new HashSet<(byte, byte, byte, byte)>();
             for (int y = 0; y < image.Height; y++)
                 for (int x = 0; x < image.Width; x++)
@@ -34,6 +37,6 @@ public class AppIconTests
     {
         var entry = File.ReadAllLines(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Packaged))!, "sluice.desktop"));
         Assert.Equal("[Desktop Entry]", entry[0]);
-        foreach (var line in new[] { "Type=Application", "Name=Sluice", "Exec=sluice", "Icon=sluice", "Terminal=false" }) Assert.Contains(line, entry);
+        foreach (var line in new[] { "Type=Application", "Name=Sluice", "Exec=sluice", "Icon=sluice", "Terminal=false", "StartupWMClass=Sluice" }) Assert.Contains(line, entry);
     }
 }

@@ -24,6 +24,11 @@ public class CommandLineTests
         { "--headless --replay r.json", new DesktopOptions { Headless = true, ReplayPath = Path.GetFullPath("r.json") } },
         { "--record r.json --code 11", new DesktopOptions { RecordPath = Path.GetFullPath("r.json"), CodeOf = "11" } },
         { "--headless --autoplay --levels 2 --level-frames 900", new DesktopOptions { Headless = true, Autoplay = true, Levels = 2, LevelFrames = 900 } },
+        { "--version", new DesktopOptions { Version = true } },
+        { "--data-dir=saves --frames=5", new DesktopOptions { DataDir = Path.GetFullPath("saves"), Frames = 5 } },
+        { "--msaa=off --check-levels=dir", new DesktopOptions { Msaa = false, CheckLevels = true, CheckDir = Path.GetFullPath("dir") } },
+        { "--play=SL-1=2", new DesktopOptions { PlayCode = "SL-1=2" } },
+        { "--write-icon icon.png --icon-size 256", new DesktopOptions { WriteIconPath = Path.GetFullPath("icon.png"), IconSize = 256 } },
     };
 
     [Theory]
@@ -56,6 +61,12 @@ public class CommandLineTests
     [InlineData("--size 5x8", "--size and --show-way are for the editor, opened with --edit FILE")]
     [InlineData("--edit a.json --size 5", "--size needs columns x rows, 1 to 12 columns and 2 to 12 rows, like 5x8, not \"5\"")]
     [InlineData("--msaa maybe", "--msaa needs on or off, not \"maybe\"")]
+    [InlineData("--mute=yes", "--mute takes no value, not \"yes\"")]
+    [InlineData("--frames=", "--frames needs a whole number of at least 1, not \"\"")]
+    [InlineData("--data-dir=", "--data-dir needs a path, not \"\"")]
+    [InlineData("--no-such=1", "unknown option \"--no-such\"")]
+    [InlineData("--write-icon a.png --icon-size 100", "--icon-size needs one of 64, 128, 256, not \"100\"")]
+    [InlineData("--icon-size 128", "--icon-size is the size of the icon that --write-icon writes")]
     public void ALineItRefusesIsExplained(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(Split(line), out var error));
@@ -76,6 +87,9 @@ public class CommandLineTests
         Assert.Null(CommandLine.Parse(new[] { flag, path }, out var error));
         Assert.Equal($"{flag} needs a path, not \"{path}\"", error);
     }
+
+    [Fact]
+    public void TheVersionIsTheBuildsOwn() => Assert.StartsWith("1.0.0", CommandLine.Version);
 
     [Fact]
     public void TheHelpAndTheReadmeListEveryOptionOfTheTable()
@@ -125,7 +139,7 @@ public class CommandLineTests
         { KeyboardKey.Z, false, false, null },
         { KeyboardKey.Z, true, false, EditorKey.Undo },
         { KeyboardKey.Z, true, true, EditorKey.Undo },
-        { KeyboardKey.Left, false, false, null },
+        { KeyboardKey.Left, false, false, EditorKey.PreviousAnswer },
         { KeyboardKey.Left, true, false, EditorKey.GrowLeft },
         { KeyboardKey.Up, true, false, EditorKey.GrowTop },
         { KeyboardKey.Left, true, true, EditorKey.ShrinkLeft },

@@ -74,6 +74,25 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void ASessionsLaterLevelsAreCheckedAsTheyComeAndOneThatCannotBePlayedEndsThePlaybackNamed()
+    {
+        var record = Path.Combine(dataDir, "session.json");
+        Assert.Equal(0, Run("--headless", "--autoplay", "--levels", "2", "--record", record));
+        var levels = Sluice.Content.GameCatalogue.Load().Files;
+        // The second level with its drain reached before play, which the checker refuses.
+        var done = levels[1] with { Placed = [new Sluice.Puzzle.PlacedPiece(Sluice.Puzzle.CellContentType.VerticalStarightPipe, new Sluice.Puzzle.Int2(2, 1))], End = new Sluice.Puzzle.Int2(2, 2) };
+        File.WriteAllText(record, File.ReadAllText(record).Replace(Sluice.Puzzle.LevelCode.Encode(levels[1]), Sluice.Puzzle.LevelCode.Encode(done)));
+        var options = CommandLine.Parse(["--headless", "--replay", record], out _)!;
+        Assert.NotNull(StartLevel.From(options, Sluice.Content.GameCatalogue.Load()).Replay);
+
+        Assert.Equal(1, Run("--headless", "--replay", record));
+        var text = console.ToString();
+        Assert.Contains($"replay session.json, level 1 of 2 \"{levels[0].Name}\": the same win as recorded", text);
+        Assert.Contains("replay session.json, level 2 of 2 \"Two drops\": level code: its level \"Two drops\" is complete", text);
+        Assert.Contains("replay session.json: 1 of 2 levels ended as recorded, then level 2 did not", text);
+    }
+
+    [Fact]
     public void AutoplayCutShortByItsFrameLimitFails()
     {
         int code = Run("--headless", "--autoplay", "--levels", "2", "--frames", "30");
@@ -131,6 +150,16 @@ public sealed class HeadlessHostTests : IDisposable
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "file"), "");
         int code = Run("--headless", "--frames", "10", "--audio-out", Path.Combine(dataDir, "file", "out.wav"));
+        Assert.Equal(1, code);
+    }
+
+    [Fact]
+    public void ASessionFileThatCannotBeWrittenFailsTheRun()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "file"), "");
+        int code = Run("--headless", "--autoplay", "--levels", "1", "--record", Path.Combine(dataDir, "file", "session.json"));
+        Assert.Contains("Autoplay completed 1 levels", console.ToString());
         Assert.Equal(1, code);
     }
 

@@ -38,6 +38,46 @@ public class StartupCheckTests : IDisposable
         Assert.StartsWith($"{flag} {path}: {reason}", problem);
     }
 
+    public static TheoryData<string, string> InTheDataDir => new()
+    {
+        { "--record", "data/preferences.json" },
+        { "--audio-out", "data/preferences.json" },
+        { "--record", "data/./sub/../preferences.json" },
+        { "--record", "link-to-save" },
+        { "--record", "link-to-data/preferences.json" },
+        { "--audio-out", "data/sluice.lock" },
+        { "--record", "data/analytics.jsonl" },
+        { "--record", "data/preferences.json.unreadable-20260101-120000" },
+        { "--record", "data/PlayerData.unreadable-20260101-120000" },
+        { "--record", "data/.preferences.json.123.tmp" },
+        { "--record", "data/replays/level-1.json" },
+        { "--record", "data/replays" },
+        { "--screenshot", "data/replays/shot.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(InTheDataDir))]
+    public void AnOutputAimedAtAFileTheGameKeepsInItsDataDirIsRefused(string flag, string relative)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{}");
+        File.CreateSymbolicLink(Path.Combine(dir, "link-to-save"), Path.Combine(data, "preferences.json"));
+        Directory.CreateSymbolicLink(Path.Combine(dir, "link-to-data"), data);
+        var path = Path.Combine(dir, relative);
+        DesktopOptions Aimed(string at) => flag switch
+        {
+            "--record" => new DesktopOptions { RecordPath = at, DataDir = data },
+            "--audio-out" => new DesktopOptions { AudioOutPath = at, DataDir = data },
+            _ => new DesktopOptions { ScreenshotPath = at, Frames = 1, DataDir = data },
+        };
+
+        Assert.Equal($"{flag} {path}: is a file the game keeps in its data dir {data}; choose another file", StartupCheck.OutputProblem(Aimed(path)));
+        // Beside the game's files, a file of the player's own is fine, and so is any file of a throwaway run.
+        Assert.Null(StartupCheck.OutputProblem(Aimed(Path.Combine(data, "mine.png"))));
+        Assert.Null(StartupCheck.OutputProblem(Aimed(path) with { DataDir = null, Headless = true }));
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(data, "preferences.json")));
+    }
+
     [Fact]
     public void TheProbeTouchesNoFileOfThePlayersAndTakesTheLongestLegalName()
     {

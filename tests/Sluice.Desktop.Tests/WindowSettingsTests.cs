@@ -23,6 +23,20 @@ public class WindowSettingsTests
         Assert.Equal(expected, WindowSettings.Placement(settings, monitorWidth, monitorHeight));
     }
 
+    [Theory]
+    // the window's own size; the monitor; where the first window goes
+    [InlineData(540, 960, 1280, 720, 468, 54, 344, 612)]
+    [InlineData(540, 960, 1366, 768, 499, 57, 367, 653)]
+    [InlineData(540, 960, 1920, 1200, 690, 120, 540, 960)]
+    [InlineData(1180, 960, 1280, 720, 264, 54, 752, 612)]
+    // A wide window on a narrow monitor is held by the width.
+    [InlineData(1180, 960, 800, 1280, 20, 331, 760, 618)]
+    public void TheFirstWindowFitsItsMonitorWholeInItsOwnShape(int width, int height, int monitorWidth, int monitorHeight, int x, int y, int w, int h) =>
+        Assert.Equal((x, y, w, h), WindowFit.First(width, height, monitorWidth, monitorHeight));
+
+    [Fact]
+    public void AMonitorThatCannotBeMeasuredLeavesTheFirstWindowAsItOpened() => Assert.Null(WindowFit.First(540, 960, 0, 0));
+
     /// <summary>Frames as the fullscreen keys stood in each: "Q" a press in the queue, "D" held down, "-" neither.</summary>
     [Theory]
     [InlineData("Q - -", 1)]

@@ -93,7 +93,7 @@ public class CameraRigTests
     /// </summary>
     [Theory]
     [InlineData("15-zigzag.json", 540, 960)]
-    [InlineData("24-grand-sluice.json", 1280, 720)]
+    [InlineData("24-grand-sluice.json", 700, 1000)]
     [InlineData("01-first-drop.json", 720, 1600)]
     public void TheScenesShowAtTheirAnchorsAndThePathIsAFlightLong(string fileName, int width, int height)
     {
@@ -126,5 +126,91 @@ public class CameraRigTests
         float flight = (rig.Camera.Transform.Position.y - lowerEnd) / viewHeight;
         Assert.True(flight >= 0.3f - 1e-3f, $"the path is {flight} of the view long");
         if (flight > 0.3f + 1e-3f) Assert.Equal(Wanted(window.UpperAnchor!), upperScene, 2);
+    }
+
+    /// <summary>
+    /// A window wider than tall plays the board down to the lower anchor at the screen's foot, the lower scene
+    /// waiting below the edge; once the liquid runs the camera sweeps up and back without a jump, and comes to
+    /// rest with the lower scene at the lower anchor for the win.
+    /// </summary>
+    [Theory]
+    [InlineData("24-grand-sluice.json")]
+    [InlineData("08-around-the-rock.json")]
+    public void AWideWindowPlaysTheBoardToTheFootAndShowsTheLowerSceneForTheWin(string fileName)
+    {
+        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped(fileName)), savedLevel: 1);
+        game.World.Screen.Resize(1280, 720);
+        var lowerScene = Float3.Zero;
+        LevelController.Instance!.onLevelSpawned += level => lowerScene = level.GridController.EndScene.Anchor!.Position;
+        game.StartLevel();
+        var rig = CamrigController.Instance!;
+        var window = game.Window<Window_Gameplay>(Windows.Gameplay);
+        var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
+        float lowerAnchor = window.LowerAnchor!.SceneObject.GetComponent<RectTransform>()!.PivotPosition.y / canvas.Size.y;
+        var grid = game.Grid;
+        // The lowest cell, or coin of the lower scene, stands just above the lower anchor.
+        float Low(Float3 point, float reach) => rig.Camera.WorldToViewportPoint(point - new Float3(0, reach, 0)).y;
+        float boardFoot = grid.cells.Select(c => Low(c.Transform.Position, grid.CellSize.y * 0.5f))
+            .Concat(game.Level.SceneObject.GetComponentsInChildren<PickAbleCoin>().Select(c => Low(c.Transform.Position, Coins.Radius))).Min();
+        Assert.True(boardFoot >= lowerAnchor && boardFoot <= lowerAnchor + 0.06f, $"the board's foot at {boardFoot}, the lower anchor at {lowerAnchor}");
+        Assert.True(rig.Camera.WorldToViewportPoint(lowerScene).y < 0, "the lower scene shows in play");
+
+        var watch = new SceneObject("CartWatch").AddComponent<CartWatch>();
+        BoardHand.LayTheWay(game);
+        var result = game.Window<Window_Result>(Windows.Result);
+        bool restedForTheWin = false;
+        for (int frame = 0; frame < 60 * 30 && !result._WindowHolder!.ActiveSelf; frame++)
+        {
+            game.Step();
+            if (rig.CartPosition < CamrigController.maxPath || restedForTheWin) continue;
+            restedForTheWin = true;
+            Assert.Equal(lowerAnchor, rig.Camera.WorldToViewportPoint(lowerScene).y, 2);
+        }
+        Assert.True(restedForTheWin && result._WindowHolder!.ActiveSelf, "the camera never came back down, or the result never showed");
+        // The path as laid for the win is the longest, and the sweep's path units are its length.
+        var level = game.Level;
+        float path = Float3.Distance(rig.path!.EvaluatePosition(0), rig.path.EvaluatePosition(1));
+        float fixedStep = game.World.Clock.FixedDeltaTime;
+        float fastest = MathF.Max(level.cameraUpperTransitionSpeed, level.cameraEndTransitionSpeed) * path * fixedStep * MathF.Ceiling(game.FrameTime / fixedStep);
+        float biggestStep = watch.BiggestStep;
+        Assert.True(biggestStep <= fastest * 1.01f, $"the camera jumped {biggestStep} in a frame; the sweep moves at most {fastest}");
+    }
+
+    /// <summary>
+    /// A short board in a window wider than tall is not blown up to the window's height: the view keeps at least
+    /// ten cells of height, and the lower scene, which then fits, shows whole at the lower anchor in play.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void AShortBoardInAWideWindowKeepsItsScenesInView(int width, int height)
+    {
+        using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped("01-first-drop.json")), savedLevel: 1);
+        game.World.Screen.Resize(width, height);
+        var lowerScene = Float3.Zero;
+        LevelController.Instance!.onLevelSpawned += level => lowerScene = level.GridController.EndScene.Anchor!.Position;
+        game.StartLevel();
+        var rig = CamrigController.Instance!;
+        var window = game.Window<Window_Gameplay>(Windows.Gameplay);
+        var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
+        float lowerAnchor = window.LowerAnchor!.SceneObject.GetComponent<RectTransform>()!.PivotPosition.y / canvas.Size.y;
+        var centre = game.Grid.cells[0].Transform.Position;
+        float cell = game.ScreenPointOf(centre + new Float3(game.Grid.CellSize.x, 0, 0)).x - game.ScreenPointOf(centre).x;
+        Assert.InRange(cell, height / 12f, height / 10f + 1);
+        Assert.Equal(lowerAnchor, rig.Camera.WorldToViewportPoint(lowerScene).y, 2);
+    }
+
+    /// <summary>The most the camera cart moved in one frame while it watched.</summary>
+    private sealed class CartWatch : Component
+    {
+        private float? last;
+        public float BiggestStep { get; private set; }
+
+        protected override void LateUpdate()
+        {
+            float y = CamrigController.Instance!.Cart.Transform.Position.y;
+            if (last is { } before) BiggestStep = MathF.Max(BiggestStep, MathF.Abs(y - before));
+            last = y;
+        }
     }
 }

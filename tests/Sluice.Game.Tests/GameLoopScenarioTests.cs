@@ -60,13 +60,14 @@ public class GameLoopScenarioTests
     public void CancelOpensThePauseCardWhoseQuitRowQuits()
     {
         using var game = new GameHarness();
-        game.Step(2);
+        // In play: at the menu the cancel key asks whether to quit instead.
+        game.StartLevel();
         game.PressCancel();
         game.StepSeconds(0.5f);
         Assert.False(game.World.QuitRequested);
         var pause = game.Window<Window_Pause>(Windows.Pause);
         Assert.True(pause._WindowHolder!.ActiveSelf);
-        Assert.Equal(new[] { "RESUME", "LEVELS", "SOUND: ON", "VOLUME: 100%", "MUSIC: 100%", "FULLSCREEN: OFF", "COLOURS: USUAL", "MOTION: FULL", "QUIT" },
+        Assert.Equal(new[] { "RESUME", "LEVELS", "SOUND: ON", "VOLUME: 100%", "MUSIC: 100%", "FULLSCREEN: OFF", "COLOURS: USUAL", "MOTION: FULL", "UNFOCUSED: PAUSE", "KEYS", "QUIT" },
             pause.rows.Select(r => r.label!.text));
         game.TapOn(pause.rows[^1].button!);
         Assert.True(game.World.QuitRequested);

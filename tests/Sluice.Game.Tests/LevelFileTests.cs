@@ -37,6 +37,8 @@ public class LevelFileTests
         { "\"name\": \"Good\",", "\"name\": \"Good\", \"colour\": 1,", "bad.json: colour: unknown field" },
         { "\"start\": [1, 0],", "\"start\": [1, 0]", "bad.json: invalid JSON at line 1:" },
         { "\"cellSize\": [1, 1]", "\"cellSize\": [100000, 100000]", "bad.json: cellSize: must be [1, 1] to [4, 4], not [100000, 100000]" },
+        { "\"mapSize\": [3, 4], \"cellSize\": [1, 1]", "\"mapSize\": [9, 4], \"cellSize\": [3, 3]", "bad.json: cellSize: [3, 3] on a board of 9 × 4 cells spans 27 × 12; a board may span at most 24 × 24, as far as the mouse and the pilot reach" },
+        { "\"mapSize\": [3, 4], \"cellSize\": [1, 1]", "\"mapSize\": [3, 7], \"cellSize\": [4, 4]", "bad.json: cellSize: [4, 4] on a board of 3 × 7 cells spans 12 × 28; a board may span" },
         { "\"panel\": [\"VerticalStarightPipe\"]", "\"panel\": [" + string.Join(", ", Enumerable.Repeat("\"VerticalStarightPipe\"", 13)) + "]",
             "bad.json: panel: holds 13 pieces, more than the 12 cells of the grid" },
         { "\"tutorial\": [1, 2]", "\"tutorial\": [1, 0]", "bad.json: tutorial: cell [1, 0] holds start" },

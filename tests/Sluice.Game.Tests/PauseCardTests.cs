@@ -133,3 +133,57 @@ public class PauseCardTests
         Assert.Equal(levels.LevelOf(0), GameManager.Instance!.CurrentLevel);
     }
 }
+
+/// <summary>Another window taking the focus pauses the game, as the setting on the pause card says.</summary>
+public class FocusPauseTests
+{
+    private static bool Shown(Windows id) => WindowManager.Instance![id]!._WindowHolder!.ActiveSelf;
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void LosingTheFocusOpensThePauseCardUnlessTheSettingIsOff(bool setting, bool paused)
+    {
+        using var game = new GameHarness(savedLevel: 3);
+        game.StartLevel();
+        PlayerSettings.Of(game.World).pauseOnFocusLoss = setting;
+
+        FocusPause.FocusLost(game.World);
+        game.Step();
+
+        Assert.Equal(paused, Shown(Windows.Pause));
+        Assert.Equal(paused ? 0 : 1, game.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void LosingTheFocusOverTheLevelSelectLeavesItWhereItIs()
+    {
+        using var game = new GameHarness(savedLevel: 3);
+        game.StartLevel();
+        WindowManager.Instance!.Show(Windows.Levels, additive: true);
+        game.Step();
+
+        FocusPause.FocusLost(game.World);
+        game.Step();
+
+        Assert.True(Shown(Windows.Levels));
+        Assert.False(Shown(Windows.Pause));
+    }
+
+    [Fact]
+    public void TheCardsRowTurnsTheSettingOverAndKeepsIt()
+    {
+        using var game = new GameHarness(savedLevel: 3);
+        game.StartLevel();
+        Assert.True(PlayerSettings.Of(game.World).pauseOnFocusLoss);
+        game.PressCancel();
+        game.Step(30);
+        var row = game.Window<Window_Pause>(Windows.Pause).rows.Single(r => r.label!.text.StartsWith("UNFOCUSED"));
+        Assert.Equal("UNFOCUSED: PAUSE", row.label!.text);
+
+        game.TapOn(row.button!);
+
+        Assert.Equal("UNFOCUSED: PLAY", row.label!.text);
+        Assert.False(PlayerSettings.Read(game.World.Preferences).pauseOnFocusLoss);
+    }
+}

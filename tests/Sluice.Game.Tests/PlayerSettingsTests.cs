@@ -89,7 +89,7 @@ public class PlayerSettingsTests
         Assert.Equal(new[] { settings }, told);
         Assert.Equal("MOTION: REDUCED", motion.Caption(settings));
         Assert.True(PlayerSettings.Read(world.Preferences).reducedMotion);
-        Assert.Equal(new[] { "Volume", "Music", "Fullscreen", "Colours", "Motion" }, SettingRow.All.Select(row => row.Name));
+        Assert.Equal(new[] { "Volume", "Music", "Fullscreen", "Colours", "Motion", "Unfocused" }, SettingRow.All.Select(row => row.Name));
     }
 
     [Theory]

@@ -32,6 +32,10 @@ public class PlayerStatisticsTests
     [InlineData("7", "7")]
     [InlineData("\"{\\\"level\\\":4,\\\"level\\\":9}\"", """{"level":4,"level":9}""")]
     [InlineData("\"{\\\"level\\\":4,\\\"\\\\udc00\\\":1}\"", """{"level":4,"\udc00":1}""")]
+    // Records of another version or a hand edit, with none of the fields this game knows.
+    [InlineData("\"{\\\"Level\\\":12,\\\"TotalStars\\\":30}\"", """{"Level":12,"TotalStars":30}""")]
+    [InlineData("\"{}\"", "{}")]
+    [InlineData("\"null\"", "null")]
     public void UnreadableRecordIsKeptInABackupBeforeANewGameStarts(string storedJson, string kept)
     {
         using var run = new BareWorld();

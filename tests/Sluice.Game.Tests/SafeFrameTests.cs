@@ -61,13 +61,45 @@ public class SafeFrameTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    /// <summary>What of the board lies off the screen or under a control once the level's opening flight has ended.</summary>
-    private static IEnumerable<string> Covered(LevelFile level, int width, int height)
+    /// <summary>The levels of the layout's goals: the first, a wide one, the tallest shipped, and 12-row boards of every width.</summary>
+    public static TheoryData<string> GoalLevels()
+    {
+        var shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory);
+        var data = new TheoryData<string>();
+        foreach (var name in new[] { "01-first-drop.json", "11-in-the-way.json", "24-grand-sluice.json" })
+            data.Add(LevelFileWriter.Write(OneLevel.Shipped(name)));
+        var tall = Enumerable.Range(shipped.Count, 400).Select(n => LevelGenerator.Deal(n, shipped.Count).Level)
+            .Where(l => l.MapSize.y == 12).DistinctBy(l => l.MapSize.x).ToDictionary(l => l.MapSize.x);
+        // The dealer never deals the narrowest boards that tall: a fixture stands in for those.
+        foreach (int w in Enumerable.Range(3, 10))
+            data.Add(LevelFileWriter.Write(tall.GetValueOrDefault(w)
+                ?? OneLevel.Fixture(new Int2(w, 12), new Int2(0, 0), new Int2(w - 1, 11), panel: "\"VerticalStarightPipe\"")));
+        return data;
+    }
+
+    /// <summary>A window wider than tall gives the board its height: cells at least this many pixels; a portrait one keeps the bar and the panel.</summary>
+    public static readonly (int Width, int Height, float MinCell)[] GoalWindows = { (1280, 720, 48), (1920, 1080, 72), (2560, 1080, 72), (540, 960, 0) };
+
+    [Theory]
+    [MemberData(nameof(GoalLevels))]
+    public void AWideWindowGivesTheBoardItsHeightAndEveryShapeShowsItWhole(string levelText)
+    {
+        var level = LevelFileReader.Parse("level.json", levelText);
+        var failures = GoalWindows.SelectMany(w => Covered(level, w.Width, w.Height, w.MinCell)
+            .Select(f => $"{level.MapSize.x}x{level.MapSize.y} \"{level.Name}\" at {w.Width}x{w.Height}: {f}")).ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Take(12)));
+    }
+
+    /// <summary>What of the board lies off the screen or under a control once the level's opening flight has ended, or is drawn smaller than <paramref name="minCell"/> pixels.</summary>
+    private static IEnumerable<string> Covered(LevelFile level, int width, int height, float minCell = 0)
     {
         using var game = new GameHarness(catalogue: OneLevel.Of(level), savedLevel: 1);
         game.World.Screen.Resize(width, height);
         game.StartLevel();
         game.Step(2);
+        var centre = game.Grid.cells[0].Transform.Position;
+        float cell = game.ScreenPointOf(centre + new Float3(game.Grid.CellSize.x, 0, 0)).x - game.ScreenPointOf(centre).x;
+        if (cell < minCell) yield return $"cells of {cell:0.0} px, fewer than {minCell}";
         var screen = new Rect(0, 0, width, height);
         var controls = Controls(game).ToList();
         foreach (var (name, rect) in controls)

@@ -6,7 +6,7 @@ namespace Sluice.Content;
 
 /// <summary>
 /// The colour-blind-safe palette while the setting is on: the cells' and the cursor's free and taken tints
-/// turn blue and orange, and the arrows on the pieces dark. Applied to each new level and whenever the
+/// turn blue and orange, and the arrows on the pieces white. Applied to each new level and whenever the
 /// setting changes.
 /// </summary>
 public sealed class ColourBlindLook : Component

@@ -73,7 +73,7 @@ public static class ContentTemplates
         {
             Part(at, "Tube", PieceMeshes.Tube(input, output), looks[0]),
             Part(at, "Channel", PieceMeshes.Channel(input, output), looks[1]),
-            Part(at, "Arrow", PieceMeshes.Arrow(output), looks[2]),
+            Part(at, "Arrow", PieceMeshes.Arrow(input, output), looks[2]),
         };
         var tube = parts[0].SceneObject;
         tube.AddComponent<SubMeshController>().filter = tube.AddComponent<MeshFilter>();
@@ -82,6 +82,8 @@ public static class ContentTemplates
         var look = pipe.SceneObject.AddComponent<PipeLook>();
         look.pipe = pipe;
         look.channel = parts[1];
+        // A movable piece's walls say whether it lies on the way from the source; the source and the drain keep their own colour.
+        if (role == PieceRole.Pipe) look.tube = parts[0];
         // The drain leads the stream too: it comes out aimed straight down, however it came in.
         if (role is PieceRole.Pipe or PieceRole.Drain) pipe.forceField = LiquidTemplates.Flow(at, input, output);
         if (role == PieceRole.Pipe) LiquidTemplates.Fill(pipe, input, output);

@@ -4,15 +4,16 @@ namespace Sluice.Content;
 
 /// <summary>
 /// The look of a pipe, made in code in a cell of one unit: a tube from the centre to each of its two sides,
-/// a collar where the liquid comes in, a channel along the tube that shows the liquid, and an arrow on the
-/// outgoing arm that points the way the liquid runs. Meshes face the camera (toward −z).
+/// a collar where the liquid comes in, a channel along the tube that shows the liquid, and a chevron on each
+/// arm that points the way the liquid runs, in at one side and out at the other. Tube and channel are wide
+/// enough that walls and channel read apart on a cell of 30 pixels. Meshes face the camera (toward −z).
 /// </summary>
 public static class PieceMeshes
 {
-    private const float TubeHalfWidth = 0.2f;
+    private const float TubeHalfWidth = 0.3f;
     private const float TubeFront = -0.26f;
     private const float TubeBack = -0.04f;
-    private const float ChannelHalfWidth = 0.09f;
+    private const float ChannelHalfWidth = 0.15f;
     private const float ChannelFront = -0.28f;
     private const float ArrowFront = -0.3f;
 
@@ -23,7 +24,7 @@ public static class PieceMeshes
         Arm(composer, output, TubeHalfWidth, TubeBack, TubeFront);
         // The arms, then the collar, as two sub-meshes.
         composer.SubMesh();
-        var (collarMin, collarMax) = Span(input, 0.38f, 0.5f, 0.27f);
+        var (collarMin, collarMax) = Span(input, 0.4f, 0.5f, TubeHalfWidth + 0.06f);
         composer.Box(With(collarMin, TubeBack), With(collarMax, TubeFront - 0.03f));
         return composer.Build("tube");
     }
@@ -36,17 +37,26 @@ public static class PieceMeshes
         return composer.Build("channel");
     }
 
-    /// <summary>A chevron on the outgoing arm, tip toward the output side.</summary>
-    public static Mesh Arrow(Int2 output)
+    /// <summary>
+    /// Two chevrons along the liquid's way: on the incoming arm pointing in, on the outgoing arm pointing out.
+    /// Wider than the channel, so that a dark one still shows against the tube's walls.
+    /// </summary>
+    public static Mesh Arrow(Int2 input, Int2 output)
     {
-        var along = World(output);
+        var composer = new MeshComposer();
+        Chevron(composer, World(input), 0.44f, 0.22f);
+        Chevron(composer, World(output), 0.2f, 0.42f);
+        return composer.Build("arrow");
+    }
+
+    /// <summary>A chevron on the arm toward <paramref name="along"/>, its base and tip at those distances from the centre.</summary>
+    private static void Chevron(MeshComposer composer, Float3 along, float baseAt, float tipAt)
+    {
         var across = new Float3(-along.y, along.x, 0);
-        Float3 tip = along * 0.43f, baseCentre = along * 0.2f;
-        var left = baseCentre + across * 0.17f;
-        var right = baseCentre - across * 0.17f;
-        return new MeshComposer()
-            .Triangle(With(tip, ArrowFront), With(left, ArrowFront), With(right, ArrowFront))
-            .Build("arrow");
+        var tip = along * tipAt;
+        var left = along * baseAt + across * 0.22f;
+        var right = along * baseAt - across * 0.22f;
+        composer.Triangle(With(tip, ArrowFront), With(left, ArrowFront), With(right, ArrowFront));
     }
 
     /// <summary>The stones of a rock, in its cell's space.</summary>

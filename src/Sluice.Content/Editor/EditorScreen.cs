@@ -23,6 +23,8 @@ public enum EditorKey
     /// <summary>Leaves the name's typing or the question; otherwise quits as <see cref="Quit"/> does.</summary>
     Escape,
     Enter, Backspace,
+    /// <summary>Moves the question's focus to the previous or the next answer.</summary>
+    PreviousAnswer, NextAnswer,
     /// <summary>Copies the level's code, which holds the whole level, to the clipboard.</summary>
     CopyCode,
     // In the order of the board's sides.
@@ -69,8 +71,12 @@ public sealed class EditorScreen
     public LevelEditor Editor { get; }
     public LevelProof Proof => proof;
 
-    /// <summary>The last save, resize, catalogue or play-test message.</summary>
+    /// <summary>The message of the last save, resize, catalogue or play-test, until the next action.</summary>
     public string Notice { get; private set; }
+
+    /// <summary>The line under the status: the file and the level's name, whether it is unsaved, the last action's notice, the level's code.</summary>
+    public string NoticeLine =>
+        $"{Document.FileName}: {Editor.Level.Name}{(Unsaved ? " (unsaved changes)" : "")}{(Notice.Length > 0 ? "  —  " + Notice : "")}  —  code {LevelCode.Encode(Editor.Level)}";
 
     /// <summary>Whether the level differs from what the file holds.</summary>
     public bool Unsaved => savedText != LevelFileWriter.Write(Editor.Level);
@@ -89,6 +95,9 @@ public sealed class EditorScreen
 
     /// <summary>Whether the editor asks what to do with unsaved changes before it quits.</summary>
     public bool Asking { get; private set; }
+
+    /// <summary>The answer Enter would give, while the question is asked.</summary>
+    public int FocusedAnswer { get; private set; }
 
     /// <summary>Whether the editor is done and the window may close.</summary>
     public bool Done { get; private set; }
@@ -213,7 +222,7 @@ public sealed class EditorScreen
         var card = QuestionCard;
         float width = (card.Width - 4 * 16) / 3, y = card.Y + card.Height - 60;
         var answers = new (string Label, Action Press)[] { ("Save  S", SaveAndQuit), ("Discard  D", Discard), ("Cancel  C", CancelQuestion) };
-        return answers.Select((a, i) => new EditorButton(new PixelRect(card.X + 16 + i * (width + 16), y, width, 44), a.Label, a.Press, Selected: i == 0)).ToList();
+        return answers.Select((a, i) => new EditorButton(new PixelRect(card.X + 16 + i * (width + 16), y, width, 44), a.Label, a.Press, Selected: i == FocusedAnswer)).ToList();
     }
 
     /// <summary>The left button as it is this frame: a press, a drag or a release, from how it was the frame before.</summary>
@@ -234,6 +243,7 @@ public sealed class EditorScreen
     /// <summary>The left button went down at a window point.</summary>
     public void PointerDown(Float2 point)
     {
+        BeginAction();
         if (Asking)
         {
             Answers().FirstOrDefault(a => a.Rect.Contains(point))?.Press?.Invoke();
@@ -275,6 +285,7 @@ public sealed class EditorScreen
     public void RightClick(Float2 point)
     {
         if (Asking || awaitRelease) return;
+        BeginAction();
         if (CoinAt(point) is { } coin) Editor.RemoveCoin(coin);
         else if (CellAt(point) is { } cell) Editor.Clear(cell);
     }
@@ -298,6 +309,7 @@ public sealed class EditorScreen
 
     public void Key(EditorKey key)
     {
+        BeginAction();
         if (Name.Active)
         {
             if (key is EditorKey.Enter or EditorKey.Escape or EditorKey.Backspace)
@@ -315,13 +327,15 @@ public sealed class EditorScreen
             // A second close of the window asks on; only an answer ends the question.
             if (key == EditorKey.Escape) CancelQuestion();
             else if (key == EditorKey.Save) SaveAndQuit();
+            else if (key == EditorKey.Enter) Answers()[FocusedAnswer].Press?.Invoke();
+            else if (key is EditorKey.PreviousAnswer or EditorKey.NextAnswer)
+                FocusedAnswer = Math.Clamp(FocusedAnswer + (key == EditorKey.NextAnswer ? 1 : -1), 0, Answers().Count - 1);
             return;
         }
         switch (key)
         {
-            // What the notice said of the last edit no longer holds once it is undone or done again.
-            case EditorKey.Undo: Notice = Editor.Undo() ? "" : "nothing to undo"; break;
-            case EditorKey.Redo: Notice = Editor.Redo() ? "" : "nothing to redo"; break;
+            case EditorKey.Undo: if (!Editor.Undo()) Notice = "nothing to undo"; break;
+            case EditorKey.Redo: if (!Editor.Redo()) Notice = "nothing to redo"; break;
             case EditorKey.Save: Save(); break;
             case EditorKey.ToggleWay: ShowWay = !ShowWay; break;
             case EditorKey.AddToCatalogue: Notice = Document.AddToCatalogue(); break;
@@ -332,7 +346,7 @@ public sealed class EditorScreen
                 Notice = "the level's code is copied to the clipboard";
                 break;
             case EditorKey.Quit or EditorKey.Escape:
-                if (WorkWouldBeLost) Asking = true;
+                if (WorkWouldBeLost) (Asking, FocusedAnswer) = (true, 0);
                 else Done = true;
                 break;
             case >= EditorKey.GrowLeft and <= EditorKey.ShrinkBottom:
@@ -343,6 +357,9 @@ public sealed class EditorScreen
     }
 
     private static readonly int Sides = Enum.GetValues<BoardSide>().Length;
+
+    /// <summary>The notice tells of the last action only: each press, right click or key begins without it.</summary>
+    private void BeginAction() => Notice = "";
 
     /// <summary>The key that adds (or removes) a line on a side: the grow keys in the order of the sides, then the shrink keys.</summary>
     public static EditorKey ResizeKey(BoardSide side, bool grow) => EditorKey.GrowLeft + (grow ? 0 : Sides) + (int)side;

@@ -51,8 +51,24 @@ public static class LevelCatalogue
     }
 
     /// <summary>The catalogue's text for these level file names, laid out as the shipped one.</summary>
-    public static string Write(IEnumerable<string> fileNames) =>
-        "{\n  \"levels\": [\n" + string.Join(",\n", fileNames.Select(name => "    " + JsonSerializer.Serialize(name))) + "\n  ]\n}\n";
+    public static string Write(IEnumerable<string> fileNames) => "{\n" + Levels(fileNames) + "\n}\n";
+
+    /// <summary>
+    /// The text of the catalogue in <paramref name="directory"/> with <paramref name="fileName"/> listed last: the
+    /// levels laid out as the shipped ones, every other member kept in its place as it was written.
+    /// </summary>
+    /// <exception cref="LevelFileException">The catalogue cannot be read.</exception>
+    public static string WithLevelAdded(string directory, string fileName)
+    {
+        var levels = Read(directory).Select(entry => entry.FileName).Append(fileName);
+        using var document = JsonFile.Open(FileName, BoundedText.Read(Path.Combine(directory, FileName), MaxFileBytes));
+        var members = document.RootElement.EnumerateObject()
+            .Select(member => member.NameEquals("levels") ? Levels(levels) : $"  {JsonSerializer.Serialize(member.Name)}: {member.Value.GetRawText()}");
+        return "{\n" + string.Join(",\n", members) + "\n}\n";
+    }
+
+    private static string Levels(IEnumerable<string> fileNames) =>
+        "  \"levels\": [\n" + string.Join(",\n", fileNames.Select(name => "    " + JsonSerializer.Serialize(name))) + "\n  ]";
 
     private static bool Inside(string folder, string path) =>
         path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);

@@ -69,9 +69,8 @@ public sealed class LevelDocument
             var directory = Path.GetDirectoryName(CataloguePath)!;
             var names = LevelCatalogue.Read(directory).Select(e => e.FileName).ToList();
             if (names.Contains(FileName)) return $"{FileName} is in the catalogue already, as level {names.IndexOf(FileName) + 1}";
-            names.Add(FileName);
-            AtomicFile.WriteAllText(CataloguePath, LevelCatalogue.Write(names));
-            return $"added {FileName} to the catalogue as level {names.Count}";
+            AtomicFile.WriteAllText(CataloguePath, LevelCatalogue.WithLevelAdded(directory, FileName));
+            return $"added {FileName} to the catalogue as level {names.Count + 1}";
         }
         catch (LevelFileException refused) { return $"not added: {refused.Message}"; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"not added: {e.Message}"; }

@@ -44,10 +44,17 @@ public static class MainScene
         var result = WindowTemplates.Result(canvasObject.Transform, keeper);
         SoundButton.Build(gameplay._WindowHolder!.Transform, mute);
         SoundButton.BuildMusic(gameplay._WindowHolder!.Transform, music);
-        var pause = CardTemplates.Pause(world, canvasObject.Transform, mute);
+        KeysCard? keys = null;
+        var pause = CardTemplates.Pause(world, canvasObject.Transform, mute, () => keys!.Open());
         var levelSelect = CardTemplates.Levels(canvasObject.Transform);
+        keys = CardTemplates.Keys(canvasObject.Transform);
+        // At the menu the back key asks whether to quit.
+        menu._WindowHolder!.GetComponent<FocusScope>()!.back = CardTemplates.Quit(canvasObject.Transform).Ask;
         manager.windows = new IWindow[] { menu, gameplay, result, pause, levelSelect };
         canvasObject.AddComponent<EscapeControl>();
+        UiFocus.Install(world, new FocusKeys(KeyboardPlay.Up, KeyboardPlay.Down, KeyboardPlay.Left, KeyboardPlay.Right,
+            KeyboardPlay.NextPiece, KeyboardPlay.PreviousPiece, KeyboardPlay.First, KeyboardPlay.Last, KeyboardPlay.Place, EscapeControl.Button,
+            new HashSet<string> { SoundMute.Button, MusicSwitch.Button }), Palette.Focus);
         canvasObject.AddComponent<GamePause>();
         Presentation.Wallet(camera, gameplay, effects);
         var keyboard = KeyboardTemplates.Build(gameplay, modes);

@@ -39,6 +39,8 @@ public static class AdTemplates
         var root = Ui.Stretched("ConsentDialog", parent);
         var dialog = root.AddComponent<ConsentDialog>();
         var holder = Ui.Stretched("Holder", root.Transform);
+        // Only its button answers: the back key does nothing here.
+        holder.AddComponent<FocusScope>().back = () => { };
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(Center, new Float2(940, 1380), default), Palette.Paper, Ui.RoundCorner);
         var at = card.Transform;
@@ -70,6 +72,7 @@ public static class AdTemplates
             "×", Palette.Accent, captionSize: 110);
         card.network = network;
         card.holder = holder;
+        holder.AddComponent<FocusScope>().back = card.Close;
         return card;
     }
 
@@ -120,7 +123,7 @@ public static class AdTemplates
     public static HintController HintButton(Window_Gameplay gameplay)
     {
         var holder = gameplay._WindowHolder!.Transform;
-        var button = Ui.Button("Hint", holder, Hud.Left(1, 220), "HINT", Palette.Water, captionSize: 60);
+        var button = Ui.Button("Hint", holder, Hud.Shaped(Hud.Left(1, 220), Hud.Left(2, 220)), "HINT", Palette.Water, captionSize: 60);
         var hint = button.SceneObject.AddComponent<HintController>();
         hint.button = button;
         hint.tutorial = gameplay.SceneObject.GetComponentInChildren<TutorialController>(includeInactive: true);

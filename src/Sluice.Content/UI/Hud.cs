@@ -5,6 +5,8 @@ namespace Sluice.Content;
 /// <summary>
 /// The gameplay window's controls in a bar of two rows across the top of the screen, and the panel along the
 /// bottom; the board is framed between the two, so no control ever lies over it. Canvas units from the top.
+/// A screen wider than tall gives the board its whole height instead: the bar's left slots stack in a column
+/// at the left, its buttons stay at the top right, and the panel stands as a column at the right side.
 /// </summary>
 public static class Hud
 {
@@ -15,11 +17,19 @@ public static class Hud
     public const float PanelLift = 24, PanelHeight = 210;
     public const float PanelTop = PanelLift + PanelHeight;
 
+    /// <summary>How far from the sides the wide layout's controls reach in: the board is framed between.</summary>
+    public const float WideSide = Margin + 3 * ButtonWidth + 2 * ButtonGap + 40;
+    /// <summary>Room the wide layout keeps above and below the board.</summary>
+    public const float WideEdge = 16;
+
+    /// <summary>One placement while the screen is taller than wide, another while it is wider than tall.</summary>
+    public static Action<RectTransform> Shaped(Action<RectTransform> tall, Action<RectTransform> wide) => r => ShapeLayout.Add(r, tall, wide);
+
     private static float RowTop(int row) => Margin + row * (RowHeight + RowGap);
 
-    /// <summary>A slot at the left of a row, <paramref name="width"/> wide, <paramref name="after"/> further in from the margin.</summary>
-    public static Action<RectTransform> Left(int row, float width, float after = 0) =>
-        r => r.Place(new Float2(0, 1), new Float2(width, RowHeight), new Float2(Margin + after, -RowTop(row)), new Float2(0, 1));
+    /// <summary>A slot at the left of a row, <paramref name="width"/> wide.</summary>
+    public static Action<RectTransform> Left(int row, float width) =>
+        r => r.Place(new Float2(0, 1), new Float2(width, RowHeight), new Float2(Margin, -RowTop(row)), new Float2(0, 1));
 
     /// <summary>A button slot counted from the right of a row: 0 is the rightmost.</summary>
     public static Action<RectTransform> Right(int row, int fromRight) =>

@@ -12,6 +12,7 @@ public static class PanelTemplates
 {
     // Six kinds side by side still fit the strip.
     private const float IconSize = 150;
+    private const float StripLength = 1040;
     private static readonly Float2 Center = new(0.5f, 0.5f);
 
     /// <summary>A press bounce: a quick dip, an overshoot, and back to full size.</summary>
@@ -35,7 +36,10 @@ public static class PanelTemplates
 
     private static PipePanelController Panel(Transform parent)
     {
-        var strip = Ui.Panel("PipePanel", parent, r => r.Place(new Float2(0.5f, 0), new Float2(1040, Hud.PanelHeight), new Float2(0, Hud.PanelLift)),
+        // Along the bottom, or as a column at the right side when the board has the whole height.
+        var strip = Ui.Panel("PipePanel", parent, Hud.Shaped(
+                r => r.Place(new Float2(0.5f, 0), new Float2(StripLength, Hud.PanelHeight), new Float2(0, Hud.PanelLift)),
+                r => r.Place(new Float2(1, 0.5f), new Float2(Hud.PanelHeight, StripLength), new Float2(-Hud.Margin, 0))),
             new Color4(1, 1, 1, 0.55f), Ui.RoundCorner);
         var obj = strip.SceneObject;
         obj.AddComponent<HorizontalLayoutGroup>().spacing = 18;

@@ -3,7 +3,7 @@ using Sluice.Game;
 
 namespace Sluice.Content;
 
-/// <summary>The pause card's rows of the player's settings: each click changes one and keeps it at once.</summary>
+/// <summary>The pause card's rows of the player's settings: each click, or step left or right, changes one and keeps it at once.</summary>
 public static class SettingsRows
 {
     public static IEnumerable<CardTemplates.Row> For(World world)
@@ -12,6 +12,10 @@ public static class SettingsRows
         return SettingRow.All.Select(SaysMusicOff).Select(row => new CardTemplates.Row(row.Name, () => row.Caption(settings), () =>
         {
             row.Click(settings);
+            settings.Keep(world);
+        }, direction =>
+        {
+            row.Step(settings, direction);
             settings.Keep(world);
         }));
     }

@@ -12,6 +12,7 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Menu", canvas);
         var window = root.AddComponent<Window_Menu>();
         var holder = Ui.Stretched("Holder", root.Transform);
+        holder.AddComponent<FocusScope>();
         // A click anywhere on the menu plays, as PLAY does: the card and its texts let it through to the shade.
         var shade = Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var center = new Float2(0.5f, 0.5f);
@@ -50,9 +51,9 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Gameplay", canvas);
         var window = root.AddComponent<Window_Gameplay>();
         var holder = Ui.Stretched("Holder", root.Transform);
-        // Beside the money rather than in the middle: in a wide window the middle of the bar stands over the
-        // upper scene's worker.
-        var badge = Ui.Panel("LevelBadge", holder.Transform, Hud.Left(0, 400, after: MoneyWidth + Hud.ButtonGap), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        // The badge slides into its slot, which the screen's shape places.
+        var slot = Ui.Node("LevelSlot", holder.Transform, Hud.Shaped(Hud.Middle(0, 400), Hud.Left(0, 400)));
+        var badge = Ui.Panel("LevelBadge", slot.Transform, r => r.Stretch(), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
         Motion.SlideIn(badge, new Float2(0, 220), 0.5f, delay: 0.1f);
@@ -62,11 +63,14 @@ public static class WindowTemplates
         undo.onClick.AddListener(() => UndoHistory.OfLiveLevel()?.Undo());
         undo.SceneObject.AddComponent<UndoButtonLook>().history = UndoHistory.OfLiveLevel;
         Money(holder.Transform);
-        window._debugNext = Ui.Button("DebugNext", holder.Transform, Hud.Middle(1, 200), "next", Palette.Ink, captionSize: 56);
+        window._debugNext = Ui.Button("DebugNext", holder.Transform, Hud.Shaped(Hud.Middle(1, 200), Hud.Left(3, 200)), "next", Palette.Ink, captionSize: 56);
         window._debugNext.SceneObject.SetActive(debug);
-        // Heights at which the camera frames the upper and the lower scene: the edges of the bar and of the panel.
-        window.upperAnchor = Ui.Node("UpperAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(10, 10), new Float2(0, -Hud.Bottom), new Float2(0.5f, 0.5f))).Transform;
-        window.lowerAnchor = Ui.Node("LowerAnchor", holder.Transform, r => r.Place(new Float2(0.5f, 0), new Float2(10, 10), new Float2(0, Hud.PanelTop), new Float2(0.5f, 0.5f))).Transform;
+        // Heights at which the camera frames the upper and the lower scene: the edges of the bar and of the panel,
+        // or of the screen when the controls stand at the sides; and the side edge that the board stays within.
+        window.upperAnchor = Mark("UpperAnchor", holder.Transform, new Float2(0.5f, 1), new Float2(0, -Hud.Bottom), new Float2(0, -Hud.WideEdge));
+        window.lowerAnchor = Mark("LowerAnchor", holder.Transform, new Float2(0.5f, 0), new Float2(0, Hud.PanelTop), new Float2(0, Hud.WideEdge));
+        window.sideAnchor = Mark("SideAnchor", holder.Transform, new Float2(1, 0.5f), default, new Float2(-Hud.WideSide, 0));
+        window.boardAloneWhenWide = true;
         PanelTemplates.Tutorial(holder.Transform, modes, fingerTarget);
         SkipHint(holder.Transform);
         Lessons.Line(holder.Transform);
@@ -81,6 +85,7 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Result", canvas);
         var window = root.AddComponent<Window_Result>();
         var holder = Ui.Stretched("Holder", root.Transform);
+        holder.AddComponent<FocusScope>();
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 1000), default), Palette.Paper, Ui.RoundCorner);
         // The win's coins and confetti fall behind the card, around it, never over its title, stars or NEXT.
@@ -136,12 +141,15 @@ public static class WindowTemplates
         pill.SceneObject.SetActive(false);
     }
 
-    private const float MoneyWidth = 250;
+
+    /// <summary>A point of the window that the camera frames against, at one place in each shape of the screen.</summary>
+    private static Transform Mark(string name, Transform holder, Float2 anchor, Float2 tall, Float2 wide) =>
+        Ui.Node(name, holder, Hud.Shaped(r => r.Place(anchor, new Float2(10, 10), tall, new Float2(0.5f, 0.5f)), r => r.Place(anchor, new Float2(10, 10), wide, new Float2(0.5f, 0.5f)))).Transform;
 
     /// <summary>The money counter at the top left: a coin and the amount.</summary>
     private static void Money(Transform holder)
     {
-        var pill = Ui.Panel("Money", holder, Hud.Left(0, MoneyWidth), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
+        var pill = Ui.Panel("Money", holder, Hud.Shaped(Hud.Left(0, 250), Hud.Left(1, 250)), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         pill.raycastTarget = false;
         var coin = Ui.Panel("Coin", pill.Transform, r => r.Place(new Float2(0, 0.5f), new Float2(76, 76), new Float2(14, 0)), Color4.White);
         coin.sprite = EffectArt.Coin;

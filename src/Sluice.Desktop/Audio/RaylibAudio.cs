@@ -6,7 +6,8 @@ namespace Sluice.Desktop;
 /// <summary>
 /// The sound card through raylib: each clip is uploaded once, each source sounds through an alias of its
 /// clip so that sources overlap, and looping sources are started again when they run out, unless paused. Without a device
-/// it warns once and stays silent.
+/// it warns once and stays silent; a device lost while the game plays (its sound server gone) is noticed, and the
+/// game plays on silently and closes it without waiting for ever.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -15,18 +16,26 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly HashSet<AudioSource> sounding = new();
     private readonly HashSet<AudioSource> held = new();
     private readonly List<AudioSource> finished = new();
+    private readonly DeviceHeartbeat? heartbeat;
+    // A device whose close never came back may still be held by its stuck thread: no later window opens another.
+    private static bool abandoned;
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+    private readonly bool opened;
+    private bool lost;
 
     public RaylibAudio()
     {
         // The library's own lines about a missing device would repeat our one warning.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        AlsaMessages.Hush(Raylib.InitAudioDevice);
+        if (!abandoned) AlsaMessages.Hush(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) Log.Warning("[Audio] No audio device; the game runs without sound");
+        opened = !abandoned && Raylib.IsAudioDeviceReady();
+        if (!opened) Log.Warning("[Audio] No audio device; the game runs without sound");
+        else heartbeat = new DeviceHeartbeat();
     }
 
-    public bool Ready { get; }
+    /// <summary>Whether sound reaches the device: it opened, and has not been lost since.</summary>
+    public bool Ready => opened && !lost;
 
     public void Play(AudioSource source)
     {
@@ -59,7 +68,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Refresh(AudioSource source)
     {
-        if (voices.TryGetValue(source, out var voice)) Apply(source, voice.Voice);
+        if (Ready && voices.TryGetValue(source, out var voice)) Apply(source, voice.Voice);
     }
 
     public bool IsPlaying(AudioSource source) => sounding.Contains(source);
@@ -72,6 +81,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Once a frame: loops go round again, single plays that ran out are done; paused ones wait.</summary>
     public void Update()
     {
+        if (Ready && !heartbeat!.Beating()) Lose();
         foreach (var source in sounding)
         {
             if (held.Contains(source)) continue;
@@ -86,12 +96,36 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        if (!Ready) return;
-        foreach (var (_, voice) in voices.Values) Raylib.UnloadSoundAlias(voice);
-        foreach (var sound in uploaded.Values) Raylib.UnloadSound(sound);
+        bool release = Ready;
+        ForgetSources();
+        if (!opened) return;
+        if (release)
+        {
+            heartbeat!.Dispose();
+            foreach (var (_, voice) in voices.Values) Raylib.UnloadSoundAlias(voice);
+            foreach (var sound in uploaded.Values) Raylib.UnloadSound(sound);
+        }
         voices.Clear();
         uploaded.Clear();
-        Raylib.CloseAudioDevice();
+        // Closing joins the device's thread, which a dead sound server can leave stuck for ever.
+        var close = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "sound device close" };
+        close.Start();
+        if (close.Join(CloseWait)) return;
+        abandoned = true;
+        Log.Warning("[Audio] The sound device did not close; it is left behind");
+    }
+
+    private void Lose()
+    {
+        lost = true;
+        ForgetSources();
+        Log.Warning("[Audio] The sound device was lost; the game plays on without sound");
+    }
+
+    private void ForgetSources()
+    {
+        sounding.Clear();
+        held.Clear();
     }
 
     private static void Apply(AudioSource source, Sound voice)

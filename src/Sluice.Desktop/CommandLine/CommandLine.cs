@@ -11,6 +11,7 @@ internal sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool FrameStats { get; init; }
     public bool CheckLevels { get; init; }
     public bool Autoplay { get; init; }
@@ -40,6 +41,9 @@ internal sealed record DesktopOptions
     public string? RecordPath { get; init; }
     public string? CodeOf { get; init; }
     public string? WriteIconPath { get; init; }
+    public int IconSize { get; init; } = Sluice.Content.AppIconArt.Size;
+    /// <summary>Set by the data dir's claim, not by an option: why this run may not write the save.</summary>
+    public string? SaveWithheld { get; init; }
 }
 
 internal static class CommandLine
@@ -48,7 +52,7 @@ internal static class CommandLine
     public static readonly IReadOnlyList<CommandOption> Options = new[]
     {
         CommandOption.Path("--data-dir", "DIR",
-            "keep the saved game and analytics in DIR, one game at a time (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice; --headless and --autoplay use a throwaway one)",
+            "keep the saved game and analytics in DIR, one game at a time (default: $XDG_DATA_HOME/sluice or ~/.local/share/sluice, on Windows %LOCALAPPDATA%\\Sluice, on macOS ~/Library/Application Support/Sluice; --headless and --autoplay use a throwaway one)",
             (o, dir) => o with { DataDir = dir }),
         CommandOption.Flag("--debug",
             "show the debug \"next\" button that reports a win; N selects the next piece of the level's pool, to be placed with a click on a cell",
@@ -115,6 +119,12 @@ internal static class CommandLine
             (o, file) => o with { ReplayPath = file }),
         CommandOption.Path("--write-icon", "FILE", "write the game's icon as a PNG to FILE and exit",
             (o, file) => o with { WriteIconPath = file }),
+        CommandOption.Word("--icon-size", "N", $"the icon's side in pixels: {string.Join(", ", Sluice.Content.AppIconArt.Sizes)} (default {Sluice.Content.AppIconArt.Size})",
+            (o, text) => int.TryParse(text, out int size) && Sluice.Content.AppIconArt.Sizes.Contains(size)
+                ? (o with { IconSize = size }, null)
+                : (null, $"--icon-size needs one of {string.Join(", ", Sluice.Content.AppIconArt.Sizes)}, not \"{text}\""))
+            with { GoesWith = ("--write-icon", "--icon-size is the size of the icon that --write-icon writes") },
+        CommandOption.Flag("--version", "print the game's version and exit", o => o with { Version = true }),
         CommandOption.Flag("--help", "show this text", o => o with { Help = true }) with { Alias = "-h" },
     };
 
@@ -122,6 +132,11 @@ internal static class CommandLine
     private const int TextWidth = 100;
 
     public static string Usage { get; } = BuildUsage();
+
+    /// <summary>The build's version as its assembly gives it, with the commit it was built from when known.</summary>
+    public static string Version { get; } = typeof(CommandLine).Assembly
+        .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+        .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
 
     /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong with them.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -138,9 +153,9 @@ internal static class CommandLine
                 error = $"unknown option \"{arg}\"";
                 return null;
             }
-            if (option.Read(cursor, options) is not { } read)
+            if (option.Read(cursor, options) is not { } read || cursor.UnreadValue is not null)
             {
-                error = cursor.Error;
+                error = cursor.Error ?? $"{option.Name} takes no value, not \"{cursor.UnreadValue}\"";
                 return null;
             }
             options = read;
@@ -166,7 +181,7 @@ internal static class CommandLine
             return "--play, --daily and --replay each choose the level to play; give one of them";
         if (options.ReplayPath is not null && (options.Autoplay || options.RecordPath is not null))
             return "--replay plays the moves of its file, so it goes with neither --autoplay nor --record";
-        if (options.Headless && options.Frames is null && options.Levels is null && options.ReplayPath is null && !options.CheckLevels && !options.Help)
+        if (options.Headless && options.Frames is null && options.Levels is null && options.ReplayPath is null && !options.CheckLevels && !options.Help && !options.Version)
             return "--headless needs --frames N, --autoplay with --levels N, or --replay FILE, or it would never stop";
         return null;
     }

@@ -55,10 +55,28 @@ internal sealed class ArgumentCursor
 
     public bool AtEnd => next >= args.Count;
 
-    /// <summary>Whether a value (not the next option) follows.</summary>
-    public bool HasValue => next < args.Count && !args[next].StartsWith("--", StringComparison.Ordinal);
+    /// <summary>The value given as --option=value that the option did not read.</summary>
+    public string? UnreadValue { get; private set; }
 
-    public string TakeOption() => Current = args[next++];
+    /// <summary>Whether a value (not the next option) follows.</summary>
+    public bool HasValue => UnreadValue is not null || next < args.Count && !args[next].StartsWith("--", StringComparison.Ordinal);
+
+    /// <summary>The next option's name; its value, when it comes as --option=value, is read next.</summary>
+    public string TakeOption()
+    {
+        string arg = args[next++];
+        int equals = arg.IndexOf('=');
+        if (!arg.StartsWith("--", StringComparison.Ordinal) || equals < 0) return Current = arg;
+        UnreadValue = arg[(equals + 1)..];
+        return Current = arg[..equals];
+    }
+
+    private string Next()
+    {
+        if (UnreadValue is not { } value) return args[next++];
+        UnreadValue = null;
+        return value;
+    }
 
     public void Fail(string error) => Error ??= error;
 
@@ -69,7 +87,7 @@ internal sealed class ArgumentCursor
             Fail($"{Current} needs a value");
             return null;
         }
-        return args[next++];
+        return Next();
     }
 
     public string? TakePath()
@@ -79,7 +97,7 @@ internal sealed class ArgumentCursor
             Fail($"{Current} needs a value");
             return null;
         }
-        string text = args[next++];
+        string text = Next();
         if (text.Trim().Length == 0 || text.Contains('\0'))
         {
             Fail($"{Current} needs a path, not \"{text}\"");

@@ -7,9 +7,9 @@ namespace Sluice.Desktop;
 internal static class AppIcon
 {
     /// <summary>The image of the icon; the caller unloads it.</summary>
-    public static Image Make()
+    public static Image Make(int size = AppIconArt.Size)
     {
-        var sprite = AppIconArt.Paint();
+        var sprite = AppIconArt.Paint(size);
         var image = Raylib.GenImageColor(sprite.Width, sprite.Height, Color.Blank);
         for (int y = 0; y < sprite.Height; y++)
             for (int x = 0; x < sprite.Width; x++)
@@ -21,18 +21,19 @@ internal static class AppIcon
         return image;
     }
 
-    public static void Show()
+    /// <summary>Every size to the window, so the desktop picks the sharpest for its task bar and switcher.</summary>
+    public static unsafe void Show()
     {
-        var image = Make();
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        var images = AppIconArt.Sizes.Select(size => Make(size)).ToArray();
+        fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        foreach (var image in images) Raylib.UnloadImage(image);
     }
 
     /// <returns>Whether the PNG was written.</returns>
-    public static bool Write(string path)
+    public static bool Write(string path, int size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var image = Make();
+        var image = Make(size);
         try { return Raylib.ExportImage(image, path); }
         finally { Raylib.UnloadImage(image); }
     }

@@ -123,8 +123,11 @@ internal sealed class EditorDrawer : IDisposable
             float textLeft = rect.X + rect.Height * 0.3f;
             if (button.Icon is { } kind)
             {
-                Sprite(PieceLibrary.Data(kind).interfaceIcon!, new Rectangle(rect.X + 2, rect.Y, rect.Height, rect.Height), Color4.White);
-                textLeft = rect.X + rect.Height * 1.2f;
+                // Inside the button, clear of its rounded ends and of the label beside it.
+                float inset = rect.Height * 0.14f, side = rect.Height - 2 * inset, left = rect.X + rect.Height * 0.25f;
+                var icon = PieceLibrary.Data(kind).interfaceIcon!;
+                Sprite(icon, Fitted(icon, new Rectangle(left, rect.Y + inset, side, side)), Color4.White);
+                textLeft = left + side + rect.Height * 0.3f;
             }
             var label = new Rectangle(textLeft, rect.Y, rect.X + rect.Width - textLeft, rect.Height);
             Text(button.Label, label, rect.Height * 0.5f, button.Selected ? Palette.Paper : Palette.Ink, bold: button.Selected, left: button.Label.Length > 1);
@@ -139,8 +142,7 @@ internal sealed class EditorDrawer : IDisposable
         var bar = area with { Height = area.Height * 0.5f };
         Raylib.DrawRectangleRounded(bar, 0.3f, 6, colour.ToRaylib());
         Lines(status, new Rectangle(bar.X + 12, bar.Y + 2, bar.Width - 24, bar.Height - 4), 19, Palette.Paper, bold: true);
-        var notice = $"{screen.Document.FileName}: {screen.Editor.Level.Name}{(screen.Unsaved ? " (unsaved changes)" : "")}{(screen.Notice.Length > 0 ? "  —  " + screen.Notice : "")}  —  code {Sluice.Puzzle.LevelCode.Encode(screen.Editor.Level)}";
-        Lines(notice, new Rectangle(area.X + 4, bar.Y + bar.Height + 2, area.Width - 8, area.Height - bar.Height - 2), 16, Palette.Ink, bold: false);
+        Lines(screen.NoticeLine, new Rectangle(area.X + 4, bar.Y + bar.Height + 2, area.Width - 8, area.Height - bar.Height - 2), 16, Palette.Ink, bold: false);
     }
 
     private void DrawQuestion(EditorScreen screen)
@@ -186,6 +188,14 @@ internal sealed class EditorDrawer : IDisposable
 
     private void Sprite(Sprite sprite, Rectangle dest, Color4 tint) =>
         Raylib.DrawTexturePro(textures.Of(sprite), new Rectangle(0, 0, sprite.Width, sprite.Height), dest, Vector2.Zero, 0, tint.ToRaylib());
+
+    /// <summary>The largest rectangle of the sprite's shape centred in the box.</summary>
+    private static Rectangle Fitted(Sprite sprite, Rectangle box)
+    {
+        float scale = MathF.Min(box.Width / sprite.Width, box.Height / sprite.Height);
+        float width = sprite.Width * scale, height = sprite.Height * scale;
+        return new Rectangle(box.X + (box.Width - width) / 2, box.Y + (box.Height - height) / 2, width, height);
+    }
 
     private static Float2 Mouse()
     {

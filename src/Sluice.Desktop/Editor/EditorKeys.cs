@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sluice.Content;
+using Sluice.Engine;
 using Sluice.Puzzle;
 
 namespace Sluice.Desktop;
@@ -12,7 +13,8 @@ internal sealed record EditorBinding(string Keys, string Does, EditorHeld Held, 
 
 /// <summary>
 /// The editor's keys, in the order the help and the README list them, and its typed text, from the window
-/// library's queues of presses and characters, so that a tap shorter than a frame still counts.
+/// library's queues of presses and characters, so that a tap shorter than a frame still counts. Letters go by
+/// their labels on the layout, a modifier counts for the keys queued after it, and held arrows repeat.
 /// </summary>
 internal static class EditorKeys
 {
@@ -38,6 +40,8 @@ internal static class EditorKeys
             (KeyboardKey.Q, EditorKey.Quit)),
         new("Escape", "drop the name being typed, or cancel the question; otherwise quit as Ctrl+Q does", EditorHeld.Nothing,
             (KeyboardKey.Escape, EditorKey.Escape)),
+        new("Left, Right, Tab", "in the question: move between its answers; Enter gives the one filled in", EditorHeld.Nothing,
+            (KeyboardKey.Left, EditorKey.PreviousAnswer), (KeyboardKey.Right, EditorKey.NextAnswer), (KeyboardKey.Tab, EditorKey.NextAnswer)),
     };
 
     private static (KeyboardKey, EditorKey)[] Sides(bool grow) => new[]
@@ -46,12 +50,26 @@ internal static class EditorKeys
         (KeyboardKey.Up, EditorScreen.ResizeKey(BoardSide.Top, grow)), (KeyboardKey.Down, EditorScreen.ResizeKey(BoardSide.Bottom, grow)),
     };
 
+    private static readonly KeyboardKey[] Arrows = { KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down };
+    private static readonly HoldRepeat<KeyboardKey> Repeat = new();
+
     public static void Read(EditorScreen screen)
     {
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var pressed = new HashSet<KeyboardKey>();
+        bool queuedControl = false, queuedShift = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            if (Meaning(key, control, shift) is { } meant) screen.Key(meant);
+        {
+            var modifier = KeyNames.Modifier(key);
+            queuedControl |= modifier == Modifiers.Ctrl;
+            queuedShift |= modifier == Modifiers.Shift;
+            pressed.Add(key);
+            if (Meaning(KeyNames.ByLabel(key, KeyBindings.Labels), control || queuedControl, shift || queuedShift) is { } meant) screen.Key(meant);
+        }
+        foreach (var arrow in Arrows)
+            if (Repeat.Repeats(arrow, Raylib.IsKeyDown(arrow), pressed.Contains(arrow), Raylib.GetFrameTime()) && Meaning(arrow, control, shift) is { } again)
+                screen.Key(again);
         var typed = new System.Text.StringBuilder();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and < 0xD800 or > 0xDFFF and <= 0x10FFFF) typed.Append(char.ConvertFromUtf32(c));

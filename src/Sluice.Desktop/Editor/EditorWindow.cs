@@ -9,6 +9,7 @@ namespace Sluice.Desktop;
 internal sealed class EditorWindow
 {
     private static readonly Int2 DefaultSize = new(5, 8);
+    public const int MinWidth = 640, MinHeight = 480;
     private readonly DesktopOptions options;
 
     public EditorWindow(DesktopOptions options) => this.options = options;
@@ -17,22 +18,29 @@ internal sealed class EditorWindow
     {
         var screen = new EditorScreen(LevelDocument.Open(options.EditPath!, options.EditSize ?? DefaultSize));
         if (options.ShowWay) screen.Key(EditorKey.ToggleWay);
-        var logSink = new TextLogSink(Console.Out, options.Debug ? LogLevel.Debug : LogLevel.Info);
+        var logSink = new TextLogSink(Console.Error, options.Debug ? LogLevel.Debug : LogLevel.Info);
         Log.AddSink(logSink);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow((int)screen.Width, (int)screen.Height, $"Sluice editor: {screen.Document.FileName}");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // The window's class comes from the title it opens with: the game's, so the desktop groups both as one program.
+        Raylib.InitWindow((int)screen.Width, (int)screen.Height, "Sluice");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("sluice: no window could be opened");
             Log.RemoveSink(logSink);
             return 1;
         }
-        Raylib.SetWindowMinSize(640, 480);
+        Raylib.SetWindowTitle($"Sluice editor: {screen.Document.FileName}");
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        var place = new EditorPlace(options.DataDir ?? WorldOptions.DefaultDataDir());
+        place.Restore();
+        AppIcon.Show();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         var drawer = new EditorDrawer();
         var pointer = new PointerInput();
+        using var signals = new CloseSignals();
         int exitCode = 0;
         try
         {
@@ -40,8 +48,13 @@ internal sealed class EditorWindow
             while (!screen.Done)
             {
                 screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                // The window's close is a request like Ctrl+Q: with unsaved changes the editor asks first.
-                if (Raylib.WindowShouldClose()) screen.Key(EditorKey.Quit);
+                place.Update();
+                // The window's close, SIGTERM and SIGINT are requests like Ctrl+Q: with unsaved changes the editor asks first.
+                if (Raylib.WindowShouldClose() || signals.TakeRequest())
+                {
+                    place.Save();
+                    screen.Key(EditorKey.Quit);
+                }
                 ReadInput(screen, pointer);
                 screen.Update();
                 // A scripted run shows each verdict once it is in, so that it draws the same every time.
@@ -69,6 +82,7 @@ internal sealed class EditorWindow
         }
         finally
         {
+            place.Save();
             drawer.Dispose();
             pointer.Dispose();
             Raylib.CloseWindow();

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Game;
 using Sluice.Puzzle;
 
 namespace Sluice.Desktop;
@@ -18,40 +19,30 @@ internal sealed class PlayTest
     /// <returns>Whether the level was won, and whether the window's close ended the play-test.</returns>
     public (bool Won, bool WindowClosed) Run(LevelFile level)
     {
-        // The game's own window shape while it plays, the editor's again afterwards.
-        int editorWidth = Raylib.GetScreenWidth(), editorHeight = Raylib.GetScreenHeight();
-        var size = new WorldOptions();
-        Raylib.SetWindowSize(size.ScreenWidth, size.ScreenHeight);
+        // In the editor's window as it is: the game lays itself out for that shape, wide or tall.
         using var folder = new PlayTestFolder();
-        try
+        var played = options with { DataDir = folder.Path, AudioOutPath = null, RecordPath = null, NoAds = true, Autoplay = false, Frames = null };
+        using var session = new GameSession(played, new GameLevels(new[] { level }), StartLevel.Saved with { WithoutMenu = true }, Console.Out, withSound: true);
+        var world = session.World;
+        using var exit = new PlayTestExit(world);
+        using var pointer = new PointerInput();
+        using var view = new WorldView();
+        bool closed = false;
+        // The window's close ends the play-test and comes back to the editor, which asks before it closes.
+        while (!exit.Over && !(closed = Raylib.WindowShouldClose()))
         {
-            var played = options with { DataDir = folder.Path, AudioOutPath = null, RecordPath = null, NoAds = true, Autoplay = false, Frames = null };
-            using var session = new GameSession(played, new GameLevels(new[] { level }), StartLevel.Saved, Console.Out, withSound: true);
-            var world = session.World;
-            using var exit = new PlayTestExit(world);
-            using var pointer = new PointerInput();
-            using var view = new WorldView();
-            bool closed = false;
-            // The window's close ends the play-test and comes back to the editor, which asks before it closes.
-            while (!exit.Over && !(closed = Raylib.WindowShouldClose()))
-            {
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                float deltaTime = options.Frames is not null ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
-                KeyBindings.Read(world);
-                session.Audio!.Update();
-                pointer.ReadMouse(world);
-                session.Frame(deltaTime);
-                Raylib.BeginDrawing();
-                view.Draw(world);
-                Raylib.EndDrawing();
-                session.EndFrame();
-            }
-            session.Quit();
-            return (exit.WasWon, closed);
+            world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float deltaTime = options.Frames is not null ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
+            KeyBindings.Read(world);
+            session.Audio!.Update();
+            pointer.ReadMouse(world);
+            session.Frame(deltaTime);
+            Raylib.BeginDrawing();
+            view.Draw(world);
+            Raylib.EndDrawing();
+            session.EndFrame();
         }
-        finally
-        {
-            Raylib.SetWindowSize(editorWidth, editorHeight);
-        }
+        session.Quit();
+        return (exit.WasWon, closed);
     }
 }

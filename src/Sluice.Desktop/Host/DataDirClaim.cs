@@ -21,26 +21,30 @@ internal sealed class DataDirClaim : IDisposable
     /// <summary>The options with the data dir that the run uses.</summary>
     public DesktopOptions Options { get; }
 
+    /// <summary>The dir whose files outlive the run: the given one or the player's own; null for a throwaway one.</summary>
+    public static string? KeptDir(DesktopOptions options) =>
+        options.DataDir ?? (options.Headless || options.Autoplay ? null : WorldOptions.DefaultDataDir());
+
     /// <exception cref="DataDirInUseException">Another game plays on the dir.</exception>
     public static DataDirClaim Take(DesktopOptions options, TextWriter errors)
     {
-        string? throwaway = options.DataDir is null && (options.Headless || options.Autoplay)
-            ? Directory.CreateTempSubdirectory("sluice-run-").FullName
-            : null;
-        var dir = options.DataDir ?? throwaway ?? WorldOptions.DefaultDataDir();
+        string? throwaway = KeptDir(options) is null ? Directory.CreateTempSubdirectory("sluice-run-").FullName : null;
+        var dir = KeptDir(options) ?? throwaway!;
         DataDirLock? held = null;
+        string? withheld = null;
         try { held = DataDirLock.Take(dir); }
         catch (Exception e) when (e is not DataDirInUseException && e is IOException or UnauthorizedAccessException)
         {
-            // A dir that cannot take the lock cannot take the save either: the game says so as it plays.
-            errors.WriteLine($"sluice: the data dir {dir} cannot be locked ({e.Message}); playing on");
+            // Unlocked, a game could be playing on the dir unseen: two games would write each other's stale progress over.
+            withheld = $"the data dir {dir} cannot be locked ({e.Message}), and another game may be playing on it";
+            errors.WriteLine($"sluice: {withheld}; playing on without saving");
         }
         catch
         {
             if (throwaway is not null) Directory.Delete(throwaway, recursive: true);
             throw;
         }
-        return new DataDirClaim(options with { DataDir = dir }, held, throwaway);
+        return new DataDirClaim(options with { DataDir = dir, SaveWithheld = withheld }, held, throwaway);
     }
 
     public void Dispose()

@@ -5,7 +5,7 @@ using Sluice.Game;
 namespace Sluice.Desktop;
 
 /// <summary>
-/// One run of the game, shared by the window and the headless host: the world with its log on the console,
+/// One run of the game, shared by the window and the headless host: the world with its log on standard error,
 /// the main scene over the shipped catalogue and, with --autoplay, the pilot that plays it.
 /// </summary>
 internal sealed class GameSession : IDisposable
@@ -18,11 +18,12 @@ internal sealed class GameSession : IDisposable
     /// <param name="withSound">The window's sound device (and --mute); without it only --audio-out hears the game.</param>
     public GameSession(DesktopOptions options, GameLevels levels, StartLevel start, TextWriter console, bool withSound)
     {
-        var worldOptions = new WorldOptions { Debug = options.Debug };
+        var worldOptions = new WorldOptions { Debug = options.Debug, SaveWithheld = options.SaveWithheld };
         if (options.DataDir is not null) worldOptions = worldOptions with { DataDir = options.DataDir };
         World = new World(worldOptions);
-        // The ad network's calls are debug lines: shown with --debug only.
-        World.AddLogSink(new TextLogSink(console, options.Debug ? LogLevel.Debug : LogLevel.Info));
+        // The log is diagnostics, on standard error beside the library's; the ad network's calls are debug lines,
+        // shown with --debug only.
+        World.AddLogSink(new TextLogSink(Console.Error, options.Debug ? LogLevel.Debug : LogLevel.Info));
         // Before the scene, so that its sounds find their device.
         if (options.AudioOutPath is { } wav) Recording = new AudioRecording(World, wav);
         if (withSound) Audio = new DesktopAudio(World, options, Recording);
@@ -30,6 +31,7 @@ internal sealed class GameSession : IDisposable
         // The demo and a replay play on their own and would stop at a consent dialog or an ad.
         bool ads = !options.NoAds && !options.Autoplay && start.Replay is null;
         Action<GameManager>? chosen = start.OneOff is { } oneOff ? flow => flow.oneOffLevel = oneOff.Setting : null;
+        if (start.WithoutMenu) chosen += StartsAtOnce;
         MainScene.Build(World, levels, chosen, ads: ads ? AdsFileReader.LoadShipped() : null);
         if (start.OneOff is not null) console.WriteLine($"sluice: playing {start.OneOff.Title}");
         if (options.Autoplay) Pilot = new AutoplayPilot(World, options.Levels);
@@ -37,6 +39,13 @@ internal sealed class GameSession : IDisposable
         else Recorder = new ReplayRecorder(World, options.RecordPath);
         if (start.Day is { } day) GameManager.LevelFinished += (won, _, _) => { if (won) console.WriteLine(DailyReport(day)); };
         frameLimit = options.Frames;
+    }
+
+    /// <summary>The game flow starts every level at once: the menu shows below level 0 only, that is never.</summary>
+    private static void StartsAtOnce(GameManager flow)
+    {
+        flow.apearsOnlyFirstLvlAfterRestart = false;
+        flow.apearsUntil = 0;
     }
 
     public World World { get; }
@@ -67,12 +76,13 @@ internal sealed class GameSession : IDisposable
         Frames++;
     }
 
-    /// <summary>Tells the game it is quitting, then writes what must be written; false when a recording could not be.</summary>
+    /// <summary>Tells the game it is quitting, then writes what must be written; false when a recording or the session's file could not be.</summary>
     public bool Quit()
     {
         Recorder?.Quit();
         World.NotifyApplicationQuit();
-        return Recording?.Write() ?? true;
+        bool sound = Recording?.Write() ?? true;
+        return sound && Recorder is not { RecordUnwritten: true };
     }
 
     private static string DailyReport(DateOnly day)
@@ -81,9 +91,10 @@ internal sealed class GameSession : IDisposable
         return $"daily level {day:yyyy-MM-dd}: best {LevelStars.Best(DailyLevel.Key(day))} stars, {days} {(days == 1 ? "day" : "days")} in a row";
     }
 
+    // The world's sources stop as it is torn down, so the device they sound on goes after it.
     public void Dispose()
     {
-        Audio?.Dispose();
         World.Dispose();
+        Audio?.Dispose();
     }
 }

@@ -22,7 +22,8 @@ internal sealed class GameWindow
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // Hidden until it has its size and place, so that it never shows at the wrong one first.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         bool multisampling = Multisampling.Wanted(options.Msaa);
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
@@ -41,8 +42,10 @@ internal sealed class GameWindow
 
         using var session = new GameSession(options, levels, start, Console.Out, withSound: true);
         var world = session.World;
-        var windowSettings = new WindowSettings(world);
+        using var windowSettings = new WindowSettings(world);
         windowSettings.Restore();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        windowSettings.Shown();
         var pilot = session.Pilot;
         var view = new WorldView(StaticSceneLayer.Wanted(multisampling));
         var stats = new FrameStats();
@@ -50,14 +53,19 @@ internal sealed class GameWindow
         using var pointer = new PointerInput();
         var gamepad = new GamepadInput(new RaylibGamepads());
         var paste = new CodePaste();
+        using var signals = new CloseSignals();
+        // A scripted run plays on whoever has the focus.
+        var focus = session.Scripted ? null : new WindowFocus(world);
         int exitCode = 0;
         try
         {
             if (!options.NoFrameCap) Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
-            while (!Raylib.WindowShouldClose() && !session.Over)
+            while (!Raylib.WindowShouldClose() && !signals.Requested && !session.Over)
             {
                 stats.BeginFrame();
-                windowSettings.Update(toggleQueued: KeyBindings.Read(world));
+                focus?.Update();
+                var keys = KeyBindings.Read(world);
+                windowSettings.Update(toggleQueued: keys.Fullscreen, quiet: focus?.Quiet ?? false);
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float deltaTime = session.Scripted ? GameSession.FixedFrameTime : Raylib.GetFrameTime();
                 session.Audio!.Update();
@@ -65,7 +73,7 @@ internal sealed class GameWindow
                 if (session.ScriptedHand is null)
                 {
                     pointer.ReadMouse(world);
-                    paste.Read(world);
+                    paste.Read(world, keys.Pressed);
                 }
                 stats.BeginSimulation();
                 session.Frame(deltaTime);

@@ -11,6 +11,9 @@ internal sealed record StartLevel(OneOffLevel? OneOff, ReplaySession? Replay, st
 {
     public static readonly StartLevel Saved = new(null, null, null, null);
 
+    /// <summary>The level starts at once, without the menu: for a play-test, where the menu's buttons lead nowhere.</summary>
+    public bool WithoutMenu { get; init; }
+
     /// <exception cref="LevelFileException">The code, the replay file or one of its levels cannot be played; the message says why.</exception>
     public static StartLevel From(DesktopOptions options, GameLevels levels)
     {
@@ -23,9 +26,9 @@ internal sealed record StartLevel(OneOffLevel? OneOff, ReplaySession? Replay, st
         if (options.ReplayPath is not { } path) return Saved;
         var replay = ReplayFiles.ReadSession(path);
         string name = Path.GetFileName(path);
-        // Every level is checked now, so that a session never stops halfway on one that cannot be played.
-        var playable = replay.Levels.Select((level, i) => Playable(level, replay.Levels.Count == 1 ? "level" : $"levels[{i}].level", name)).ToArray();
-        return new StartLevel(playable[0], replay, name, null);
+        // Only the first level is checked now: checking a long session's every level would hold the first frame back
+        // for many seconds, and the playback checks each next level as it comes, naming one that cannot be played.
+        return new StartLevel(Playable(replay.Levels[0], replay.Levels.Count == 1 ? "level" : "levels[0].level", name), replay, name, null);
     }
 
     private static OneOffLevel Playable(ReplayFile level, string field, string fileName)

@@ -1,3 +1,4 @@
+using Sluice.Content;
 using Sluice.Engine;
 
 namespace Sluice.Desktop;
@@ -10,10 +11,28 @@ internal static class StartupCheck
     /// <summary>The files a run writes at its end: refused now, before anything runs.</summary>
     public static string? OutputProblem(DesktopOptions options)
     {
-        if (options.ScreenshotPath is { } shot && (OutputFileProblem("--screenshot", shot) ?? FormatProblem(shot)) is { } screenshot) return screenshot;
-        if (options.AudioOutPath is { } wav && OutputFileProblem("--audio-out", wav) is { } audio) return audio;
-        if (options.RecordPath is { } record && OutputFileProblem("--record", record) is { } replay) return replay;
+        var kept = DataDirClaim.KeptDir(options);
+        if (options.ScreenshotPath is { } shot && (OutputFileProblem("--screenshot", shot, kept) ?? FormatProblem(shot)) is { } screenshot) return screenshot;
+        if (options.AudioOutPath is { } wav && OutputFileProblem("--audio-out", wav, kept) is { } audio) return audio;
+        if (options.RecordPath is { } record && OutputFileProblem("--record", record, kept) is { } replay) return replay;
         return null;
+    }
+
+    // The files the game keeps in its data dir, each with the copies set aside and the temporary files of its writes.
+    private static readonly string[] DataDirFiles = { Preferences.FileName, DataDirLock.FileName, AnalyticsService.FileName };
+
+    /// <summary>Whether <paramref name="target"/> is a file the game keeps in <paramref name="dataDir"/>, which an output would replace.</summary>
+    private static bool IsKept(string target, string dataDir)
+    {
+        var dir = SafeFile.RealPath(dataDir);
+        var folder = SafeFile.RealPath(Path.GetDirectoryName(target)!);
+        var name = Path.GetFileName(target);
+        var replays = Path.Combine(dir, ReplayRecorder.FolderName);
+        if (folder == replays || folder.StartsWith(replays + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.Combine(folder, name) == replays) return true;
+        if (folder != dir) return false;
+        // A stored value that was unreadable is kept under its key's name.
+        return name.StartsWith('.') || name.Contains(".unreadable-", StringComparison.Ordinal)
+            || DataDirFiles.Any(kept => name == kept || name.StartsWith(kept + ".", StringComparison.Ordinal));
     }
 
     public static string? Problem(DesktopOptions options)
@@ -32,11 +51,13 @@ internal static class StartupCheck
         Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot {path}: the name must end in .png";
 
     /// <summary>Why <paramref name="path"/> cannot take the file, or null when it can: an existing one must be a writable regular file.</summary>
-    private static string? OutputFileProblem(string flag, string path)
+    private static string? OutputFileProblem(string flag, string path, string? dataDir)
     {
         try
         {
             var target = AtomicFile.WriteTarget(path);
+            if (dataDir is not null && IsKept(target, dataDir))
+                return $"{flag} {path}: is a file the game keeps in its data dir {dataDir}; choose another file";
             var kind = SafeFile.KindOf(target);
             if (kind == FileKind.Directory) return $"{flag} {path}: is a folder";
             if (kind != FileKind.Missing && kind != FileKind.Regular) return $"{flag} {path}: is {NotRegularFileException.Describe(kind)}, not a regular file";

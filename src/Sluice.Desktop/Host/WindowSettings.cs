@@ -7,15 +7,18 @@ namespace Sluice.Desktop;
 /// <summary>
 /// The window's share of the player's settings: its size and place come back as they were left (kept on the
 /// screen), F11 or Alt+Enter turns fullscreen on and off and is remembered, and the window follows the
-/// fullscreen and sound volume settings whoever changes them.
+/// fullscreen and sound volume settings whoever changes them (the window manager's fullscreen too), silent while
+/// the game is to be quiet.
 /// </summary>
-internal sealed class WindowSettings
+internal sealed class WindowSettings : IDisposable
 {
+    private readonly FullscreenWindow screen = new();
     private readonly World world;
     private readonly PlayerSettings settings;
     private bool toggleWasDown;
     private bool fullscreen;
     private float volume = -1;
+    private bool quiet;
 
     public WindowSettings(World world)
     {
@@ -23,24 +26,24 @@ internal sealed class WindowSettings
         settings = PlayerSettings.Of(world);
     }
 
-    /// <summary>Right after the window opened.</summary>
+    /// <summary>Right after the window opened, still hidden: the kept window, or a first one that fits the monitor.</summary>
     public void Restore()
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        if (Placement(settings, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is var (x, y, width, height))
-        {
-            Raylib.SetWindowSize(width, height);
-            Raylib.SetWindowPosition(x, y);
-        }
+        WindowFit.Restore(settings);
+        screen.Start(fullscreen = settings.fullscreen);
         Follow();
     }
+
+    /// <summary>Once the window shows.</summary>
+    public void Shown() => screen.Shown();
 
     /// <summary>
     /// Once a frame: the fullscreen keys, held or in the frame's queue of presses, and the window's size and place
     /// while it is not fullscreen.
     /// </summary>
-    public void Update(bool toggleQueued)
+    public void Update(bool toggleQueued, bool quiet)
     {
+        this.quiet = quiet;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool down = Raylib.IsKeyDown(KeyboardKey.F11) || alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
         if (Toggles(toggleQueued, down, toggleWasDown))
@@ -49,11 +52,9 @@ internal sealed class WindowSettings
             settings.Keep(world);
         }
         toggleWasDown = down;
+        FollowWindowManager();
         Follow();
-        if (settings.fullscreen) return;
-        var place = Raylib.GetWindowPosition();
-        (settings.windowX, settings.windowY) = ((int)place.X, (int)place.Y);
-        (settings.windowWidth, settings.windowHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!settings.fullscreen) WindowFit.Capture(settings);
     }
 
     /// <summary>
@@ -66,16 +67,27 @@ internal sealed class WindowSettings
     /// <summary>When the window closes.</summary>
     public void Save() => settings.Keep(world);
 
+    public void Dispose() => screen.Dispose();
+
+    // A fullscreen the window manager made or ended (its own key, a menu) is the setting's too, and kept.
+    private void FollowWindowManager()
+    {
+        if (screen.ManagerState() is not { } managed || managed == fullscreen) return;
+        settings.fullscreen = fullscreen = managed;
+        settings.Keep(world);
+    }
+
     private void Follow()
     {
         if (settings.fullscreen != fullscreen)
         {
-            Raylib.ToggleBorderlessWindowed();
             fullscreen = settings.fullscreen;
+            screen.Ask(fullscreen, settings.HasWindow ? (settings.windowX, settings.windowY, settings.windowWidth, settings.windowHeight) : null);
         }
-        if (settings.soundVolume != volume)
+        float wanted = quiet ? 0 : settings.soundVolume;
+        if (wanted != volume)
         {
-            volume = settings.soundVolume;
+            volume = wanted;
             Raylib.SetMasterVolume(volume);
         }
     }

@@ -15,14 +15,15 @@ internal interface IGamepads
 
 /// <summary>
 /// Any plugged-in pad onto the same named buttons as the keys: the d-pad or the left stick moves the cursor
-/// cell, A puts down or lifts, B sends back, X shows a hint, Y undoes, the shoulder buttons choose the next
-/// piece, Start opens the pause card as Escape does. A pad is found when it is plugged in, with no set-up, and adds to the keys (run after
-/// <see cref="KeyBindings"/>).
+/// cell or a card's ring, A puts down, lifts or presses, B is back (and opens the pause card in play), Start opens
+/// and closes the pause card, X sends back, Y undoes, Select shows a hint, the shoulder buttons choose the previous
+/// and the next piece (on a card: the first and the last button). A pad is found when it is plugged in, with no
+/// set-up, and adds to the keys (run after <see cref="KeyBindings"/>).
 /// </summary>
 internal sealed class GamepadInput
 {
-    /// <summary>How far the stick must lean to count as a push of the d-pad.</summary>
-    public const float StickThreshold = 0.5f;
+    /// <summary>How far the stick must lean to count as a push of the d-pad, and how far back it must come to let go.</summary>
+    public const float StickThreshold = 0.5f, StickRelease = 0.3f;
     // The window library numbers up to four pads.
     private const int Pads = 4;
 
@@ -33,11 +34,14 @@ internal sealed class GamepadInput
         (KeyboardPlay.Left, new[] { GamepadButton.LeftFaceLeft }),
         (KeyboardPlay.Right, new[] { GamepadButton.LeftFaceRight }),
         (KeyboardPlay.Place, new[] { GamepadButton.RightFaceDown }),
-        (KeyboardPlay.Return, new[] { GamepadButton.RightFaceRight }),
-        (HintController.Button, new[] { GamepadButton.RightFaceLeft }),
+        (EscapeControl.Button, new[] { GamepadButton.RightFaceRight, GamepadButton.MiddleRight }),
+        (KeyboardPlay.Return, new[] { GamepadButton.RightFaceLeft }),
         (KeyboardPlay.Undo, new[] { GamepadButton.RightFaceUp }),
-        (KeyboardPlay.NextPiece, new[] { GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1 }),
-        (EscapeControl.Button, new[] { GamepadButton.MiddleRight }),
+        (HintController.Button, new[] { GamepadButton.MiddleLeft }),
+        (KeyboardPlay.PreviousPiece, new[] { GamepadButton.LeftTrigger1 }),
+        (KeyboardPlay.First, new[] { GamepadButton.LeftTrigger1 }),
+        (KeyboardPlay.NextPiece, new[] { GamepadButton.RightTrigger1 }),
+        (KeyboardPlay.Last, new[] { GamepadButton.RightTrigger1 }),
     };
 
     private static readonly (string Button, GamepadAxis Axis, float Sign)[] Stick =
@@ -54,17 +58,28 @@ internal sealed class GamepadInput
     public GamepadInput(IGamepads pads) => this.pads = pads;
 
     private readonly HashSet<string> held = new();
+    // The stick's pushes that count, by pad and button, until the stick comes back within the release.
+    private readonly HashSet<(int Pad, string Button)> leaning = new();
 
     public void Read(World world)
     {
         held.Clear();
         for (int pad = 0; pad < Pads; pad++)
         {
-            if (!Found(pad)) continue;
+            if (!Found(pad))
+            {
+                leaning.RemoveWhere(push => push.Pad == pad);
+                continue;
+            }
             foreach (var (button, buttons) in Bindings)
                 if (buttons.Any(b => pads.Down(pad, b))) held.Add(button);
             foreach (var (button, axis, sign) in Stick)
-                if (pads.Axis(pad, axis) * sign > StickThreshold) held.Add(button);
+            {
+                float lean = pads.Axis(pad, axis) * sign;
+                if (lean > StickThreshold) leaning.Add((pad, button));
+                else if (lean < StickRelease) leaning.Remove((pad, button));
+                if (leaning.Contains((pad, button))) held.Add(button);
+            }
         }
         var input = world.Input;
         // The keys have just set their buttons for this frame: a pad adds to them, and alone sets its own.

@@ -26,6 +26,18 @@ internal static unsafe partial class Xlib
     [LibraryImport(X11)] internal static partial int XCloseDisplay(IntPtr display);
     [LibraryImport(X11)] internal static partial nuint XDefaultRootWindow(IntPtr display);
     [LibraryImport(X11)] internal static partial int XFlush(IntPtr display);
+    [LibraryImport(X11)] internal static partial int XFree(void* data);
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    internal static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [LibraryImport(X11)]
+    internal static partial int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete, nuint type,
+        out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* data);
+    [LibraryImport(X11)]
+    internal static partial int XChangeProperty(IntPtr display, nuint window, nuint property, nuint type, int format, int mode, byte* data, int elements);
+    [LibraryImport(X11)] internal static partial int XSendEvent(IntPtr display, nuint window, int propagate, long mask, byte* ev);
+    [LibraryImport(X11)]
+    internal static partial int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
+    [LibraryImport(X11)] internal static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
     [LibraryImport(X11)] internal static partial int XPending(IntPtr display);
     [LibraryImport(X11)]
     internal static partial int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);

@@ -32,7 +32,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(Clock);
         Input = new InputState();
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
-        Preferences = new Preferences(Path.Combine(Options.DataDir, Preferences.FileName));
+        Preferences = new Preferences(Path.Combine(Options.DataDir, Preferences.FileName), Options.SaveWithheld);
     }
 
     /// <summary>
@@ -137,7 +137,7 @@ public sealed class World : IDisposable
         deltaTime *= Clock.TimeScale;
         Clock.DeltaTime = deltaTime;
         Clock.Time += deltaTime;
-        Input.BeginFrame();
+        Input.BeginFrame(Clock.UnscaledDeltaTime);
         Draws.Clear();
 
         RunPhysicsSteps(MathF.Min(deltaTime, Clock.MaximumDeltaTime));
@@ -368,17 +368,28 @@ public sealed record WorldOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public bool Debug { get; init; }
+    /// <summary>Why the save in the data dir may not be written this run, or null when it may.</summary>
+    public string? SaveWithheld { get; init; }
 
-    /// <summary>$XDG_DATA_HOME/sluice, else ~/.local/share/sluice.</summary>
-    public static string DefaultDataDir()
+    /// <summary>Where each system keeps an application's data, for this one.</summary>
+    public static string DefaultDataDir() => DataDirOn(
+        OperatingSystem.IsWindows() ? DataSystem.Windows : OperatingSystem.IsMacOS() ? DataSystem.MacOS : DataSystem.Linux,
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    /// <summary>
+    /// %LOCALAPPDATA%\Sluice on Windows, ~/Library/Application Support/Sluice on macOS, elsewhere $XDG_DATA_HOME/sluice
+    /// or ~/.local/share/sluice: a relative XDG_DATA_HOME is ignored, as the XDG rules say.
+    /// </summary>
+    public static string DataDirOn(DataSystem system, string? xdgDataHome, string home, string localAppData) => system switch
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(baseDir, "sluice");
-    }
+        DataSystem.Windows => Path.Combine(localAppData, "Sluice"),
+        DataSystem.MacOS => Path.Combine(home, "Library", "Application Support", "Sluice"),
+        _ => Path.Combine(xdgDataHome is { Length: > 0 } && Path.IsPathRooted(xdgDataHome) ? xdgDataHome : Path.Combine(home, ".local", "share"), "sluice"),
+    };
 }
+
+public enum DataSystem { Linux, Windows, MacOS }
 
 /// <summary>The size of the screen (the window's drawable area) in pixels.</summary>
 public sealed class ScreenInfo

@@ -68,12 +68,20 @@ public static class AtomicFile
     public static void RemoveLeftovers(string path)
     {
         path = WriteTarget(path);
-        var dir = Path.GetDirectoryName(path)!;
+        RemoveDeadWriters(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.");
+    }
+
+    /// <summary>The same for the writes to every file of <paramref name="folder"/>.</summary>
+    public static void RemoveLeftoversIn(string folder) => RemoveDeadWriters(Path.GetFullPath(folder), ".");
+
+    private static void RemoveDeadWriters(string dir, string prefix)
+    {
         if (!Directory.Exists(dir)) return;
-        string prefix = $".{Path.GetFileName(path)}.";
         foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
         {
-            var pid = Path.GetFileName(file)[prefix.Length..^".tmp".Length];
+            // The process id is what follows the last dot before ".tmp": .NAME.PID.tmp
+            var stem = Path.GetFileName(file)[..^".tmp".Length];
+            var pid = stem[(stem.LastIndexOf('.') + 1)..];
             if (int.TryParse(pid, out int id) && (id == Environment.ProcessId || !IsRunning(id))) TryDelete(file);
         }
     }
@@ -98,24 +106,14 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Copies an unreadable regular file aside under a new name and returns that name.</summary>
+    /// <summary>Copies an unreadable regular file aside under a new name and returns that name; a copy that fails leaves nothing.</summary>
     /// <exception cref="IOException">The file is not a regular file or could not be copied.</exception>
+    /// <exception cref="UnauthorizedAccessException">Its folder may not be written.</exception>
     public static string KeepAside(string path, string reason)
     {
         var aside = AsidePath(path, reason);
         using var source = SafeFile.OpenRead(path);
-        using var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        try
-        {
-            source.CopyTo(copy);
-            copy.Flush(flushToDisk: true);
-        }
-        catch
-        {
-            copy.Dispose();
-            TryDelete(aside);
-            throw;
-        }
+        Write(aside, source.CopyTo);
         return aside;
     }
 

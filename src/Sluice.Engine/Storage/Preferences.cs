@@ -6,7 +6,8 @@ namespace Sluice.Engine;
 /// <summary>
 /// Persistent integers and strings by key, kept in one JSON file that is rewritten atomically on every change.
 /// A file that cannot be read is copied aside with a warning and the store starts empty; nothing is lost.
-/// One that cannot even be copied aside is never written over: the store plays on in memory and says why.
+/// One that cannot even be copied aside is never written over: the store plays on in memory and says why, as
+/// it does from the start when it is told not to write (another game may own the file).
 /// A write that fails keeps every value in memory, warns once and is tried again at the next change.
 /// </summary>
 public sealed class Preferences
@@ -27,10 +28,16 @@ public sealed class Preferences
     // While changes that belong together are made, their writes wait for the last of them.
     private int holds;
     private bool writeHeld;
-    // Set when the file on disk could be neither read nor kept aside: it stays as it is for good.
+    // Set when the file on disk could be neither read nor kept aside, or may not be written: it stays as it is for good.
     private string? keptAsItIs;
 
-    public Preferences(string path) { FilePath = path; }
+    /// <param name="withheld">Why the file may not be written this run; the store then keeps every value in memory only.</param>
+    public Preferences(string path, string? withheld = null)
+    {
+        FilePath = path;
+        keptAsItIs = withheld;
+        SaveError = withheld;
+    }
 
     public string FilePath { get; }
 
@@ -116,20 +123,43 @@ public sealed class Preferences
         }
         var obj = new JsonObject();
         foreach (var (key, value) in values) obj[key] = value?.DeepClone();
-        try
-        {
-            AtomicFile.WriteAllText(FilePath, obj.ToJsonString(FileFormat));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (Write(obj.ToJsonString(FileFormat)) is { } failure)
         {
             if (SaveError is null)
-                Log.Warning($"[Preferences] Could not save {FilePath} ({e.Message}); progress is kept in memory and saved at the next change");
-            SaveError = e.Message;
+                Log.Warning($"[Preferences] Could not save {FilePath} ({failure}); progress is kept in memory and saved at the next change");
+            SaveError = failure;
             return;
         }
         if (SaveError is null) return;
         SaveError = null;
         Log.Info($"[Preferences] Saved {FilePath} again");
+    }
+
+    // Bytes that are not UTF-8 read as U+FFFD, and a rewrite would store that: the file as it was is kept first.
+    private void KeepBeforeMending()
+    {
+        const string Mended = "holds bytes that are not UTF-8, which it reads and saves as U+FFFD";
+        try { Log.Warning($"[Preferences] {FilePath} {Mended}; the file as it was is kept as {AtomicFile.KeepAside(FilePath, "not-utf8")}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            keptAsItIs = $"{FilePath} {Mended}, and it cannot be copied aside ({e.Message}), so it is left as it is";
+            SaveError = keptAsItIs;
+            Log.Warning($"[Preferences] {keptAsItIs}; playing on without saving");
+        }
+    }
+
+    /// <returns>Why the file could not take the text, or null once it holds it.</returns>
+    private string? Write(string text)
+    {
+        // A file past what the reader takes would be set aside at the next start: the last one that reads is kept instead.
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (bytes > MaxFileBytes) return $"it would hold {(bytes + 1023) / 1024} KB, more than the {MaxFileBytes / 1024} KB a save may, so the last one is kept";
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, text);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 
     private void EnsureLoaded()
@@ -142,9 +172,11 @@ public sealed class Preferences
         {
             // A folder where the file goes holds no save: writes fail, say so and are tried again.
             if (SafeFile.KindOf(FilePath) is FileKind.Missing or FileKind.Directory) return;
-            using var document = JsonText.Parse(FileName, SafeFile.ReadText(FilePath, MaxFileBytes));
+            var bytes = SafeFile.ReadBytes(FilePath, MaxFileBytes);
+            using var document = JsonText.Parse(FileName, SafeFile.Text(bytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not a JSON object");
             foreach (var property in document.RootElement.EnumerateObject()) values[property.Name] = JsonNode.Parse(property.Value.GetRawText());
+            if (!System.Text.Unicode.Utf8.IsValid(bytes)) KeepBeforeMending();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -11,15 +11,22 @@ public static class SafeFile
 {
     /// <summary>The text of a regular file of at most <paramref name="maxBytes"/>, without a byte order mark.</summary>
     /// <exception cref="IOException">Missing, not a regular file, too large or unreadable.</exception>
-    public static string ReadText(string path, int maxBytes)
+    public static string ReadText(string path, int maxBytes) => Text(ReadBytes(path, maxBytes));
+
+    /// <summary>The bytes of a regular file of at most <paramref name="maxBytes"/>.</summary>
+    /// <exception cref="IOException">Missing, not a regular file, too large or unreadable.</exception>
+    public static byte[] ReadBytes(string path, int maxBytes)
     {
         using var stream = OpenRead(path);
         var buffer = new byte[maxBytes + 1];
         int length = 0;
         for (int read; length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0;) length += read;
         if (length > maxBytes) throw new FileTooLargeException(path, maxBytes);
-        return new UTF8Encoding(false).GetString(buffer, 0, length).TrimStart('\uFEFF');
+        return buffer[..length];
     }
+
+    /// <summary>UTF-8 bytes as text without a byte order mark; bytes that are not UTF-8 read as U+FFFD.</summary>
+    public static string Text(byte[] bytes) => new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
 
     public static FileStream OpenRead(string path) => Open(path, forAppend: false);
 

@@ -1,8 +1,9 @@
 namespace Sluice.Engine;
 
 /// <summary>
-/// Lines its active children up left to right, centred in its rectangle, each at its preferred width.
-/// Children that ignore the layout (or are inactive) leave no gap.
+/// Lines its active children up left to right, centred in its rectangle, each at its preferred width; in a
+/// rectangle taller than wide, top to bottom down its middle, each as tall as that width. Children that ignore
+/// the layout (or are inactive) leave no gap.
 /// </summary>
 public sealed class HorizontalLayoutGroup : Component
 {
@@ -27,12 +28,22 @@ public sealed class HorizontalLayoutGroup : Component
         }
         if (placed.Count == 0) return;
         float total = placed.Sum(p => p.width) + spacing * (placed.Count - 1);
-        float x = paddingLeft + (SceneObject.GetComponent<RectTransform>()!.WorldRect.width - paddingLeft - paddingRight - total) / 2;
+        var own = SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        bool columnWise = own.height > own.width;
+        float x = paddingLeft + ((columnWise ? own.height : own.width) - paddingLeft - paddingRight - total) / 2;
         foreach (var (rect, width) in placed)
         {
-            rect.anchorMin = rect.anchorMax = new Float2(0, 0.5f);
             rect.pivot = new Float2(0.5f, 0.5f);
-            rect.anchoredPosition = new Float2(x + width / 2, rect.anchoredPosition.y);
+            if (columnWise)
+            {
+                rect.anchorMin = rect.anchorMax = new Float2(0.5f, 1);
+                rect.anchoredPosition = new Float2(0, -(x + width / 2));
+            }
+            else
+            {
+                rect.anchorMin = rect.anchorMax = new Float2(0, 0.5f);
+                rect.anchoredPosition = new Float2(x + width / 2, 0);
+            }
             x += width + spacing;
         }
     }

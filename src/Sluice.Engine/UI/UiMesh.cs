@@ -29,4 +29,15 @@ public sealed class UiMesh
         for (int i = 0; i < 4; i++) colors.Add(color);
         indices.AddRange(new[] { first, first + 1, first + 2, first, first + 2, first + 3 });
     }
+
+    /// <summary>One triangle, counter-clockwise with y up.</summary>
+    public void AddTriangle(Float2 a, Float2 b, Float2 c, Color4 color)
+    {
+        int first = positions.Count;
+        positions.Add(a);
+        positions.Add(b);
+        positions.Add(c);
+        for (int i = 0; i < 3; i++) colors.Add(color);
+        indices.AddRange(new[] { first, first + 1, first + 2 });
+    }
 }

@@ -4,8 +4,8 @@ namespace Sluice.Game;
 
 /// <summary>
 /// Draws the local network's ads as full-window cards: the interstitial is a house card whose close button
-/// comes after a few seconds; the rewarded one counts down, grants its reward, then offers to close. Once the
-/// close button shows, the confirm key (Enter) closes it too; the cancel key is the escape control's.
+/// comes after a few seconds; the rewarded one counts down, grants its reward, then offers to close. The close
+/// button is the card's one item of the focus, so the confirm key presses it once it shows.
 /// </summary>
 public sealed class AdCard : Component
 {
@@ -17,9 +17,6 @@ public sealed class AdCard : Component
     public Button? closeButton;
     public float closeDelay = 3;
     public float rewardSeconds = 5;
-
-    /// <summary>The key that closes the card once it may be closed: the one that confirms elsewhere.</summary>
-    public const string CloseKey = KeyboardPlay.Place;
 
     private AdFormat? showing;
     private float elapsed;
@@ -72,8 +69,6 @@ public sealed class AdCard : Component
     protected override void Update()
     {
         if (showing is not { } format) return;
-        if (World.Input.GetButtonDown(CloseKey)) Close();
-        if (showing is null) return;
         elapsed += Clock.DeltaTime;
         if (format == AdFormat.Interstitial)
         {

@@ -75,8 +75,9 @@ public sealed class CamrigController : StageSinglton<CamrigController>
     public void LevelSpawnedHandler(LocalLevelController localLevelController)
     {
         Log.Info("[Camera] Applied offset");
-        float horizontalFov = CameraLens.HorizontalFieldOfView(Camera.fieldOfView, Camera.Aspect);
-        float widthFit = localLevelController.GridController.HalfSceneWidth / MathF.Tan(horizontalFov * 0.5f * Mathf.Deg2Rad);
+        var window = GameplayWindow();
+        window?.FollowShape();
+        float widthFit = localLevelController.GridController.HalfSceneWidth / SideTangent(window);
         var offset = Transposer.m_FollowOffset;
         offset.z = -MathF.Max(widthFit, WholeBoardFit(localLevelController));
         Transposer.m_FollowOffset = offset;
@@ -96,14 +97,33 @@ public sealed class CamrigController : StageSinglton<CamrigController>
         if (LevelController.Instance?.LocalLevelController is { } level) LevelSpawnedHandler(level);
     }
 
+    private static Window_Gameplay? GameplayWindow() => WindowManager.Instance?.GetWindow<Window_Gameplay>(Windows.Gameplay);
+
+    /// <summary>The tangent of the angle right of the view's axis within which the board's width must show: the controls' side edge, else the view's own.</summary>
+    private float SideTangent(Window_Gameplay? window)
+    {
+        if (window?.SideAnchor is { } side)
+        {
+            var edge = Window_Gameplay.InCameraSpace(side);
+            if (edge.x > 0) return edge.x / edge.z;
+        }
+        return MathF.Tan(CameraLens.HorizontalFieldOfView(Camera.fieldOfView, Camera.Aspect) * 0.5f * Mathf.Deg2Rad);
+    }
+
     /// <summary>The camera distance at which the board shows whole between the gameplay window's anchors; 0 when they leave no room.</summary>
     private float WholeBoardFit(LocalLevelController level)
     {
-        var window = WindowManager.Instance?.GetWindow<Window_Gameplay>(Windows.Gameplay);
+        var window = GameplayWindow();
         if (window?.UpperAnchor is not { } upper || window.LowerAnchor is not { } lower) return 0;
         var top = Window_Gameplay.InCameraSpace(upper);
         var bottom = Window_Gameplay.InCameraSpace(lower);
         float upperTan = top.y / top.z, lowerTan = -bottom.y / bottom.z;
-        return upperTan + lowerTan > 0.05f ? level.WholeBoardDistance(upperTan, lowerTan) : 0;
+        if (upperTan + lowerTan <= 0.05f) return 0;
+        if (!level.FramesBoardAlone) return level.WholeBoardDistance(upperTan, lowerTan);
+        // The board alone fits at this distance; a short board is not blown up to the whole height.
+        return MathF.Max(level.WholeBoardDistance(upperTan, lowerTan, level.MostLift()), MinWideView / (upperTan + lowerTan));
     }
+
+    /// <summary>World height that a window wider than tall shows at least between its anchors while a level is played.</summary>
+    private const float MinWideView = 10;
 }

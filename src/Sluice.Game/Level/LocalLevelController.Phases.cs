@@ -57,6 +57,7 @@ public partial class LocalLevelController
         finishReached = true;
         wonInPlay = focusGiven;
         onFinishReached?.Invoke();
+        LayPathForTheWin();
         var gather = GridController.StartPipe.Gather!;
         gather.onStop += GatherStopHandler;
         gather.Play();

@@ -5,11 +5,12 @@ namespace Sluice.Game;
 
 /// <summary>
 /// The player's settings, kept as one JSON record under "Settings" beside the progress: the volumes, the
-/// fullscreen window, the colour-blind palette, reduced motion, the sound's mute and the music's switch, and the
-/// window's size and place when it is not fullscreen (0 × 0 until the window first closes). Values out of range
-/// read as the nearest allowed one. A setting is declared once, as a field here; one the pause card shows carries
-/// its row's attribute on the same line. Whoever changes a setting keeps it with <see cref="Keep"/>, which tells
-/// the readers through <see cref="Changed"/>.
+/// fullscreen window, the colour-blind palette, reduced motion, pausing when another window takes the focus, the
+/// sound's mute and the music's switch, the window's size and place when it is neither fullscreen nor maximised
+/// (0 × 0 until the window first closes), whether it was maximised, and the keys the player rebound (by action; see
+/// <see cref="KeyMap"/>). Values out of range read as the nearest allowed one. A setting is declared once, as a
+/// field here; one the pause card shows carries its row's attribute on the same line. Whoever changes a setting
+/// keeps it with <see cref="Keep"/>, which tells the readers through <see cref="Changed"/>.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -26,15 +27,22 @@ public sealed class PlayerSettings
     [SwitchRow("Fullscreen", "FULLSCREEN: ON", "FULLSCREEN: OFF")] public bool fullscreen;
     [SwitchRow("Colours", "COLOURS: SAFE", "COLOURS: USUAL")] public bool colourBlind;
     [SwitchRow("Motion", "MOTION: REDUCED", "MOTION: FULL")] public bool reducedMotion;
+    [SwitchRow("Unfocused", "UNFOCUSED: PAUSE", "UNFOCUSED: PLAY")] public bool pauseOnFocusLoss = true;
     public bool soundMuted;
     public bool musicOff;
     public int windowX;
     public int windowY;
     public int windowWidth;
     public int windowHeight;
+    public bool maximized;
+    /// <summary>The rebound actions' keys by the action's button; an action not named keeps its shipped keys.</summary>
+    public Dictionary<string, string[]>? keys;
 
     /// <summary>The volume a click on the volume setting goes to: a quarter down, and from silence back to full.</summary>
     public static float NextVolume(float volume) => volume <= 0.001f ? 1 : MathF.Max(0, MathF.Round((volume - 0.25f) * 4) / 4);
+
+    /// <summary>A volume a quarter up (direction 1) or down (−1), within silence and full.</summary>
+    public static float StepVolume(float volume, int direction) => Math.Clamp(MathF.Round(volume * 4) / 4 + 0.25f * Math.Sign(direction), 0, 1);
 
     /// <summary>A volume as the settings show it.</summary>
     public static string Percent(float volume) => $"{MathF.Round(volume * 100):0}%";

@@ -109,19 +109,29 @@ public static class PlayerStatistics
         SaveData();
     }
 
+    // The record's own fields, as they are stored: a record that names none of them is another record.
+    private static readonly string[] Fields = typeof(Data).GetFields().Select(field => field.Name).ToArray();
+
     /// <summary>The stored record; a value that is not a valid record is kept in a file beside the preferences first.</summary>
     private static Data? ReadStored(Preferences preferences)
     {
         // The record is stored as a JSON text; any other kind of value is as unreadable as broken text.
-        if (UnreadableValue.Text(nameof(PlayerStatistics), preferences, DataKey) is null) return null;
+        if (UnreadableValue.Text(nameof(PlayerStatistics), preferences, DataKey) is not { Length: > 0 } stored) return null;
         try
         {
-            return SaveUtil.GetObjectValue<Data>(DataKey);
+            if (SaveUtil.GetObjectValue<Data>(DataKey) is { } record && NamesAField(stored)) return record;
+            UnreadableValue.Keep(nameof(PlayerStatistics), preferences, DataKey, stored, $"it holds none of the fields {string.Join(", ", Fields)}");
         }
         catch (JsonException e)
         {
-            UnreadableValue.Keep(nameof(PlayerStatistics), preferences, DataKey, preferences.GetString(DataKey, ""), e.Message);
-            return null;
+            UnreadableValue.Keep(nameof(PlayerStatistics), preferences, DataKey, stored, e.Message);
         }
+        return null;
+    }
+
+    private static bool NamesAField(string stored)
+    {
+        using var document = JsonDocument.Parse(stored);
+        return document.RootElement.EnumerateObject().Any(property => Fields.Contains(property.Name));
     }
 }

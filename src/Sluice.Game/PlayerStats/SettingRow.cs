@@ -3,10 +3,11 @@ using System.Reflection;
 namespace Sluice.Game;
 
 /// <summary>
-/// One row of the pause card's settings: its name, the caption it shows for the settings as they stand and what a
-/// click does to them. The rows are read from the attributes of the settings' fields, in the fields' order.
+/// One row of the pause card's settings: its name, the caption it shows for the settings as they stand, what a
+/// click does to them and what a step left (−1) or right (1) does. The rows are read from the attributes of the
+/// settings' fields, in the fields' order.
 /// </summary>
-public sealed record SettingRow(string Name, Func<PlayerSettings, string> Caption, Action<PlayerSettings> Click)
+public sealed record SettingRow(string Name, Func<PlayerSettings, string> Caption, Action<PlayerSettings> Click, Action<PlayerSettings, int> Step)
 {
     public static readonly IReadOnlyList<SettingRow> All = typeof(PlayerSettings).GetFields(BindingFlags.Public | BindingFlags.Instance)
         .OrderBy(field => field.MetadataToken).Select(Of).OfType<SettingRow>().ToArray();
@@ -14,9 +15,14 @@ public sealed record SettingRow(string Name, Func<PlayerSettings, string> Captio
     private static SettingRow? Of(FieldInfo field)
     {
         if (field.GetCustomAttribute<SwitchRowAttribute>() is { } flip)
-            return new(flip.Name, s => flip.Caption((bool)field.GetValue(s)!), s => field.SetValue(s, !(bool)field.GetValue(s)!));
+        {
+            // A switch turns over whichever way it is stepped.
+            void Flip(PlayerSettings s) => field.SetValue(s, !(bool)field.GetValue(s)!);
+            return new(flip.Name, s => flip.Caption((bool)field.GetValue(s)!), Flip, (s, _) => Flip(s));
+        }
         if (field.GetCustomAttribute<VolumeRowAttribute>() is { } volume)
-            return new(volume.Name, s => volume.Caption((float)field.GetValue(s)!), s => field.SetValue(s, PlayerSettings.NextVolume((float)field.GetValue(s)!)));
+            return new(volume.Name, s => volume.Caption((float)field.GetValue(s)!), s => field.SetValue(s, PlayerSettings.NextVolume((float)field.GetValue(s)!)),
+                (s, direction) => field.SetValue(s, PlayerSettings.StepVolume((float)field.GetValue(s)!, direction)));
         return null;
     }
 }

@@ -6,14 +6,17 @@ namespace Sluice.Game;
 /// Play from the keyboard, through the same operations as the pointer's gestures: the arrows move a cursor
 /// cell over the board, the number keys or Tab tap an icon of the panel, Place taps the cursor's free cell with
 /// the chosen piece, lifts the piece standing there or puts a lifted piece down, Return sends the cursor's
-/// piece back to the panel, Undo and Restart do what their buttons do. Place also taps the menu and the
-/// result window's button. The cursor shows from the first key on, only while the board is in play, and
-/// hides again when the mouse is used, so a mouse player never takes it for a hint.
+/// piece back to the panel, Undo and Restart do what their buttons do. A held move repeats. The menu, the result
+/// and the cards are the focus's (<see cref="UiFocus"/>), which takes their keys before this sees them. The cursor
+/// shows from the first key on, only while the board is in play, and hides again when the mouse is used, so a
+/// mouse player never takes it for a hint.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
     public const string Up = "Up", Down = "Down", Left = "Left", Right = "Right";
-    public const string NextPiece = "NextPiece", Place = "Place", Return = "Return", Restart = "Restart", Undo = "Undo";
+    public const string NextPiece = "NextPiece", PreviousPiece = "PreviousPiece", Place = "Place", Return = "Return", Restart = "Restart", Undo = "Undo";
+    /// <summary>Jumps of the focus to a card's first and last item.</summary>
+    public const string First = "First", Last = "Last";
     /// <summary>One number key for each kind the panel can hold, from the table of kinds.</summary>
     public static readonly int PieceKeys = PieceKinds.Movable.Length;
     /// <summary>Path units per second the camera follows a cursor that left the middle of the screen.</summary>
@@ -61,9 +64,7 @@ public sealed class KeyboardPlay : Component
         if (AnyKey(input)) used = true;
         else if (MouseUsed(input)) used = false;
 
-        bool tappedWindow = input.GetButtonDown(Place) && TapWindow();
-        if (tappedWindow) input.UsePresses();
-        if (!tappedWindow && level is not null)
+        if (level is not null)
         {
             if (InPlay(level)) Play(level, input);
             // During the end sequence only a restart is left, as with the restart button.
@@ -81,12 +82,13 @@ public sealed class KeyboardPlay : Component
     private void Play(LocalLevelController level, InputState input)
     {
         var grid = level.GridController;
-        var step = input.GetButtonDown(Up) ? Int2.Up : input.GetButtonDown(Down) ? Int2.Down
-            : input.GetButtonDown(Left) ? Int2.Left : input.GetButtonDown(Right) ? Int2.Right : default;
+        var step = input.GetButtonRepeat(Up) ? Int2.Up : input.GetButtonRepeat(Down) ? Int2.Down
+            : input.GetButtonRepeat(Left) ? Int2.Left : input.GetButtonRepeat(Right) ? Int2.Right : default;
         if (step != default) MoveCursor(level, step);
         for (int n = 1; n <= PieceKeys; n++)
             if (input.GetButtonDown(PieceButton(n))) TapIcon(level, IconInSlot(n));
-        if (input.GetButtonDown(NextPiece)) TapIcon(level, NextIcon(level));
+        if (input.GetButtonDown(NextPiece)) TapIcon(level, NextIcon(level, 1));
+        if (input.GetButtonDown(PreviousPiece)) TapIcon(level, NextIcon(level, -1));
         if (input.GetButtonDown(Place))
         {
             PlaceOrLift(level, grid[cell]);
@@ -153,31 +155,14 @@ public sealed class KeyboardPlay : Component
     private IEnumerable<PipeIconController> ShownIcons() =>
         panel is null ? Enumerable.Empty<PipeIconController>() : panel.PipeIconControllers.Where(icon => icon.Active);
 
-    private PipeIconController? NextIcon(LocalLevelController level)
+    private PipeIconController? NextIcon(LocalLevelController level, int direction)
     {
         var shown = ShownIcons().ToList();
         if (shown.Count == 0) return null;
         int current = level.SelectedContent is { } selected ? shown.FindIndex(icon => icon.CellContentControllers.Contains(selected)) : -1;
         // Tapping the chosen icon again would put its piece down, so Tab goes on to the next one.
-        return shown[(current + 1) % shown.Count];
-    }
-
-    private bool TapWindow()
-    {
-        var windows = WindowManager.Instance;
-        if (windows is null || Covered(windows)) return false;
-        if (windows[Windows.Result] is Window_Result result && Shown(result))
-        {
-            var button = GameManager.Instance!.Won ? result._winButton : result._loseButton;
-            button?.OnPointerClick(eventData);
-            return true;
-        }
-        if (windows[Windows.Menu] is Window_Menu menu && Shown(menu))
-        {
-            menu.OnPointerClick(eventData);
-            return true;
-        }
-        return false;
+        if (current < 0 && direction < 0) current = 0;
+        return shown[(current + direction + shown.Count) % shown.Count];
     }
 
     // The menu's own tap hides it without changing its state, so what counts is whether its content shows.
@@ -211,7 +196,7 @@ public sealed class KeyboardPlay : Component
         return moved || input.PrimaryDown;
     }
 
-    private static readonly string[] CursorKeys = { Up, Down, Left, Right, NextPiece, Place, Return, Undo };
+    private static readonly string[] CursorKeys = { Up, Down, Left, Right, NextPiece, PreviousPiece, Place, Return, Undo };
 
     private static bool AnyKey(InputState input)
     {

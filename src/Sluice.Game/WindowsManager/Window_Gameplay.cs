@@ -9,9 +9,37 @@ public sealed class Window_Gameplay : IWindow
     public TextLabel? _levelText;
     public Transform? upperAnchor;
     public Transform? lowerAnchor;
+    /// <summary>The inner edge of the controls at the right side: the camera keeps the board's half width inside it.</summary>
+    public Transform? sideAnchor;
+    /// <summary>
+    /// Set when the layout gives the board the whole height of a screen wider than tall: there, in play, the
+    /// lowest cell or coin, not the lower scene, stands at the lower anchor, and the lower scene comes into view
+    /// for the win.
+    /// </summary>
+    public bool boardAloneWhenWide;
+
+    public bool BoardAloneInPlay => boardAloneWhenWide && ShapeLayout.IsWide(World.Screen);
+
+    private readonly List<ShapeLayout> shaped = new();
+    private bool? laidOutWide;
 
     public Transform? UpperAnchor => upperAnchor;
     public Transform? LowerAnchor => lowerAnchor;
+    public Transform? SideAnchor => sideAnchor;
+
+    /// <summary>
+    /// Lays the window's controls out for the screen's shape now, taller than wide or wider than tall, when it
+    /// turned; a control built later is placed for the shape as it is built.
+    /// </summary>
+    public void FollowShape()
+    {
+        bool wide = ShapeLayout.IsWide(World.Screen);
+        if (laidOutWide == wide) return;
+        laidOutWide = wide;
+        ShapeLayout.Follow(SceneObject, shaped);
+    }
+
+    protected override void Update() => FollowShape();
 
     /// <summary>
     /// Where an anchor of this window stands in its canvas camera's own space at the window's size now: the

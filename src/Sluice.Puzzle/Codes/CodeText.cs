@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Sluice.Puzzle;
@@ -38,14 +39,14 @@ internal static class CodeText
         var trimmed = text.Trim();
         if (trimmed.Length == 0) throw Mistyped("it is empty");
         if (!trimmed.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase))
-            throw Mistyped($"a level code begins with \"{Prefix}-\", and this one begins with \"{Start(trimmed)}\"");
+            throw Mistyped($"a level code begins with \"{Prefix}-\", and this one begins with \"{Shown(Start(trimmed))}\"");
         var symbols = new List<int>();
         for (int i = Prefix.Length; i < trimmed.Length; i++)
         {
             char c = char.ToUpperInvariant(trimmed[i]);
             if (c is '-' or ' ') continue;
             int value = Alphabet.IndexOf(Lookalike(c));
-            if (value < 0) throw Mistyped($"\"{trimmed[i]}\" (character {i + 1}) is not used in level codes");
+            if (value < 0) throw Mistyped($"\"{Shown(trimmed[i].ToString())}\" (character {i + 1}) is not used in level codes");
             symbols.Add(value);
         }
         if (symbols.Count < 2) throw Mistyped("it holds no level after its prefix");
@@ -64,6 +65,11 @@ internal static class CodeText
     private static char Lookalike(char c) => c switch { 'O' => '0', 'I' or 'L' => '1', _ => c };
 
     private static string Start(string text) => text.Length <= 3 ? text : text[..3] + "…";
+
+    // A pasted text can hold control and direction characters, which would rewrite a terminal or turn a message around.
+    private static string Shown(string text) =>
+        string.Concat(text.Select(c => char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.LineSeparator
+            or UnicodeCategory.ParagraphSeparator ? $"\\u{(int)c:X4}" : c.ToString()));
 
     private static int CheckOf(IReadOnlyList<int> symbols)
     {

@@ -87,7 +87,8 @@ public static class LevelCode
     private static LevelFile Read(CodeBits bits)
     {
         uint format = bits.Read(FormatBits);
-        if (format > Format) throw CodeText.Mistyped($"it was made by a newer version of the game (code format {format}; this one reads up to {Format})");
+        // A mistyped code whose check matches by chance reads a format as often as a newer game's code does.
+        if (format > Format) throw CodeText.Mistyped($"it is mistyped, or was made by a newer version of the game (code format {format}; this one reads up to {Format})");
         if (format == 0) throw new InvalidDataException("code format 0");
         var mapSize = new Int2((int)bits.Read(SideBits) + 1, (int)bits.Read(SideBits) + 1);
         var cellSize = new Int2((int)bits.Read(CellSideBits) + 1, (int)bits.Read(CellSideBits) + 1);

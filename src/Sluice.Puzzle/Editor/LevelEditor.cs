@@ -14,6 +14,10 @@ public sealed class LevelEditor
     private bool stroke;
     private bool strokeSaved;
     private bool strokeErases;
+    // The source, drain or hint cell that a stroke begun on it carries, whatever the tool; and the press's own
+    // click, which waits for the release, since a drag carries instead.
+    private EditorTool? carried;
+    private Int2? clickOnRelease;
 
     public LevelEditor(LevelFile level) => Level = level;
 
@@ -71,12 +75,27 @@ public sealed class LevelEditor
         else Put(cell, Tool);
     }
 
-    /// <summary>A press that may go on as a drag: what the press did (put or clear a rock) the drag does to every cell it crosses, as one edit.</summary>
+    /// <summary>
+    /// A press that may go on as a drag: what the press did (put or clear a rock) the drag does to every cell it
+    /// crosses, as one edit. A press on the source, the drain or the hint cell with another tool chosen clicks
+    /// only when it is let go without a drag; a drag carries that thing instead.
+    /// </summary>
     public void Press(Int2 cell)
     {
+        if (CarriedFrom(cell) is { } thing && thing != Tool)
+        {
+            BeginStroke(erases: false);
+            carried = thing;
+            clickOnRelease = cell;
+            return;
+        }
         BeginStroke(erases: Holds(cell, Tool));
         Click(cell);
     }
+
+    /// <summary>The one-of-a-kind thing on a cell that a drag from it carries: the source, the drain, else the hint cell.</summary>
+    private EditorTool? CarriedFrom(Int2 cell) =>
+        At(cell) is { Kind: ToolKind.Source or ToolKind.Drain } end ? end : cell == Level.Tutorial ? EditorTool.Hint : null;
 
     /// <summary>Begins a stroke that is not on a cell (coins in a scene): every change until the release is one edit.</summary>
     public void BeginStroke(bool erases)
@@ -96,16 +115,24 @@ public sealed class LevelEditor
     public void DragTo(Int2 cell)
     {
         if (!stroke || !Inside(cell)) return;
-        if (Tool.Kind is not (ToolKind.Rock or ToolKind.Piece))
+        clickOnRelease = null;
+        var tool = carried ?? Tool;
+        if (tool.Kind is not (ToolKind.Rock or ToolKind.Piece))
         {
-            if (Tool.Kind == ToolKind.Hint || At(cell) is null) Put(cell, Tool);
+            if (tool.Kind == ToolKind.Hint || At(cell) is null) Put(cell, tool);
             return;
         }
-        if (strokeErases) { if (At(cell) == Tool) Clear(cell); }
-        else if (At(cell) != Tool) Put(cell, Tool);
+        if (strokeErases) { if (At(cell) == tool) Clear(cell); }
+        else if (At(cell) != tool) Put(cell, tool);
     }
 
-    public void Release() => stroke = false;
+    public void Release()
+    {
+        if (clickOnRelease is { } cell) Click(cell);
+        clickOnRelease = null;
+        carried = null;
+        stroke = false;
+    }
 
     public void Put(Int2 cell, EditorTool tool)
     {

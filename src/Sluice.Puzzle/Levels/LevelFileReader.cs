@@ -29,6 +29,8 @@ public static class LevelFileReader
     public const int MaxMapSide = 12;
     // Beyond this a cell outgrows the view and the board cannot be seen.
     private const int MaxCellSide = 4;
+    // Past this many units across or down, the cells at the edge lie where neither the mouse nor the pilot reaches.
+    public const int MaxBoardSpan = 24;
     /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
@@ -64,6 +66,8 @@ public static class LevelFileReader
             var cellSize = Pair(Field("cellSize"), "cellSize");
             if (cellSize.x < 1 || cellSize.y < 1 || cellSize.x > MaxCellSide || cellSize.y > MaxCellSide)
                 throw Fault("cellSize", $"must be [1, 1] to [{MaxCellSide}, {MaxCellSide}], not {Show(cellSize)}");
+            if (mapSize.x * cellSize.x > MaxBoardSpan || mapSize.y * cellSize.y > MaxBoardSpan)
+                throw Fault("cellSize", $"{Show(cellSize)} on a board of {mapSize.x} × {mapSize.y} cells spans {mapSize.x * cellSize.x} × {mapSize.y * cellSize.y}; a board may span at most {MaxBoardSpan} × {MaxBoardSpan}, as far as the mouse and the pilot reach");
 
             var start = Occupy(Cell(Field("start"), "start"), "start");
             var end = Occupy(Cell(Field("end"), "end"), "end");

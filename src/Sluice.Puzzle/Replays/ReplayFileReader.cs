@@ -34,6 +34,19 @@ public static class ReplayFileReader
     /// <summary>A session's levels, or one level's replay as a session of that level.</summary>
     public static ReplaySession ParseSession(string fileName, string json) => ParseSession(fileName, json, oneLevel: false);
 
+    /// <summary>
+    /// Which of this reader's limits a written replay passes, so that a writer stops short of a file that would
+    /// be refused; null when it reads. <paramref name="oneLevel"/>: a level's own file, else a session's.
+    /// </summary>
+    public static string? OverLimit(ReplaySession replay, string text, bool oneLevel)
+    {
+        if (replay.Levels.Count > MaxLevels) return $"{replay.Levels.Count} levels, more than the {MaxLevels} a replay holds";
+        if (replay.Levels.FirstOrDefault(level => level.Moves.Count > MaxMoves) is { } busy)
+            return $"\"{busy.Name}\" took {busy.Moves.Count} moves, more than the {MaxMoves} a replay holds";
+        int maxBytes = oneLevel ? MaxFileBytes : MaxSessionBytes, bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        return bytes > maxBytes ? $"{(bytes + 1023) / 1024} KB, more than the {maxBytes / 1024} KB a replay file holds" : null;
+    }
+
     private static ReplaySession ParseSession(string fileName, string json, bool oneLevel)
     {
         using var document = JsonFile.Open(fileName, json);
@@ -43,7 +56,7 @@ public static class ReplayFileReader
 
         // The format first: a newer file is refused as newer, whatever else it holds.
         var format = file.Field(root, "format", "format");
-        if (format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int version) || version < 1)
+        if (WholeNumber(format) is not { } version || version < 1)
             throw file.Fault("format", $"expected a whole number of at least 1, not {format.GetRawText()}");
         if (version > ReplaySession.Format)
             throw file.Fault("format", $"the replay was written by a newer version of the game (format {version}; this one reads up to {ReplaySession.Format})");
@@ -75,6 +88,10 @@ public static class ReplayFileReader
         }
         return new ReplaySession(read);
     }
+
+    // The number readers throw on any other kind, so the kind is asked first.
+    private static int? WholeNumber(JsonElement element) =>
+        element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int value) ? value : null;
 
     /// <summary>The fields of one file, read with messages that name the file and the field.</summary>
     private sealed class Fields
@@ -118,15 +135,15 @@ public static class ReplayFileReader
             Int2? Cell(JsonElement element, string field)
             {
                 if (element.ValueKind == JsonValueKind.Null) return null;
-                if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 2 || element.EnumerateArray().Any(e => !e.TryGetInt32(out _)))
+                if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 2 || element.EnumerateArray().Any(e => WholeNumber(e) is null))
                     throw Fault(field, $"expected [column, row] or null for the panel, not {element.GetRawText()}");
-                var cell = new Int2(element[0].GetInt32(), element[1].GetInt32());
+                var cell = new Int2(WholeNumber(element[0])!.Value, WholeNumber(element[1])!.Value);
                 if (cell.x < 0 || cell.y < 0 || cell.x >= size.x || cell.y >= size.y) throw Fault(field, $"cell [{cell.x}, {cell.y}] is outside the {size.x} × {size.y} grid");
                 return cell;
             }
 
             var stars = Field(of, "stars", at + "stars");
-            if (!stars.TryGetInt32(out int starCount) || starCount < 0 || starCount > StarRating.Most)
+            if (WholeNumber(stars) is not { } starCount || starCount < 0 || starCount > StarRating.Most)
                 throw Fault(at + "stars", $"expected 0 to {StarRating.Most}, not {stars.GetRawText()}");
             var name = Text(Field(of, "name", at + "name"), at + "name");
             var finalBoard = Board(Field(of, "board", at + "board"), at + "board");

@@ -138,6 +138,49 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void AFileWithBytesThatAreNotUtf8IsKeptAsItWasBeforeItsFirstRewrite()
+    {
+        Directory.CreateDirectory(dir);
+        byte[] original = [.. "{\"accepted\": 1, \"mine\": \"a"u8, 0xFF, 0xFE, .. "b\"}"u8];
+        File.WriteAllBytes(PathOfFile, original);
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var prefs = new Preferences(PathOfFile);
+            Assert.Equal(1, prefs.GetInt("accepted"));
+            prefs.SetInt("volume", 5);
+
+            var aside = Assert.Single(Directory.GetFiles(dir, Preferences.FileName + ".not-utf8-*"));
+            Assert.Equal(original, File.ReadAllBytes(aside));
+            Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message == $"[Preferences] {PathOfFile} holds bytes that are not UTF-8, which it reads and saves as U+FFFD; the file as it was is kept as {aside}");
+            Assert.Equal("a\uFFFD\uFFFDb", new Preferences(PathOfFile).GetString("mine"));
+            Assert.Null(prefs.SaveError);
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void ASavePastWhatTheReaderTakesIsNotWrittenAndTheLastOneThatReadsIsKept()
+    {
+        Directory.CreateDirectory(dir);
+        var prefs = new Preferences(PathOfFile);
+        prefs.SetInt("accepted", 1);
+        var before = File.ReadAllText(PathOfFile);
+
+        prefs.SetString("huge", new string('x', Preferences.MaxFileBytes));
+
+        Assert.Equal(before, File.ReadAllText(PathOfFile));
+        Assert.StartsWith($"it would hold {Preferences.MaxFileBytes / 1024 + 1} KB, more than the {Preferences.MaxFileBytes / 1024} KB a save may", prefs.SaveError);
+        Assert.Equal(Preferences.MaxFileBytes, prefs.GetString("huge").Length);
+        Assert.Equal(1, new Preferences(PathOfFile).GetInt("accepted"));
+
+        prefs.DeleteKey("huge");
+        Assert.Null(prefs.SaveError);
+        Assert.Equal(1, new Preferences(PathOfFile).GetInt("accepted"));
+    }
+
+    [Fact]
     public void TemporaryFilesOfAnInterruptedWriteAreRemovedAtTheNextStartButALiveWritersAreKept()
     {
         Directory.CreateDirectory(dir);

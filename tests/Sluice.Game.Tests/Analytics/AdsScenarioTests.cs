@@ -82,7 +82,7 @@ public class AdsScenarioTests
                 game.StepSeconds(card.rewardSeconds + 0.1f);
                 Assert.NotNull(hint.tutorial.ShownHint);
                 Assert.NotNull(hint.tutorial.HintFinger);
-                game.PressButton(AdCard.CloseKey);
+                game.PressButton(KeyboardPlay.Place);
                 Assert.Null(card.Showing);
                 Assert.Null(game.Level.SelectedContent);
 
@@ -122,7 +122,7 @@ public class AdsScenarioTests
             Assert.Equal(AdFormat.Interstitial, card.Showing);
             float shownAt = game.World.Clock.Time;
             game.StepSeconds(card.closeDelay + 0.1f);
-            game.PressButton(AdCard.CloseKey);
+            game.PressButton(KeyboardPlay.Place);
             Assert.Null(card.Showing);
 
             // The bridge's cooldown allows the next one after InterTime; the player's pace does not yet.

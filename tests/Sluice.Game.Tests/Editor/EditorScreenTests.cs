@@ -162,6 +162,34 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal(new[] { "01-first-drop.json", "02-mine.json" }, LevelCatalogue.Read(dir).Select(e => e.Level!.FileName));
     }
 
+    [Fact]
+    public void AddingToTheCatalogueKeepsItsOtherFieldsAsTheyWereWritten()
+    {
+        File.Copy(Path.Combine(LevelCatalogue.DefaultDirectory, "01-first-drop.json"), Path.Combine(dir, "01-first-drop.json"));
+        File.WriteAllText(Path.Combine(dir, LevelCatalogue.FileName), """
+            {"title": "Mine, ünïcode", "levels": ["01-first-drop.json"],
+             "notes": {"by": "me",   "draft": [1, 2.50]}}
+            """);
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "02-mine.json"), new Int2(3, 3)));
+        AddToPanel(screen, CellContentType.VerticalStarightPipe);
+        screen.Key(EditorKey.Save);
+
+        screen.Key(EditorKey.AddToCatalogue);
+
+        Assert.Equal("added 02-mine.json to the catalogue as level 2", screen.Notice);
+        Assert.Equal("""
+            {
+              "title": "Mine, ünïcode",
+              "levels": [
+                "01-first-drop.json",
+                "02-mine.json"
+              ],
+              "notes": {"by": "me",   "draft": [1, 2.50]}
+            }
+
+            """, File.ReadAllText(Path.Combine(dir, LevelCatalogue.FileName)));
+    }
+
     [Theory]
     [InlineData("next")]
     [InlineData("escape")]
@@ -226,6 +254,44 @@ public sealed class EditorScreenTests : IDisposable
         var palette = screen.Palette().ToList();
         int at = palette.FindIndex(b => b.Label == label && b.Press is null);
         Tap(screen, Centre(palette[at + (more ? 1 : -1)].Rect));
+    }
+
+    /// <summary>With the Rock tool chosen, as the editor opens, a drag from the drain carries the drain and paints no rock.</summary>
+    [Fact]
+    public void ADragFromTheDrainCarriesItWithTheRockToolChosen()
+    {
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "carry.json"), new Int2(5, 6)));
+        Assert.Equal(EditorTool.Rock, screen.Editor.Tool);
+        var drain = screen.Editor.Level.End;
+        screen.Pointer(Centre(screen.CellRect(drain)), held: true);
+        foreach (int x in new[] { drain.x - 1, drain.x - 2 }) screen.Pointer(Centre(screen.CellRect(new Int2(x, drain.y))), held: true);
+        screen.Pointer(Centre(screen.CellRect(new Int2(drain.x - 2, drain.y))), held: false);
+
+        Assert.Equal(new Int2(drain.x - 2, drain.y), screen.Editor.Level.End);
+        Assert.Empty(screen.Editor.Level.Obstacles);
+    }
+
+    /// <summary>The line under the status tells of the last action until the next one, and never says saved beside unsaved changes.</summary>
+    [Fact]
+    public void TheNoticeShowsTheLastActionsMessageUntilTheNextAction()
+    {
+        var screen = new EditorScreen(LevelDocument.Open(Path.Combine(dir, "notice.json"), new Int2(3, 4)));
+        Step(screen, "Left", more: true);
+        Assert.Contains("added a column on the left", screen.NoticeLine);
+        TapCell(screen, 0, 2);
+        Assert.Equal("", screen.Notice);
+
+        screen.Key(EditorKey.Save);
+        Assert.Contains("saved notice.json", screen.NoticeLine);
+        Assert.DoesNotContain("unsaved", screen.NoticeLine);
+        TapCell(screen, 1, 2);
+        Assert.Contains("(unsaved changes)", screen.NoticeLine);
+        Assert.DoesNotContain("saved notice.json", screen.NoticeLine);
+
+        screen.Key(EditorKey.CopyCode);
+        Assert.Equal("the level's code is copied to the clipboard", screen.Notice);
+        screen.Key(EditorKey.ToggleWay);
+        Assert.Equal("", screen.Notice);
     }
 
     [Fact]
@@ -386,6 +452,11 @@ public sealed class EditorScreenTests : IDisposable
         { "a rock", "Discard  D", true, false },
         { "a rock", "c", false, false },
         { "a rock", "escape", false, false },
+        // The keys move the filled answer; Enter gives it.
+        { "a rock", "keys enter", true, true },
+        { "a rock", "keys right enter", true, false },
+        { "a rock", "keys tab right enter", false, false },
+        { "a rock", "keys right right right left enter", true, false },
     };
 
     [Theory]
@@ -406,7 +477,10 @@ public sealed class EditorScreenTests : IDisposable
             screen.Key(EditorKey.Quit);
             TapCell(screen, 0, 0);
             Assert.True(screen.Asking);
-            if (answer.Contains(' ')) Tap(screen, Centre(screen.Answers().Single(a => a.Label == answer).Rect));
+            if (answer.StartsWith("keys ", StringComparison.Ordinal))
+                foreach (var key in answer.Split(' ').Skip(1))
+                    screen.Key(key switch { "left" => EditorKey.PreviousAnswer, "enter" => EditorKey.Enter, _ => EditorKey.NextAnswer });
+            else if (answer.Contains(' ')) Tap(screen, Centre(screen.Answers().Single(a => a.Label == answer).Rect));
             else if (answer == "escape") screen.Key(EditorKey.Escape);
             else screen.Type(answer);
         }

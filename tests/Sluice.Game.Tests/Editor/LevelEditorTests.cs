@@ -130,6 +130,38 @@ public class LevelEditorTests
         Assert.Empty(editor.Level.Coins);
     }
 
+    public static TheoryData<string> OtherTools() => new(EditorTool.All.Where(t => t.Kind != ToolKind.Coin).Select(t => t.Label));
+
+    /// <summary>
+    /// Whatever tool is chosen, a drag begun on the source, the drain or the hint cell carries that thing over
+    /// free cells as one edit and paints nothing; the same press let go without a drag clicks with the tool.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OtherTools))]
+    public void ADragFromTheSourceTheDrainOrTheHintCellCarriesItWhateverToolIsChosen(string toolLabel)
+    {
+        var tool = EditorTool.All.Single(t => t.Label == toolLabel);
+        var editor = Blank();
+        // The source at (2, 0), the hint cell below it at (2, 1), the drain at (2, 5).
+        foreach (var (from, across, carried) in new[] { (new Int2(2, 5), 5, "drain"), (new Int2(2, 0), 0, "source"), (new Int2(2, 1), 2, "hint") })
+        {
+            var before = editor.Level;
+            Stroke(editor, tool, from, new Int2(1, across), new Int2(0, across));
+            var moved = carried switch { "drain" => editor.Level.End, "source" => editor.Level.Start, _ => editor.Level.Tutorial };
+            Assert.Equal(new Int2(0, across), moved);
+            Assert.Equal(before.Obstacles, editor.Level.Obstacles);
+            Assert.Equal(before.Placed, editor.Level.Placed);
+            editor.Undo();
+            Assert.Equal(LevelFileWriter.Write(before), LevelFileWriter.Write(editor.Level));
+        }
+
+        // A click on the hint cell without a drag still puts the tool's thing there.
+        editor.Tool = EditorTool.Rock;
+        editor.Press(new Int2(2, 1));
+        editor.Release();
+        Assert.Equal(EditorTool.Rock, editor.At(new Int2(2, 1)));
+    }
+
     [Fact]
     public void TimingsStayInsideWhatTheReaderTakes()
     {

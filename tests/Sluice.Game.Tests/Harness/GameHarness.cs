@@ -204,6 +204,37 @@ public static class TempDir
         return path;
     }
 
+    /// <summary>
+    /// A folder no file can be made in until the result is disposed: immutable for root, which a folder's mode
+    /// does not stop, read-only for anyone else.
+    /// </summary>
+    public static IDisposable Unwritable(string dir)
+    {
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("folder modes are a Unix matter");
+        var mode = File.GetUnixFileMode(dir);
+        if (Environment.IsPrivilegedProcess) Run("chattr", "+i", dir);
+        else File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        var probe = Path.Combine(dir, ".probe");
+        Assert.Throws<UnauthorizedAccessException>(() => File.WriteAllText(probe, ""));
+        return new Undo(() =>
+        {
+            if (Environment.IsPrivilegedProcess) Run("chattr", "-i", dir);
+            else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, mode);
+        });
+    }
+
+    private static void Run(string command, params string[] args)
+    {
+        using var process = System.Diagnostics.Process.Start(command, args);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     /// <summary>Runs what could hang on a FIFO on a thread of its own, so that a hang fails the test instead of stopping the run.</summary>
     public static T WithinSeconds<T>(Func<T> act, int seconds = 10)
     {

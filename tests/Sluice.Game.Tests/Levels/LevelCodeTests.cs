@@ -1,5 +1,6 @@
 using Sluice.Content;
 using Sluice.Puzzle;
+using Sluice.Tests;
 
 namespace Sluice.Game.Tests;
 
@@ -22,6 +23,7 @@ public class LevelCodeTests
     {
         var level = number < Shipped.Count ? Shipped[number] : LevelGenerator.Deal(number, Shipped.Count).Level;
         var code = LevelCode.Encode(level);
+        FuzzSeeds.Keep("code", code);
         var read = LevelCode.Decode(code);
 
         Assert.Equal(LevelFileWriter.Write(Normalised(level)), LevelFileWriter.Write(Normalised(read)));
@@ -52,7 +54,11 @@ public class LevelCodeTests
     [Fact]
     public void TheShippedLevelsHaveShortCodes()
     {
-        foreach (var level in Shipped) Assert.InRange(LevelCode.Encode(level).Length, 20, 120);
+        foreach (var level in Shipped)
+        {
+            FuzzSeeds.Keep("code", LevelCode.Encode(level));
+            Assert.InRange(LevelCode.Encode(level).Length, 20, 120);
+        }
     }
 
     public static TheoryData<string, string> MistypedCodes()
@@ -72,7 +78,11 @@ public class LevelCodeTests
             { swapped, "level code: its check character does not match" },
             { code[..mid] + code[(mid + 1)..], "level code: its check character does not match" },
             { "SL-", "level code: it holds no level after its prefix" },
-            { Coded(Bits("010")), "level code: it was made by a newer version of the game (code format 2; this one reads up to 1)" },
+            { Coded(Bits("010")), "level code: it is mistyped, or was made by a newer version of the game (code format 2; this one reads up to 1)" },
+            // Control and direction characters are shown escaped, never echoed.
+            { "SL-\u001b[2J" + code[3..], "level code: \"\\u001B\" (character 4) is not used in level codes" },
+            { "\u202eLS-" + code[3..], "level code: a level code begins with \"SL-\", and this one begins with \"\\u202ELS…\"" },
+            { "SL-\u200f" + code[3..], "level code: \"\\u200F\" (character 4) is not used in level codes" },
             // A 1 × 2 board with nothing on it.
             { Coded(Bits("001" + "0000" + "0001" + "0000" + "0000" + "00")), "level code: it holds no level of this game (no source)" },
             { Coded(Bits("001" + "0010" + "0011")), "level code: it ends before its level does: characters are missing" },
@@ -84,6 +94,7 @@ public class LevelCodeTests
     [MemberData(nameof(MistypedCodes))]
     public void AMistypedCodeIsRefusedSayingWhatIsWrong(string code, string message)
     {
+        FuzzSeeds.Keep("code", code);
         var refused = Assert.Throws<LevelFileException>(() => LevelCode.Decode(code));
         Assert.StartsWith(message, refused.Message);
     }

@@ -1,6 +1,7 @@
 using Sluice.Content;
 using Sluice.Engine;
 using Sluice.Puzzle;
+using Sluice.Tests;
 
 namespace Sluice.Game.Tests;
 
@@ -23,6 +24,9 @@ public class ReplayTests
         Assert.True(pilot.Done, $"the pilot did not win level 5: {pilot.Intent}");
         var path = recorder.PathOf("level-5");
         Assert.True(File.Exists(path), $"no replay in {path}");
+        // A replay as the game keeps it, and as --replay reads one, starts both readers' fuzzers.
+        FuzzSeeds.Keep("kept", File.ReadAllText(path));
+        FuzzSeeds.Keep("replay", File.ReadAllText(path));
         return (ReplayFiles.Read(path), File.ReadAllText(path));
     }
 
@@ -65,14 +69,9 @@ public class ReplayTests
         Assert.Contains($"diverges at move 1 of {replay.Moves.Count} ({first.Move.Piece} from the panel to [{elsewhere.x}, {elsewhere.y}]): the board became", diverged.Verdict);
     }
 
-    [Fact]
-    public void AnUnreadableKeptReplayIsCopiedAsideAndReplacedByTheNewWin()
+    /// <summary>Level 2 won by the pilot over what the test left in its replay's place; the game goes on to level 3.</summary>
+    private static void WinLevelTwo(GameHarness game)
     {
-        using var game = new GameHarness(savedLevel: 1);
-        var recorder = new ReplayRecorder(game.World, recordPath: null);
-        var kept = recorder.PathOf("level-2");
-        Directory.CreateDirectory(recorder.Folder);
-        File.WriteAllText(kept, "{\"format\": 1, \"level\": 7}");
         var pilot = new AutoplayPilot(game.World, levelLimit: 1);
         for (int frame = 0; frame < FrameBound && !pilot.Done; frame++)
         {
@@ -80,10 +79,107 @@ public class ReplayTests
             game.Step();
         }
         Assert.True(pilot.Done, pilot.Intent);
+        Assert.Equal(2, PlayerStatistics.Level);
+    }
+
+    /// <summary>A kept replay of level 2 that reads but for the one field the text changes.</summary>
+    private static string KeptLevelTwo(string good, string bad)
+    {
+        var level = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory)[1];
+        var text = Good.Replace("CODE", LevelCode.Encode(level)).Replace("BOARD", ReplayFile.BoardOf(Board.Of(level)));
+        Assert.NotNull(ReplayFileReader.Parse("level-2.json", text));
+        return text.Replace(good, bad);
+    }
+
+    public static TheoryData<string, string> UnreadableKeptReplays() => new()
+    {
+        { "{\"format\": 1, \"level\": 7}", "level-2.json: level: expected a non-empty text" },
+        { KeptLevelTwo("\"stars\": 3", "\"stars\": \"3\""), "level-2.json: stars: expected 0 to 3, not \"3\"" },
+        { KeptLevelTwo("\"to\": [0, 0]", "\"to\": [null, 1]"), "level-2.json: moves[0].to: expected [column, row] or null for the panel, not [null, 1]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableKeptReplays))]
+    public void AnUnreadableKeptReplayIsCopiedAsideAndReplacedByTheNewWin(string unreadable, string message)
+    {
+        using var game = new GameHarness(savedLevel: 1);
+        var recorder = new ReplayRecorder(game.World, recordPath: null);
+        var kept = recorder.PathOf("level-2");
+        Directory.CreateDirectory(recorder.Folder);
+        File.WriteAllText(kept, unreadable);
+        WinLevelTwo(game);
         Assert.Equal("Two drops", ReplayFiles.Read(kept).Name);
         var aside = Assert.Single(Directory.GetFiles(recorder.Folder, "level-2.json.unreadable-*"));
-        Assert.Equal("{\"format\": 1, \"level\": 7}", File.ReadAllText(aside));
-        Assert.Contains(game.LogLines, line => line.StartsWith("[Replays] level-2.json: level: expected a non-empty text", StringComparison.Ordinal));
+        Assert.Equal(unreadable, File.ReadAllText(aside));
+        Assert.Contains(game.LogLines, line => line.StartsWith("[Replays] " + message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnUnreadableKeptReplayThatCannotBeCopiedAsideStaysAsItIsAndTheGameGoesOn()
+    {
+        using var game = new GameHarness(savedLevel: 1);
+        var recorder = new ReplayRecorder(game.World, recordPath: null);
+        var kept = recorder.PathOf("level-2");
+        Directory.CreateDirectory(recorder.Folder);
+        var unreadable = KeptLevelTwo("\"stars\": 3", "\"stars\": [3]");
+        File.WriteAllText(kept, unreadable);
+        using (TempDir.Unwritable(recorder.Folder)) WinLevelTwo(game);
+        Assert.Equal(unreadable, File.ReadAllText(kept));
+        Assert.Equal(new[] { kept }, Directory.GetFiles(recorder.Folder));
+        Assert.Contains(game.LogLines, line => line.StartsWith("[Replays] level-2.json: stars: expected 0 to 3, not [3]; it cannot be copied aside", StringComparison.Ordinal)
+            && line.EndsWith("so it is left as it is, and this win's replay is not kept", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AKeptReplayThatIsNoRegularFileIsLeftAsItIsAndSaidSo()
+    {
+        using var game = new GameHarness(savedLevel: 1);
+        var recorder = new ReplayRecorder(game.World, recordPath: null);
+        Directory.CreateDirectory(recorder.Folder);
+        var fifo = TempDir.Fifo(recorder.PathOf("level-2"));
+        TempDir.WithinSeconds(() => { WinLevelTwo(game); return 0; });
+        Assert.Equal(FileKind.Fifo, SafeFile.KindOf(fifo));
+        Assert.Contains(game.LogLines, line => line == $"[Replays] {fifo} is a FIFO, not a regular file; it is left as it is, and this win's replay is not kept");
+        Assert.DoesNotContain(game.LogLines, line => line.Contains("replaced", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AReplayOfACodeTooLongForAFileNameIsKeptUnderAHashOfTheCode()
+    {
+        using var game = new GameHarness();
+        var recorder = new ReplayRecorder(game.World, recordPath: null);
+        var shipped = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory)[LevelFive];
+        var code = LevelCode.Encode(shipped with { Name = new string('a', 300) });
+        var other = LevelCode.Encode(shipped with { Name = new string('b', 300) });
+
+        var path = recorder.PathOf(code);
+        Assert.True(System.Text.Encoding.UTF8.GetByteCount(Path.GetFileName(path)) <= 200, path);
+        Assert.NotEqual(path, recorder.PathOf(other));
+        Assert.Equal(path, recorder.PathOf(code));
+        Directory.CreateDirectory(recorder.Folder);
+        AtomicFile.WriteAllText(path, "kept");
+        Assert.Equal("kept", File.ReadAllText(path));
+        // Short names stay as they were, so the replays kept by earlier games are still found.
+        Assert.Equal(Path.Combine(recorder.Folder, "level-5.json"), recorder.PathOf("level-5"));
+        Assert.Equal(Path.Combine(recorder.Folder, LevelCode.Encode(shipped) + ".json"), recorder.PathOf(LevelCode.Encode(shipped)));
+    }
+
+    [Fact]
+    public void TemporaryFilesOfAReplayKeptByAKilledGameAreRemovedAtTheNextStart()
+    {
+        using var game = new GameHarness();
+        var folder = Directory.CreateDirectory(Path.Combine(game.DataDir, ReplayRecorder.FolderName)).FullName;
+        // No process has this id (above the kernel's limit); process 1 always runs.
+        var dead = Path.Combine(folder, $".level-2.json.{int.MaxValue}.tmp");
+        var live = Path.Combine(folder, ".level-3.json.1.tmp");
+        var replay = Path.Combine(folder, "level-2.json");
+        foreach (var file in new[] { dead, live, replay }) File.WriteAllText(file, "{");
+
+        _ = new ReplayRecorder(game.World, recordPath: null);
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(replay));
     }
 
     [Fact]
@@ -132,6 +228,14 @@ public class ReplayTests
         { "\"board\": \"BOARD\",", "\"board\": \"│\",", "r.json: board: expected 5 rows of 5 cells" },
         { "\"name\"", "\"colour\": 1, \"name\"", "r.json: colour: unknown field" },
         { "\"moves\": [", "\"moves\": [,", "r.json: invalid JSON at line 2" },
+        // Fields of the wrong JSON kind, which the number readers would throw on.
+        { "\"stars\": 3", "\"stars\": \"3\"", "r.json: stars: expected 0 to 3, not \"3\"" },
+        { "\"stars\": 3", "\"stars\": null", "r.json: stars: expected 0 to 3, not null" },
+        { "\"stars\": 3", "\"stars\": true", "r.json: stars: expected 0 to 3, not true" },
+        { "\"stars\": 3", "\"stars\": [3]", "r.json: stars: expected 0 to 3, not [3]" },
+        { "\"to\": [0, 0]", "\"to\": [\"1\",1]", "r.json: moves[0].to: expected [column, row] or null for the panel, not [\"1\",1]" },
+        { "\"to\": [0, 0]", "\"to\": [null,1]", "r.json: moves[0].to: expected [column, row] or null for the panel, not [null,1]" },
+        { "\"from\": null", "\"from\": [0, {}]", "r.json: moves[0].from: expected [column, row] or null for the panel, not [0, {}]" },
     };
 
     [Theory]
@@ -142,6 +246,8 @@ public class ReplayTests
         var board = ReplayFile.BoardOf(Board.Of(level));
         string Filled(string text) => text.Replace("CODE", LevelCode.Encode(level)).Replace("BOARD", board);
         Assert.NotNull(ReplayFileReader.Parse("r.json", Filled(Good)));
+        FuzzSeeds.Keep("kept", Filled(Good.Replace(good, bad)));
+        FuzzSeeds.Keep("replay", Filled(Good.Replace(good, bad)));
         var refused = Assert.Throws<LevelFileException>(() => ReplayFileReader.Parse("r.json", Filled(Good.Replace(good, bad))));
         Assert.StartsWith(message, refused.Message);
     }

@@ -37,6 +37,9 @@ public class SessionReplayTests
         Assert.Equal(2, pilot.CompletedLevels);
         game.Step(10);
         recorder.Quit();
+        // The session and the wins it kept, as real files to start the replay fuzzers from.
+        FuzzSeeds.Keep("replay", File.ReadAllText(path));
+        foreach (var kept in Directory.GetFiles(recorder.Folder)) FuzzSeeds.Keep("kept", File.ReadAllText(kept));
         return (ReplayFiles.ReadSession(path), onFile);
     }
 
@@ -142,6 +145,85 @@ public class SessionReplayTests
         FuzzSeeds.Keep("replay", broken);
         var refused = Assert.Throws<LevelFileException>(() => ReplayFileReader.ParseSession("s.json", broken));
         Assert.StartsWith(message, refused.Message);
+    }
+
+    /// <summary>A level of the catalogue played through the recorder's own handlers: a piece laid and taken back, move after move, then left.</summary>
+    private static void PlayThrough(ReplayRecorder recorder, LevelFile level, int moves)
+    {
+        recorder.SetUpLevelHandler(GameLevels.Setting(level));
+        var free = new Int2(level.Start.x == 0 ? 1 : 0, 0);
+        for (int i = 0; i < moves; i++)
+            recorder.MoveHandler(new Move(CellContentType.VerticalStarightPipe, i % 2 == 0 ? null : free, i % 2 == 0 ? free : null));
+        recorder.LevelFinishedHandler(false, 0, 0);
+    }
+
+    [Fact]
+    public void ALevelOfMoreMovesThanAReplayHoldsIsLeftOutOfTheSessionWithANotice()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            var path = Path.Combine(dir, "session.json");
+            using var game = new GameHarness();
+            var recorder = new ReplayRecorder(game.World, path);
+            var levels = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory);
+            PlayThrough(recorder, levels[1], ReplayFileReader.MaxMoves + 1);
+            PlayThrough(recorder, levels[2], 2);
+
+            var read = ReplayFiles.ReadSession(path);
+            Assert.Equal(levels[2].Name, Assert.Single(read.Levels).Name);
+            Assert.Contains(game.LogLines, line => line == $"[Replays] {path}: \"{levels[1].Name}\" took {ReplayFileReader.MaxMoves + 1} moves, more than the {ReplayFileReader.MaxMoves} a replay holds, so that level is left out of the session");
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    [Fact]
+    public void ASessionThatWouldOutgrowWhatAReplayHoldsEndsWithTheLevelsBeforeAndANotice()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            var path = Path.Combine(dir, "session.json");
+            using var game = new GameHarness();
+            var recorder = new ReplayRecorder(game.World, path);
+            var tallest = GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).MaxBy(level => level.MapSize.x * level.MapSize.y)!;
+            int played = 0;
+            while (!game.LogLines.Any(line => line.Contains("the session would hold", StringComparison.Ordinal)))
+            {
+                PlayThrough(recorder, tallest, ReplayFileReader.MaxMoves);
+                Assert.True(++played < 100, "the session never filled");
+            }
+            PlayThrough(recorder, tallest, 1);
+
+            Assert.True(new FileInfo(path).Length <= ReplayFileReader.MaxSessionBytes);
+            Assert.Equal(played - 1, ReplayFiles.ReadSession(path).Levels.Count);
+            Assert.Single(game.LogLines, line => line.StartsWith($"[Replays] {path}: with \"{tallest.Name}\" the session would hold", StringComparison.Ordinal)
+                && line.EndsWith($"KB a replay file holds, so it ends with the {played - 1} levels before it", StringComparison.Ordinal));
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    public static TheoryData<int, int, int, bool, string?> Limits() => new()
+    {
+        { 1, ReplayFileReader.MaxMoves, 100, false, null },
+        { 1, ReplayFileReader.MaxMoves + 1, 100, false, "took 2001 moves, more than the 2000 a replay holds" },
+        { ReplayFileReader.MaxLevels, 0, 100, false, null },
+        { ReplayFileReader.MaxLevels + 1, 0, 100, false, "5001 levels, more than the 5000 a replay holds" },
+        { 1, 0, ReplayFileReader.MaxFileBytes, true, null },
+        { 1, 0, ReplayFileReader.MaxFileBytes + 1, true, "513 KB, more than the 512 KB a replay file holds" },
+        { 1, 0, ReplayFileReader.MaxFileBytes + 1, false, null },
+        { 1, 0, ReplayFileReader.MaxSessionBytes + 1, false, "16385 KB, more than the 16384 KB a replay file holds" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void AWriterIsToldWhichOfTheReadersLimitsItsReplayPasses(int levels, int moves, int bytes, bool oneLevel, string? over)
+    {
+        var level = new ReplayFile("code", "level", 0, Enumerable.Repeat(new ReplayMove(new Move(CellContentType.VerticalStarightPipe, null, new Int2(0, 0)), "·"), moves).ToArray(), "·");
+        var session = new ReplaySession(Enumerable.Repeat(level, levels).ToArray());
+        var problem = ReplayFileReader.OverLimit(session, new string('x', bytes), oneLevel);
+        if (over is null) Assert.Null(problem);
+        else Assert.EndsWith(over, problem);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class LevelBadgeTests
         game.World.Screen.Resize(width, height);
         game.StartLevel();
         game.Step(2);
-        var badge = game.Window<Window_Gameplay>(Windows.Gameplay)._WindowHolder!.Transform.Find("LevelBadge")!.SceneObject.GetComponent<Image>()!;
+        var badge = game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.Transform.Parent!.SceneObject.GetComponent<Image>()!;
         var canvas = badge.SceneObject.GetComponentInParent<Canvas>()!;
         var rect = badge.RectTransform.WorldRect;
         var low = canvas.CanvasToScreen(new Float2(rect.x, rect.y));
