@@ -15,10 +15,10 @@ public class LevelDealBench
     private LevelFile largestShipped = null!;
 
     /// <summary>
-    /// Levels as the player counts them: the first dealt, a breather, a peak, the slowest three of 25 to 1024
-    /// to deal, and far out to the last but one.
+    /// Levels as the player counts them: the first dealt (a breather), a steady level, a peak, the slowest three
+    /// of 25 to 1024 in a stopwatch scan, the slowest near 10⁶ and near 2³¹ − 100, and the last but one.
     /// </summary>
-    [Params(25, 28, 34, 404, 440, 444, 1_000_000_000, int.MaxValue - 1)]
+    [Params(25, 27, 34, 202, 874, 1014, 999_984, 2_147_483_564, int.MaxValue - 1)]
     public int Level { get; set; }
 
     [GlobalSetup]

@@ -23,7 +23,11 @@ public sealed class GameLevels
         Endless = endless;
         this.deal = deal ?? LevelGenerator.Deal;
         Data = new LevelsData { levels = files.Select(file => Setting(file)).ToArray() };
-        if (endless) Data.beyondCatalogue = level => Setting(Dealt(level));
+        if (endless)
+        {
+            Data.beyondCatalogue = level => DealtSetting(level);
+            Data.beyondCatalogueStarsKey = LevelGenerator.StarsKey;
+        }
     }
 
     public IReadOnlyList<LevelFile> Files { get; }
@@ -48,6 +52,13 @@ public sealed class GameLevels
     {
         var setting = new LevelsSetting { levelTemplate = LevelBuilder.Template(file), fewestPieces = fewest, name = file.Name };
         fileOf.AddOrUpdate(setting, file);
+        return setting;
+    }
+
+    private LevelsSetting DealtSetting(int level)
+    {
+        var setting = Setting(Dealt(level));
+        setting.starsKey = LevelGenerator.StarsKey(level);
         return setting;
     }
 

@@ -23,9 +23,9 @@ public sealed record OneOffLevel(LevelFile Level, LevelsSetting Setting, string 
         return new OneOffLevel(level, setting, $"level code {key}: {level.Name}, {verdict.Text}");
     }
 
-    public static OneOffLevel Daily(DateOnly date, int catalogueLevels)
+    public static OneOffLevel Daily(DateOnly date)
     {
-        var dealt = DailyLevel.Deal(date, catalogueLevels);
+        var dealt = DailyLevel.Deal(date);
         var setting = GameLevels.Setting(dealt);
         setting.starsKey = DailyLevel.Key(date);
         setting.badge = "DAILY";

@@ -132,6 +132,17 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.DoesNotContain("Autoplay completed", text);
     }
 
+    /// <summary>Stuck on a level from a code, the report names that level, not the player's own level under it.</summary>
+    [Fact]
+    public void AStuckLevelFromACodeIsTheLevelTheReportNames()
+    {
+        var level = Sluice.Content.GameCatalogue.Load().FileFor(6);
+        int code = Run("--headless", "--autoplay", "--levels", "1", "--play", Sluice.Puzzle.LevelCode.Encode(level), "--level-frames", "400");
+
+        Assert.Equal(1, code);
+        Assert.Contains($"stuck: \"{level.Name}\" ({Sluice.Puzzle.LevelCode.FileName}, \"{level.Name}\", {level.MapSize.x}x{level.MapSize.y}) not won within 400 frames", console.ToString());
+    }
+
     [Fact]
     public void AHeadlessRunMixesWhatPlaysIntoTheAudioFile()
     {

@@ -110,6 +110,27 @@ public class PauseCardTests
         Assert.Contains("Lvl started 1", game.LogLines);
     }
 
+    /// <summary>
+    /// A dealt level's tile shows the stars kept under its key in this edition of the deal, not those an earlier
+    /// edition kept under its number, which belonged to another level.
+    /// </summary>
+    [Fact]
+    public void TheLevelSelectShowsADealtLevelsStarsUnderItsKey()
+    {
+        using var game = new GameHarness(catalogue: Sluice.Content.GameCatalogue.Load(), savedLevel: 30, author: g => g.apearsOnlyFirstLvlAfterRestart = true);
+        LevelStars.Record(Sluice.Puzzle.LevelGenerator.StarsKey(25), 2);
+        LevelStars.Record(PerLevelRecord.Key(26), 3);
+        game.Step(2);
+        var menu = game.Window<Window_Menu>(Windows.Menu);
+        game.TapOn(menu._WindowHolder!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Levels"));
+        var levels = game.Window<Window_Levels>(Windows.Levels);
+        while (levels.LevelOf(0) > 25) game.TapOn(levels.previous!);
+
+        int Tile(int level) => Enumerable.Range(0, levels.tiles.Length).Single(t => levels.LevelOf(t) == level);
+        Assert.Equal("★★☆", levels.stars[Tile(25)].text);
+        Assert.Equal("☆☆☆", levels.stars[Tile(26)].text);
+    }
+
     [Fact]
     public void TheMenuOpensTheLevelSelectAndItsPagesTurnOverManyLevels()
     {

@@ -68,8 +68,9 @@ public class SafeFrameTests
         var data = new TheoryData<string>();
         foreach (var name in new[] { "01-first-drop.json", "11-in-the-way.json", "24-grand-sluice.json" })
             data.Add(LevelFileWriter.Write(OneLevel.Shipped(name)));
+        // Shapes alone: the camera also stands back for a level's coins, which costs its cells some size.
         var tall = Enumerable.Range(shipped.Count, 400).Select(n => LevelGenerator.Deal(n, shipped.Count).Level)
-            .Where(l => l.MapSize.y == 12).DistinctBy(l => l.MapSize.x).ToDictionary(l => l.MapSize.x);
+            .Where(l => l.MapSize.y == 12 && l.Coins.Count == 0).DistinctBy(l => l.MapSize.x).ToDictionary(l => l.MapSize.x);
         // The dealer never deals the narrowest boards that tall: a fixture stands in for those.
         foreach (int w in Enumerable.Range(3, 10))
             data.Add(LevelFileWriter.Write(tall.GetValueOrDefault(w)

@@ -52,5 +52,19 @@ public class SoundClipsTests
         Assert.Equal(SoundClips.Make().Select(c => c.Samples), SoundClips.Make().Select(c => c.Samples));
     }
 
+    [Fact]
+    public async Task Clips_are_made_unrendered_and_rendering_them_ahead_in_the_background_gives_the_same_samples()
+    {
+        var ahead = SoundClips.Make();
+        Assert.All(ahead, c => Assert.False(c.IsRendered, c.Name));
+
+        await SoundClips.RenderAhead(ahead);
+
+        Assert.All(ahead, c => Assert.True(c.IsRendered, c.Name));
+        var onRead = SoundClips.Make();
+        Assert.Equal(onRead.Select(c => c.SampleCount), ahead.Select(c => c.Samples.Length));
+        Assert.Equal(onRead.Select(c => c.Samples), ahead.Select(c => c.Samples));
+    }
+
     private static int ZeroCrossings(float[] s) => Enumerable.Range(1, s.Length - 1).Count(i => s[i - 1] < 0 != s[i] < 0);
 }

@@ -29,10 +29,11 @@ public static class LayerCheck
         "System.IO.EndOfStreamException", "System.IO.InvalidDataException",
     };
 
-    // Types of the allowed namespaces that reach the machine: the clock, the process, the console.
+    // Types of the allowed namespaces that reach the machine (the clock, the process, the console), and the
+    // runtime's random, whose sequence may change between runtimes and would re-deal every stored level.
     private static readonly HashSet<string> DeniedTypes = new(StringComparer.Ordinal)
     {
-        "System.AppContext", "System.AppDomain", "System.Console", "System.GC", "System.TimeProvider",
+        "System.AppContext", "System.AppDomain", "System.Console", "System.GC", "System.TimeProvider", "System.Random",
     };
 
     private static readonly HashSet<string> DeniedMembers = new(StringComparer.Ordinal)

@@ -20,6 +20,7 @@ public class LayerTests
         Assert.Contains("member System.DateTime.get_Now", breaches);
         Assert.Contains("member System.Environment.get_ProcessId", breaches);
         Assert.Contains("type System.Console", breaches);
+        Assert.Contains("type System.Random", breaches);
     }
 
     /// <summary>What the puzzle must never do, for the check above to find.</summary>
@@ -29,7 +30,7 @@ public class LayerTests
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
             await Task.Run(() => File.WriteAllText("probe.txt", $"{DateTime.Now} {Environment.ProcessId}"));
-            Console.WriteLine(clock.Elapsed);
+            Console.WriteLine($"{clock.Elapsed} {new Random().Next()}");
             return File.ReadAllText("probe.txt");
         }
     }

@@ -20,7 +20,14 @@ public sealed class SpritePainter
         return this;
     }
 
+    /// <summary>The sprite of the layers so far, painted when its pixels are first read.</summary>
     public Sprite Paint(string name)
+    {
+        var painted = layers.ToArray();
+        return new Sprite(name, size, size, () => Pixels(painted));
+    }
+
+    private byte[] Pixels((Func<Float2, float> distance, Color4 color)[] layers)
     {
         var pixels = new byte[size * size * 4];
         float pixel = 1f / size;
@@ -40,7 +47,7 @@ public sealed class SpritePainter
                 pixels[i + 2] = ToByte(color.b);
                 pixels[i + 3] = ToByte(color.a);
             }
-        return new Sprite(name, size, size, pixels);
+        return pixels;
     }
 
     private static Color4 Over(Color4 under, Color4 top, float coverage)

@@ -32,6 +32,13 @@ public readonly record struct Bounds(Float3 min, Float3 max)
         return true;
     }
 
+    /// <summary>How far <paramref name="point"/> lies from the box; 0 inside it.</summary>
+    internal float DistanceTo(Float3 point)
+    {
+        var outside = Float3.Max(Float3.Max(min - point, point - max), Float3.Zero);
+        return outside.Length;
+    }
+
     private static float Axis(Float3 v, int axis) => axis == 0 ? v.x : axis == 1 ? v.y : v.z;
 }
 
@@ -45,7 +52,9 @@ public static class LightBaker
     private const float Shade = 0.38f;
     private const float SunShare = 0.6f;
     private const float OcclusionReach = 1.1f;
+    private const float ReachMargin = 0.01f;
     private static readonly ConcurrentDictionary<string, float[]> baked = new();
+    private static readonly ConcurrentDictionary<(string, Func<string, float[], int, int, Texture>), Texture> textures = new();
     private static readonly Float3[] hemisphere = Hemisphere(20);
 
     /// <summary>
@@ -54,6 +63,14 @@ public static class LightBaker
     /// </summary>
     public static float[] Bake(Bounds area, IReadOnlyList<Bounds> occluders, Float3 towardLight, int width, int height) =>
         baked.GetOrAdd(Key(area, occluders, towardLight, width, height), _ => Compute(area, occluders, towardLight.Normalized, width, height));
+
+    /// <summary>
+    /// The light of <see cref="Bake"/> as a texture made by <paramref name="encode"/>, baked when it is first
+    /// drawn; one texture per layout and encoding, so that rebuilding a level finds its lightmaps already in the scene.
+    /// </summary>
+    public static Texture Baked(string name, Bounds area, IReadOnlyList<Bounds> occluders, Float3 towardLight, int width, int height, Func<string, float[], int, int, Texture> encode) =>
+        textures.GetOrAdd((Key(area, occluders, towardLight, width, height), encode),
+            _ => new Texture(name, width, height + 1, () => encode(name, Bake(area, occluders, towardLight, width, height), width, height).Pixels));
 
     /// <summary>
     /// A lightmap: the light as grey, with one more row below at full light for the faces that are not on the
@@ -75,9 +92,13 @@ public static class LightBaker
 
     private static float EdgeFade(int i, int count) => Mathf.SmoothStep(MathF.Min(i + 0.5f, count - i - 0.5f) / (count * 0.2f));
 
-    private static float[] Compute(Bounds area, IReadOnlyList<Bounds> occluders, Float3 towardLight, int width, int height)
+    private static float[] Compute(Bounds area, IReadOnlyList<Bounds> allOccluders, Float3 towardLight, int width, int height)
     {
         var sunRays = Cone(towardLight, 0.12f);
+        var occluders = allOccluders.ToArray();
+        // The occlusion rays reach a short way: only the boxes within that reach of a point can stop them, and
+        // leaving out the others changes no hit (the margin lies far above the rounding of a hit's distance).
+        var withinReach = new Bounds[occluders.Length];
         var light = new float[width * height];
         var size = area.Size;
         for (int y = 0; y < height; y++)
@@ -88,16 +109,19 @@ public static class LightBaker
                 float sun = 0;
                 foreach (var ray in sunRays) if (!Blocked(p, ray, 50, occluders, out _)) sun++;
                 sun /= sunRays.Length;
+                int near = 0;
+                foreach (var box in occluders)
+                    if (box.DistanceTo(p) <= OcclusionReach + ReachMargin) withinReach[near++] = box;
                 float open = 0;
                 foreach (var ray in hemisphere)
-                    open += Blocked(p, ray, OcclusionReach, occluders, out float d) ? d / OcclusionReach : 1;
+                    open += Blocked(p, ray, OcclusionReach, withinReach.AsSpan(0, near), out float d) ? d / OcclusionReach : 1;
                 open /= hemisphere.Length;
                 light[y * width + x] = Shade + (1 - Shade) * (SunShare * sun + (1 - SunShare) * open);
             }
         return light;
     }
 
-    private static bool Blocked(Float3 from, Float3 direction, float reach, IReadOnlyList<Bounds> occluders, out float nearest)
+    private static bool Blocked(Float3 from, Float3 direction, float reach, ReadOnlySpan<Bounds> occluders, out float nearest)
     {
         nearest = reach;
         bool hit = false;

@@ -5,7 +5,7 @@ using Sluice.Game;
 namespace Sluice.Content;
 
 /// <summary>
-/// Bakes a scene's lighting when its template is built: the props' shade on the ground, and the van's own
+/// Lays out a scene's lighting when its template is built (baked when first drawn): the props' shade on the ground, and the van's own
 /// shadow on a sheet under it that drives with it. The result is stored with the template in a
 /// <see cref="TemplateLightmapData"/>, which installs it into the scene's lighting.
 /// </summary>
@@ -40,10 +40,9 @@ public static class SceneLighting
         void Add(MeshRenderer receiver, Bounds area, Float2[] uvs, List<Bounds> occluders, Func<string, float[], int, int, Texture> encode, string name)
         {
             int width = Math.Max(8, (int)MathF.Ceiling(area.Size.x * TexelsPerUnit));
-            var light = LightBaker.Bake(area, occluders, TowardSun, width, Rows);
             receiver.Mesh!.SetUVs(1, uvs);
             infos.Add(new TemplateLightmapData.RendererInfo { renderer = receiver, lightmapIndex = lightmaps.Count, lightmapOffsetScale = new Float4(1, 1, 0, 0) });
-            lightmaps.Add(Shared(name, light, width, encode));
+            lightmaps.Add(LightBaker.Baked(name, area, occluders, TowardSun, width, Rows, encode));
         }
 
         var data = scene.SceneObject.AddComponent<TemplateLightmapData>();
@@ -71,7 +70,6 @@ public static class SceneLighting
         var area = new Bounds(new Float3(-half.x, -sheetZ, -half.y), new Float3(half.x, -sheetZ, half.y));
         var light = new Float3(TowardBoardLight.x, -TowardBoardLight.z, TowardBoardLight.y);
         int width = Math.Max(8, (int)MathF.Ceiling(cellSize.x * TexelsPerUnit * 2));
-        var baked = LightBaker.Bake(area, turned, light, width, Rows);
 
         var mesh = new Mesh { Name = "shade" };
         var corners = new[] { new Float3(-half.x, -half.y, sheetZ), new Float3(half.x, -half.y, sheetZ), new Float3(half.x, half.y, sheetZ), new Float3(-half.x, half.y, sheetZ) };
@@ -79,15 +77,9 @@ public static class SceneLighting
         mesh.SetUVs(1, corners.Select(c => new Float2((c.x + half.x) / cellSize.x, LightBaker.RowOf((c.y + half.y) / cellSize.y, Rows))).ToArray());
         var sheet = Props.Add(content, "Shade", mesh, Materials.Unlit("shade", Color4.White));
         var data = content.SceneObject.AddComponent<TemplateLightmapData>();
-        data.m_Lightmaps = new Texture?[] { Shared("board shade", baked, width, LightBaker.Shadow) };
+        data.m_Lightmaps = new Texture?[] { LightBaker.Baked("board shade", area, turned, light, width, Rows, LightBaker.Shadow) };
         data.m_RendererInfo = new[] { new TemplateLightmapData.RendererInfo { renderer = sheet, lightmapIndex = 0, lightmapOffsetScale = new Float4(1, 1, 0, 0) } };
     }
-
-    // One texture per baked layout, so that rebuilding a level finds its lightmaps already in the scene.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float[], Texture> textures = new();
-
-    private static Texture Shared(string name, float[] light, int width, Func<string, float[], int, int, Texture> encode) =>
-        textures.GetOrAdd(light, l => encode(name, l, width, Rows));
 
     private static Light Sun(Transform scene)
     {

@@ -62,7 +62,7 @@ public static class MainScene
         AdTemplates.HintButton(gameplay);
         if (ads is not null) AdTemplates.Build(world, canvasObject.Transform, ads);
         WindowTemplates.SaveNotice(canvasObject.Transform);
-        OneOffTemplates.DailyButton(menu, catalogue);
+        OneOffTemplates.DailyButton(menu);
         OneOffTemplates.CodeNotice(canvasObject.Transform);
 
         var levels = new SceneObject("LevelController");

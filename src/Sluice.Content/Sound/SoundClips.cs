@@ -3,7 +3,7 @@ using Sluice.Game;
 
 namespace Sluice.Content;
 
-/// <summary>The game's sounds, rendered at start-up: each a recipe of tones and filtered noise with its length.</summary>
+/// <summary>The game's sounds: each a recipe of tones and filtered noise with its length, rendered the first time it is heard.</summary>
 public static class SoundClips
 {
     /// <summary>A sound, its length in seconds, how loud its loudest sample is, and how it is made.</summary>
@@ -28,15 +28,22 @@ public static class SoundClips
     .Concat(MusicLoops.Recipes)
     .ToArray();
 
-    /// <summary>Renders every recipe, side by side on the thread pool (each has its own seeded synthesizer); the same every time.</summary>
-    public static IReadOnlyList<AudioClip> Make() => Recipes.AsParallel().AsOrdered().Select(Make).ToArray();
+    /// <summary>A clip for every recipe, none rendered yet; each has its own seeded synthesizer, so it is the same every time.</summary>
+    public static IReadOnlyList<AudioClip> Make() => Recipes.Select(Make).ToArray();
 
-    public static AudioClip Make(Recipe recipe)
+    /// <summary>The clip of <paramref name="recipe"/>, rendered when its samples are first read.</summary>
+    public static AudioClip Make(Recipe recipe) => new(recipe.Name, Synth.Samples(recipe.Seconds), Synth.SampleRate, () => Render(recipe));
+
+    /// <summary>Renders the clips not yet rendered on the thread pool, the longest first, and returns at once.</summary>
+    public static Task RenderAhead(IEnumerable<AudioClip> clips) =>
+        Task.Run(() => Parallel.ForEach(clips.Where(c => !c.IsRendered).OrderByDescending(c => c.SampleCount), c => _ = c.Samples));
+
+    private static float[] Render(Recipe recipe)
     {
         var samples = new float[Synth.Samples(recipe.Seconds + recipe.LoopTail)];
         recipe.Render(new Synth(Seed(recipe.Name)), samples);
         if (recipe.LoopTail > 0) samples = Synth.Loop(samples, Synth.Samples(recipe.Seconds));
-        return new AudioClip(recipe.Name, Synth.Normalize(samples, recipe.Peak), Synth.SampleRate);
+        return Synth.Normalize(samples, recipe.Peak);
     }
 
     // Stable across runs, unlike string hash codes.

@@ -9,8 +9,11 @@ namespace Sluice.Content;
 /// </summary>
 public static class SoundTemplates
 {
-    // Rendered once per process: clips are read-only samples that every world may share.
+    // Made once per process: clips are read-only samples that every world may share, each rendered when first heard.
     private static readonly Lazy<IReadOnlyList<AudioClip>> clips = new(SoundClips.Make);
+
+    /// <summary>For a sound device: renders the clips in the background now, so that none waits to be rendered when it first plays.</summary>
+    public static Task RenderAhead() => SoundClips.RenderAhead(clips.Value);
 
     private static readonly Dictionary<string, float> volumes = new()
     {

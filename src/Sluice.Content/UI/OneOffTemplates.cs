@@ -6,7 +6,7 @@ namespace Sluice.Content;
 /// <summary>What levels from outside the catalogue bring to the windows: the menu's daily button and the notice a pasted code gets.</summary>
 public static class OneOffTemplates
 {
-    public static DailyButton DailyButton(Window_Menu menu, GameLevels catalogue)
+    public static DailyButton DailyButton(Window_Menu menu)
     {
         var card = menu._WindowHolder!.Transform.Find(WindowTemplates.MenuCardName)!;
         var button = WindowTemplates.MenuButton(card, "Daily", Sluice.Game.DailyButton.Caption, 1);
@@ -14,7 +14,7 @@ public static class OneOffTemplates
         daily.window = menu;
         daily.button = button;
         daily.label = button.SceneObject.GetComponentInChildren<TextLabel>();
-        daily.dailyLevel = date => OneOffLevel.Daily(date, catalogue.Files.Count).Setting;
+        daily.dailyLevel = date => OneOffLevel.Daily(date).Setting;
         return daily;
     }
 

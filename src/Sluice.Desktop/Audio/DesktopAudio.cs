@@ -1,3 +1,4 @@
+using Sluice.Content;
 using Sluice.Engine;
 
 namespace Sluice.Desktop;
@@ -13,6 +14,7 @@ internal sealed class DesktopAudio : IDisposable
     {
         var output = AudioOutput.Install(world, recording is null ? device : new AudioTee(device, recording.Recorder));
         if (options.Mute) output.Muted = true;
+        if (device.Ready) SoundTemplates.RenderAhead();
     }
 
     /// <summary>Once a frame: keeps the device's streams fed.</summary>

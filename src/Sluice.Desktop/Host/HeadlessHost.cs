@@ -30,7 +30,6 @@ internal sealed class HeadlessHost
         var wall = Stopwatch.StartNew();
         using var session = new GameSession(options, levels, start, console, withSound: false);
         var stats = new FrameStats();
-        string Played(int level) => start.OneOff is { } oneOff && GameManager.Instance?.oneOffLevel is not null ? $"\"{oneOff.Level.Name}\"" : $"level {level + 1L}";
         int levelBegan = 0, levelFrames = options.LevelFrames ?? DesktopOptions.DefaultLevelFrames;
         GameManager.LevelFinished += (won, _, level) =>
         {
@@ -64,12 +63,18 @@ internal sealed class HeadlessHost
         return written && played ? 0 : 1;
     }
 
+    /// <summary>The level in play as the run's lines name it: the one-off level's name, or the level's number.</summary>
+    private static string Played(int level) => InPlay() is { } oneOff ? $"\"{oneOff.Name}\"" : $"level {level + 1L}";
+
+    /// <summary>The level from a code, a day or a replay while it is in play; none while the player's own levels are.</summary>
+    private static LevelFile? InPlay() => GameManager.Instance?.oneOffLevel is { } setting ? GameLevels.FileOf(setting) : null;
+
     /// <summary>What a stuck run leaves behind: the level, what the pilot was doing and the board as it stands.</summary>
     private void Report(AutoplayPilot pilot, int levelFrames)
     {
         int number = GameManager.LevelInPlay;
-        var file = levels.FileFor(number);
-        console.WriteLine($"stuck: level {number + 1L} ({file.FileName}, \"{file.Name}\", {file.MapSize.x}x{file.MapSize.y}) not won within {levelFrames} frames");
+        var file = InPlay() ?? levels.FileFor(number);
+        console.WriteLine($"stuck: {Played(number)} ({file.FileName}, \"{file.Name}\", {file.MapSize.x}x{file.MapSize.y}) not won within {levelFrames} frames");
         console.WriteLine($"pilot: {pilot.Intent}");
         if (LevelController.Instance?.LocalLevelController is not { } level) return;
         var (board, panel) = LiveBoard.Read(level);

@@ -21,7 +21,7 @@ internal sealed record StartLevel(OneOffLevel? OneOff, ReplaySession? Replay, st
         if (options.Daily)
         {
             var day = options.Date ?? DateOnly.FromDateTime(DateTime.Now);
-            return Saved with { OneOff = OneOffLevel.Daily(day, levels.Files.Count), Day = day };
+            return Saved with { OneOff = OneOffLevel.Daily(day), Day = day };
         }
         if (options.ReplayPath is not { } path) return Saved;
         var replay = ReplayFiles.ReadSession(path);

@@ -65,7 +65,7 @@ public sealed class Window_Levels : IWindow
             tiles[i].SceneObject.SetActive(reached);
             if (!reached) continue;
             numbers[i].text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            int best = LevelStars.Best(level);
+            int best = LevelStars.Best(GameManager.Instance?.LevelsData?.StarsKey(level) ?? PerLevelRecord.Key(level));
             stars[i].text = string.Concat(Enumerable.Range(0, StarRating.Most).Select(s => s < best ? earned : missing));
         }
         previous?.SceneObject.SetActive(page > 0);

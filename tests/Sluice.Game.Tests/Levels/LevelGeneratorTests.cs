@@ -15,8 +15,8 @@ public class LevelGeneratorTests
     /// <summary>
     /// Over 1,000 consecutive dealt levels (25 to 1024 as the player counts them): each is solvable in the
     /// fewest pieces it says and not complete before play; no two boards are the same; the board sizes run from
-    /// five columns or fewer to 12 × 12; every scene pair comes; in every run of 200 there are breathers of ten
-    /// pieces or fewer and hard levels of twenty or more, pre-placed pieces on the way and in it, and coins
+    /// five columns or fewer to 12 × 12; every scene pair comes; in every run of 200 the smallest levels are breathers of 9 to
+    /// 14 pieces (a rest, never a tutorial) and there are hard levels of twenty or more, pre-placed pieces on the way and in it, and coins
     /// now and then.
     /// </summary>
     [Fact]
@@ -47,8 +47,8 @@ public class LevelGeneratorTests
             var block = dealt.Skip(run).Take(200).ToList();
             int fewest = block.Min(d => d.Fewest), most = block.Max(d => d.Fewest);
             output.WriteLine($"levels {Shipped + 1 + run}-{Shipped + run + block.Count}: fewest pieces {fewest} to {most}, " +
-                $"{block.Count(d => d.Fewest <= 10)} breathers, {block.Count(d => d.Fewest >= 20)} of 20 or more, {block.Count(d => d.Level.Coins.Count > 0)} with coins");
-            Assert.InRange(fewest, 0, 10);
+                $"{block.Count(d => d.Fewest <= 14)} of 14 or fewer, {block.Count(d => d.Fewest >= 20)} of 20 or more, {block.Count(d => d.Level.Coins.Count > 0)} with coins");
+            Assert.InRange(fewest, 9, 14);
             Assert.InRange(most, 20, 40);
             Assert.Contains(block, d => d.Level.Coins.Count > 0);
             Assert.Contains(block, d => d.Level.Placed.Count > 0 && LevelChecker.Solve(d.Level)!.Pieces.Intersect(d.Level.Placed).Any());
@@ -56,7 +56,10 @@ public class LevelGeneratorTests
         }
     }
 
-    /// <summary>Each pattern on an open 9 × 12 board: walls down columns, bars across rows, a chequer, blocks of two by two, or scattered rocks.</summary>
+    /// <summary>
+    /// Each pattern on a 9 × 12 board: walls down columns and bars across rows (each line two or three from the
+    /// last, with gaps), a chequer over a patch, blocks of two by two, or scattered rocks; never most of the board.
+    /// </summary>
     [Theory]
     [InlineData(RockPattern.Walls)]
     [InlineData(RockPattern.Bars)]
@@ -66,21 +69,20 @@ public class LevelGeneratorTests
     public void RocksLieInTheirPattern(RockPattern pattern)
     {
         var size = new Int2(9, 12);
-        var free = Enumerable.Range(0, size.x * size.y).Select(i => new Int2(i % size.x, i / size.x)).ToList();
-        for (int seed = 0; seed < 20; seed++)
+        for (ulong seed = 0; seed < 20; seed++)
         {
-            var rocks = RockPatterns.Lay(pattern, size, free, new Random(seed)).ToHashSet();
+            var rocks = RockPatterns.Lay(pattern, size, new SeededRandom(seed));
             Assert.NotEmpty(rocks);
-            Assert.True(rocks.Count < free.Count * 0.7, $"{pattern} fills {rocks.Count} of {free.Count} cells");
+            Assert.True(rocks.Count < size.x * size.y * 0.7, $"{pattern} fills {rocks.Count} of {size.x * size.y} cells");
             switch (pattern)
             {
                 case RockPattern.Walls:
-                    Assert.Contains(new[] { 2, 3 }, step => rocks.Select(r => r.x % step).Distinct().Count() == 1);
-                    Assert.All(rocks.GroupBy(r => r.x), column => Assert.InRange(column.Count(), size.y - 3, size.y));
+                    Assert.All(rocks.Select(r => r.x).Distinct().Order().Zip(rocks.Select(r => r.x).Distinct().Order().Skip(1)), p => Assert.InRange(p.Second - p.First, 2, 3));
+                    Assert.All(rocks.GroupBy(r => r.x), column => Assert.InRange(column.Count(), size.y / 3 - 2, size.y - 1));
                     break;
                 case RockPattern.Bars:
-                    Assert.Contains(new[] { 2, 3 }, step => rocks.Select(r => r.y % step).Distinct().Count() == 1);
-                    Assert.All(rocks.GroupBy(r => r.y), row => Assert.InRange(row.Count(), size.x - 3, size.x));
+                    Assert.All(rocks.Select(r => r.y).Distinct().Order().Zip(rocks.Select(r => r.y).Distinct().Order().Skip(1)), p => Assert.InRange(p.Second - p.First, 2, 3));
+                    Assert.All(rocks.GroupBy(r => r.y), row => Assert.InRange(row.Count(), size.x / 3 - 2, size.x - 1));
                     break;
                 case RockPattern.Chequer:
                     Assert.Single(rocks.Select(r => (r.x + r.y) % 2).Distinct());
@@ -91,7 +93,7 @@ public class LevelGeneratorTests
                         r => Assert.Contains(rocks, o => o != r && Math.Abs(o.x - r.x) <= 1 && Math.Abs(o.y - r.y) <= 1));
                     break;
                 case RockPattern.Scattered:
-                    Assert.InRange(rocks.Count, free.Count / 4, free.Count * 45 / 100);
+                    Assert.InRange(rocks.Count, size.x * size.y / 8, size.x * size.y / 2);
                     break;
             }
         }
@@ -179,7 +181,9 @@ public class LevelGeneratorTests
         Assert.True(pilot.Done, $"stopped after {pilot.CompletedLevels} levels");
         Assert.Equal(Shipped + 2, PlayerStatistics.Level);
         Assert.Equal(new[] { LevelGenerator.Deal(Shipped, Shipped).Level.Name, LevelGenerator.Deal(Shipped + 1, Shipped).Level.Name }, names.Take(2));
-        Assert.Equal(3, LevelStars.Best(Shipped));
+        // Under the dealt level's key, not its number, which an earlier edition of the deal gave another level.
+        Assert.Equal(3, LevelStars.Best(LevelGenerator.StarsKey(Shipped)));
+        Assert.Equal(0, LevelStars.Best(Shipped));
     }
 
     [Fact]
@@ -193,5 +197,11 @@ public class LevelGeneratorTests
         Assert.Same(files[3], endless.FileFor(3));
         Assert.Equal(LevelGenerator.Deal(Shipped + 3, Shipped).Level.Name, endless.FileFor(Shipped + 3).Name);
         Assert.Equal(LevelGenerator.Deal(Shipped + 3, Shipped).Fewest, endless.Data.GetLevel(Shipped + 3).fewestPieces);
+
+        // Stars: a catalogue level's under its number, a dealt level's under its key in this edition of the deal.
+        Assert.Equal(("3", "3"), (wrapping.Data.StarsKey(3), endless.Data.StarsKey(3)));
+        Assert.Equal(PerLevelRecord.Key(Shipped + 3), wrapping.Data.StarsKey(Shipped + 3));
+        Assert.Equal($"dealt{LevelGenerator.Edition}-{Shipped + 4}", endless.Data.StarsKey(Shipped + 3));
+        Assert.Equal(endless.Data.StarsKey(Shipped + 3), endless.Data.GetLevel(Shipped + 3).starsKey);
     }
 }

@@ -47,7 +47,7 @@ public class OneOffEntryTests
         {
             game.TapOn(daily.button!);
             game.Step(2);
-            var expected = DailyLevel.Deal(new DateOnly(2026, 1, 1), Shipped.Count).Level;
+            var expected = DailyLevel.Deal(new DateOnly(2026, 1, 1)).Level;
             Assert.Equal("daily-2026-01-01", GameManager.Instance!.oneOffLevel?.starsKey);
             Assert.Equal(expected.MapSize, game.Grid.MapSize);
             Assert.False(game.Window<Window_Menu>(Windows.Menu)._WindowHolder!.ActiveSelf);
