@@ -18,8 +18,11 @@ public sealed class ResultStarsView : Component
     public TextLabel? measure;
     /// <summary>The star rule in one line.</summary>
     public TextLabel? rule;
-    /// <summary>The won level's name.</summary>
+    /// <summary>The won level's name, drawn smaller when it is long, so that it stays inside its line.</summary>
     public TextLabel? levelName;
+    public float nameSize = 56;
+    /// <summary>Canvas units the name may take across.</summary>
+    public float nameWidth = 760;
     /// <summary>Shown after the stars when a replay earned more than the level's best.</summary>
     public SceneObject? newBest;
     public Color4 earnedColor = Color4.White;
@@ -41,7 +44,11 @@ public sealed class ResultStarsView : Component
         string measured = won ? keeper?.LastMeasure ?? "" : "";
         if (measure is not null) measure.text = measured;
         rule?.SceneObject.SetActive(measured.Length > 0);
-        if (levelName is not null) levelName.text = keeper?.LevelName ?? "";
+        if (levelName is not null)
+        {
+            levelName.text = keeper?.LevelName ?? "";
+            levelName.fontSize = NameSize(levelName.text.Length);
+        }
         if (won) filling = StartRoutine(Fill(keeper?.LastStars ?? 0, keeper?.LastNewBest == true));
     }
 
@@ -64,6 +71,9 @@ public sealed class ResultStarsView : Component
         newBest?.SetActive(best);
         filling = null;
     }
+
+    // A character of the font takes up to about 0.6 of its size across.
+    public float NameSize(int characters) => characters == 0 ? nameSize : MathF.Min(nameSize, nameWidth / (0.6f * characters));
 
     /// <summary>The chime of the star at that place: a rising third each.</summary>
     public static int StarNote(int place) => 4 * (place + 1);

@@ -51,6 +51,16 @@ public class ResultCardTests
         Assert.False(result._scoreTextHolder.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("First drop", 56)]
+    [InlineData("Twisting chequered spillway to the van run", 30.2f)]
+    public void ALongNameIsDrawnSmallerToStayInItsLine(string name, float size)
+    {
+        using var run = new BareWorld();
+        var view = new SceneObject("View").AddComponent<ResultStarsView>();
+        Assert.Equal(size, view.NameSize(name.Length), 1);
+    }
+
     [Fact]
     public void TheWinsCoinsDoNotRainIntoTheNextLevel()
     {
