@@ -50,7 +50,7 @@ public sealed class GameLevels
 
     private static LevelsSetting Setting(LevelFile file, int fewest)
     {
-        var setting = new LevelsSetting { levelTemplate = LevelBuilder.Template(file), fewestPieces = fewest };
+        var setting = new LevelsSetting { levelTemplate = LevelBuilder.Template(file), fewestPieces = fewest, name = file.Name };
         fileOf.AddOrUpdate(setting, file);
         return setting;
     }

@@ -38,7 +38,7 @@ public static class LevelCodeEntry
                 foreach (var card in new[] { Windows.Levels, Windows.Pause })
                     if (windows[card] is { } open && PointerPlayer.IsShown(open)) windows.Hide(card);
                 GameManager.Instance!.PlayOneOff(level.Setting);
-                message = $"Level code: \"{level.Level.Name}\", {LevelVerdict.Of(level.Level).Text}. Tap to play";
+                message = $"Level code: \"{level.Level.Name}\", {LevelVerdict.Of(level.Level).Text}. Click to play";
             }
             catch (LevelFileException refused)
             {

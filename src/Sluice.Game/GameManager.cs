@@ -37,6 +37,7 @@ public sealed class GameManager : StageSinglton<GameManager>
     // A level chosen again from the level select, below the stored progress; none while playing on.
     private int? replay;
     private bool started;
+    private bool restarting;
     // The level built last, fixed until the next is built: a win kept at the finish moves the stored level early.
     private int? onBoard;
     // Whether what the level's win earns is stored already.
@@ -46,6 +47,9 @@ public sealed class GameManager : StageSinglton<GameManager>
     public bool Won { get; private set; }
     public int Place { get; private set; }
     public LevelsData? LevelsData => levelsData;
+
+    /// <summary>How the opening flight of the level in play goes: whole after the menu, brisk on from a result, cut after a restart.</summary>
+    public FlightPace OpeningPace { get; private set; }
 
     /// <summary>The level being played: the stored one, or an earlier one replayed from the level select.</summary>
     public int CurrentLevel => onBoard ?? LevelToBuild;
@@ -75,7 +79,11 @@ public sealed class GameManager : StageSinglton<GameManager>
         lvlEvents?.Release(ref levelStarted.In(World), ref levelFinished.In(World));
     }
 
-    public void MenuHided() => Play();
+    public void MenuHided()
+    {
+        if (OpeningPace == FlightPace.Brisk) OpeningPace = FlightPace.Whole;
+        Play();
+    }
 
     public void GoToGamePlay()
     {
@@ -108,12 +116,16 @@ public sealed class GameManager : StageSinglton<GameManager>
         GoOn(win);
     }
 
-    /// <summary>Builds a level from outside the catalogue in place of the current one, to be started from the menu.</summary>
-    public void PlayOneOff(LevelsSetting level)
+    /// <summary>
+    /// Builds a level from outside the catalogue in place of the current one: started at once with
+    /// <paramref name="startNow"/> (the menu's daily button), else left to the menu's click.
+    /// </summary>
+    public void PlayOneOff(LevelsSetting level, bool startNow = false)
     {
         if (started && !resultReached) LeaveLevelInPlay();
         oneOffLevel = level;
-        SetUp();
+        SetUp(menuDecision: !startNow);
+        if (startNow) OpeningPace = FlightPace.Whole;
     }
 
     private void Finish(bool win, int place)
@@ -161,13 +173,16 @@ public sealed class GameManager : StageSinglton<GameManager>
     public void RestartLevel()
     {
         levelFinished.Value(false, 1, CurrentLevel);
+        restarting = true;
         GoToGamePlay();
     }
 
-    private void SetUp()
+    private void SetUp(bool menuDecision = true)
     {
         resultReached = false;
         started = false;
+        OpeningPace = restarting ? FlightPace.Cut : FlightPace.Brisk;
+        restarting = false;
         earned = false;
         onBoard = LevelToBuild;
         var setting = oneOffLevel ?? levelsData!.GetLevel(CurrentLevel);
@@ -176,7 +191,10 @@ public sealed class GameManager : StageSinglton<GameManager>
         levels.SetUpLevel(setting);
         // The finish is the moment the win is sure: the board takes no more moves.
         levels.LocalLevelController!.onFinishReached += KeepWin;
-        if (apearsOnlyFirstLvlAfterRestart)
+        if (!menuDecision) PlayOnceTheLevelListens();
+        // A level built while the menu is up (a pasted code) waits for the menu's click like the one it replaced.
+        else if (MenuUp) { }
+        else if (apearsOnlyFirstLvlAfterRestart)
         {
             if (firstGame)
             {
@@ -202,6 +220,8 @@ public sealed class GameManager : StageSinglton<GameManager>
         pendingPlay = null;
         Play();
     }
+
+    private static bool MenuUp => WindowManager.Instance?[Windows.Menu] is { state: WindowStates.Enabled, _WindowHolder.ActiveSelf: true };
 
     private static void ShowMenu() => WindowManager.Instance!.Show(Windows.Menu, additive: true);
 

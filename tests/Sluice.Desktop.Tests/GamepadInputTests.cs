@@ -226,10 +226,7 @@ public sealed class GamepadInputTests : IDisposable
 
         Press(GamepadButton.LeftFaceDown, GamepadButton.LeftFaceDown);
         Assert.Equal("Daily", Focused());
-        Press(GamepadButton.RightFaceDown);
-        Assert.Equal(DailyButton.ReadyCaption, focus.Focused!.GetComponentInChildren<TextLabel>()!.text);
-        Press(GamepadButton.LeftTrigger1);
-        Assert.Equal("TapPill", Focused());
+        // One press on DAILY plays the day's level.
         Press(GamepadButton.RightFaceDown);
         Until(() => Level().GridController.EndPipe is not null && !Shown(Windows.Menu) && focus.Scope is null, "the day's level in play");
 

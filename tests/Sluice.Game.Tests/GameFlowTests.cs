@@ -51,11 +51,11 @@ public class GameFlowTests
             game.StepSeconds(1);
             GameManager.Instance!.RestartLevel();
         }
-        bool focused = false;
+        // A restart cuts the flight, so the focus may come in the first frame already.
         game.Step();
-        LevelController.Instance!.LocalLevelController!.onGameplayFocus += () => focused = true;
-        for (int i = 0; i < 600 && !focused; i++) game.Step();
-        Assert.True(focused, "the start cut-scene never handed the level to the player");
+        var level = LevelController.Instance!.LocalLevelController!;
+        for (int i = 0; i < 600 && !level.HasGameplayFocus; i++) game.Step();
+        Assert.True(level.HasGameplayFocus, "the start cut-scene never handed the level to the player");
         Assert.Equal(RaycasterManager.RaycasterMode.Pipes, game.Modes.Mode);
         Assert.Equal(restart ? 2 : 1, game.LogLines.Count(l => l == "Lvl started 3"));
     }

@@ -110,4 +110,84 @@ public class PaceTests
         Assert.Equal(6, GameManager.Instance.CurrentLevel);
         Assert.Equal(6, PlayerStatistics.Level);
     }
+
+    private static bool PanelReady(GameHarness game) =>
+        game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<PipePanelController>()!.group is { interactable: true, alpha: 1 }
+        && game.Level.HasGameplayFocus;
+
+    /// <summary>Steps until the live level's panel takes pieces; the frames it took.</summary>
+    private static int FramesUntilPanelReady(GameHarness game)
+    {
+        int frames = 0;
+        for (; frames < 600 && !PanelReady(game); frames++) game.Step();
+        Assert.True(PanelReady(game), "the panel never became ready");
+        return frames;
+    }
+
+    private static Float3 Van(GameHarness game) => game.Level.SceneObject.GetComponentInChildren<VanDrive>()!.van!.Position;
+
+    [Theory]
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 0.3f)]
+    public void NextHasTheNextLevelsPanelReadyWithinItsBudget(bool reducedMotion, float budget)
+    {
+        using var game = Game(4);
+        PlayerSettings.Of(game.World).reducedMotion = reducedMotion;
+        game.StartLevel();
+        Win(game, skip: true);
+        game.TapOn(game.Window<Window_Result>(Windows.Result)._winButton!);
+        int frames = FramesUntilPanelReady(game);
+        Assert.True(frames * game.FrameTime <= budget, $"the panel was ready {frames} frames after NEXT");
+        // The van is parked by then when motion is reduced, and stays there.
+        var van = Van(game);
+        game.StepSeconds(4);
+        if (reducedMotion) Assert.Equal(van, Van(game));
+    }
+
+    [Fact]
+    public void ARestartKeepsTheCameraOnTheBoardAndHasTheBoardReadyInHalfASecond()
+    {
+        using var game = Game(4);
+        game.StartLevel();
+        game.TakeFromPanel(CellContentType.VerticalStarightPipe);
+        game.Step(5);
+        float camera = CamrigController.Instance!.CartPosition;
+        var van = Van(game);
+        game.TapOn(game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Restart"));
+        float lowest = camera;
+        int frames = 0;
+        for (; frames < 600 && !PanelReady(game); frames++)
+        {
+            game.Step();
+            lowest = MathF.Min(lowest, CamrigController.Instance.CartPosition);
+        }
+        Assert.True(frames * game.FrameTime <= 0.5f, $"the board was ready {frames} frames after the restart");
+        Assert.Equal(camera, lowest, 4);
+        Assert.Equal(van, Van(game));
+    }
+
+    [Fact]
+    public void TheFlightFromTheMenuPlaysWholeAndSaysOnceThatAClickSkipsIt()
+    {
+        using var game = Game(4);
+        var hint = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<SkipHint>(includeInactive: true)!;
+        game.Step(2);
+        Assert.False(hint.shown!.ActiveSelf);
+        game.TapOn(game.Window<Window_Menu>(Windows.Menu).raycastTarget!);
+        game.Step(3);
+        Assert.True(hint.shown.ActiveSelf);
+        int frames = 3 + FramesUntilPanelReady(game);
+        Assert.True(frames * game.FrameTime > 2.5f, $"the first flight lasted only {frames} frames");
+        game.Step();
+        Assert.False(hint.shown.ActiveSelf);
+
+        // The next flight is brisk, and the player knows by now.
+        Win(game, skip: true);
+        game.TapOn(game.Window<Window_Result>(Windows.Result)._winButton!);
+        for (int i = 0; i < 30; i++)
+        {
+            game.Step();
+            Assert.False(hint.shown.ActiveSelf);
+        }
+    }
 }

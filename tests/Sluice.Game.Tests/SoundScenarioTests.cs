@@ -59,7 +59,14 @@ public class SoundScenarioTests
         var music = audio.Played.Single(p => p.ClipName == GameSounds.Music("van"));
         Assert.True(music.Time < At(GameSounds.Take) && music.Source.IsPlaying && music.Source.Loop);
         // Within one frame the fill runs down the chain before each pipe reports it, so only the frames count.
-        Assert.Equal(expected.OrderBy(e => e.Time).ThenBy(e => e.Clip), audio.Played.Where(p => p != music).Select(p => (p.ClipName, p.Time)).OrderBy(e => e.Time).ThenBy(e => e.ClipName));
+        // The menu's PLAY clicked before the first take, as every button does.
+        var menuClick = audio.Played.Single(p => p.ClipName == GameSounds.Click);
+        Assert.True(menuClick.Time < At(GameSounds.Take));
+        // After the fanfare, the result card's stars chime one by one.
+        var stars = audio.Played.Where(p => p.Time > At(GameSounds.Fanfare)).ToArray();
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => GameSounds.Chime(ResultStarsView.StarNote(i))), stars.Select(p => p.ClipName));
+        Assert.Equal(expected.OrderBy(e => e.Time).ThenBy(e => e.Clip),
+            audio.Played.Where(p => p != music && p != menuClick && !stars.Contains(p)).Select(p => (p.ClipName, p.Time)).OrderBy(e => e.Time).ThenBy(e => e.ClipName));
         Assert.True(At(GameSounds.Splash) > At(GameSounds.Gurgle) && At(GameSounds.Fanfare) > At(GameSounds.Splash));
 
         var mix = AudioMixer.Mix(audio.Played, audio.Now, MixRate);

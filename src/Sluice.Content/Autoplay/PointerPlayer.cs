@@ -60,10 +60,7 @@ public sealed class PointerPlayer
     public static bool IsShown(IWindow window) => window.state == WindowStates.Enabled && window._WindowHolder!.ActiveInHierarchy;
 
     /// <summary>Where a tap starts the level from the menu.</summary>
-    public static Float2 MenuPoint(Window_Menu menu) =>
-        menu._WindowHolder!.Transform.Find("TapPill") is { } pill
-            ? CentreOf(pill.SceneObject.GetComponent<RectTransform>()!)
-            : CentreOf(menu.raycastTarget!);
+    public static Float2 MenuPoint(Window_Menu menu) => CentreOf(menu.raycastTarget!);
 
     /// <summary>Where a tap goes on from the result window, to the next level or the same one again.</summary>
     public static Float2 GoOnPoint(Window_Result result) =>

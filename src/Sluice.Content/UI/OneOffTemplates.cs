@@ -8,8 +8,8 @@ public static class OneOffTemplates
 {
     public static DailyButton DailyButton(Window_Menu menu)
     {
-        var button = Ui.Button("Daily", menu._WindowHolder!.Transform,
-            r => r.Place(new Float2(0.5f, 0.3f), new Float2(900, 120), new Float2(0, -360), new Float2(0.5f, 0.5f)), Sluice.Game.DailyButton.Caption, Palette.Water, captionSize: 52);
+        var card = menu._WindowHolder!.Transform.Find(WindowTemplates.MenuCardName)!;
+        var button = WindowTemplates.MenuButton(card, "Daily", Sluice.Game.DailyButton.Caption, 1);
         var daily = button.SceneObject.AddComponent<DailyButton>();
         daily.window = menu;
         daily.button = button;

@@ -75,15 +75,18 @@ public static class PanelTemplates
         return root;
     }
 
-    /// <summary>Where the fingertip rests from the point it shows: at the right edge of the icon or cell, the hand below it, clear of the source above.</summary>
-    private static readonly Float2 FingertipRest = new(80, -4);
-    /// <summary>How far the fingertip dips toward the point and back, over one tap.</summary>
-    private static readonly Float2 TapDip = new(-24, 14);
+    /// <summary>
+    /// Where the fingertip rests from the point it shows: on it, the middle of the cell or icon, with the hand
+    /// above it, left of an icon's counter at its upper right corner.
+    /// </summary>
+    private static readonly Float2 FingertipRest = Float2.Zero;
+    /// <summary>How far the fingertip lifts off the point and back, over one tap.</summary>
+    private static readonly Float2 TapDip = new(0, 26);
     private const float TapSeconds = 0.45f;
 
     /// <summary>
-    /// The pointing hand. The finger object itself stands on the point it shows; the hand hovers beside it,
-    /// pivoted at its fingertip, and keeps tapping toward the point, so it never hides what it shows.
+    /// The pointing hand. The finger object itself stands on the point it shows; the hand, pivoted at its
+    /// fingertip, keeps tapping it.
     /// </summary>
     private static SceneObject FingerGraphic(Transform? parent)
     {

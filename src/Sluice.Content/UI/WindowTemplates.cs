@@ -6,38 +6,45 @@ namespace Sluice.Content;
 /// <summary>The three windows of the game, laid out on the 1080 × 1920 reference canvas.</summary>
 public static class WindowTemplates
 {
+    /// <summary>The menu's title card: the name, the star total on its backing, PLAY, then LEVELS and DAILY in the same style.</summary>
     public static Window_Menu Menu(Transform canvas)
     {
         var root = Ui.Stretched("Window_Menu", canvas);
         var window = root.AddComponent<Window_Menu>();
         var holder = Ui.Stretched("Holder", root.Transform);
         holder.AddComponent<FocusScope>();
+        // A click anywhere on the menu plays, as PLAY does: the card and its texts let it through to the shade.
         var shade = Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
-        var title = Ui.Text("Title", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 260), default, new Float2(0.5f, 0.5f)),
-            "SLUICE", 220, Palette.Paper, bold: true);
-        var tagline = Ui.Text("Tagline", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 90), new Float2(0, -170), new Float2(0.5f, 0.5f)),
-            "Lay the pipes. Let it flow.", 60, Palette.Paper);
+        var center = new Float2(0.5f, 0.5f);
+        var card = Ui.Panel(MenuCardName, holder.Transform, r => r.Place(center, new Float2(880, 1140), default), Palette.Paper, Ui.RoundCorner);
+        card.raycastTarget = false;
+        Motion.PopIn(card, 0.85f, 0.4f);
+        var at = card.Transform;
+        var title = Ui.Text("Title", at, r => r.Place(center, new Float2(820, 240), new Float2(0, 410)), "SLUICE", 200, Palette.Water, bold: true);
+        Ui.Text("Tagline", at, r => r.Place(center, new Float2(820, 80), new Float2(0, 280)), "Lay the pipes. Let it flow.", 54, Palette.Ink);
+        Motion.PopIn(title, 0.6f, 0.55f, delay: 0.1f);
+        var backing = Ui.Panel("StarTotal", at, r => r.Place(center, new Float2(340, 110), new Float2(0, 160)), Palette.Ink, 55);
+        backing.raycastTarget = false;
         var total = root.AddComponent<TotalStarsView>();
         total.window = window;
-        total.label = Ui.Text("TotalStars", holder.Transform, r => r.Place(new Float2(0.5f, 0.68f), new Float2(1000, 110), new Float2(0, -300), new Float2(0.5f, 0.5f)),
-            "★ 0", 84, Palette.Star, bold: true);
-        Motion.PopIn(title, 0.4f, 0.55f);
-        Motion.SlideIn(tagline, new Float2(0, -80), 0.45f, delay: 0.2f);
-        var pill = Ui.Panel("TapPill", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(560, 150), default, new Float2(0.5f, 0.5f)),
-            Palette.Accent, Ui.RoundCorner);
-        // A button of its own, so that the keys and the pad find it first; the shade around it plays too.
-        pill.SceneObject.AddComponent<Button>().onClick.AddListener(window.Play);
-        Ui.Text("TapToPlay", pill.Transform, r => r.Stretch(), "click to play", 72, Palette.Paper, bold: true);
-        Motion.Pulse(pill, 1.08f, 1.6f);
-        var levels = Ui.Button("Levels", holder.Transform, r => r.Place(new Float2(0.5f, 0.3f), new Float2(440, 130), new Float2(0, -200), new Float2(0.5f, 0.5f)),
-            "LEVELS", Palette.Ink, captionSize: 60);
-        levels.onClick.AddListener(() => WindowManager.Instance!.Show(Windows.Levels, additive: true));
+        total.label = Ui.Text("TotalStars", backing.Transform, r => r.Stretch(), "★ 0", 72, Palette.Star, bold: true);
+        var play = Ui.Button("Play", at, r => r.Place(center, new Float2(760, 230), new Float2(0, -25)), "PLAY", MenuButtonColor, captionSize: 120);
+        play.onClick.AddListener(window.Play);
+        MenuButton(at, "Levels", "LEVELS", 0).onClick.AddListener(() => WindowManager.Instance!.Show(Windows.Levels, additive: true));
         window._WindowHolder = holder;
         window.raycastTarget = shade;
         window.window = Windows.Menu;
         window.state = WindowStates.Disabled;
         return window;
     }
+
+    /// <summary>The name of the menu's card, for what else puts a button on it.</summary>
+    public const string MenuCardName = "Card";
+    private static readonly Color4 MenuButtonColor = Palette.Accent;
+
+    /// <summary>A button of the menu's card below PLAY, in PLAY's style and smaller: slot 0 is LEVELS, 1 DAILY.</summary>
+    public static Button MenuButton(Transform card, string name, string caption, int slot) =>
+        Ui.Button(name, card, r => r.Place(new Float2(0.5f, 0.5f), new Float2(760, 130), new Float2(0, -235 - slot * 160)), caption, MenuButtonColor, captionSize: 44);
 
     public static Window_Gameplay Gameplay(Transform canvas, bool debug, RaycasterManager modes, Int2 fingerTarget)
     {
@@ -65,6 +72,8 @@ public static class WindowTemplates
         window.sideAnchor = Mark("SideAnchor", holder.Transform, new Float2(1, 0.5f), default, new Float2(-Hud.WideSide, 0));
         window.boardAloneWhenWide = true;
         PanelTemplates.Tutorial(holder.Transform, modes, fingerTarget);
+        SkipHint(holder.Transform);
+        Lessons.Line(holder.Transform);
         window._WindowHolder = holder;
         window.window = Windows.Gameplay;
         window.state = WindowStates.Enabled;
@@ -78,22 +87,32 @@ public static class WindowTemplates
         var holder = Ui.Stretched("Holder", root.Transform);
         holder.AddComponent<FocusScope>();
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);
-        var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 900), default), Palette.Paper, Ui.RoundCorner);
+        var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 1000), default), Palette.Paper, Ui.RoundCorner);
+        // The win's coins and confetti fall behind the card, around it, never over its title, stars or NEXT.
+        card.SceneObject.AddComponent<Canvas>().overEffects = true;
+        card.SceneObject.AddComponent<GraphicRaycaster>();
         Motion.PopIn(card, 0.6f, 0.45f);
         var center = new Float2(0.5f, 0.5f);
-        window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "The liquid made it through.", Palette.Win, "NEXT", out window._winButton);
-        window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton);
-        window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 80), new Float2(0, 50)), "score 1", 52, Palette.Ink);
+        window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "", Palette.Win, "NEXT", out window._winButton, out var levelName);
+        window._loseHolder = Holder(card.Transform, "LoseHolder", "TRY AGAIN", "The level starts over.", Palette.Lose, "RETRY", out window._loseButton, out _);
+        // The score keeps its rule, but every result has the one place there is: the card leaves it out of sight.
+        window._scoreTextHolder = Ui.Text("Score", card.Transform, r => r.Place(center, new Float2(760, 80), default), "score 1", 52, Palette.Ink);
+        window._scoreTextHolder.SceneObject.SetActive(false);
         var stars = root.AddComponent<ResultStarsView>();
         stars.window = window;
         stars.keeper = keeper;
+        stars.levelName = levelName;
         stars.earnedColor = Palette.Star;
         stars.missingColor = Palette.StarMissing;
         stars.stars = Enumerable.Range(0, StarRating.Most)
-            .Select(i => Ui.Text($"Star {i + 1}", card.Transform, r => r.Place(center, new Float2(180, 180), new Float2((i - 1) * 190, -100)), "★", 170, Palette.StarMissing))
+            .Select(i => Ui.Text($"Star {i + 1}", card.Transform, r => r.Place(center, new Float2(180, 180), new Float2((i - 1) * 190, 90)), "★", 170, Palette.StarMissing))
             .ToArray();
-        stars.measure = Ui.Text("Measure", card.Transform, r => r.Place(center, new Float2(760, 70), new Float2(0, -20)), "", 52, Palette.Ink, bold: true);
-        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -205)), StarRating.Rule, 36, Palette.Ink);
+        var best = Ui.Panel("NewBest", card.Transform, r => r.Place(center, new Float2(320, 76), new Float2(0, -35)), Palette.Star, 38);
+        Ui.Text("Text", best.Transform, r => r.Stretch(), ResultStarsView.NewBestText, 46, Palette.Ink, bold: true);
+        stars.newBest = best.SceneObject;
+        best.SceneObject.SetActive(false);
+        stars.measure = Ui.Text("Measure", card.Transform, r => r.Place(center, new Float2(760, 70), new Float2(0, -120)), "", 52, Palette.Ink, bold: true);
+        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -195)), StarRating.Rule, 36, Palette.Ink);
         window._WindowHolder = holder;
         window.window = Windows.Result;
         window.state = WindowStates.Disabled;
@@ -110,6 +129,19 @@ public static class WindowTemplates
         notice.layout = layout;
         return notice;
     }
+
+    /// <summary>"click to skip" on a dark pill just above the panel's strip, while a first flight plays.</summary>
+    private static void SkipHint(Transform holder)
+    {
+        var pill = Ui.Panel("SkipHint", holder, r => r.Place(new Float2(0.5f, 0), new Float2(380, 84), new Float2(0, Hud.PanelTop + 40), new Float2(0.5f, 0)),
+            Palette.Ink with { a = 0.7f }, 42);
+        pill.raycastTarget = false;
+        var text = Ui.Text("Text", pill.Transform, r => r.Stretch(), Sluice.Game.SkipHint.Text, 44, Palette.Paper);
+        text.raycastTarget = false;
+        holder.SceneObject.AddComponent<Sluice.Game.SkipHint>().shown = pill.SceneObject;
+        pill.SceneObject.SetActive(false);
+    }
+
 
     /// <summary>A point of the window that the camera frames against, at one place in each shape of the screen.</summary>
     private static Transform Mark(string name, Transform holder, Float2 anchor, Float2 tall, Float2 wide) =>
@@ -129,13 +161,13 @@ public static class WindowTemplates
         pill.SceneObject.AddComponent<MoneyLabel>()._moneyText = amount;
     }
 
-    private static SceneObject Holder(Transform card, string name, string title, string line, Color4 color, string caption, out Button button)
+    private static SceneObject Holder(Transform card, string name, string title, string line, Color4 color, string caption, out Button button, out TextLabel lineLabel)
     {
         var holder = Ui.Stretched(name, card);
         var center = new Float2(0.5f, 0.5f);
-        Ui.Text("Title", holder.Transform, r => r.Place(center, new Float2(800, 160), new Float2(0, 280)), title, 120, color, bold: true);
-        Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 80), new Float2(0, 150)), line, 48, Palette.Ink);
-        button = Ui.Button("Button", holder.Transform, r => r.Place(center, new Float2(520, 170), new Float2(0, -330)), caption, color, captionSize: 80);
+        Ui.Text("Title", holder.Transform, r => r.Place(center, new Float2(800, 160), new Float2(0, 370)), title, 120, color, bold: true);
+        lineLabel = Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 80), new Float2(0, 255)), line, 56, Palette.Ink);
+        button = Ui.Button("Button", holder.Transform, r => r.Place(center, new Float2(520, 170), new Float2(0, -370)), caption, color, captionSize: 80);
         return holder;
     }
 }

@@ -38,9 +38,13 @@ internal static class StartupCheck
     public static string? Problem(DesktopOptions options)
     {
         if (OutputProblem(options) is { } output) return output;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !Xlib.CanOpenDisplay())
-            return $"the game needs a display, and {DisplayName} cannot be opened; on a machine without one, run it under Xvfb:\n  {XvfbLine}";
-        return null;
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return Xlib.OpenDisplay() switch
+        {
+            DisplayStatus.Unreachable => $"the game needs a display, and {DisplayName} cannot be opened; on a machine without one, run it under Xvfb:\n  {XvfbLine}",
+            DisplayStatus.WithoutOpenGl => $"the game draws with OpenGL, and {DisplayName} offers none (its X server has no GLX extension)",
+            _ => null,
+        };
     }
 
     private static string DisplayName =>

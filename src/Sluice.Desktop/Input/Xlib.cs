@@ -5,18 +5,22 @@ namespace Sluice.Desktop;
 /// <summary>The few calls of the X client libraries that the desktop makes itself.</summary>
 internal static unsafe partial class Xlib
 {
-    /// <summary>Whether the X display the window library would use can be opened.</summary>
-    public static bool CanOpenDisplay()
+    /// <summary>
+    /// Opens the X display the window library would use, and says whether it can draw there. The connection is left
+    /// open for the life of the process: an X server that starts over when its last client leaves (Xvfb's default)
+    /// refuses, for a moment, the connection the window library opens right after ours closed. The library goes on
+    /// after a window it could not open, without a display or without OpenGL, and crashes.
+    /// </summary>
+    public static DisplayStatus OpenDisplay()
     {
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            if (display == IntPtr.Zero) return DisplayStatus.Unreachable;
+            return XQueryExtension(display, "GLX", out _, out _, out _) != 0 ? DisplayStatus.Ready : DisplayStatus.WithoutOpenGl;
         }
         // Without the X client library the window library cannot reach X either.
-        catch (DllNotFoundException) { return false; }
+        catch (DllNotFoundException) { return DisplayStatus.Unreachable; }
     }
 
     private const string X11 = "libX11.so.6";
@@ -49,3 +53,5 @@ internal static unsafe partial class Xlib
     [LibraryImport(Xi)] internal static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [LibraryImport(Xi)] internal static partial int XISelectEvents(IntPtr display, nuint window, X11ButtonEvents.EventMask* masks, int count);
 }
+
+internal enum DisplayStatus { Unreachable, WithoutOpenGl, Ready }

@@ -16,6 +16,8 @@ public sealed class CutScenePlayer : Component
 
     public CutScene? cutScene;
     public bool playOnAwake;
+    /// <summary>Seconds of the cut-scene played per second of frame time.</summary>
+    public float speed = 1;
 
     /// <summary>Raised whenever playing ends, at the end of the cut-scene or through <see cref="Stop"/>.</summary>
     public event Action<CutScenePlayer>? stopped;
@@ -68,7 +70,7 @@ public sealed class CutScenePlayer : Component
     internal void Tick(float deltaTime)
     {
         if (!IsPlaying || cutScene is null) return;
-        if (evaluatedOnce) Time += deltaTime;
+        if (evaluatedOnce) Time += deltaTime * speed;
         evaluatedOnce = true;
         double end = cutScene.Duration;
         bool reachedEnd = Time >= end;

@@ -8,16 +8,29 @@ namespace Sluice.Game;
 /// </summary>
 public static class AdPlacement
 {
-    /// <summary>Shows an interstitial when one is allowed and loaded and runs <paramref name="next"/> once it is closed; else runs it now.</summary>
+    /// <summary>A new player's first levels play without interstitials.</summary>
+    public const int FirstInterstitialLevel = 10;
+    /// <summary>Seconds of play (the pause holds them) from one interstitial to the next at the least.</summary>
+    public const float InterstitialGap = 300;
+
+    // Game time of the last interstitial shown in this world; none yet.
+    private static readonly PerWorld<float?> lastInterstitial = new();
+
+    /// <summary>
+    /// Shows an interstitial when one is allowed and loaded and runs <paramref name="next"/> once it is closed; else runs it now.
+    /// Besides the ads bridge's cooldown, the game keeps its own pace: none before the stored level reaches
+    /// <see cref="FirstInterstitialLevel"/> and none within <see cref="InterstitialGap"/> of play of the last.
+    /// </summary>
     public static void Interstitial(Action next)
     {
         var network = AdsEvents.Instance?.adNetwork;
-        if (network is null || !AdsEvents.canShow || !network.IsInterstitialReady(AdsEvents.interstitialAdUnitId))
+        if (network is null || !AdsEvents.canShow || !PlayerToleratesOne() || !network.IsInterstitialReady(AdsEvents.interstitialAdUnitId))
         {
             next();
             return;
         }
         AdsEvents.canShow = false;
+        lastInterstitial.Value = World.Current!.Clock.Time;
         void Done()
         {
             AdsEvents.InterstialDismissed -= Done;
@@ -29,6 +42,10 @@ public static class AdPlacement
         network.InterstitialFailedToDisplay += Failed;
         network.ShowInterstitial(AdsEvents.interstitialAdUnitId);
     }
+
+    private static bool PlayerToleratesOne() =>
+        PlayerStatistics.Level >= FirstInterstitialLevel
+        && (lastInterstitial.Value is not { } last || World.Current!.Clock.Time - last >= InterstitialGap);
 
     /// <summary>
     /// Offers a rewarded ad for <paramref name="placement"/>, reporting its availability, start and watch; runs

@@ -40,7 +40,10 @@ public sealed class VanDrive : LevelFigure
     private void LevelStartedHandler(int levelNumber)
     {
         GameManager.LevelStarted -= LevelStartedHandler;
-        StartRoutine(Drive(arriveFrom, Float3.Zero, arriveDuration, EaseKind.OutCubic));
+        // The van keeps pace with the camera's flight, and is parked already when there is none.
+        var pace = OpeningFlight.Pace(World);
+        if (pace == FlightPace.Cut) van!.LocalPosition = parked;
+        else StartRoutine(Drive(arriveFrom, Float3.Zero, arriveDuration / OpeningFlight.Speed(pace), EaseKind.OutCubic));
     }
 
     private void FillParticlesHandler() => StartRoutine(Drive(Float3.Zero, leaveTo, leaveDuration, EaseKind.InCubic));

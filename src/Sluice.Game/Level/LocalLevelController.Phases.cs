@@ -32,7 +32,13 @@ public partial class LocalLevelController
         if (WindowManager.Instance?[Windows.Menu] is { } menu) menu.onShow -= MenuShowHandler;
     }
 
-    private void LevelStartHandler(int levelIndex) => startSceneDirector!.Play();
+    private void LevelStartHandler(int levelIndex)
+    {
+        var pace = OpeningFlight.Pace(World);
+        startSceneDirector!.speed = OpeningFlight.Speed(pace);
+        startSceneDirector.Play();
+        if (pace == FlightPace.Cut) startSceneDirector.SkipToEnd();
+    }
 
     private void DirectorStoppedHandler(CutScenePlayer director)
     {

@@ -46,6 +46,12 @@ public partial class LocalLevelController : Component
     /// <summary>True once the start cut-scene has handed the board to the player (its panel is laid out by then).</summary>
     public bool HasGameplayFocus => focusGiven;
 
+    /// <summary>True while the opening flight plays, which a click skips.</summary>
+    public bool OpeningPlaying => startSceneDirector is { IsPlaying: true };
+
+    /// <summary>True while the camera's sweep after the win plays, which a click skips.</summary>
+    public bool SweepPlaying => sweep is not null;
+
     public LevelGridController GridController => gridController!;
 
     public CellContentPool Pool => pool!;

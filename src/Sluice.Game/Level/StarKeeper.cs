@@ -9,6 +9,8 @@ namespace Sluice.Game;
 public sealed class StarKeeper : Component
 {
     private LevelsSetting? current;
+    // The level's best before it was played this time, so that a better replay can be told apart.
+    private int bestBefore;
 
     /// <summary>Stars of the last won level; 0 when its way was not complete or its fewest pieces are unknown.</summary>
     public int LastStars { get; private set; }
@@ -16,7 +18,17 @@ public sealed class StarKeeper : Component
     /// <summary>What the last won level's stars were measured by, for the result window; empty when unknown.</summary>
     public string LastMeasure { get; private set; } = "";
 
-    public void SetUpLevelHandler(LevelsSetting setting) => current = setting;
+    /// <summary>True when the last won level had stars already and this win earned more.</summary>
+    public bool LastNewBest { get; private set; }
+
+    /// <summary>The name of the level in play; empty when it has none.</summary>
+    public string LevelName => current?.name ?? "";
+
+    public void SetUpLevelHandler(LevelsSetting setting)
+    {
+        current = setting;
+        bestBefore = LevelStars.Best(GameManager.RecordKeyInPlay);
+    }
 
     public void WinKeptHandler(int levelIndex)
     {
@@ -25,6 +37,7 @@ public sealed class StarKeeper : Component
         int fewest = current?.fewestPieces ?? 0;
         LastStars = pieces is { } count ? StarRating.Stars(count, fewest) : 0;
         LastMeasure = StarRating.Measure(pieces, fewest);
+        LastNewBest = bestBefore > 0 && LastStars > bestBefore;
         if (LastStars > 0) LevelStars.Record(current?.starsKey ?? PerLevelRecord.Key(levelIndex), LastStars);
     }
 

@@ -29,6 +29,8 @@ public sealed class LevelEffects : Component
 
     private void LevelSpawnedHandler(LocalLevelController spawned)
     {
+        // The last win's coins do not rain on into the next level.
+        effects?.EndAll(VFXtypes.VFXTypes.coinShower);
         level = spawned;
         spawned.onParticlesTrigger += ParticlesTriggerHandler;
     }

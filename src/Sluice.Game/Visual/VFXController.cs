@@ -18,6 +18,7 @@ public sealed class VFXController : Component
     public ColorGradient DefaultGradient = ColorGradient.Solid(Color4.White);
 
     private List<VFX> vfxPull = new();
+    private readonly Dictionary<VFX, Routine> showing = new();
     private ColorGradient currentGradient = ColorGradient.Solid(Color4.White);
 
     public IReadOnlyList<VFX> Pool => vfxPull;
@@ -50,7 +51,8 @@ public sealed class VFXController : Component
         taken.SceneObject.SetActive(true);
         taken.inUse = true;
         taken.play();
-        StartRoutine(active(taken));
+        if (showing.Remove(taken, out var earlier)) StopRoutine(earlier);
+        showing[taken] = StartRoutine(active(taken));
     }
 
     public void SetColor(ColorGradient gradient)
@@ -84,6 +86,17 @@ public sealed class VFXController : Component
         return vfx;
     }
 
+    /// <summary>Ends every effect of that kind still out at once.</summary>
+    public void EndAll(VFXtypes.VFXTypes type)
+    {
+        foreach (var vfx in vfxPull)
+        {
+            if (vfx.type != type || !vfx.inUse) continue;
+            if (showing.Remove(vfx, out var routine)) StopRoutine(routine);
+            vfxReset(vfx);
+        }
+    }
+
     public void vfxReset(VFX vfx)
     {
         vfx.Transform.Position = ParkedPosition;
@@ -93,6 +106,7 @@ public sealed class VFXController : Component
     private IEnumerator active(VFX vfx)
     {
         yield return new WaitForSeconds(vfx.duration);
+        showing.Remove(vfx);
         vfxReset(vfx);
     }
 }

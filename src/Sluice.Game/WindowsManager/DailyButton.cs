@@ -3,13 +3,13 @@ using Sluice.Engine;
 namespace Sluice.Game;
 
 /// <summary>
-/// The menu's button for the day's level: it names the days in a row won so far and, clicked, builds the
-/// day's level behind the menu, which a tap then starts as ever.
+/// The menu's button for the day's level: it names the days in a row won so far and, clicked, leaves the menu
+/// and plays the day's level.
 /// </summary>
 public sealed class DailyButton : Component
 {
     public const string Caption = "DAILY LEVEL";
-    public const string ReadyCaption = "TODAY'S LEVEL: TAP TO PLAY";
+    public const string ReadyCaption = "TODAY'S LEVEL: CLICK TO PLAY";
 
     public IWindow? window;
     public Button? button;
@@ -30,8 +30,9 @@ public sealed class DailyButton : Component
     public void ClickHandler()
     {
         if (dailyLevel is null || GameManager.Instance is not { } game) return;
-        game.PlayOneOff(dailyLevel(Today));
-        if (label is not null) label.text = ReadyCaption;
+        // As the menu's own click: its content goes, and the level it stood over gives way to the day's.
+        window?.Hide();
+        game.PlayOneOff(dailyLevel(Today), startNow: true);
     }
 
     protected override void Awake()

@@ -2,7 +2,7 @@ using Sluice.Engine;
 
 namespace Sluice.Game;
 
-/// <summary>The window before a level; a tap on it hides it and starts the level.</summary>
+/// <summary>The window before a level; a click on it, or on its PLAY button, hides it and starts the level.</summary>
 public sealed class Window_Menu : IWindow, IPointerClickHandler
 {
     public bool _hideByTap = true;
@@ -22,8 +22,10 @@ public sealed class Window_Menu : IWindow, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Play();
 
+    /// <summary>What a click on the menu does, also its PLAY button's: the menu goes and the level starts, unless it is authored to stay.</summary>
     public void Play()
     {
+        if (!_hideByTap) return;
         Hide();
         GameManager.Instance!.MenuHided();
     }

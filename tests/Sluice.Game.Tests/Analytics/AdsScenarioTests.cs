@@ -27,7 +27,7 @@ public class AdsScenarioTests
     }
 
     [Fact]
-    public void ConsentOnceThenAnInterstitialOnTheThirdLevelsResultAndAHintPaidByTheRewardedCard()
+    public void ConsentOnceThenAnInterstitialAfterTheTenthLevelAndAHintPaidByTheRewardedCard()
     {
         var dataDir = TempDir.Create();
         try
@@ -47,14 +47,20 @@ public class AdsScenarioTests
                 Assert.Null(card.Showing);
                 Assert.Equal(2, PlayerStatistics.Level);
 
-                // The cooldown looks at the stored level every InterTime seconds from start-up.
+                // The cooldown looks at the stored level every InterTime seconds from start-up; the game's own
+                // pace still keeps a new player's first ten levels free of interstitials.
                 game.StepSeconds(2 * InterTime + 1 - game.World.Clock.Time);
                 Assert.True(AdsEvents.canShow);
+                while (PlayerStatistics.Level < AdPlacement.FirstInterstitialLevel - 1)
+                {
+                    WinAndGoOn(game);
+                    Assert.Null(card.Showing);
+                }
                 WinAndGoOn(game);
                 Assert.Equal(AdFormat.Interstitial, card.Showing);
                 Assert.False(AdsEvents.canShow);
                 Assert.False(card.CanClose);
-                Assert.Equal("LEVEL 3", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
+                Assert.Equal("LEVEL 10", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
                 // Escape does nothing before the close button shows, then closes the ad and nothing more.
                 game.PressCancel();
                 game.Step();
@@ -64,7 +70,7 @@ public class AdsScenarioTests
                 game.Step();
                 Assert.Null(card.Showing);
                 Assert.False(game.Window<Window_Pause>(Windows.Pause)._WindowHolder!.ActiveSelf);
-                Assert.Equal("LEVEL 4", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
+                Assert.Equal("LEVEL 11", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
 
                 game.StartLevel();
                 var hint = Overlay<HintController>(game);
@@ -98,6 +104,41 @@ public class AdsScenarioTests
                 again.Step(30);
                 Assert.False(Overlay<ConsentDialog>(again).Shown);
             }
+        }
+        finally { TempDir.Delete(dataDir); }
+    }
+
+    [Fact]
+    public void AfterAnInterstitialNoOtherComesWithinFiveMinutesOfPlay()
+    {
+        var dataDir = TempDir.Create();
+        try
+        {
+            new Preferences(Path.Combine(dataDir, Preferences.FileName)).SetInt(AdsEvents._accepted, 1);
+            using var game = new GameHarness(dataDir, debug: true, ads: Ads(), savedLevel: AdPlacement.FirstInterstitialLevel + 2);
+            var card = Overlay<AdCard>(game);
+            game.StepSeconds(InterTime + 1);
+            WinAndGoOn(game);
+            Assert.Equal(AdFormat.Interstitial, card.Showing);
+            float shownAt = game.World.Clock.Time;
+            game.StepSeconds(card.closeDelay + 0.1f);
+            game.PressButton(KeyboardPlay.Place);
+            Assert.Null(card.Showing);
+
+            // The bridge's cooldown allows the next one after InterTime; the player's pace does not yet.
+            int skipped = 0;
+            while (game.World.Clock.Time - shownAt < AdPlacement.InterstitialGap - 10)
+            {
+                game.StepSeconds(InterTime + 1);
+                Assert.True(AdsEvents.canShow);
+                WinAndGoOn(game);
+                Assert.Null(card.Showing);
+                skipped++;
+            }
+            Assert.True(skipped > 5, $"only {skipped} levels between the two");
+            game.StepSeconds(AdPlacement.InterstitialGap - (game.World.Clock.Time - shownAt));
+            WinAndGoOn(game);
+            Assert.Equal(AdFormat.Interstitial, card.Showing);
         }
         finally { TempDir.Delete(dataDir); }
     }

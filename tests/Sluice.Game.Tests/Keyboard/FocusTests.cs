@@ -98,7 +98,7 @@ public class FocusTests
         Assert.True(Shown(Windows.Menu));
         Assert.Equal(RaycasterManager.RaycasterMode.Empty, game.Modes.Mode);
         // Now the menu has the ring, on its play button first.
-        Assert.Equal("TapPill", Focused(game));
+        Assert.Equal("Play", Focused(game));
     }
 
     [Theory]

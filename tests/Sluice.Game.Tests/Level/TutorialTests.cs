@@ -51,6 +51,30 @@ public class TutorialTests
         Assert.Equal(ending == Ending.PlacingThePiece, game.Grid[4, 2].CellContent is not null);
     }
 
+    /// <summary>The nearest the tapping fingertip comes to a screen point over one tap and a half.</summary>
+    private static float ClosestTip(GameHarness game, Float2 point)
+    {
+        var hand = Tutorial(game).Finger!.Transform.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 70; frame++)
+        {
+            game.Step();
+            closest = MathF.Min(closest, Float2.Distance(hand.Canvas!.CanvasToScreen(hand.PivotPosition), point));
+        }
+        return closest;
+    }
+
+    [Fact]
+    public void TheFingertipTapsTheMiddleOfTheIconAndThenOfTheCell()
+    {
+        using var game = new GameHarness();
+        game.StartLevel();
+        var icon = FirstIcon(game);
+        Assert.True(ClosestTip(game, game.ScreenCenterOf(icon)) < 1.5f);
+        game.TapOn(icon);
+        Assert.True(ClosestTip(game, game.CellPoint(Tutorial(game).fingerTarget)) < 1.5f);
+    }
+
     [Fact]
     public void ASaveAtLevelOneNeverMakesTheFinger()
     {

@@ -21,7 +21,7 @@ public class OneOffEntryTests
 
         var played = LevelCodeEntry.Paste(game.World, code);
         game.Step(2);
-        Assert.Equal("Level code: \"In the way\", solvable, 8 pieces. Tap to play", played);
+        Assert.Equal("Level code: \"In the way\", solvable, 8 pieces. Click to play", played);
         Assert.Equal(Shipped[10].MapSize, game.Grid.MapSize);
         Assert.Equal(code, GameManager.Instance!.oneOffLevel?.starsKey);
         Assert.Equal(played, game.World.Roots.Select(r => r.GetComponentInChildren<TimedNotice>()).First(n => n is not null)!.Shown);
@@ -31,21 +31,34 @@ public class OneOffEntryTests
         Assert.Equal("CODE", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
     }
 
-    [Fact]
-    public void TheMenusDailyButtonBuildsTheDaysLevelBehindTheMenu()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OneClickOnTheMenusDailyButtonPlaysTheDaysLevel(bool menuOnlyAtStartUp)
     {
-        using var game = new GameHarness(savedLevel: 2);
+        using var game = new GameHarness(savedLevel: 2, author: flow => flow.apearsOnlyFirstLvlAfterRestart = menuOnlyAtStartUp);
         game.Step(3);
         var daily = game.World.Roots.Select(r => r.GetComponentInChildren<DailyButton>()).First(b => b is not null)!;
         Assert.Equal(DailyButton.Caption, daily.label!.text);
-
-        game.TapOn(daily.button!);
-        game.Step(2);
-        var expected = DailyLevel.Deal(new DateOnly(2026, 1, 1)).Level;
-        Assert.Equal("daily-2026-01-01", GameManager.Instance!.oneOffLevel?.starsKey);
-        Assert.Equal(expected.MapSize, game.Grid.MapSize);
-        Assert.Equal(DailyButton.ReadyCaption, daily.label.text);
-        game.StartLevel();
+        var started = new List<int>();
+        Action<int> record = started.Add;
+        GameManager.LevelStarted += record;
+        try
+        {
+            game.TapOn(daily.button!);
+            game.Step(2);
+            var expected = DailyLevel.Deal(new DateOnly(2026, 1, 1)).Level;
+            Assert.Equal("daily-2026-01-01", GameManager.Instance!.oneOffLevel?.starsKey);
+            Assert.Equal(expected.MapSize, game.Grid.MapSize);
+            Assert.False(game.Window<Window_Menu>(Windows.Menu)._WindowHolder!.ActiveSelf);
+            Assert.Equal("DAILY", game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.text);
+            bool focused = false;
+            game.Level.onGameplayFocus += () => focused = true;
+            game.StepSeconds(4);
+            Assert.True(focused, "the day's level never reached play");
+            Assert.Single(started);
+        }
+        finally { GameManager.LevelStarted -= record; }
     }
 
     [Fact]

@@ -48,6 +48,8 @@ public class StarsTests
             game.TapCell(piece.Cell);
         }
         var result = FinishLevel(game);
+        // The stars fill in one by one.
+        game.StepSeconds(2);
 
         var view = result.SceneObject.GetComponent<ResultStarsView>()!;
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars ? Palette.Star : Palette.StarMissing), view.stars.Select(s => s.color));

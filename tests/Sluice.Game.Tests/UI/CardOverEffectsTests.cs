@@ -2,7 +2,10 @@ using Sluice.Engine;
 
 namespace Sluice.Game.Tests;
 
-/// <summary>The win's shower shows over the result window, and the cards that hold the game still show over the shower.</summary>
+/// <summary>
+/// The win's shower falls over the result window's shade but behind its card, and the cards that hold the game
+/// still show over both.
+/// </summary>
 public class CardOverEffectsTests
 {
     [Fact]
@@ -29,7 +32,11 @@ public class CardOverEffectsTests
         var cardGraphics = WindowManager.Instance![card]!._WindowHolder!.GetComponentsInChildren<Graphic>();
         Assert.NotEmpty(cardGraphics);
         Assert.All(cardGraphics, g => Assert.Contains(g, layers.OverEffects));
-        Assert.All(result._WindowHolder!.GetComponentsInChildren<Graphic>(), g => Assert.Contains(g, layers.UnderEffects));
+        var shade = result._WindowHolder!.Transform.Find("Shade")!.SceneObject.GetComponent<Graphic>()!;
+        Assert.Contains(shade, layers.UnderEffects);
+        var resultCard = result._WindowHolder!.Transform.Find("Card")!.SceneObject.GetComponentsInChildren<Graphic>();
+        Assert.All(resultCard, g => Assert.Contains(g, layers.OverEffects));
+        Assert.True(resultCard.Max(g => layers.OverEffects.IndexOf(g)) < cardGraphics.Min(g => layers.OverEffects.IndexOf(g)), $"{card} draws under the result card");
     }
 
     private static IEnumerable<ParticleSystem> ParticleSystems(GameHarness game) =>

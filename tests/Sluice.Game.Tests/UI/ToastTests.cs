@@ -61,7 +61,7 @@ public class ToastTests
         game.Step();
 
         var notice = Notice(game);
-        var title = game.Window<Window_Menu>(Windows.Menu)._WindowHolder!.Transform.Find("Title")!.SceneObject.GetComponent<Graphic>()!;
+        var title = game.Window<Window_Menu>(Windows.Menu)._WindowHolder!.Transform.Find(WindowTemplates.MenuCardName)!.Find("Title")!.SceneObject.GetComponent<Graphic>()!;
         Assert.False(OnScreen(Strip(notice)).Overlaps(OnScreen(title)), "the toast covers the menu's title");
 
         notice.Show(string.Concat(Enumerable.Repeat("a refusal that goes on ", 20)));

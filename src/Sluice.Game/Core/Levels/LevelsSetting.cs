@@ -12,6 +12,8 @@ public sealed class LevelsSetting
     public string? starsKey;
     /// <summary>What the top bar calls the level; none for a catalogue level, which it calls by its number.</summary>
     public string? badge;
+    /// <summary>The level's own name, as its file gives it; none when it has none.</summary>
+    public string? name;
 
     public Template LevelTemplate => levelTemplate!;
 }

@@ -1,0 +1,46 @@
+using Sluice.Engine;
+using Sluice.Game;
+
+namespace Sluice.Content;
+
+/// <summary>The first levels' lessons, one idea each, and the line over the board that says them.</summary>
+public static class Lessons
+{
+    /// <summary>Lesson n belongs to catalogue level n.</summary>
+    public static readonly Lesson[] FirstLevels =
+    {
+        new("Pipe the liquid down to the drain", LessonDone.Finish),
+        new("Liquid runs down and sideways, never up", LessonDone.Finish),
+        new("A corner turns the liquid aside", LessonDone.CornerLaid),
+        new("Hold a laid piece to move it,\ndouble-click it to send it back", LessonDone.LaidPieceMoved),
+        new("A wrong move? ↺ takes it back", LessonDone.Undone),
+        new("Fewest pieces earn three stars ★★★", LessonDone.Finish),
+    };
+
+    /// <summary>
+    /// The line's two places, light strips never over a cell or an icon: over the lower scene, high enough
+    /// above the panel to leave the first level's finger on its icon clear, or else just below the top bar.
+    /// </summary>
+    public static TeachingLine Line(Transform holder)
+    {
+        var line = holder.SceneObject.AddComponent<TeachingLine>();
+        line.lessons = FirstLevels;
+        line.spots = new[]
+        {
+            Spot(holder, "TeachingLine", r => r.Place(new Float2(0.5f, 0), StripSize, new Float2(0, Hud.PanelTop + 100), new Float2(0.5f, 0))),
+            Spot(holder, "TeachingLineHigh", r => r.Place(new Float2(0.5f, 1), StripSize, new Float2(0, -Hud.Bottom - 10), new Float2(0.5f, 1))),
+        };
+        return line;
+    }
+
+    private static readonly Float2 StripSize = new(1000, 130);
+
+    private static LessonSpot Spot(Transform holder, string name, Action<RectTransform> place)
+    {
+        var strip = Ui.Panel(name, holder, place, new Color4(1, 1, 1, 0.94f), Ui.RoundCorner);
+        strip.raycastTarget = false;
+        var text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 46, Palette.Ink, bold: true);
+        strip.SceneObject.SetActive(false);
+        return new LessonSpot(strip.SceneObject, text);
+    }
+}

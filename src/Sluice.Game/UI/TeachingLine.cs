@@ -1,0 +1,151 @@
+using Sluice.Engine;
+using Sluice.Puzzle;
+
+namespace Sluice.Game;
+
+/// <summary>What ends a lesson's line besides the level's finish, which ends every one.</summary>
+public enum LessonDone
+{
+    /// <summary>Only the finish: the line says a fact the whole level shows.</summary>
+    Finish,
+    /// <summary>A corner piece is laid on the board.</summary>
+    CornerLaid,
+    /// <summary>A piece already on the board is moved to another cell or sent back to the panel.</summary>
+    LaidPieceMoved,
+    /// <summary>A move is undone.</summary>
+    Undone,
+}
+
+/// <summary>One idea of the first levels, as one short line on the board.</summary>
+public sealed record Lesson(string Line, LessonDone DoneWhen);
+
+/// <summary>A place the lesson's line may show: its strip and its text.</summary>
+public sealed record LessonSpot(SceneObject Strip, TextLabel Label);
+
+/// <summary>
+/// The first levels' lessons: on catalogue level n, lesson n shows in one line over the board from the level's
+/// gameplay focus until the player has done what it says, or the liquid runs. It takes the first of its spots
+/// that leaves every cell and coin of the level in sight, and stays out when none does. Levels from a code or the
+/// day's have none.
+/// </summary>
+public sealed class TeachingLine : Component
+{
+    public Lesson[] lessons = Array.Empty<Lesson>();
+    /// <summary>Where the line may show, in the order they are tried; all hidden in between.</summary>
+    public LessonSpot[] spots = Array.Empty<LessonSpot>();
+    /// <summary>Canvas units kept between a strip and a cell or coin.</summary>
+    public float clearance = 20;
+
+    private LocalLevelController? level;
+    private UndoHistory? history;
+    private Lesson? lesson;
+    private int movesBefore;
+    private LessonSpot? spot;
+
+    /// <summary>The lesson on show; none when the line is hidden.</summary>
+    public Lesson? Showing => spot is { Strip.ActiveSelf: true } ? lesson : null;
+
+    /// <summary>Where the line shows; none when it is hidden.</summary>
+    public LessonSpot? Spot => Showing is null ? null : spot;
+
+    protected override void Start()
+    {
+        var levels = LevelController.Instance!;
+        levels.onLevelSpawned += LevelSpawnedHandler;
+        if (levels.LocalLevelController is { } spawned) LevelSpawnedHandler(spawned);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelController.Instance is { } levels) levels.onLevelSpawned -= LevelSpawnedHandler;
+        Detach();
+    }
+
+    private void LevelSpawnedHandler(LocalLevelController spawned)
+    {
+        Detach();
+        Hide();
+        int number = GameManager.LevelInPlay;
+        lesson = GameManager.Instance?.oneOffLevel is null && number >= 0 && number < lessons.Length ? lessons[number] : null;
+        if (lesson is null) return;
+        level = spawned;
+        history = spawned.GetComponent<UndoHistory>();
+        level.onGameplayFocus += GameplayFocusHandler;
+        level.onFinishReached += Hide;
+        if (history is not null) history.onMove += MoveHandler;
+    }
+
+    private void GameplayFocusHandler()
+    {
+        if (lesson is null || level is null) return;
+        movesBefore = history?.Count ?? 0;
+        spot = spots.FirstOrDefault(s => !HidesWhatThePlayerMustSee(s, level));
+        if (spot is null) return;
+        spot.Label.text = lesson.Line;
+        spot.Strip.SetActive(true);
+    }
+
+    // A spot must leave every cell (the source and the drain among them) and every coin in sight.
+    private bool HidesWhatThePlayerMustSee(LessonSpot candidate, LocalLevelController shownLevel)
+    {
+        if (CamrigController.Instance?.Camera is not { } camera) return false;
+        var strip = candidate.Strip.GetComponent<RectTransform>()!;
+        var rect = strip.WorldRect;
+        var size = strip.Canvas!.RootCanvas.Size;
+        bool Hides(Float3 centre, float reach)
+        {
+            var v = camera.WorldToViewportPoint(centre);
+            var edge = camera.WorldToViewportPoint(centre + new Float3(reach, reach, 0));
+            float x = v.x * size.x, y = v.y * size.y;
+            float rx = MathF.Abs(edge.x - v.x) * size.x + clearance, ry = MathF.Abs(edge.y - v.y) * size.y + clearance;
+            return x > rect.x - rx && x < rect.xMax + rx && y > rect.y - ry && y < rect.yMax + ry;
+        }
+        var grid = shownLevel.GridController;
+        float half = MathF.Max(grid.CellSize.x, grid.CellSize.y) * 0.5f;
+        foreach (var cell in grid.cells)
+            if (Hides(cell.Transform.Position, half)) return true;
+        foreach (var coin in shownLevel.SceneObject.GetComponentsInChildren<PickAbleCoin>())
+            if (Hides(coin.Transform.Position, coin._collider is SphereCollider hit ? hit.Radius : 0)) return true;
+        return false;
+    }
+
+    private void MoveHandler(Move move)
+    {
+        var (kind, from, to) = (move.Piece, move.From, move.To);
+        int moves = history?.Count ?? 0;
+        bool undone = moves < movesBefore;
+        movesBefore = moves;
+        bool done = lesson?.DoneWhen switch
+        {
+            LessonDone.CornerLaid => !undone && to is not null && Turns(kind),
+            LessonDone.LaidPieceMoved => !undone && from is not null,
+            LessonDone.Undone => undone,
+            _ => false,
+        };
+        if (done) Hide();
+    }
+
+    // A piece turns the liquid when its two sides do not face each other.
+    private static bool Turns(CellContentType kind)
+    {
+        var (input, output) = PieceKinds.Sides(kind);
+        return input.x + output.x != 0 || input.y + output.y != 0;
+    }
+
+    private void Hide()
+    {
+        foreach (var candidate in spots) candidate.Strip.SetActive(false);
+    }
+
+    private void Detach()
+    {
+        if (level is not null)
+        {
+            level.onGameplayFocus -= GameplayFocusHandler;
+            level.onFinishReached -= Hide;
+        }
+        if (history is not null) history.onMove -= MoveHandler;
+        level = null;
+        history = null;
+    }
+}

@@ -1,0 +1,127 @@
+using Sluice.Content;
+using Sluice.Engine;
+using Sluice.Puzzle;
+
+namespace Sluice.Game.Tests;
+
+/// <summary>The first levels' lessons: one line each on the board, gone once the player has done what it says.</summary>
+public class TeachingLineTests
+{
+    private static TeachingLine Line(GameHarness game) =>
+        game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<TeachingLine>(includeInactive: true)!;
+
+    private static GameHarness At(int level)
+    {
+        var game = new GameHarness(savedLevel: level);
+        game.StartLevel();
+        return game;
+    }
+
+    private static void Place(GameHarness game, CellContentType kind, Int2 cell)
+    {
+        game.TakeFromPanel(kind);
+        game.TapCell(cell);
+        game.Step(30);
+    }
+
+    [Fact]
+    public void EachOfTheFirstSixLevelsTeachesOneIdeaAndTheSeventhNone()
+    {
+        Assert.Equal(6, Lessons.FirstLevels.Length);
+        Assert.Equal(Lessons.FirstLevels.Length, Lessons.FirstLevels.Select(l => l.Line).Distinct().Count());
+        for (int level = 0; level <= Lessons.FirstLevels.Length; level++)
+        {
+            using var game = At(level);
+            Assert.Equal(level < Lessons.FirstLevels.Length ? Lessons.FirstLevels[level] : null, Line(game).Showing);
+            if (Line(game).Spot is { } spot) Assert.Equal(Lessons.FirstLevels[level].Line, spot.Label.text);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void OnTheFirstLevelTheLineLeavesTheFingerOnItsIconClear(int width, int height)
+    {
+        using var game = new GameHarness();
+        game.World.Screen.Resize(width, height);
+        game.Step(5);
+        game.StartLevel();
+        var strip = Line(game).Spot!.Strip.GetComponent<RectTransform>()!;
+        var finger = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<TutorialController>()!.Finger!;
+        var hand = finger.Transform.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        for (int frame = 0; frame < 70; frame++)
+        {
+            game.Step();
+            Assert.False(hand.WorldRect.Overlaps(strip.WorldRect), $"the finger at {hand.WorldRect} runs into the line at {strip.WorldRect}");
+        }
+    }
+
+    [Fact]
+    public void TheGoalStaysUntilTheLiquidRuns()
+    {
+        using var game = At(0);
+        Assert.NotNull(Line(game).Showing);
+        BoardHand.LayTheWay(game);
+        game.Step();
+        Assert.Null(Line(game).Showing);
+    }
+
+    [Fact]
+    public void TheCornerLessonGoesOnceACornerIsLaidNotAStraight()
+    {
+        using var game = At(2);
+        Place(game, CellContentType.VerticalStarightPipe, new Int2(2, 1));
+        Assert.NotNull(Line(game).Showing);
+        Place(game, CellContentType.Corner0Pipe, new Int2(2, 2));
+        Assert.Null(Line(game).Showing);
+    }
+
+    [Fact]
+    public void TheMoveLessonGoesOnceALaidPieceIsSentBack()
+    {
+        using var game = At(3);
+        Assert.NotNull(Line(game).Showing);
+        game.Hand.DoubleTap(() => game.CellPoint(new Int2(0, 3)));
+        game.Play();
+        Assert.Null(game.Grid[0, 3].CellContent);
+        Assert.Null(Line(game).Showing);
+    }
+
+    [Fact]
+    public void TheUndoLessonGoesOnAnUndoNotOnAMove()
+    {
+        using var game = At(4);
+        var file = OneLevel.Shipped("05-one-step-left.json");
+        var first = LevelChecker.Solve(file)!.Pieces[0];
+        Place(game, first.Kind, first.Cell);
+        Assert.NotNull(Line(game).Showing);
+        Assert.True(UndoHistory.OfLiveLevel()!.Undo());
+        game.Step();
+        Assert.Null(Line(game).Showing);
+    }
+
+    [Fact]
+    public void TheLineGoesBelowTheTopBarWhenACoinLiesUnderItsPlaceAboveThePanel()
+    {
+        // Played as the second level, this board teaches the second lesson; a coin of its lower scene lies
+        // where the line stands on the first levels.
+        var board = LevelFileWriter.Write(OneLevel.Fixture(new Int2(5, 5), new Int2(2, 0), new Int2(2, 4), panel: "\"VerticalStarightPipe\""));
+        Assert.Contains("\"upperScene\"", board);
+        var coined = LevelFileReader.Parse("coined.json", board.Replace("\"upperScene\"", "\"coins\": [{\"scene\": \"lower\", \"at\": [-1.9, 0.6]}], \"upperScene\""));
+        using var game = new GameHarness(catalogue: OneLevel.Of(coined), savedLevel: 1);
+        game.StartLevel();
+        var line = Line(game);
+        Assert.Equal(Lessons.FirstLevels[1], line.Showing);
+        Assert.Same(line.spots[1], line.Spot);
+        Assert.False(line.spots[0].Strip.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALevelFromACodeHasNoLesson()
+    {
+        var code = OneOffLevel.FromCode(LevelCode.Encode(OneLevel.Shipped("03-the-bend.json")));
+        using var game = new GameHarness(author: flow => flow.oneOffLevel = code.Setting);
+        game.StartLevel();
+        Assert.Null(Line(game).Showing);
+    }
+}
