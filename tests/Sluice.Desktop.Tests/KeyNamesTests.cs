@@ -101,4 +101,14 @@ public class KeyNamesTests
                 key => Assert.Contains(key, row.Keys));
         Assert.DoesNotContain(KeyMap.Actions, a => !KeyBindings.Game.Any(row => row.Actions.Contains(a.Button)));
     }
+
+    /// <summary>The piece keys' row names the first and the last of them, however many the table of kinds gives.</summary>
+    [Fact]
+    public void ThePieceKeysRowSpansTheShippedKeysOfEveryPieceKey()
+    {
+        var row = KeyBindings.Game.Single(row => row.Actions.Contains(KeyboardPlay.PieceButton(1)));
+        var keys = row.Actions.Select(button => KeyMap.Actions.Single(a => a.Button == button).Defaults[0]).ToArray();
+        Assert.Equal(KeyboardPlay.PieceKeys, keys.Length);
+        Assert.Equal($"{keys[0]} – {keys[^1]}", row.Keys);
+    }
 }

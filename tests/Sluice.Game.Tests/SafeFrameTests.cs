@@ -91,6 +91,47 @@ public class SafeFrameTests
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(12)));
     }
 
+    /// <summary>
+    /// A save that fails and a level code's notice, both on show, lie over no cell, no coin and no piece of the
+    /// panel in either shape of the window, and again after the window turned from one to the other.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(GoalLevels))]
+    public void TheNoticesLieClearOfTheBoardAndThePanelInEveryShape(string levelText)
+    {
+        var level = LevelFileReader.Parse("level.json", levelText);
+        var dir = TempDir.Create();
+        // A folder where the save's file goes: every save fails, and the notice says so.
+        Directory.CreateDirectory(Path.Combine(dir, Preferences.FileName));
+        using var game = new GameHarness(dataDir: dir, ownsDataDir: true, catalogue: OneLevel.Of(level), savedLevel: 1);
+        game.World.Screen.Resize(540, 960);
+        game.StartLevel();
+        var notices = game.World.Roots.SelectMany(r => r.GetComponentsInChildren<TimedNotice>()).Single();
+        notices.Show(string.Concat(Enumerable.Repeat("a level code refused for a reason that goes on ", 6)));
+        var failures = new List<string>();
+        foreach (var (width, height, _) in GoalWindows.Append(GoalWindows[0]))
+        {
+            game.World.Screen.Resize(width, height);
+            game.Step(2);
+            var strips = Notices(game).ToList();
+            if (strips.Count != 2) failures.Add($"at {width}x{height}: {strips.Count} notices on show, not 2");
+            var panel = Controls(game).Where(c => c.Name is "Background" or "Icon" or "PipePanel");
+            var under = Targets(game).Select(t => (t.Name, Rect: t.Rect())).Concat(panel);
+            failures.AddRange(from strip in strips
+                              from target in under
+                              where strip.Rect.Overlaps(target.Rect)
+                              select $"{level.MapSize.x}x{level.MapSize.y} \"{level.Name}\" at {width}x{height}: {target.Name} at {target.Rect} is under {strip.Name}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Take(12)));
+    }
+
+    /// <summary>The notices' strips on show, in screen pixels.</summary>
+    private static IEnumerable<(string Name, Rect Rect)> Notices(GameHarness game)
+    {
+        foreach (var layout in game.World.Roots.SelectMany(r => r.GetComponentsInChildren<NoticeLayout>()))
+            if (layout.box!.SceneObject.ActiveInHierarchy) yield return (layout.SceneObject.Name, OnScreen(layout.box.SceneObject.GetComponent<Graphic>()!));
+    }
+
     /// <summary>What of the board lies off the screen or under a control once the level's opening flight has ended, or is drawn smaller than <paramref name="minCell"/> pixels.</summary>
     private static IEnumerable<string> Covered(LevelFile level, int width, int height, float minCell = 0)
     {
@@ -134,12 +175,17 @@ public class SafeFrameTests
         foreach (var graphic in holder.GetComponentsInChildren<Graphic>())
         {
             if (!graphic.SceneObject.ActiveInHierarchy || !graphic.raycastTarget && graphic.color.a <= 0) continue;
-            var canvas = graphic.SceneObject.GetComponentInParent<Canvas>()!;
-            var rect = graphic.RectTransform.WorldRect;
-            var min = canvas.CanvasToScreen(new Float2(rect.x, rect.y));
-            var max = canvas.CanvasToScreen(new Float2(rect.xMax, rect.yMax));
-            yield return (graphic.SceneObject.Name, new Rect(min.x, min.y, max.x - min.x, max.y - min.y));
+            yield return (graphic.SceneObject.Name, OnScreen(graphic));
         }
+    }
+
+    private static Rect OnScreen(Graphic graphic)
+    {
+        var canvas = graphic.SceneObject.GetComponentInParent<Canvas>()!;
+        var rect = graphic.RectTransform.WorldRect;
+        var min = canvas.CanvasToScreen(new Float2(rect.x, rect.y));
+        var max = canvas.CanvasToScreen(new Float2(rect.xMax, rect.yMax));
+        return new Rect(min.x, min.y, max.x - min.x, max.y - min.y);
     }
 
     private sealed record Target(string Name, Func<Rect> Rect);

@@ -29,6 +29,24 @@ public class SettingsLookTests
         Assert.Equal(colourBlind ? Palette.SafeArrow : Palette.Accent, arrow.EffectiveColor);
     }
 
+    [Fact]
+    public void TheColourBlindPaletteFollowsAChangeOfTheSettingInTheMiddleOfALevel()
+    {
+        using var game = Game(colourBlind: false, reducedMotion: false);
+        game.StartLevel();
+        var below = game.Grid.startCell + Int2.Down;
+        game.TakeFromPanel(CellContentType.VerticalStarightPipe);
+        game.TapCell(below);
+        var settings = PlayerSettings.Of(game.World);
+        foreach (bool on in new[] { true, false, true })
+        {
+            settings.colourBlind = on;
+            settings.Keep(game.World);
+            Assert.Equal(on ? Palette.SafeAvailable : Palette.CellAvailable, game.Grid[below + Int2.Down].availableHighlight);
+            Assert.Equal(on ? Palette.SafeArrow : Palette.Accent, game.Grid[below].CellContent!.Renderers[2].EffectiveColor);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

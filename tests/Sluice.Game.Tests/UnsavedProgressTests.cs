@@ -15,7 +15,7 @@ public class UnsavedProgressTests
         game.Step(2);
         var notice = game.World.Roots.SelectMany(r => r.GetComponentsInChildren<SaveNoticeController>()).Single();
         Assert.True(notice.notice!.ActiveSelf);
-        Assert.StartsWith("Progress is not being saved:", notice.text!.text);
+        Assert.StartsWith("Progress is not being saved:", notice.layout!.text!.text);
 
         GameManager.Instance!.GoToResult(true, 1);
         Assert.Equal(1, PlayerStatistics.Level);

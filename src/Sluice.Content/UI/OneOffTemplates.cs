@@ -21,12 +21,11 @@ public static class OneOffTemplates
     public static TimedNotice CodeNotice(Transform canvas)
     {
         // Over the top bar, which takes no clicks while the menu or a card shows: above the menu's title, the
-        // pause card's title and rows, and the result card.
-        var (holder, strip, text) = Ui.NoticeStrip("CodeNotice", canvas, 16, 116);
+        // pause card's title and rows, and the result card. In a wide screen, in the side column under its buttons.
+        var (holder, strip, layout) = Ui.NoticeStrip("CodeNotice", canvas, Hud.TopStrip(16), Hud.ColumnBelowSlots());
         var notice = holder.AddComponent<TimedNotice>();
-        notice.box = strip.GetComponent<RectTransform>();
         notice.notice = strip;
-        notice.text = text;
+        notice.layout = layout;
         return notice;
     }
 }

@@ -50,16 +50,18 @@ public static class Ui
     /// A dark strip across the top with lines of text, over every window and card, that lets the pointer through; its
     /// holder stays active while the strip comes and goes.
     /// </summary>
-    public static (SceneObject Holder, SceneObject Strip, TextLabel Text) NoticeStrip(string name, Transform canvas, float fromTop, float height)
+    public static (SceneObject Holder, SceneObject Strip, NoticeLayout Layout) NoticeStrip(string name, Transform canvas, Action<RectTransform> tall, Action<RectTransform> wide)
     {
         var holder = Stretched(name, canvas);
         // Drawn with the cards, after the win's shower, and after every card built before it: a notice is read at once or never.
         holder.AddComponent<Canvas>().overEffects = true;
-        var strip = Panel("Strip", holder.Transform, r => r.Place(new Float2(0.5f, 1), new Float2(1040, height), new Float2(0, -fromTop), new Float2(0.5f, 1)),
-            Palette.Ink with { a = 0.92f }, RoundCorner);
+        var strip = Panel("Strip", holder.Transform, Hud.Shaped(tall, wide), Palette.Ink with { a = 0.92f }, RoundCorner);
         strip.raycastTarget = false;
         var text = Text("Text", strip.Transform, r => r.Stretch(12), "", 34, Palette.Paper);
         text.raycastTarget = false;
-        return (holder, strip.SceneObject, text);
+        var layout = holder.AddComponent<NoticeLayout>();
+        layout.box = strip.RectTransform;
+        layout.text = text;
+        return (holder, strip.SceneObject, layout);
     }
 }

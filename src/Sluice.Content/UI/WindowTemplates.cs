@@ -122,10 +122,11 @@ public static class WindowTemplates
     /// <summary>A strip below the top buttons that says when progress cannot be saved; drawn over every window.</summary>
     public static SaveNoticeController SaveNotice(Transform canvas)
     {
-        var (holder, strip, text) = Ui.NoticeStrip("SaveNotice", canvas, 590, 250);
+        // Over the top bar of a tall screen, at the foot of the side column of a wide one: never over the board.
+        var (holder, strip, layout) = Ui.NoticeStrip("SaveNotice", canvas, Hud.TopStrip(16), Hud.ColumnFoot());
         var notice = holder.AddComponent<SaveNoticeController>();
         notice.notice = strip;
-        notice.text = text;
+        notice.layout = layout;
         return notice;
     }
 

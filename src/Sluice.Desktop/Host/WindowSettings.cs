@@ -7,8 +7,8 @@ namespace Sluice.Desktop;
 /// <summary>
 /// The window's share of the player's settings: its size and place come back as they were left (kept on the
 /// screen), F11 or Alt+Enter turns fullscreen on and off and is remembered, and the window follows the
-/// fullscreen and sound volume settings whoever changes them (the window manager's fullscreen too), silent while
-/// the game is to be quiet.
+/// fullscreen and sound volume settings when they change, whoever changes them (the window manager's fullscreen
+/// too), silent while the game is to be quiet.
 /// </summary>
 internal sealed class WindowSettings : IDisposable
 {
@@ -24,6 +24,7 @@ internal sealed class WindowSettings : IDisposable
     {
         this.world = world;
         settings = PlayerSettings.Of(world);
+        settings.Changed += SettingsChangedHandler;
     }
 
     /// <summary>Right after the window opened, still hidden: the kept window, or a first one that fits the monitor.</summary>
@@ -31,7 +32,7 @@ internal sealed class WindowSettings : IDisposable
     {
         WindowFit.Restore(settings);
         screen.Start(fullscreen = settings.fullscreen);
-        Follow();
+        FollowVolume();
     }
 
     /// <summary>Once the window shows.</summary>
@@ -43,7 +44,11 @@ internal sealed class WindowSettings : IDisposable
     /// </summary>
     public void Update(bool toggleQueued, bool quiet)
     {
-        this.quiet = quiet;
+        if (quiet != this.quiet)
+        {
+            this.quiet = quiet;
+            FollowVolume();
+        }
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool down = Raylib.IsKeyDown(KeyboardKey.F11) || alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
         if (Toggles(toggleQueued, down, toggleWasDown))
@@ -53,7 +58,6 @@ internal sealed class WindowSettings : IDisposable
         }
         toggleWasDown = down;
         FollowWindowManager();
-        Follow();
         if (!settings.fullscreen) WindowFit.Capture(settings);
     }
 
@@ -67,7 +71,11 @@ internal sealed class WindowSettings : IDisposable
     /// <summary>When the window closes.</summary>
     public void Save() => settings.Keep(world);
 
-    public void Dispose() => screen.Dispose();
+    public void Dispose()
+    {
+        settings.Changed -= SettingsChangedHandler;
+        screen.Dispose();
+    }
 
     // A fullscreen the window manager made or ended (its own key, a menu) is the setting's too, and kept.
     private void FollowWindowManager()
@@ -77,13 +85,18 @@ internal sealed class WindowSettings : IDisposable
         settings.Keep(world);
     }
 
-    private void Follow()
+    private void SettingsChangedHandler(PlayerSettings changed)
     {
-        if (settings.fullscreen != fullscreen)
+        if (changed.fullscreen != fullscreen)
         {
-            fullscreen = settings.fullscreen;
-            screen.Ask(fullscreen, settings.HasWindow ? (settings.windowX, settings.windowY, settings.windowWidth, settings.windowHeight) : null);
+            fullscreen = changed.fullscreen;
+            screen.Ask(fullscreen, changed.HasWindow ? (changed.windowX, changed.windowY, changed.windowWidth, changed.windowHeight) : null);
         }
+        FollowVolume();
+    }
+
+    private void FollowVolume()
+    {
         float wanted = quiet ? 0 : settings.soundVolume;
         if (wanted != volume)
         {

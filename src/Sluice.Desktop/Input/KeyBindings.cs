@@ -28,7 +28,7 @@ internal static class KeyBindings
     {
         new("Arrow keys", "move the cursor cell over the board (the camera follows on tall boards; held, it runs on); the cursor shows once a key is used and hides when you use the mouse; on a card or the menu: move the ring to the next button that way, or change the setting in it (left and right)",
             KeyboardPlay.Up, KeyboardPlay.Down, KeyboardPlay.Left, KeyboardPlay.Right),
-        new("1 – 6", "choose the piece in the panel's first to sixth place (again: put it back)",
+        new($"1 – {KeyboardPlay.PieceKeys}", "choose the piece in that place of the panel, counted from the first (again: put it back)",
             Enumerable.Range(1, KeyboardPlay.PieceKeys).Select(KeyboardPlay.PieceButton).ToArray()),
         new("Tab or Shift+Tab", "choose the next or the previous piece of the panel; on a card: the next or the previous button",
             KeyboardPlay.NextPiece, KeyboardPlay.PreviousPiece),

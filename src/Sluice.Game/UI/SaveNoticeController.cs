@@ -8,7 +8,7 @@ public sealed class SaveNoticeController : Component
     public const string Prefix = "Progress is not being saved: ";
 
     public SceneObject? notice;
-    public TextLabel? text;
+    public NoticeLayout? layout;
 
     private string? shown;
 
@@ -25,6 +25,6 @@ public sealed class SaveNoticeController : Component
         shown = error;
         notice?.SetActive(error is not null);
         // The reason can hold long paths: it goes on lines of its own, broken to the strip's width.
-        if (error is not null && text is not null) text.text = Prefix.TrimEnd() + "\n" + NoticeText.Wrap(error);
+        if (error is not null) layout?.Write(lineLength => NoticeText.Wrap(Prefix.TrimEnd(), lineLength) + "\n" + NoticeText.Wrap(error, lineLength));
     }
 }

@@ -6,14 +6,10 @@ namespace Sluice.Game;
 public sealed class TimedNotice : Component
 {
     public SceneObject? notice;
-    public TextLabel? text;
+    public NoticeLayout? layout;
     public float seconds = 4;
     /// <summary>The lines the strip holds; a longer message is cut at the last.</summary>
     public int lines = 3;
-    /// <summary>The strip, as tall as the lines it shows.</summary>
-    public RectTransform? box;
-    /// <summary>Canvas units a line of the text takes, and what the strip adds around its lines.</summary>
-    public float lineHeight = 40, padding = 36;
 
     private float left;
     private string message = "";
@@ -25,9 +21,7 @@ public sealed class TimedNotice : Component
     {
         left = seconds;
         this.message = message;
-        var fitted = NoticeText.Fit(message, lines);
-        if (text is not null) text.text = fitted;
-        if (box is not null) box.sizeDelta = new Float2(box.sizeDelta.x, fitted.Split('\n').Length * lineHeight + padding);
+        layout?.Write(lineLength => NoticeText.Fit(message, lines, lineLength));
         notice?.SetActive(true);
     }
 

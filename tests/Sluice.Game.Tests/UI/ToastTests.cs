@@ -32,7 +32,7 @@ public class ToastTests
         game.Step();
 
         var notice = Notice(game);
-        var lines = notice.text!.text.Split('\n');
+        var lines = notice.layout!.text!.text.Split('\n');
         Assert.All(lines, line => Assert.InRange(line.Length, 1, NoticeText.LineLength));
         Assert.Equal($"Level code copied: {code}".Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
         Assert.InRange(lines.Length, 1, notice.lines);
@@ -65,7 +65,7 @@ public class ToastTests
         Assert.False(OnScreen(Strip(notice)).Overlaps(OnScreen(title)), "the toast covers the menu's title");
 
         notice.Show(string.Concat(Enumerable.Repeat("a refusal that goes on ", 20)));
-        var lines = notice.text!.text.Split('\n');
+        var lines = notice.layout!.text!.text.Split('\n');
         Assert.Equal(notice.lines, lines.Length);
         Assert.EndsWith("…", lines[^1]);
         Assert.All(lines, line => Assert.InRange(line.Length, 1, NoticeText.LineLength));
