@@ -12,7 +12,7 @@ namespace Sluice.Desktop;
 /// through the world's camera, lit by one soft directional light; with a <see cref="StaticSceneLayer"/> the sky
 /// and the still renderers come from the layer while it holds. Opaque things go first; see-through ones (alpha below 1)
 /// follow from the farthest to the nearest. The library's space is right-handed, ours is not: x is mirrored.
-/// Triangle meshes stay on the GPU and are lit there; line meshes, rebuilt every frame, are sent as they are.
+/// Triangle meshes stay on the GPU and are lit there; line meshes, rebuilt every frame, are sent as they are, in one upload.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -27,6 +27,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly SpriteTextures textures = new(TextureWrap.Repeat);
     private readonly GpuMeshes gpuMeshes = new();
     private readonly LitMeshShader shader = new(Mirror(TowardLight), Ambient, Diffuse);
+    private readonly LineUpload? lineUpload = LineUpload.TryCreate();
     private readonly ParticleDrawer particles;
     private readonly StaticSceneLayer? staticLayer;
     private LightmapSettings? lighting;
@@ -132,6 +133,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         textures.Dispose();
         gpuMeshes.Dispose();
+        lineUpload?.Dispose();
         shader.Dispose();
         staticLayer?.Dispose();
     }
@@ -199,7 +201,8 @@ internal sealed class SceneDrawer : IDisposable
         if (mesh.IndexCount == 0) return;
         if (mesh.Topology == MeshTopology.Lines)
         {
-            DrawLines(mesh, world, color, surface.Emission);
+            if (lineUpload is not null) lineUpload.Draw(mesh, world, color, surface.Emission);
+            else DrawLines(mesh, world, color, surface.Emission);
             return;
         }
         bool lit = material is not { Unlit: true } && mesh.Normals.Length == mesh.Vertices.Length;
@@ -209,6 +212,7 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.DrawMesh(gpu, shader.Prepare(surface, mesh, color, lit, textures), Matrix4x4.Transpose(world * MirrorX));
     }
 
+    /// <summary>Through the batch, vertex by vertex: where the GL library's draw call is not at hand.</summary>
     private static void DrawLines(Mesh mesh, Matrix4x4 world, Color4 color, Color4 emission)
     {
         var vertices = mesh.Vertices;
