@@ -78,7 +78,7 @@ public sealed class SoundManager : StageSinglton<SoundManager>
 
     internal IEnumerator removePlayingSoundFromList(AudioSource parSoundAudioSource)
     {
-        yield return new WaitForSeconds(parSoundAudioSource.Clip?.Length ?? 0);
+        yield return new SecondsDelay(parSoundAudioSource.Clip?.Length ?? 0);
         playingSoundAudioSourcesList.Remove(parSoundAudioSource);
     }
 

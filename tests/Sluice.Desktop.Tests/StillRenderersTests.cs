@@ -8,9 +8,9 @@ public sealed class StillRenderersTests : IDisposable
     private readonly World world = new(new WorldOptions { DataDir = Path.Combine(Path.GetTempPath(), "sluice-desktop-tests") });
     private readonly StillRenderers still = new();
     private readonly List<Renderer> opaque = new();
-    private readonly LightmapSettings lighting;
+    private readonly BakedLighting lighting;
 
-    public StillRenderersTests() { lighting = LightmapSettings.Of(world); }
+    public StillRenderersTests() { lighting = BakedLighting.Of(world); }
 
     public void Dispose() => world.Dispose();
 
@@ -79,11 +79,11 @@ public sealed class StillRenderersTests : IDisposable
         for (int i = 0; i < count; i++) still.Sort(opaque, lighting, Matrix4x4.Identity);
     }
 
-    private MeshRenderer Box(string name, float x)
+    private MeshDrawer Box(string name, float x)
     {
         var mesh = new Mesh();
-        mesh.SetGeometry(new Float3[] { new(-0.25f, -0.25f, 0), new(0.25f, -0.25f, 0), new(0, 0.25f, 0) }, new[] { 0, 1, 2 }, MeshTopology.Triangles);
-        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        mesh.SetGeometry(new Float3[] { new(-0.25f, -0.25f, 0), new(0.25f, -0.25f, 0), new(0, 0.25f, 0) }, new[] { 0, 1, 2 }, MeshPrimitive.Triangles);
+        var renderer = new SceneObject(name).AddComponent<MeshDrawer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(name, Color4.White);
         renderer.Transform.LocalPosition = new Vector3(x, 0, 0);
@@ -91,9 +91,9 @@ public sealed class StillRenderersTests : IDisposable
         return renderer;
     }
 
-    private SpriteRenderer Sprite(string name, float x)
+    private SpriteDrawer Sprite(string name, float x)
     {
-        var renderer = new SceneObject(name).AddComponent<SpriteRenderer>();
+        var renderer = new SceneObject(name).AddComponent<SpriteDrawer>();
         renderer.size = new Float2(0.5f, 0.5f);
         renderer.Transform.LocalPosition = new Vector3(x, 0, 0);
         opaque.Add(renderer);

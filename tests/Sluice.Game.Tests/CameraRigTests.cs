@@ -45,7 +45,7 @@ public class CameraRigTests
         float halfWidth = game.Grid.HalfSceneWidth;
         // The camera stands on the grid's plane's normal through the cart, |offset| away from it.
         float distance = -rig.Transposer.m_FollowOffset.z;
-        float seen = 2 * distance * MathF.Tan(CameraLens.HorizontalFieldOfView(camera.fieldOfView, camera.Aspect) * Mathf.Deg2Rad / 2);
+        float seen = 2 * distance * MathF.Tan(CameraLens.HorizontalFieldOfView(camera.fieldOfView, camera.Aspect) * FloatMath.Deg2Rad / 2);
         var left = camera.WorldToViewportPoint(camera.Transform.Position + new Float3(-halfWidth, 0, distance));
         var right = camera.WorldToViewportPoint(camera.Transform.Position + new Float3(halfWidth, 0, distance));
         return (seen, left.x, right.x);
@@ -111,7 +111,7 @@ public class CameraRigTests
         var rig = CamrigController.Instance!;
         var window = game.Window<Window_Gameplay>(Windows.Gameplay);
         var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
-        float Wanted(Transform anchor) => anchor.SceneObject.GetComponent<RectTransform>()!.PivotPosition.y / canvas.Size.y;
+        float Wanted(Transform anchor) => anchor.SceneObject.GetComponent<UiRect>()!.PivotPosition.y / canvas.Size.y;
 
         rig.SetPosition(1);
         game.Step();
@@ -122,7 +122,7 @@ public class CameraRigTests
         game.Step();
         float upperScene = rig.Camera.WorldToViewportPoint(scenePoints["upper"]).y;
         Assert.InRange(upperScene, 0, Wanted(window.UpperAnchor!) + 0.01f);
-        float viewHeight = -2 * rig.Transposer.m_FollowOffset.z * MathF.Tan(rig.Camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float viewHeight = -2 * rig.Transposer.m_FollowOffset.z * MathF.Tan(rig.Camera.fieldOfView * 0.5f * FloatMath.Deg2Rad);
         float flight = (rig.Camera.Transform.Position.y - lowerEnd) / viewHeight;
         Assert.True(flight >= 0.3f - 1e-3f, $"the path is {flight} of the view long");
         if (flight > 0.3f + 1e-3f) Assert.Equal(Wanted(window.UpperAnchor!), upperScene, 2);
@@ -146,7 +146,7 @@ public class CameraRigTests
         var rig = CamrigController.Instance!;
         var window = game.Window<Window_Gameplay>(Windows.Gameplay);
         var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
-        float lowerAnchor = window.LowerAnchor!.SceneObject.GetComponent<RectTransform>()!.PivotPosition.y / canvas.Size.y;
+        float lowerAnchor = window.LowerAnchor!.SceneObject.GetComponent<UiRect>()!.PivotPosition.y / canvas.Size.y;
         var grid = game.Grid;
         // The lowest cell, or coin of the lower scene, stands just above the lower anchor.
         float Low(Float3 point, float reach) => rig.Camera.WorldToViewportPoint(point - new Float3(0, reach, 0)).y;
@@ -193,7 +193,7 @@ public class CameraRigTests
         var rig = CamrigController.Instance!;
         var window = game.Window<Window_Gameplay>(Windows.Gameplay);
         var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
-        float lowerAnchor = window.LowerAnchor!.SceneObject.GetComponent<RectTransform>()!.PivotPosition.y / canvas.Size.y;
+        float lowerAnchor = window.LowerAnchor!.SceneObject.GetComponent<UiRect>()!.PivotPosition.y / canvas.Size.y;
         var centre = game.Grid.cells[0].Transform.Position;
         float cell = game.ScreenPointOf(centre + new Float3(game.Grid.CellSize.x, 0, 0)).x - game.ScreenPointOf(centre).x;
         Assert.InRange(cell, height / 12f, height / 10f + 1);

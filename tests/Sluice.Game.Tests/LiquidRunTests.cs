@@ -125,7 +125,7 @@ public class LiquidRunTests
         for (int k = 0; k + 1 < path.Length; k++)
         {
             var along = path[k + 1] - path[k];
-            float t = Mathf.Clamp01(Float3.Dot(p - path[k], along) / Float3.Dot(along, along));
+            float t = FloatMath.Clamp01(Float3.Dot(p - path[k], along) / Float3.Dot(along, along));
             best = MathF.Min(best, Float3.Distance(p, path[k] + along * t));
         }
         return best;

@@ -14,7 +14,7 @@ public class RaycastModeTests
         using var game = Game();
         game.Step(2);
         Assert.Equal(Mode.Empty, game.Modes.Mode);
-        Assert.Equal(0, Camera.Main(game.World)!.GetComponent<Physics2DRaycaster>()!.eventMask);
+        Assert.Equal(0, Camera.Main(game.World)!.GetComponent<FlatPhysicsRaycaster>()!.eventMask);
         var piece = game.Grid[1, 1].CellContent!;
         game.Window<Window_Menu>(Windows.Menu).SceneObject.SetActive(false);
         game.Press(game.CellPoint(new Int2(1, 1)));
@@ -41,7 +41,7 @@ public class RaycastModeTests
         game.Release();
 
         Assert.Equal(new[] { Mode.Cells, Mode.Cells, Mode.Pipes, Mode.Cells, Mode.Pipes }, modes);
-        Assert.Equal(Content.Layers.ContentsMask | Content.Layers.DragSurfaceMask, Camera.Main(game.World)!.GetComponent<Physics2DRaycaster>()!.eventMask);
+        Assert.Equal(Content.Layers.ContentsMask | Content.Layers.DragSurfaceMask, Camera.Main(game.World)!.GetComponent<FlatPhysicsRaycaster>()!.eventMask);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class RaycastModeTests
         using var game = Game();
         if (mode == Mode.Pipes) game.StartLevel();
         else game.Step(2);
-        var ui = new SceneObject("Panel UI").AddComponent<GraphicRaycaster>();
+        var ui = new SceneObject("Panel UI").AddComponent<UiRaycaster>();
         game.World.Build(() =>
         {
             var obj = new SceneObject("Raycasters");

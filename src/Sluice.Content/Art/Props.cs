@@ -5,12 +5,12 @@ namespace Sluice.Content;
 /// <summary>Places a lit mesh under a parent: the building block of the scenes' looks.</summary>
 public static class Props
 {
-    public static MeshRenderer Add(Transform parent, string name, Mesh mesh, Material material, Float3 position = default, Float3 eulerDegrees = default)
+    public static MeshDrawer Add(Transform parent, string name, Mesh mesh, Material material, Float3 position = default, Float3 eulerDegrees = default)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalEulerAngles = eulerDegrees;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.AddComponent<MeshDrawer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
         return renderer;

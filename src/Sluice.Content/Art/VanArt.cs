@@ -40,7 +40,7 @@ public static class VanArt
     {
         var funnel = Props.Add(tank, "Funnel", OpenCone(0.2f, 0.36f, 0.4f), Steel, new Float3(0, 0.55f, 0));
         var inside = Props.Add(funnel.Transform, "Inside", OpenCone(0.19f, 0.345f, 0.4f), SteelInside);
-        var filter = inside.SceneObject.AddComponent<MeshFilter>();
+        var filter = inside.SceneObject.AddComponent<MeshSlot>();
         inside.SceneObject.AddComponent<MeshNormalsInverter>().meshFilter = filter;
         Props.Add(funnel.Transform, "Throat", RoundMeshes.Cylinder(0.2f, 0.02f), SteelInside, new Float3(0, -0.19f, 0));
     }
@@ -77,7 +77,7 @@ public static class VanArt
             indices.AddRange(new[] { a, a + 1, a + 2, a + 2, a + 1, a + 3 });
         }
         var mesh = new Mesh { Name = "funnel" };
-        mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshTopology.Triangles);
+        mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshPrimitive.Triangles);
         mesh.RecalculateNormals();
         return mesh;
     }

@@ -52,7 +52,7 @@ public sealed class PointerPlayer
     /// <summary>The screen point at the centre of a UI element.</summary>
     public static Float2 CentreOf(Component ui)
     {
-        var rect = ui.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var rect = ui.SceneObject.GetComponent<UiRect>()!.WorldRect;
         return ui.SceneObject.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.center);
     }
 
@@ -98,7 +98,7 @@ public sealed class PointerPlayer
         foreach (var nudge in new[] { Float2.Zero, new Float2(Margin, 0), new Float2(-Margin, 0), new Float2(0, Margin), new Float2(0, -Margin) })
         {
             var at = point + nudge;
-            if (!OnScreen(at) || events.RaycastTop(at).sceneObject?.GetComponent<RectTransform>() is not null) return false;
+            if (!OnScreen(at) || events.RaycastTop(at).sceneObject?.GetComponent<UiRect>() is not null) return false;
         }
         return true;
     }

@@ -15,7 +15,7 @@ public static class Coins
     {
         var obj = new SceneObject(name, parent) { Layer = Layers.PickUps };
         obj.Transform.LocalPosition = position;
-        var hit = obj.AddComponent<SphereCollider>();
+        var hit = obj.AddComponent<SphereVolume>();
         hit.Radius = Radius * 1.6f;
         hit.IsTrigger = true;
 

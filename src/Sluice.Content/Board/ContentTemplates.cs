@@ -8,8 +8,8 @@ namespace Sluice.Content;
 public static class ContentTemplates
 {
     /// <summary>Grows past full size and settles: the pop-in on the board and the bounce before a piece goes back.</summary>
-    public static readonly AnimationCurve PopCurve = new(
-        new Keyframe(0, 0.35f, 0, 3), new Keyframe(0.6f, 1.15f), new Keyframe(1, 1, -0.5f, 0));
+    public static readonly Curve PopCurve = new(
+        new CurveKey(0, 0.35f, 0, 3), new CurveKey(0.6f, 1.15f), new CurveKey(1, 1, -0.5f, 0));
 
     public const float PopDuration = 0.3f;
 
@@ -30,7 +30,7 @@ public static class ContentTemplates
         content.cachedTransform = obj.Transform;
         content.scale = PopCurve;
         content.scaleDuration = PopDuration;
-        var collider = obj.AddComponent<BoxCollider2D>();
+        var collider = obj.AddComponent<FlatBox>();
         collider.size = new Float2(0.9f, 0.9f);
         content.collider = collider;
 
@@ -54,11 +54,11 @@ public static class ContentTemplates
     }
 
     /// <summary>A trigger volume that takes liquid particles out of play.</summary>
-    public static BoxCollider KillVolume(Transform parent, Float3 position, Float3 size)
+    public static BoxVolume KillVolume(Transform parent, Float3 position, Float3 size)
     {
         var obj = new SceneObject("Kill", parent);
         obj.Transform.LocalPosition = position;
-        var volume = obj.AddComponent<BoxCollider>();
+        var volume = obj.AddComponent<BoxVolume>();
         volume.IsTrigger = true;
         volume.Size = size;
         return volume;
@@ -76,7 +76,7 @@ public static class ContentTemplates
             Part(at, "Arrow", PieceMeshes.Arrow(input, output), looks[2]),
         };
         var tube = parts[0].SceneObject;
-        tube.AddComponent<SubMeshController>().filter = tube.AddComponent<MeshFilter>();
+        tube.AddComponent<SubMeshController>().filter = tube.AddComponent<MeshSlot>();
         if (role == PieceRole.Source) parts.Add(Part(at, "Tank", PieceMeshes.Tank(), looks[3]));
         if (role == PieceRole.Drain) parts.Add(Part(at, "Basin", PieceMeshes.Basin(), looks[3]));
         var look = pipe.SceneObject.AddComponent<PipeLook>();
@@ -90,7 +90,7 @@ public static class ContentTemplates
         return parts.ToArray();
     }
 
-    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material) => Props.Add(parent, name, mesh, material);
+    private static MeshDrawer Part(Transform parent, string name, Mesh mesh, Material material) => Props.Add(parent, name, mesh, material);
 
     /// <summary>A short burst of soft particles around the piece.</summary>
     private static ParticleSystem Puff(Transform parent, string name, Color4 color, int seed)

@@ -53,7 +53,7 @@ public static class LevelBuilder
         FrameItWholeIfItNearlyFits(grid);
         // The drain lets the stream fall on into the lower scene: its kill volume waits under where the stream
         // lands, its top just below the surface, so the droplets touch the water, the lava or the funnel first.
-        var drainCatch = (BoxCollider)grid.endPipe!.KillCollider!;
+        var drainCatch = (BoxVolume)grid.endPipe!.KillCollider!;
         drainCatch.Size = new Float3(0.9f, CatchDepth, 2);
         drainCatch.Transform.Position = catchPoint - new Float3(0, CatchDepth * 0.5f + 0.04f, 0);
         return root;
@@ -178,15 +178,15 @@ internal static class CellTemplate
         // The hit area is the tile as drawn.
         var layout = obj.AddComponent<SpriteColliderLayout>();
         layout.spriteRenderer = cell.renderer;
-        layout.boxCollider = obj.AddComponent<BoxCollider2D>();
+        layout.boxCollider = obj.AddComponent<FlatBox>();
         return cell;
     }
 
-    private static SpriteRenderer Tile(Transform parent, string name, float z, Float2 size, Color4 color)
+    private static SpriteDrawer Tile(Transform parent, string name, float z, Float2 size, Color4 color)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = new Float3(0, 0, z);
-        var tile = obj.AddComponent<SpriteRenderer>();
+        var tile = obj.AddComponent<SpriteDrawer>();
         tile.sprite = Sprites.Tile;
         tile.size = size;
         tile.color = color;

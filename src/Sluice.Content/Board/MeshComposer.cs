@@ -45,7 +45,7 @@ internal sealed class MeshComposer
     public Mesh Build(string name)
     {
         var mesh = new Mesh { Name = name };
-        mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshTopology.Triangles, normals.ToArray());
+        mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshPrimitive.Triangles, normals.ToArray());
         if (subMeshes.Count > 0) mesh.SetSubMeshes(subMeshes.Append(indices.ToArray()).ToArray());
         return mesh;
     }

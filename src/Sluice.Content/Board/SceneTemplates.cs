@@ -107,6 +107,6 @@ public static class SceneTemplates
         return anchor;
     }
 
-    private static MeshRenderer Block(Transform parent, string name, Float3 position, Float3 size, Color4 color, Float3 rotation = default) =>
+    private static MeshDrawer Block(Transform parent, string name, Float3 position, Float3 size, Color4 color, Float3 rotation = default) =>
         Props.Add(parent, name, MeshBuilder.Box(size, name), Materials.Lit(name, color), position, rotation);
 }

@@ -43,9 +43,9 @@ public static class SurfaceTemplates
     {
         var water = Pool(scene, "Pond", width, centreX, new Material("pond water", Palette.Water) { BaseMap = SurfaceArt.Water }, tile: 2.0f);
         var fx = Animate(water, uvSeconds: 8, glowSeconds: 3.2f);
-        fx.offsetY = AnimationCurve.Linear(0, 0, 1, 0);
+        fx.offsetY = Curve.Linear(0, 0, 1, 0);
         fx.emissionGradient = new ColorGradient(
-            new[] { new GradientColorKey(Color4.Clear, 0), new GradientColorKey(new Color4(0.08f, 0.12f, 0.16f), 0.5f), new GradientColorKey(Color4.Clear, 1) });
+            new[] { new ColorStop(Color4.Clear, 0), new ColorStop(new Color4(0.08f, 0.12f, 0.16f), 0.5f), new ColorStop(Color4.Clear, 1) });
         Block(scene, "Rim", new Float3(centreX, -1.9f, -0.1f), new Float3(width * 0.8f, 0.2f, 1.4f), Palette.Stone);
     }
 
@@ -54,13 +54,13 @@ public static class SurfaceTemplates
         var lava = Pool(scene, "Lava", width, centreX, new Material("lava", new Color4(0.62f, 0.5f, 0.45f)) { BaseMap = SurfaceArt.Lava, Unlit = true }, tile: 2.4f);
         var fx = Animate(lava, uvSeconds: 12, glowSeconds: 1.7f);
         // A slow crawl to one side with a little swell; the glow flares and fades.
-        fx.offsetX = AnimationCurve.Linear(0, 0, 1, 1);
-        fx.offsetY = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.5f, 0.15f), new Keyframe(1, 0));
+        fx.offsetX = Curve.Linear(0, 0, 1, 1);
+        fx.offsetY = new Curve(new CurveKey(0, 0), new CurveKey(0.5f, 0.15f), new CurveKey(1, 0));
         fx.emissionGradient = new ColorGradient(new[]
         {
-            new GradientColorKey(new Color4(0.12f, 0.03f, 0), 0),
-            new GradientColorKey(new Color4(0.42f, 0.2f, 0.04f), 0.45f),
-            new GradientColorKey(new Color4(0.12f, 0.03f, 0), 1),
+            new ColorStop(new Color4(0.12f, 0.03f, 0), 0),
+            new ColorStop(new Color4(0.42f, 0.2f, 0.04f), 0.45f),
+            new ColorStop(new Color4(0.12f, 0.03f, 0), 1),
         });
         Block(scene, "Rim", new Float3(centreX, -1.9f, -0.1f), new Float3(width * 0.8f, 0.2f, 1.4f), Basalt);
         float side = width * 0.42f + 0.5f;
@@ -69,14 +69,14 @@ public static class SurfaceTemplates
         Block(scene, "RockRight", new Float3(centreX + side, -1.75f, 0.2f), new Float3(0.55f, 0.5f, 0.5f), BasaltLight, new Float3(0, -25, -6));
     }
 
-    private static MeshRenderer Pool(Transform scene, string name, float width, float centreX, Material material, float tile)
+    private static MeshDrawer Pool(Transform scene, string name, float width, float centreX, Material material, float tile)
     {
         var mesh = MeshBuilder.Box(new Float3(width * PoolShare, 0.5f, 1.2f), name);
         mesh.SetUVs(0, BoxUvs(mesh, tile));
         return Props.Add(scene, name, mesh, material, PoolAt + new Float3(centreX, 0, 0));
     }
 
-    private static LavaFXController Animate(MeshRenderer surface, float uvSeconds, float glowSeconds)
+    private static LavaFXController Animate(MeshDrawer surface, float uvSeconds, float glowSeconds)
     {
         var fx = surface.SceneObject.AddComponent<LavaFXController>();
         fx.renderer = surface;

@@ -90,7 +90,7 @@ public static class LightBaker
     /// <summary>The texture coordinate v of a point at <paramref name="along"/> (0..1) across the area, or of the full-light row.</summary>
     public static float RowOf(float? along, int height) => along is { } a ? a * height / (height + 1) : (height + 0.5f) / (height + 1);
 
-    private static float EdgeFade(int i, int count) => Mathf.SmoothStep(MathF.Min(i + 0.5f, count - i - 0.5f) / (count * 0.2f));
+    private static float EdgeFade(int i, int count) => FloatMath.SmoothStep(MathF.Min(i + 0.5f, count - i - 0.5f) / (count * 0.2f));
 
     private static float[] Compute(Bounds area, IReadOnlyList<Bounds> allOccluders, Float3 towardLight, int width, int height)
     {

@@ -19,10 +19,10 @@ public static class SceneLighting
     public static void Bake(Transform scene, string groundName = "Ground", string movingName = "Van")
     {
         var sun = Sun(scene);
-        var ground = scene.Find(groundName)!.SceneObject.GetComponent<MeshRenderer>()!;
+        var ground = scene.Find(groundName)!.SceneObject.GetComponent<MeshDrawer>()!;
         var moving = scene.Find(movingName);
         var toScene = Inverse(scene.WorldMatrix);
-        var props = scene.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+        var props = scene.SceneObject.GetComponentsInChildren<MeshDrawer>(includeInactive: true)
             .Where(r => r != ground && (moving is null || !IsUnder(r.Transform, moving)))
             .Select(r => BoundsOf(r, toScene)).ToList();
         var lightmaps = new List<Texture?>();
@@ -32,12 +32,12 @@ public static class SceneLighting
         {
             // Baked in the van's own space, so the shadow stays under it as it drives.
             var toVan = Inverse(moving.WorldMatrix);
-            var parts = moving.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => BoundsOf(r, toVan)).ToList();
+            var parts = moving.SceneObject.GetComponentsInChildren<MeshDrawer>(includeInactive: true).Select(r => BoundsOf(r, toVan)).ToList();
             var sheet = ShadowSheet(moving, parts);
             Add(sheet, Receiver(sheet, toVan, out var sheetUv), sheetUv, parts, LightBaker.Shadow, $"{moving.SceneObject.Name} shadow");
         }
 
-        void Add(MeshRenderer receiver, Bounds area, Float2[] uvs, List<Bounds> occluders, Func<string, float[], int, int, Texture> encode, string name)
+        void Add(MeshDrawer receiver, Bounds area, Float2[] uvs, List<Bounds> occluders, Func<string, float[], int, int, Texture> encode, string name)
         {
             int width = Math.Max(8, (int)MathF.Ceiling(area.Size.x * TexelsPerUnit));
             receiver.Mesh!.SetUVs(1, uvs);
@@ -50,7 +50,7 @@ public static class SceneLighting
         data.m_RendererInfo = infos.ToArray();
         data.m_LightInfo = new[]
         {
-            new TemplateLightmapData.LightInfo { light = sun, lightmapBaketype = (int)LightmapBakeType.Baked, mixedLightingMode = (int)MixedLightingMode.IndirectOnly },
+            new TemplateLightmapData.LightInfo { light = sun, lightmapBaketype = (int)LightBakeKind.Baked, mixedLightingMode = (int)MixedLightMode.IndirectOnly },
         };
     }
 
@@ -73,7 +73,7 @@ public static class SceneLighting
 
         var mesh = new Mesh { Name = "shade" };
         var corners = new[] { new Float3(-half.x, -half.y, sheetZ), new Float3(half.x, -half.y, sheetZ), new Float3(half.x, half.y, sheetZ), new Float3(-half.x, half.y, sheetZ) };
-        mesh.SetGeometry(corners, new[] { 0, 2, 1, 0, 3, 2 }, MeshTopology.Triangles);
+        mesh.SetGeometry(corners, new[] { 0, 2, 1, 0, 3, 2 }, MeshPrimitive.Triangles);
         mesh.SetUVs(1, corners.Select(c => new Float2((c.x + half.x) / cellSize.x, LightBaker.RowOf((c.y + half.y) / cellSize.y, Rows))).ToArray());
         var sheet = Props.Add(content, "Shade", mesh, Materials.Unlit("shade", Color4.White));
         var data = content.SceneObject.AddComponent<TemplateLightmapData>();
@@ -93,19 +93,19 @@ public static class SceneLighting
     }
 
     /// <summary>A flat sheet just above the ground under a moving prop, to carry its shadow.</summary>
-    private static MeshRenderer ShadowSheet(Transform prop, List<Bounds> parts)
+    private static MeshDrawer ShadowSheet(Transform prop, List<Bounds> parts)
     {
         var min = parts.Aggregate(parts[0].min, (m, b) => Float3.Min(m, b.min));
         var max = parts.Aggregate(parts[0].max, (m, b) => Float3.Max(m, b.max));
         float y = 0.012f, margin = 0.45f;
         Float3 a = new(min.x - margin, y, min.z - margin), b = new(max.x + margin, y, max.z + margin);
         var mesh = new Mesh { Name = "shadow" };
-        mesh.SetGeometry(new[] { a, new Float3(b.x, y, a.z), b, new Float3(a.x, y, b.z) }, new[] { 0, 2, 1, 0, 3, 2 }, MeshTopology.Triangles);
+        mesh.SetGeometry(new[] { a, new Float3(b.x, y, a.z), b, new Float3(a.x, y, b.z) }, new[] { 0, 2, 1, 0, 3, 2 }, MeshPrimitive.Triangles);
         return Props.Add(prop, "Shadow", mesh, Materials.Unlit("shadow", Color4.White));
     }
 
     /// <summary>The top of a receiver in the given space, and each vertex's place on it as lightmap coordinates.</summary>
-    private static Bounds Receiver(MeshRenderer receiver, Matrix4x4 toSpace, out Float2[] uvs)
+    private static Bounds Receiver(MeshDrawer receiver, Matrix4x4 toSpace, out Float2[] uvs)
     {
         var box = BoundsOf(receiver, toSpace);
         var size = box.Size;
@@ -120,7 +120,7 @@ public static class SceneLighting
         return new Bounds(new Float3(box.min.x, box.max.y, box.min.z), box.max);
     }
 
-    private static Bounds BoundsOf(MeshRenderer renderer, Matrix4x4 toSpace)
+    private static Bounds BoundsOf(MeshDrawer renderer, Matrix4x4 toSpace)
     {
         var matrix = renderer.Transform.WorldMatrix * toSpace;
         Float3 min = new(float.MaxValue, float.MaxValue, float.MaxValue), max = -min;

@@ -23,7 +23,7 @@ public static class CameraRig
         rig.cart.m_Path = rig.path;
 
         var follower = new SceneObject("VirtualCamera", root.Transform);
-        follower.AddComponent<Transposer>().m_FollowOffset = new Float3(0, 0, -12);
+        follower.AddComponent<CameraFollow>().m_FollowOffset = new Float3(0, 0, -12);
         rig.virtualCamera = follower.AddComponent<VirtualCamera>();
         rig.virtualCamera.follow = rig.cart.Transform;
         camera.SceneObject.AddComponent<VirtualCameraView>();
@@ -37,7 +37,7 @@ public static class CameraRig
     {
         var obj = new SceneObject("DragArea", camera.Transform) { Layer = Layers.DragSurface };
         obj.Transform.LocalPosition = new Float3(0, 0, 40);
-        var surface = obj.AddComponent<BoxCollider2D>();
+        var surface = obj.AddComponent<FlatBox>();
         surface.size = new Float2(400, 400);
         var area = obj.AddComponent<DragArea>();
         area.raycastTarget = surface;

@@ -20,7 +20,7 @@ public static class MainScene
         Sky.Build(camera);
         // The board's width fills the view, so a resized window shows more or less of it in height only.
         cameraObject.AddComponent<HorizontalFieldOfView>().degrees = 36;
-        var pointer = cameraObject.AddComponent<Physics2DRaycaster>();
+        var pointer = cameraObject.AddComponent<FlatPhysicsRaycaster>();
         var modes = new SceneObject("RaycasterManager").AddComponent<RaycasterManager>();
         modes.raycaster = pointer;
         // The drag surface lies behind the board: it takes the drags that miss every cell and piece.
@@ -35,7 +35,7 @@ public static class MainScene
         // The UI rides on the camera, so its elements have world points that scene code can aim at.
         var canvasObject = new SceneObject("UI", cameraObject.Transform);
         canvasObject.AddComponent<Canvas>().worldCamera = camera;
-        canvasObject.AddComponent<GraphicRaycaster>();
+        canvasObject.AddComponent<UiRaycaster>();
         var manager = canvasObject.AddComponent<WindowManager>();
         // Built in drawing order, gameplay at the back; registered in id order.
         var gameplay = WindowTemplates.Gameplay(canvasObject.Transform, world.Options.Debug, modes, catalogue.FingerTarget);

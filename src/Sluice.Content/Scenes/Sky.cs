@@ -16,7 +16,7 @@ public static class Sky
     // The sheet is sized to three times the view's height; the fade runs over the middle third.
     private static readonly Sprite Fade = new("sky", 2, Rows, Enumerable.Range(0, Rows * 2).SelectMany(i =>
     {
-        float t = Mathf.Clamp01((i / 2 / (float)(Rows - 1) - 1 / 3f) * 3);
+        float t = FloatMath.Clamp01((i / 2 / (float)(Rows - 1) - 1 / 3f) * 3);
         var c = Color4.Lerp(Palette.Sky, Palette.SkyLow, t);
         return new[] { Byte(c.r), Byte(c.g), Byte(c.b), (byte)255 };
     }).ToArray());
@@ -25,9 +25,9 @@ public static class Sky
     {
         var sheet = new SceneObject("Sky", camera.Transform);
         sheet.Transform.LocalPosition = new Float3(0, 0, Depth);
-        var renderer = sheet.AddComponent<SpriteRenderer>();
+        var renderer = sheet.AddComponent<SpriteDrawer>();
         renderer.sprite = Fade;
-        renderer.drawMode = SpriteDrawMode.Sliced;
+        renderer.drawMode = SpriteFit.Sliced;
         var drawer = sheet.AddComponent<BackgroundDrawer>();
         drawer.spriteRenderer = renderer;
         drawer.camera = camera;

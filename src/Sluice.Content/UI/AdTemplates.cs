@@ -22,7 +22,7 @@ public static class AdTemplates
         var layer = overlay.AddComponent<Canvas>();
         layer.sortingOrder = OverlayOrder;
         layer.overEffects = true;
-        overlay.AddComponent<GraphicRaycaster>();
+        overlay.AddComponent<UiRaycaster>();
         var dialog = ConsentDialog(overlay.Transform);
         Card(overlay.Transform, network);
 

@@ -135,7 +135,7 @@ public static class CardTemplates
         var card = root.AddComponent<Canvas>();
         card.sortingOrder = order;
         card.overEffects = true;
-        root.AddComponent<GraphicRaycaster>();
+        root.AddComponent<UiRaycaster>();
         var holder = Ui.Stretched("Holder", root.Transform);
         holder.AddComponent<FocusScope>();
         Ui.Panel("Shade", holder.Transform, r => r.Stretch(), Palette.Shade);

@@ -24,34 +24,34 @@ public static class Hud
     public const float WideEdge = 16;
 
     /// <summary>One placement while the screen is taller than wide, another while it is wider than tall.</summary>
-    public static Action<RectTransform> Shaped(Action<RectTransform> tall, Action<RectTransform> wide) => r => ShapeLayout.Add(r, tall, wide);
+    public static Action<UiRect> Shaped(Action<UiRect> tall, Action<UiRect> wide) => r => ShapeLayout.Add(r, tall, wide);
 
     private static float RowTop(int row) => Margin + row * (RowHeight + RowGap);
 
     /// <summary>A slot at the left of a row, <paramref name="width"/> wide.</summary>
-    public static Action<RectTransform> Left(int row, float width) =>
+    public static Action<UiRect> Left(int row, float width) =>
         r => r.Place(new Float2(0, 1), new Float2(width, RowHeight), new Float2(Margin, -RowTop(row)), new Float2(0, 1));
 
     /// <summary>A button slot counted from the right of a row: 0 is the rightmost.</summary>
-    public static Action<RectTransform> Right(int row, int fromRight) =>
+    public static Action<UiRect> Right(int row, int fromRight) =>
         r => r.Place(new Float2(1, 1), new Float2(ButtonWidth, RowHeight), new Float2(-Margin - fromRight * (ButtonWidth + ButtonGap), -RowTop(row)), new Float2(1, 1));
 
     /// <summary>The width of the wide layout's side column, as far as the board's frame.</summary>
     public const float ColumnWidth = WideSide - Margin - 40;
 
     /// <summary>A notice's strip across the top of a tall screen, over the bar; its height follows its lines.</summary>
-    public static Action<RectTransform> TopStrip(float fromTop) =>
+    public static Action<UiRect> TopStrip(float fromTop) =>
         r => r.Place(new Float2(0.5f, 1), new Float2(NoticeText.StripWidth, 0), new Float2(0, -fromTop), new Float2(0.5f, 1));
 
     /// <summary>A notice's strip in the left column of a wide screen, under its four slots; growing down.</summary>
-    public static Action<RectTransform> ColumnBelowSlots() =>
+    public static Action<UiRect> ColumnBelowSlots() =>
         r => r.Place(new Float2(0, 1), new Float2(ColumnWidth, 0), new Float2(Margin, -RowTop(4)), new Float2(0, 1));
 
     /// <summary>A notice's strip at the foot of the left column of a wide screen; growing up.</summary>
-    public static Action<RectTransform> ColumnFoot() =>
+    public static Action<UiRect> ColumnFoot() =>
         r => r.Place(new Float2(0, 0), new Float2(ColumnWidth, 0), new Float2(Margin, Margin), new Float2(0, 0));
 
     /// <summary>A slot in the middle of a row.</summary>
-    public static Action<RectTransform> Middle(int row, float width) =>
+    public static Action<UiRect> Middle(int row, float width) =>
         r => r.Place(new Float2(0.5f, 1), new Float2(width, RowHeight), new Float2(0, -RowTop(row)), new Float2(0.5f, 1));
 }

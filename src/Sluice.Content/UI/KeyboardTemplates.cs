@@ -12,7 +12,7 @@ public static class KeyboardTemplates
         var play = obj.AddComponent<KeyboardPlay>();
         play.panel = gameplay.SceneObject.GetComponentInChildren<PipePanelController>(includeInactive: true);
         play.modes = modes;
-        var cursor = new SceneObject("KeyboardCursor", obj.Transform).AddComponent<SpriteRenderer>();
+        var cursor = new SceneObject("KeyboardCursor", obj.Transform).AddComponent<SpriteDrawer>();
         cursor.sprite = Sprites.Tile;
         cursor.Enabled = false;
         play.cursor = cursor;

@@ -35,7 +35,7 @@ public static class Lessons
 
     private static readonly Float2 StripSize = new(1000, 130);
 
-    private static LessonSpot Spot(Transform holder, string name, Action<RectTransform> place)
+    private static LessonSpot Spot(Transform holder, string name, Action<UiRect> place)
     {
         var strip = Ui.Panel(name, holder, place, new Color4(1, 1, 1, 0.94f), Ui.RoundCorner);
         strip.raycastTarget = false;

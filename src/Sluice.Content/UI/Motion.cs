@@ -35,7 +35,7 @@ public static class Motion
     /// <summary>Slides in from <paramref name="offset"/> away from where it rests.</summary>
     public static GlideAppendSequence SlideIn(Component element, Float2 offset, float duration, float delay = 0)
     {
-        var rest = element.GetComponent<RectTransform>()!.anchoredPosition;
+        var rest = element.GetComponent<UiRect>()!.anchoredPosition;
         return Appear(element, null, rest + offset, Move(rest, duration, EaseKind.OutBack, delay));
     }
 

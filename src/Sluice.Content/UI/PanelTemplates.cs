@@ -16,14 +16,14 @@ public static class PanelTemplates
     private static readonly Float2 Center = new(0.5f, 0.5f);
 
     /// <summary>A press bounce: a quick dip, an overshoot, and back to full size.</summary>
-    private static readonly AnimationCurve Bounce = new(
-        new Keyframe(0, 1), new Keyframe(0.25f, 0.86f), new Keyframe(0.6f, 1.08f), new Keyframe(1, 1));
+    private static readonly Curve Bounce = new(
+        new CurveKey(0, 1), new CurveKey(0.25f, 0.86f), new CurveKey(0.6f, 1.08f), new CurveKey(1, 1));
 
     public static TutorialController Tutorial(Transform parent, RaycasterManager modes, Int2 fingerTarget)
     {
         var root = Ui.Stretched("Tutorial", parent);
         root.AddComponent<Canvas>();
-        var raycaster = root.AddComponent<GraphicRaycaster>();
+        var raycaster = root.AddComponent<UiRaycaster>();
         var switcher = root.AddComponent<GraphicRaycasterController>();
         switcher.raycasterManager = modes;
         switcher.raycasters = new[] { raycaster };
@@ -42,9 +42,9 @@ public static class PanelTemplates
                 r => r.Place(new Float2(1, 0.5f), new Float2(Hud.PanelHeight, StripLength), new Float2(-Hud.Margin, 0))),
             new Color4(1, 1, 1, 0.55f), Ui.RoundCorner);
         var obj = strip.SceneObject;
-        obj.AddComponent<HorizontalLayoutGroup>().spacing = 18;
+        obj.AddComponent<RowLayout>().spacing = 18;
         var panel = obj.AddComponent<PipePanelController>();
-        panel.group = obj.AddComponent<CanvasGroup>();
+        panel.group = obj.AddComponent<UiGroup>();
         panel.backgrounds = IconArt.Backgrounds();
         panel.iconTemplate = new Template("PipeIcon", Icon);
         return panel;
@@ -54,8 +54,8 @@ public static class PanelTemplates
     {
         var root = Ui.Node("PipeIcon", parent!, r => r.Place(Center, new Float2(IconSize, IconSize), default));
         var icon = root.AddComponent<PipeIconController>();
-        icon.group = root.AddComponent<CanvasGroup>();
-        icon.layout = root.AddComponent<LayoutElement>();
+        icon.group = root.AddComponent<UiGroup>();
+        icon.layout = root.AddComponent<LayoutSize>();
         icon.layout.preferredWidth = IconSize;
         // Stretched children follow the icon's bounce; the background also scales on its own while selected.
         icon.background = Ui.Panel("Background", root.Transform, r => r.Stretch(), Palette.Paper);
@@ -96,7 +96,7 @@ public static class PanelTemplates
         image.sprite = IconArt.Finger(pointingDown: true);
         image.preserveAspect = true;
         image.raycastTarget = false;
-        var hand = image.SceneObject.GetComponent<RectTransform>()!;
+        var hand = image.SceneObject.GetComponent<UiRect>()!;
         Tweens.MoveAnchored(hand, FingertipRest + TapDip, TapSeconds).SetEase(EaseKind.InOutSine).SetLoops(-1, LoopKind.Yoyo);
         return root;
     }

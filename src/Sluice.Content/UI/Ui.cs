@@ -8,16 +8,16 @@ public static class Ui
 {
     public const float RoundCorner = 40;
 
-    public static SceneObject Node(string name, Transform parent, Action<RectTransform> place)
+    public static SceneObject Node(string name, Transform parent, Action<UiRect> place)
     {
         var obj = new SceneObject(name, parent);
-        place(obj.AddComponent<RectTransform>());
+        place(obj.AddComponent<UiRect>());
         return obj;
     }
 
     public static SceneObject Stretched(string name, Transform parent, float inset = 0) => Node(name, parent, r => r.Stretch(inset));
 
-    public static Image Panel(string name, Transform parent, Action<RectTransform> place, Color4 color, float cornerRadius = 0)
+    public static Image Panel(string name, Transform parent, Action<UiRect> place, Color4 color, float cornerRadius = 0)
     {
         var image = Node(name, parent, place).AddComponent<Image>();
         image.color = color;
@@ -25,7 +25,7 @@ public static class Ui
         return image;
     }
 
-    public static TextLabel Text(string name, Transform parent, Action<RectTransform> place, string text, float size, Color4 color, bool bold = false)
+    public static TextLabel Text(string name, Transform parent, Action<UiRect> place, string text, float size, Color4 color, bool bold = false)
     {
         var label = Node(name, parent, place).AddComponent<TextLabel>();
         label.text = text;
@@ -36,7 +36,7 @@ public static class Ui
     }
 
     /// <summary>A rounded button with a caption.</summary>
-    public static Button Button(string name, Transform parent, Action<RectTransform> place, string caption, Color4 color, float captionSize = 64)
+    public static Button Button(string name, Transform parent, Action<UiRect> place, string caption, Color4 color, float captionSize = 64)
     {
         var image = Panel(name, parent, place, color, RoundCorner);
         var button = image.SceneObject.AddComponent<Button>();
@@ -50,7 +50,7 @@ public static class Ui
     /// A dark strip across the top with lines of text, over every window and card, that lets the pointer through; its
     /// holder stays active while the strip comes and goes.
     /// </summary>
-    public static (SceneObject Holder, SceneObject Strip, NoticeLayout Layout) NoticeStrip(string name, Transform canvas, Action<RectTransform> tall, Action<RectTransform> wide)
+    public static (SceneObject Holder, SceneObject Strip, NoticeLayout Layout) NoticeStrip(string name, Transform canvas, Action<UiRect> tall, Action<UiRect> wide)
     {
         var holder = Stretched(name, canvas);
         // Drawn with the cards, after the win's shower, and after every card built before it: a notice is read at once or never.
@@ -60,7 +60,7 @@ public static class Ui
         var text = Text("Text", strip.Transform, r => r.Stretch(12), "", 34, Palette.Paper);
         text.raycastTarget = false;
         var layout = holder.AddComponent<NoticeLayout>();
-        layout.box = strip.RectTransform;
+        layout.box = strip.UiRect;
         layout.text = text;
         return (holder, strip.SceneObject, layout);
     }

@@ -90,7 +90,7 @@ public static class WindowTemplates
         var card = Ui.Panel("Card", holder.Transform, r => r.Place(new Float2(0.5f, 0.5f), new Float2(860, 1000), default), Palette.Paper, Ui.RoundCorner);
         // The win's coins and confetti fall behind the card, around it, never over its title, stars or NEXT.
         card.SceneObject.AddComponent<Canvas>().overEffects = true;
-        card.SceneObject.AddComponent<GraphicRaycaster>();
+        card.SceneObject.AddComponent<UiRaycaster>();
         Motion.PopIn(card, 0.6f, 0.45f);
         var center = new Float2(0.5f, 0.5f);
         window._winHolder = Holder(card.Transform, "WinHolder", "WELL DONE!", "", Palette.Win, "NEXT", out window._winButton, out var levelName);

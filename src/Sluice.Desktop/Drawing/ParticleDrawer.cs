@@ -73,7 +73,7 @@ internal sealed class ParticleDrawer : IDisposable
             ref var p = ref buffer[i];
             var c = tint * p.Color;
             // Fade over the last fifth of a particle's life, so a long stream keeps its colour to the drain.
-            float life = p.StartLifetime > 0 ? Mathf.Clamp01(p.RemainingLifetime / p.StartLifetime) : 1;
+            float life = p.StartLifetime > 0 ? FloatMath.Clamp01(p.RemainingLifetime / p.StartLifetime) : 1;
             Rlgl.Color4f(c.r, c.g, c.b, c.a * MathF.Min(1, life * 5));
             Billboards.Quad(Mirror(Vector3.Transform(p.Position, toWorld)), right, up, p.Size * 0.5f * system.RenderScale);
         }

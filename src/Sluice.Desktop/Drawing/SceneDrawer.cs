@@ -30,7 +30,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly LineUpload? lineUpload = LineUpload.TryCreate();
     private readonly ParticleDrawer particles;
     private readonly StaticSceneLayer? staticLayer;
-    private LightmapSettings? lighting;
+    private BakedLighting? lighting;
 
     /// <param name="staticLayer">Where the still part of the scene is kept between frames; null to draw it every frame.</param>
     public SceneDrawer(ParticleDrawer particles, StaticSceneLayer? staticLayer)
@@ -44,7 +44,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         var view = ToRaylib(camera);
-        lighting = LightmapSettings.Of(world);
+        lighting = BakedLighting.Of(world);
         Collect(world, camera);
         foreach (var renderer in DrawStaticPart(camera, view)) DrawRenderer(renderer);
         foreach (var draw in world.Draws.Pending)
@@ -142,8 +142,8 @@ internal sealed class SceneDrawer : IDisposable
     {
         switch (renderer)
         {
-            case MeshRenderer mesh: DrawMesh(mesh.Mesh!, mesh.Transform.WorldMatrix, mesh.EffectiveColor, mesh.Material, SurfaceInputs.Of(mesh, lighting!)); break;
-            case SpriteRenderer sprite: DrawSprite(sprite); break;
+            case MeshDrawer mesh: DrawMesh(mesh.Mesh!, mesh.Transform.WorldMatrix, mesh.EffectiveColor, mesh.Material, SurfaceInputs.Of(mesh, lighting!)); break;
+            case SpriteDrawer sprite: DrawSprite(sprite); break;
         }
     }
 
@@ -168,7 +168,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    private void DrawSprite(SpriteRenderer sprite)
+    private void DrawSprite(SpriteDrawer sprite)
     {
         var world = sprite.Transform.WorldMatrix;
         var c = sprite.EffectiveColor;
@@ -199,7 +199,7 @@ internal sealed class SceneDrawer : IDisposable
     private void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material, SurfaceInputs surface)
     {
         if (mesh.IndexCount == 0) return;
-        if (mesh.Topology == MeshTopology.Lines)
+        if (mesh.Topology == MeshPrimitive.Lines)
         {
             if (lineUpload is not null) lineUpload.Draw(mesh, world, color, surface.Emission);
             else DrawLines(mesh, world, color, surface.Emission);

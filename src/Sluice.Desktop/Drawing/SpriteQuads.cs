@@ -15,17 +15,17 @@ internal static class SpriteQuads
     private static readonly SpriteQuad[] nine = new SpriteQuad[9];
 
     /// <summary>The quads of this frame's sprite; the array is reused by the next call.</summary>
-    public static ReadOnlySpan<SpriteQuad> Of(SpriteRenderer sprite)
+    public static ReadOnlySpan<SpriteQuad> Of(SpriteDrawer sprite)
     {
         float hx = sprite.size.x * 0.5f, hy = sprite.size.y * 0.5f;
         switch (sprite.drawMode)
         {
-            case SpriteDrawMode.Tiled:
+            case SpriteFit.Tiled:
                 float ru = sprite.tileSize.x > 0 ? sprite.size.x / sprite.tileSize.x : 1;
                 float rv = sprite.tileSize.y > 0 ? sprite.size.y / sprite.tileSize.y : 1;
                 one[0] = new SpriteQuad(-hx, -hy, hx, hy, 0, rv, ru, 0);
                 return one;
-            case SpriteDrawMode.Sliced when sprite.sprite is { } picture:
+            case SpriteFit.Sliced when sprite.sprite is { } picture:
                 return Sliced(picture, sprite.size, sprite.tileSize);
             default:
                 one[0] = new SpriteQuad(-hx, -hy, hx, hy, 0, 1, 1, 0);

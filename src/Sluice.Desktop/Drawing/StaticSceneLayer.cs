@@ -39,7 +39,7 @@ internal sealed partial class StaticSceneLayer : IDisposable
 
     /// <param name="opaque">This frame's visible opaque renderers in drawing order.</param>
     /// <param name="toClip">From the world to the camera's clip space.</param>
-    public StaticLayerUse Plan(List<Renderer> opaque, Camera camera, LightmapSettings lighting, Matrix4x4 toClip)
+    public StaticLayerUse Plan(List<Renderer> opaque, Camera camera, BakedLighting lighting, Matrix4x4 toClip)
     {
         renderers.Sort(opaque, lighting, toClip);
         return rule.Next(StaticLayerKey.Of(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderers.Version));

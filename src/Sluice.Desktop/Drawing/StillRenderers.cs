@@ -43,7 +43,7 @@ internal sealed class StillRenderers
 
     /// <param name="opaque">This frame's visible opaque renderers in drawing order.</param>
     /// <param name="toClip">From the world to the camera's clip space.</param>
-    public void Sort(List<Renderer> opaque, LightmapSettings lighting, Matrix4x4 toClip)
+    public void Sort(List<Renderer> opaque, BakedLighting lighting, Matrix4x4 toClip)
     {
         frame++;
         (layer, previousLayer) = (previousLayer, layer);
@@ -74,7 +74,7 @@ internal sealed class StillRenderers
         return false;
     }
 
-    private Track Update(Renderer renderer, LightmapSettings lighting)
+    private Track Update(Renderer renderer, BakedLighting lighting)
     {
         var look = RendererLook.Of(renderer, lighting);
         if (tracks.TryGetValue(renderer, out var track) && track.Look == look)
@@ -105,12 +105,12 @@ internal sealed class StillRenderers
 /// <summary>All that the scene drawer reads of an opaque renderer: equal looks draw equal pixels.</summary>
 internal readonly record struct RendererLook(
     Matrix4x4 World, Color4 Color, Color4 Emission, Float4 BaseMapST, Material? Material, bool Unlit, Texture? BaseMap,
-    Texture? Lightmap, Float4 LightmapScaleOffset, Mesh? Mesh, int MeshVersion, Sprite? Sprite, SpriteDrawMode DrawMode, Float2 Size, Float2 TileSize)
+    Texture? Lightmap, Float4 LightmapScaleOffset, Mesh? Mesh, int MeshVersion, Sprite? Sprite, SpriteFit DrawMode, Float2 Size, Float2 TileSize)
 {
-    public static RendererLook Of(Renderer renderer, LightmapSettings lighting)
+    public static RendererLook Of(Renderer renderer, BakedLighting lighting)
     {
-        var mesh = (renderer as MeshRenderer)?.Mesh;
-        var sprite = renderer as SpriteRenderer;
+        var mesh = (renderer as MeshDrawer)?.Mesh;
+        var sprite = renderer as SpriteDrawer;
         return new RendererLook(
             renderer.Transform.WorldMatrix, renderer.EffectiveColor, renderer.EmissionColor, renderer.BaseMapST, renderer.Material,
             renderer.Material?.Unlit ?? false, renderer.Material?.BaseMap, lighting.ColorOf(renderer), renderer.lightmapScaleOffset,
@@ -122,7 +122,7 @@ internal readonly record struct RendererLook(
     /// see-through vertex colour. Sprites and lines are never counted solid.
     /// </summary>
     public bool Solid =>
-        Mesh is { Topology: MeshTopology.Triangles } mesh && BaseMap is null && Lightmap is null && Color.a >= 1 && AllOpaque(mesh.Colors);
+        Mesh is { Topology: MeshPrimitive.Triangles } mesh && BaseMap is null && Lightmap is null && Color.a >= 1 && AllOpaque(mesh.Colors);
 
     /// <summary>A box in the renderer's own space around everything it draws.</summary>
     public (Vector3 Low, Vector3 High) LocalBounds

@@ -9,7 +9,7 @@ namespace Sluice.Desktop;
 /// </summary>
 internal readonly record struct SurfaceInputs(Texture? BaseMap, Float4 BaseMapST, Color4 Emission, Texture? Lightmap, Float4 LightmapScaleOffset)
 {
-    public static SurfaceInputs Of(Renderer renderer, LightmapSettings lighting) => new(
+    public static SurfaceInputs Of(Renderer renderer, BakedLighting lighting) => new(
         renderer.Material?.BaseMap, renderer.BaseMapST, renderer.EmissionColor, lighting.ColorOf(renderer), renderer.lightmapScaleOffset);
 
     public static SurfaceInputs Of(Material material) => new(material.BaseMap, material.BaseMapST, material.Emission, null, default);

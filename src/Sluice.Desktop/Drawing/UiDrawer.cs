@@ -19,7 +19,7 @@ internal sealed class UiDrawer : IDisposable
         foreach (var graphic in graphics)
         {
             if (!graphic.IsActiveAndEnabled || graphic.Culled) continue;
-            var r = graphic.RectTransform.WorldRect;
+            var r = graphic.UiRect.WorldRect;
             // Canvas units, y up, to window pixels, y down.
             var px = new Rectangle(r.x * scale, world.Screen.Height - r.yMax * scale, r.width * scale, r.height * scale);
             var color = graphic.EffectiveColor;
@@ -63,7 +63,7 @@ internal sealed class UiDrawer : IDisposable
     private void DrawText(TextLabel label, Rectangle px, float scale, Color color)
     {
         if (label.text.Length == 0) return;
-        float size = label.fontSize * scale * label.RectTransform.CanvasScale.y;
+        float size = label.fontSize * scale * label.UiRect.CanvasScale.y;
         if (size < 1) return;
         var font = fonts.Get(label.bold, size);
         var lines = label.text.Split('\n');

@@ -23,7 +23,7 @@ public sealed class MotionClip
     internal float PoseTime(float normalizedTime)
     {
         if (Length <= 0) return 1;
-        if (!Loop) return Mathf.Clamp01(normalizedTime);
+        if (!Loop) return FloatMath.Clamp01(normalizedTime);
         return normalizedTime - MathF.Floor(normalizedTime);
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sluice.Engine;
 
 /// <summary>
-/// A camera pose that follows a target through the <see cref="Transposer"/> on its object. Its rotation is
+/// A camera pose that follows a target through the <see cref="CameraFollow"/> on its object. Its rotation is
 /// its own (authored). Of all enabled virtual cameras the one with the highest <see cref="priority"/> is
 /// live (the latest enabled wins a tie); a <see cref="VirtualCameraView"/> shows the live one.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class VirtualCamera : Component
     private long posedFrame = -1;
     private bool snapNext = true;
 
-    public Transposer? Transposer => GetComponent<Transposer>();
+    public CameraFollow? Follower => GetComponent<CameraFollow>();
 
     /// <summary>The virtual camera the rendering camera shows (the live one), or none.</summary>
     public static VirtualCamera? Shown(World world) => VirtualCameraRegistry.Of(world).Live;
@@ -33,7 +33,7 @@ public sealed class VirtualCamera : Component
     {
         if (posedFrame == Clock.FrameCount) return;
         posedFrame = Clock.FrameCount;
-        if (follow is null || follow.SceneObject.IsDestroyed || Transposer is not { } transposer) return;
+        if (follow is null || follow.SceneObject.IsDestroyed || Follower is not { } transposer) return;
         Transform.Position = transposer.Follow(Transform.Position, follow.Position, Clock.DeltaTime, snapNext);
         snapNext = false;
     }

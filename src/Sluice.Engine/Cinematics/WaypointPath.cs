@@ -14,7 +14,7 @@ public sealed class WaypointPath : Component
     public float MinPosition => 0;
     public float MaxPosition => MathF.Max(0, waypoints.Length - 1);
 
-    public float ClampPosition(float position) => Mathf.Clamp(position, MinPosition, MaxPosition);
+    public float ClampPosition(float position) => FloatMath.Clamp(position, MinPosition, MaxPosition);
 
     public Float3 EvaluateLocalPosition(float position)
     {
@@ -41,7 +41,7 @@ public sealed class WaypointPath : Component
     {
         if (waypoints.Length == 0) return 0;
         var (i, t) = Locate(position);
-        return t == 0 ? waypoints[i].roll : Mathf.LerpUnclamped(waypoints[i].roll, waypoints[i + 1].roll, t);
+        return t == 0 ? waypoints[i].roll : FloatMath.LerpUnclamped(waypoints[i].roll, waypoints[i + 1].roll, t);
     }
 
     public Float3 EvaluatePosition(float position) => Transform.TransformPoint(EvaluateLocalPosition(position));

@@ -68,7 +68,7 @@ public abstract class Component
 
     private static IEnumerator InvokeLater(Action action, float seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return new SecondsDelay(seconds);
         action();
     }
 

@@ -26,8 +26,8 @@ public sealed class Routine
     {
         WaitForPhysicsStep => physicsPass && clock.PhysicsStepCount >= readyTick,
         // A small tolerance keeps fixed frame times from missing their frame by float rounding.
-        WaitForSeconds => !physicsPass && clock.Time >= resumeTime - 1e-5f,
-        WaitUntil until => !physicsPass && clock.FrameCount >= readyTick && until.Condition(),
+        SecondsDelay => !physicsPass && clock.Time >= resumeTime - 1e-5f,
+        ConditionWait until => !physicsPass && clock.FrameCount >= readyTick && until.Condition(),
         _ => !physicsPass && clock.FrameCount >= readyTick,
     };
 
@@ -65,7 +65,7 @@ public sealed class Routine
                 // Inside a physics step the wait ends with this step; elsewhere with the next one.
                 readyTick = clock.InPhysicsStep ? clock.PhysicsStepCount : clock.PhysicsStepCount + 1;
                 break;
-            case WaitForSeconds seconds:
+            case SecondsDelay seconds:
                 resumeTime = clock.Time + seconds.Seconds;
                 break;
             default:

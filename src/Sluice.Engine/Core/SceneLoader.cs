@@ -16,9 +16,9 @@ public sealed class SceneLoader
 
     public SceneObject Load(Func<SceneObject> builder)
     {
-        var lighting = LightmapSettings.Of(world);
-        lighting.lightmaps = Array.Empty<LightmapData>();
-        lighting.lightmapsMode = LightmapsMode.NonDirectional;
+        var lighting = BakedLighting.Of(world);
+        lighting.lightmaps = Array.Empty<BakedLightMap>();
+        lighting.lightmapsMode = BakedMapsMode.NonDirectional;
         var root = world.Build(builder);
         sceneLoaded?.Invoke(root);
         return root;

@@ -25,7 +25,7 @@ public sealed class Transform
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
     public Float3 LocalEulerAngles
     {
-        set => LocalRotation = Quaternion.CreateFromYawPitchRoll(value.y * Mathf.Deg2Rad, value.x * Mathf.Deg2Rad, value.z * Mathf.Deg2Rad);
+        set => LocalRotation = Quaternion.CreateFromYawPitchRoll(value.y * FloatMath.Deg2Rad, value.x * FloatMath.Deg2Rad, value.z * FloatMath.Deg2Rad);
     }
 
     public Matrix4x4 LocalMatrix =>

@@ -6,15 +6,15 @@ public sealed class WaitForPhysicsStep
 }
 
 /// <summary>Yield this to resume once the given seconds of game time have passed.</summary>
-public sealed class WaitForSeconds
+public sealed class SecondsDelay
 {
-    public WaitForSeconds(float seconds) { Seconds = seconds; }
+    public SecondsDelay(float seconds) { Seconds = seconds; }
     public float Seconds { get; }
 }
 
 /// <summary>Yield this to resume on the first frame on which the condition holds.</summary>
-public sealed class WaitUntil
+public sealed class ConditionWait
 {
-    public WaitUntil(Func<bool> condition) { Condition = condition; }
+    public ConditionWait(Func<bool> condition) { Condition = condition; }
     public Func<bool> Condition { get; }
 }

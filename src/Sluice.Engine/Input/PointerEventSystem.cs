@@ -14,7 +14,7 @@ public sealed class PointerEventSystem : IWorldSystem
     private readonly List<IPointerRaycaster> raycasters = new();
     private readonly List<IPointerRaycaster> ordered = new();
     private readonly List<PointerHit> hits = new();
-    private readonly PointerEventData data = new();
+    private readonly PointerEvent data = new();
     private readonly List<SceneObject> hovered = new();
     private SceneObject? clickTarget;
     private Float2 lastPosition;
@@ -89,9 +89,9 @@ public sealed class PointerEventSystem : IWorldSystem
         data.pressPosition = data.position;
         data.pointerPressRaycast = data.pointerCurrentRaycast;
         data.dragging = false;
-        data.pointerPress = Send<IPointerDownHandler>(target, h => h.OnPointerDown(data)) ?? Find<IPointerClickHandler>(target);
-        clickTarget = Find<IPointerClickHandler>(target);
-        data.pointerDrag = Find<IDragHandler>(target) ?? Find<IBeginDragHandler>(target);
+        data.pointerPress = Send<IPressTarget>(target, h => h.OnPointerDown(data)) ?? Find<ITapTarget>(target);
+        clickTarget = Find<ITapTarget>(target);
+        data.pointerDrag = Find<IDragStepTarget>(target) ?? Find<IDragBeginTarget>(target);
         if (data.pointerPress is null && target is not null) data.pointerPress = target;
     }
 
@@ -102,21 +102,21 @@ public sealed class PointerEventSystem : IWorldSystem
         {
             if (Float2.Distance(data.position, data.pressPosition) < dragThreshold) return;
             data.dragging = true;
-            Send<IBeginDragHandler>(data.pointerDrag, h => h.OnBeginDrag(data), walkUp: false);
+            Send<IDragBeginTarget>(data.pointerDrag, h => h.OnBeginDrag(data), walkUp: false);
         }
-        if (data.delta.x != 0 || data.delta.y != 0) Send<IDragHandler>(data.pointerDrag, h => h.OnDrag(data), walkUp: false);
+        if (data.delta.x != 0 || data.delta.y != 0) Send<IDragStepTarget>(data.pointerDrag, h => h.OnDrag(data), walkUp: false);
     }
 
     private void Release(SceneObject? target)
     {
         var pressed = data.pointerPress;
-        if (pressed is not null) Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data), walkUp: false);
-        if (!data.dragging && clickTarget is not null && clickTarget == Find<IPointerClickHandler>(target))
-            Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(data), walkUp: false);
+        if (pressed is not null) Send<IReleaseTarget>(pressed, h => h.OnPointerUp(data), walkUp: false);
+        if (!data.dragging && clickTarget is not null && clickTarget == Find<ITapTarget>(target))
+            Send<ITapTarget>(clickTarget, h => h.OnPointerClick(data), walkUp: false);
         if (data.dragging && data.pointerDrag is not null)
         {
-            Send<IDropHandler>(target, h => h.OnDrop(data));
-            Send<IEndDragHandler>(data.pointerDrag, h => h.OnEndDrag(data), walkUp: false);
+            Send<IDropTarget>(target, h => h.OnDrop(data));
+            Send<IDragEndTarget>(data.pointerDrag, h => h.OnEndDrag(data), walkUp: false);
         }
         data.pointerPress = null;
         data.pointerDrag = null;
@@ -132,28 +132,28 @@ public sealed class PointerEventSystem : IWorldSystem
         foreach (var left in hovered.Where(o => !chain.Contains(o)).ToArray())
         {
             hovered.Remove(left);
-            if (!left.IsDestroyed) SendHere<IPointerExitHandler>(left, h => h.OnPointerExit(data));
+            if (!left.IsDestroyed) SendHere<IHoverLeaveTarget>(left, h => h.OnPointerExit(data));
         }
         for (int i = chain.Count - 1; i >= 0; i--)
         {
             if (hovered.Contains(chain[i])) continue;
             hovered.Add(chain[i]);
-            SendHere<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(data));
+            SendHere<IHoverEnterTarget>(chain[i], h => h.OnPointerEnter(data));
         }
     }
 
     /// <summary>The nearest object from <paramref name="start"/> upward that has a live handler of type T.</summary>
-    private static SceneObject? Find<T>(SceneObject? start) where T : class, IPointerHandler
+    private static SceneObject? Find<T>(SceneObject? start) where T : class, IPointerTarget
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
             if (HasLiveHandler<T>(t.SceneObject)) return t.SceneObject;
         return null;
     }
 
-    private static bool HasLiveHandler<T>(SceneObject obj) where T : class, IPointerHandler =>
+    private static bool HasLiveHandler<T>(SceneObject obj) where T : class, IPointerTarget =>
         !obj.IsDestroyed && obj.ActiveInHierarchy && obj.Components.Any(c => c is T && c.IsActiveAndEnabled);
 
-    private static SceneObject? Send<T>(SceneObject? start, Action<T> notify, bool walkUp = true) where T : class, IPointerHandler
+    private static SceneObject? Send<T>(SceneObject? start, Action<T> notify, bool walkUp = true) where T : class, IPointerTarget
     {
         var receiver = walkUp ? Find<T>(start) : start;
         if (receiver is null || receiver.IsDestroyed) return null;
@@ -161,7 +161,7 @@ public sealed class PointerEventSystem : IWorldSystem
         return receiver;
     }
 
-    private static void SendHere<T>(SceneObject receiver, Action<T> notify) where T : class, IPointerHandler
+    private static void SendHere<T>(SceneObject receiver, Action<T> notify) where T : class, IPointerTarget
     {
         foreach (var component in receiver.Components.ToArray())
             if (component is T handler && component.IsActiveAndEnabled) notify(handler);

@@ -1,12 +1,12 @@
 namespace Sluice.Engine;
 
-public interface IPointerHandler { }
-public interface IPointerDownHandler : IPointerHandler { void OnPointerDown(PointerEventData eventData); }
-public interface IPointerUpHandler : IPointerHandler { void OnPointerUp(PointerEventData eventData); }
-public interface IPointerClickHandler : IPointerHandler { void OnPointerClick(PointerEventData eventData); }
-public interface IBeginDragHandler : IPointerHandler { void OnBeginDrag(PointerEventData eventData); }
-public interface IDragHandler : IPointerHandler { void OnDrag(PointerEventData eventData); }
-public interface IEndDragHandler : IPointerHandler { void OnEndDrag(PointerEventData eventData); }
-public interface IDropHandler : IPointerHandler { void OnDrop(PointerEventData eventData); }
-public interface IPointerEnterHandler : IPointerHandler { void OnPointerEnter(PointerEventData eventData); }
-public interface IPointerExitHandler : IPointerHandler { void OnPointerExit(PointerEventData eventData); }
+public interface IPointerTarget { }
+public interface IPressTarget : IPointerTarget { void OnPointerDown(PointerEvent eventData); }
+public interface IReleaseTarget : IPointerTarget { void OnPointerUp(PointerEvent eventData); }
+public interface ITapTarget : IPointerTarget { void OnPointerClick(PointerEvent eventData); }
+public interface IDragBeginTarget : IPointerTarget { void OnBeginDrag(PointerEvent eventData); }
+public interface IDragStepTarget : IPointerTarget { void OnDrag(PointerEvent eventData); }
+public interface IDragEndTarget : IPointerTarget { void OnEndDrag(PointerEvent eventData); }
+public interface IDropTarget : IPointerTarget { void OnDrop(PointerEvent eventData); }
+public interface IHoverEnterTarget : IPointerTarget { void OnPointerEnter(PointerEvent eventData); }
+public interface IHoverLeaveTarget : IPointerTarget { void OnPointerExit(PointerEvent eventData); }

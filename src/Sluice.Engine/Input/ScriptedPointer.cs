@@ -81,7 +81,7 @@ public sealed class ScriptedPointer
                 // A step of n frames must end on its n-th frame, whatever the rounding of the sum.
                 float t = step.Seconds <= 0 ? 1 : elapsed / step.Seconds;
                 if (t > 1 - 1e-4f) t = 1;
-                if (step.Kind == StepKind.Glide) Position = Float2.Lerp(from, step.Target!(), Mathf.SmoothStep(t));
+                if (step.Kind == StepKind.Glide) Position = Float2.Lerp(from, step.Target!(), FloatMath.SmoothStep(t));
                 if (step.Kind == StepKind.Move) Position = Float2.Lerp(from, step.Target!(), t);
                 if (t >= 1) current = null;
             }

@@ -16,7 +16,7 @@ internal static class ParticleShapeSampler
         float turn = random.NextSingle() * MathF.Tau;
         float reach = MathF.Sqrt(random.NextSingle());
         var radial = new Float3(MathF.Cos(turn), MathF.Sin(turn), 0);
-        float tilt = shape.Angle * Mathf.Deg2Rad * reach;
+        float tilt = shape.Angle * FloatMath.Deg2Rad * reach;
         var direction = Float3.Forward * MathF.Cos(tilt) + radial * MathF.Sin(tilt);
         return (radial * (reach * shape.Radius), direction);
     }

@@ -24,7 +24,7 @@ public abstract class Collider : Component
 }
 
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, in the object's local space.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxVolume : Collider
 {
     public Float3 Center { get; set; }
     public Float3 Size { get; set; } = Float3.One;
@@ -45,7 +45,7 @@ public sealed class BoxCollider : Collider
 }
 
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/>; the largest scale axis scales the radius.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereVolume : Collider
 {
     public Float3 Center { get; set; }
     public float Radius { get; set; } = 0.5f;

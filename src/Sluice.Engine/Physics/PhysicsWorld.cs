@@ -58,7 +58,7 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>The nearest solid collider on a layer of <paramref name="layerMask"/> along the ray, if any.</summary>
-    public bool Raycast(Float3 origin, Float3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    public bool Raycast(Float3 origin, Float3 direction, float maxDistance, int layerMask, out RayHit hit, bool includeTriggers = false)
     {
         hit = default;
         var unit = direction.Normalized;
@@ -70,7 +70,7 @@ public sealed class PhysicsWorld : IWorldSystem
             if ((layerMask & (1 << collider.Layer)) == 0) continue;
             if (!collider.WorldShape.Raycast(origin, unit, out float distance, out var normal)) continue;
             if (distance > maxDistance || (found && distance >= hit.Distance)) continue;
-            hit = new RaycastHit(collider, origin + unit * distance, normal, distance);
+            hit = new RayHit(collider, origin + unit * distance, normal, distance);
             found = true;
         }
         return found;
@@ -81,7 +81,7 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <paramref name="maxDistance"/>, added to <paramref name="hits"/> in the order the colliders joined the
     /// world (not by distance); returns how many were added.
     /// </summary>
-    public int RaycastAll(Float3 origin, Float3 direction, float maxDistance, int layerMask, List<RaycastHit> hits, bool includeTriggers = false)
+    public int RaycastAll(Float3 origin, Float3 direction, float maxDistance, int layerMask, List<RayHit> hits, bool includeTriggers = false)
     {
         var unit = direction.Normalized;
         if (unit == Float3.Zero) return 0;
@@ -91,7 +91,7 @@ public sealed class PhysicsWorld : IWorldSystem
             if (collider.IsTrigger && !includeTriggers) continue;
             if ((layerMask & (1 << collider.Layer)) == 0) continue;
             if (!collider.WorldShape.Raycast(origin, unit, out float distance, out var normal) || distance > maxDistance) continue;
-            hits.Add(new RaycastHit(collider, origin + unit * distance, normal, distance));
+            hits.Add(new RayHit(collider, origin + unit * distance, normal, distance));
             added++;
         }
         return added;

@@ -27,7 +27,7 @@ public sealed class Camera : Component
     public int PixelWidth => World.Screen.Width;
     public int PixelHeight => World.Screen.Height;
 
-    private float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+    private float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * FloatMath.Deg2Rad);
 
     /// <summary>The world point at a viewport point's depth.</summary>
     public Float3 ViewportToWorldPoint(Float3 viewport) => Transform.Position + AtDepthOne(viewport.x, viewport.y) * viewport.z;

@@ -1,10 +1,10 @@
 namespace Sluice.Engine;
 
 /// <summary>A colour key of a gradient: red, green and blue at a time in 0..1.</summary>
-public readonly record struct GradientColorKey(Color4 color, float time);
+public readonly record struct ColorStop(Color4 color, float time);
 
 /// <summary>An alpha key of a gradient: opacity at a time in 0..1.</summary>
-public readonly record struct GradientAlphaKey(float alpha, float time);
+public readonly record struct AlphaStop(float alpha, float time);
 
 /// <summary>
 /// Colour over 0..1 from colour keys and separate alpha keys, each blended linearly between its keys and held
@@ -12,26 +12,26 @@ public readonly record struct GradientAlphaKey(float alpha, float time);
 /// </summary>
 public sealed class ColorGradient
 {
-    private readonly GradientColorKey[] colorKeys;
-    private readonly GradientAlphaKey[] alphaKeys;
+    private readonly ColorStop[] colorKeys;
+    private readonly AlphaStop[] alphaKeys;
 
     /// <summary>White and opaque everywhere.</summary>
-    public ColorGradient() : this(Array.Empty<GradientColorKey>()) { }
+    public ColorGradient() : this(Array.Empty<ColorStop>()) { }
 
-    public ColorGradient(IEnumerable<GradientColorKey> colorKeys, IEnumerable<GradientAlphaKey>? alphaKeys = null)
+    public ColorGradient(IEnumerable<ColorStop> colorKeys, IEnumerable<AlphaStop>? alphaKeys = null)
     {
         this.colorKeys = colorKeys.OrderBy(k => k.time).ToArray();
-        this.alphaKeys = (alphaKeys ?? Array.Empty<GradientAlphaKey>()).OrderBy(k => k.time).ToArray();
+        this.alphaKeys = (alphaKeys ?? Array.Empty<AlphaStop>()).OrderBy(k => k.time).ToArray();
     }
 
     /// <summary>One colour everywhere, alpha included.</summary>
     public static ColorGradient Solid(Color4 color) =>
-        new(new[] { new GradientColorKey(color, 0) }, new[] { new GradientAlphaKey(color.a, 0) });
+        new(new[] { new ColorStop(color, 0) }, new[] { new AlphaStop(color.a, 0) });
 
     /// <summary>Opaque colours spaced evenly from 0 to 1.</summary>
     public static ColorGradient Spread(params Color4[] colors) =>
-        new(colors.Select((c, i) => new GradientColorKey(c, colors.Length > 1 ? i / (float)(colors.Length - 1) : 0)),
-            new[] { new GradientAlphaKey(1, 0) });
+        new(colors.Select((c, i) => new ColorStop(c, colors.Length > 1 ? i / (float)(colors.Length - 1) : 0)),
+            new[] { new AlphaStop(1, 0) });
 
     public Color4 Evaluate(float time)
     {

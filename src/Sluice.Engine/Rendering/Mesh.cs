@@ -1,6 +1,6 @@
 namespace Sluice.Engine;
 
-public enum MeshTopology { Triangles, Lines }
+public enum MeshPrimitive { Triangles, Lines }
 
 /// <summary>
 /// Geometry in local space: triangles or line lists, with optional normals, vertex colours and two sets of
@@ -23,7 +23,7 @@ public sealed class Mesh
     public Float2[] Uv2 { get; private set; } = Array.Empty<Float2>();
     /// <summary>Every sub-mesh's indices, sub-mesh 0 first.</summary>
     public int[] Indices { get; private set { field = value; IndexCount = value.Length; } } = Array.Empty<int>();
-    public MeshTopology Topology { get; set; } = MeshTopology.Triangles;
+    public MeshPrimitive Topology { get; set; } = MeshPrimitive.Triangles;
     /// <summary>False once the geometry was handed to the graphics device and dropped from memory.</summary>
     public bool IsReadable { get; private set; } = true;
 
@@ -37,7 +37,7 @@ public sealed class Mesh
 
     public int SubMeshCount => subMeshStarts.Length;
 
-    public void SetGeometry(Float3[] vertices, int[] indices, MeshTopology topology, Float3[]? normals = null, Color4[]? colors = null)
+    public void SetGeometry(Float3[] vertices, int[] indices, MeshPrimitive topology, Float3[]? normals = null, Color4[]? colors = null)
     {
         Normals = normals ?? Array.Empty<Float3>();
         Colors = colors ?? Array.Empty<Color4>();
@@ -45,7 +45,7 @@ public sealed class Mesh
     }
 
     /// <summary>Uses the front of buffers that the caller keeps and grows, so rebuilding the mesh every frame allocates nothing.</summary>
-    public void SetGeometry(Float3[] vertices, int vertexCount, int[] indices, int indexCount, MeshTopology topology)
+    public void SetGeometry(Float3[] vertices, int vertexCount, int[] indices, int indexCount, MeshPrimitive topology)
     {
         if ((uint)vertexCount > (uint)vertices.Length || (uint)indexCount > (uint)indices.Length)
             throw new ArgumentOutOfRangeException(nameof(vertexCount), "The counts must fit in the buffers.");

@@ -30,7 +30,7 @@ public static class MeshBuilder
         Face(y, x, z);
         Face(-y, x, -z);
         var mesh = new Mesh { Name = name };
-        mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshTopology.Triangles, normals.ToArray());
+        mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshPrimitive.Triangles, normals.ToArray());
         return mesh;
     }
 }

@@ -3,7 +3,7 @@ namespace Sluice.Engine;
 /// <summary>Something the host draws for a scene object; switching the component off hides it.</summary>
 public abstract class Renderer : Component
 {
-    private MaterialPropertyBlock? properties;
+    private PropertyOverrides? properties;
 
     public Material? Material { get; set; }
 
@@ -25,14 +25,14 @@ public abstract class Renderer : Component
     public bool HasPropertyBlock() => properties is { IsEmpty: false };
 
     /// <summary>Copies this renderer's overrides into <paramref name="block"/> (an empty block when it has none).</summary>
-    public void GetPropertyBlock(MaterialPropertyBlock block)
+    public void GetPropertyBlock(PropertyOverrides block)
     {
         if (properties is null) block.Clear();
         else block.CopyFrom(properties);
     }
 
     /// <summary>Replaces this renderer's overrides with a copy of <paramref name="block"/>.</summary>
-    public void SetPropertyBlock(MaterialPropertyBlock block) => (properties ??= new MaterialPropertyBlock()).CopyFrom(block);
+    public void SetPropertyBlock(PropertyOverrides block) => (properties ??= new PropertyOverrides()).CopyFrom(block);
 
     /// <summary>The base map's tiling and offset as drawn: the override if set, else the material's.</summary>
     public Float4 BaseMapST =>

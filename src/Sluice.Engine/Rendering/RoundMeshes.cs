@@ -26,7 +26,7 @@ public static class RoundMeshes
             }
         var normals = vertices.ToArray();
         var mesh = new Mesh { Name = name };
-        mesh.SetGeometry(vertices.Select(v => v * radius).ToArray(), indices.ToArray(), MeshTopology.Triangles, normals);
+        mesh.SetGeometry(vertices.Select(v => v * radius).ToArray(), indices.ToArray(), MeshPrimitive.Triangles, normals);
         return mesh;
     }
 
@@ -66,7 +66,7 @@ public static class RoundMeshes
             for (int s = 0; s < segments; s++) indices.AddRange(new[] { center, center + 1 + s, center + 2 + s });
         }
         var mesh = new Mesh { Name = name };
-        mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshTopology.Triangles, normals.ToArray());
+        mesh.SetGeometry(vertices.ToArray(), indices.ToArray(), MeshPrimitive.Triangles, normals.ToArray());
         return mesh;
     }
 }

@@ -6,7 +6,7 @@ namespace Sluice.Engine;
 public static class EulerAngles
 {
     public static Quaternion ToRotation(Float3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.y * Mathf.Deg2Rad, degrees.x * Mathf.Deg2Rad, degrees.z * Mathf.Deg2Rad);
+        Quaternion.CreateFromYawPitchRoll(degrees.y * FloatMath.Deg2Rad, degrees.x * FloatMath.Deg2Rad, degrees.z * FloatMath.Deg2Rad);
 
     public static Float3 FromRotation(Quaternion q)
     {
@@ -14,7 +14,7 @@ public static class EulerAngles
         float pitch = MathF.Asin(sinPitch);
         float yaw = MathF.Atan2(2 * (q.W * q.Y + q.X * q.Z), 1 - 2 * (q.X * q.X + q.Y * q.Y));
         float roll = MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.X * q.X + q.Z * q.Z));
-        return new Float3(pitch, yaw, roll) * Mathf.Rad2Deg;
+        return new Float3(pitch, yaw, roll) * FloatMath.Rad2Deg;
     }
 
     /// <summary>Turns from <paramref name="from"/> towards <paramref name="to"/> the short way; progress may leave 0..1.</summary>

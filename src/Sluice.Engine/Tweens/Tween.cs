@@ -142,8 +142,8 @@ public abstract class Tween
 
     private static bool IsUiElement(object? target) => target switch
     {
-        Transform t => t.SceneObject.GetComponent<RectTransform>() is not null,
-        Component c => c.SceneObject.GetComponent<RectTransform>() is not null,
+        Transform t => t.SceneObject.GetComponent<UiRect>() is not null,
+        Component c => c.SceneObject.GetComponent<UiRect>() is not null,
         _ => false,
     };
 

@@ -24,7 +24,7 @@ public static class Tweens
     public static Tween RotateLocal(Transform target, Float3 eulerDegrees, float duration, RotationPath path = RotationPath.Shortest) =>
         Turn(target, () => target.LocalRotation, q => target.LocalRotation = q, eulerDegrees, duration, path);
 
-    public static ValueTween<Float2> MoveAnchored(RectTransform target, Float2 to, float duration) =>
+    public static ValueTween<Float2> MoveAnchored(UiRect target, Float2 to, float duration) =>
         ValueTween<Float2>.Make(target.World, target, () => target.anchoredPosition, v => target.anchoredPosition = v, to, duration,
             static (a, b, t) => a + (b - a) * t);
 

@@ -1,12 +1,12 @@
 namespace Sluice.Engine;
 
 /// <summary>Calls its listeners when tapped; it needs a graphic on its object to be hit.</summary>
-public sealed class Button : Component, IPointerClickHandler
+public sealed class Button : Component, ITapTarget
 {
     public bool interactable = true;
     public ClickEvent onClick { get; } = new();
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEvent eventData)
     {
         if (interactable && IsInteractableInGroups()) onClick.Invoke();
     }
@@ -14,7 +14,7 @@ public sealed class Button : Component, IPointerClickHandler
     private bool IsInteractableInGroups()
     {
         for (var t = Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+            if (t.SceneObject.GetComponent<UiGroup>() is { interactable: false }) return false;
         return true;
     }
 }

@@ -8,7 +8,7 @@ namespace Sluice.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private readonly List<RectTransform> rects = new();
+    private readonly List<UiRect> rects = new();
     private readonly List<Graphic> graphics = new();
     private Predicate<Graphic>? isNested;
 
@@ -76,7 +76,7 @@ public sealed class Canvas : Component
     {
         var camera = worldCamera ?? throw new InvalidOperationException($"{SceneObject.Name}: the canvas has no camera.");
         var size = Size;
-        float halfHeight = planeDistance * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float halfHeight = planeDistance * MathF.Tan(camera.fieldOfView * 0.5f * FloatMath.Deg2Rad);
         float unit = 2 * halfHeight / size.y;
         var local = new Float3((canvasPoint.x - size.x / 2) * unit, (canvasPoint.y - size.y / 2) * unit, planeDistance);
         return camera.Transform.TransformPoint(local);
@@ -96,7 +96,7 @@ public sealed class Canvas : Component
         var bounds = RootRect;
         SceneObject.GetComponentsInChildren(graphics);
         foreach (var graphic in graphics)
-            graphic.SetCulled(!bounds.Overlaps(graphic.RectTransform.WorldRect));
+            graphic.SetCulled(!bounds.Overlaps(graphic.UiRect.WorldRect));
     }
 
     /// <summary>Moves each UI object's transform onto the world point under its pivot.</summary>

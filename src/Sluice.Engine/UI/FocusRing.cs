@@ -15,7 +15,7 @@ public sealed class FocusRing : Graphic
 
     protected override void OnPopulateMesh(UiMesh mesh)
     {
-        var inside = RectTransform.WorldRect;
+        var inside = UiRect.WorldRect;
         float shorter = MathF.Min(inside.width, inside.height);
         float thickness = MathF.Min(this.thickness, shorter * MostShare), gap = MathF.Min(this.gap, shorter * MostShare);
         var r = new Rect(inside.x - gap, inside.y - gap, inside.width + 2 * gap, inside.height + 2 * gap);
@@ -43,7 +43,7 @@ public sealed class FocusRing : Graphic
         foreach (var (centre, start) in corners)
             for (int step = 0; step <= CornerSteps; step++)
             {
-                float angle = (start + 90f * step / CornerSteps) * Mathf.Deg2Rad;
+                float angle = (start + 90f * step / CornerSteps) * FloatMath.Deg2Rad;
                 points.Add(centre + new Float2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
             }
         return points;

@@ -29,7 +29,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>By default one rectangle over the graphic's rect in its colour.</summary>
-    protected virtual void OnPopulateMesh(UiMesh mesh) => mesh.AddQuad(RectTransform.WorldRect, EffectiveColor);
+    protected virtual void OnPopulateMesh(UiMesh mesh) => mesh.AddQuad(UiRect.WorldRect, EffectiveColor);
 
     internal void SetCulled(bool culled)
     {
@@ -41,8 +41,8 @@ public abstract class Graphic : Component
     /// <summary>A graphic coming back into view is built again.</summary>
     protected virtual void OnCullingChanged() => SetVerticesDirty();
 
-    public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>()
-        ?? throw new InvalidOperationException($"{SceneObject.Name}: a graphic needs a RectTransform.");
+    public UiRect UiRect => SceneObject.GetComponent<UiRect>()
+        ?? throw new InvalidOperationException($"{SceneObject.Name}: a graphic needs a UiRect.");
 
     /// <summary>The colour after every enclosing canvas group's alpha.</summary>
     public Color4 EffectiveColor
@@ -51,11 +51,11 @@ public abstract class Graphic : Component
         {
             float alpha = color.a;
             for (var t = Transform; t is not null; t = t.Parent)
-                if (t.SceneObject.GetComponent<CanvasGroup>() is { } group) alpha *= group.alpha;
+                if (t.SceneObject.GetComponent<UiGroup>() is { } group) alpha *= group.alpha;
             return color.WithAlpha(alpha);
         }
     }
 
     /// <summary>Whether a pointer at this canvas point hits the graphic.</summary>
-    public virtual bool HitTest(Float2 canvasPoint) => RectTransform.WorldRect.Contains(canvasPoint);
+    public virtual bool HitTest(Float2 canvasPoint) => UiRect.WorldRect.Contains(canvasPoint);
 }

@@ -7,15 +7,15 @@ namespace Sluice.Engine;
 /// </summary>
 public sealed class ShapeLayout : Component
 {
-    public Action<RectTransform>? tall;
-    public Action<RectTransform>? wide;
+    public Action<UiRect>? tall;
+    public Action<UiRect>? wide;
     private bool? placedWide;
 
     /// <summary>Whether the screen is wider than it is tall.</summary>
     public static bool IsWide(ScreenInfo screen) => screen.Width > screen.Height;
 
     /// <summary>Adds the two placements to a rectangle and places it for the screen as it is now.</summary>
-    public static void Add(RectTransform rect, Action<RectTransform> tall, Action<RectTransform> wide)
+    public static void Add(UiRect rect, Action<UiRect> tall, Action<UiRect> wide)
     {
         var layout = rect.SceneObject.AddComponent<ShapeLayout>();
         layout.tall = tall;
@@ -33,7 +33,7 @@ public sealed class ShapeLayout : Component
 
     private void Place(bool isWide)
     {
-        if (placedWide == isWide || SceneObject.GetComponent<RectTransform>() is not { } rect) return;
+        if (placedWide == isWide || SceneObject.GetComponent<UiRect>() is not { } rect) return;
         placedWide = isWide;
         (isWide ? wide : tall)?.Invoke(rect);
     }

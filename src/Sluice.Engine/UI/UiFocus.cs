@@ -19,7 +19,7 @@ public sealed class UiFocus : IWorldSystem
     private readonly World world;
     private readonly FocusKeys keys;
     private readonly Color4 ringColor;
-    private readonly PointerEventData data = new();
+    private readonly PointerEvent data = new();
     private readonly Dictionary<FocusScope, Button> remembered = new();
     private readonly List<Button> items = new();
     private SceneObject? ring;
@@ -145,7 +145,7 @@ public sealed class UiFocus : IWorldSystem
     private SceneObject MakeRing()
     {
         var obj = new SceneObject("FocusRing");
-        obj.AddComponent<RectTransform>().Stretch();
+        obj.AddComponent<UiRect>().Stretch();
         var graphic = obj.AddComponent<FocusRing>();
         graphic.color = ringColor;
         graphic.raycastTarget = false;
@@ -171,14 +171,14 @@ public sealed class UiFocus : IWorldSystem
 
     private static Float2 Centre(Button button)
     {
-        var r = button.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var r = button.SceneObject.GetComponent<UiRect>()!.WorldRect;
         return new Float2(r.x + r.width / 2, r.y + r.height / 2);
     }
 
     /// <summary>Rows from the top, a row being the items whose middles lie within half the shortest height; left to right in a row.</summary>
     private static IEnumerable<Button> LayoutOrder(IEnumerable<Button> buttons)
     {
-        var byHeight = buttons.Select(b => (Button: b, At: Centre(b), Height: b.SceneObject.GetComponent<RectTransform>()!.WorldRect.height))
+        var byHeight = buttons.Select(b => (Button: b, At: Centre(b), Height: b.SceneObject.GetComponent<UiRect>()!.WorldRect.height))
             .OrderByDescending(b => b.At.y).ToList();
         var rows = new List<List<(Button Button, Float2 At, float Height)>>();
         foreach (var item in byHeight)

@@ -207,7 +207,7 @@ public sealed class AdsEvents : Component
 
     private IEnumerator LoadRW()
     {
-        var wait = new WaitForSeconds(10);
+        var wait = new SecondsDelay(10);
         while (true)
         {
             if (!Network.IsRewardedAdReady(rewardedAdUnitId)) LoadRewardedAd();
@@ -217,11 +217,11 @@ public sealed class AdsEvents : Component
 
     private IEnumerator AddCoolDown()
     {
-        var notShowing = new WaitUntil(() => !canShow);
+        var notShowing = new ConditionWait(() => !canShow);
         while (true)
         {
             yield return notShowing;
-            yield return new WaitForSeconds(InterTime);
+            yield return new SecondsDelay(InterTime);
             canShow = PlayerStatistics.Level > 1;
         }
     }

@@ -16,7 +16,7 @@ public sealed class CartControlBehaviour : ClipBehaviour
         // A clip without length is at its end at once, rather than at 0 / 0.
         // Reduced motion cuts the flight to where it ends.
         float t = frame.Duration > 0 && !PlayerSettings.Of(cart.World).reducedMotion ? (float)(frame.LocalTime / frame.Duration) : 1f;
-        float p = sourcePosition + (destinationPosition - sourcePosition) * Mathf.Clamp01(t);
-        cart.m_Position = Mathf.Clamp(p, CamrigController.minPath, CamrigController.maxPath);
+        float p = sourcePosition + (destinationPosition - sourcePosition) * FloatMath.Clamp01(t);
+        cart.m_Position = FloatMath.Clamp(p, CamrigController.minPath, CamrigController.maxPath);
     }
 }

@@ -62,7 +62,7 @@ public sealed class GlideAppendSequence : Component
     public bool hasRotation;
 
     private TweenSequence? _Seq;
-    private RectTransform? _rectTransform;
+    private UiRect? _rectTransform;
     private Transform? _transform;
     private Image? _image;
     private bool _isTransform;
@@ -78,7 +78,7 @@ public sealed class GlideAppendSequence : Component
             foreach (var entry in group.animationsSimultanious)
                 if (entry.isIncrimental) entry.increment = entry.changeVector;
 
-        _rectTransform = GetComponent<RectTransform>();
+        _rectTransform = GetComponent<UiRect>();
         _transform = Transform;
         _Seq = Tweens.Sequence(World);
 
@@ -127,20 +127,20 @@ public sealed class GlideAppendSequence : Component
 
     private IEnumerator WaitFrame()
     {
-        yield return new WaitUntil(() => _appearAnimFinished);
+        yield return new ConditionWait(() => _appearAnimFinished);
         BuildAll();
     }
 
     private IEnumerator RestartAnim(float waitTime)
     {
-        yield return new WaitForSeconds(waitTime);
+        yield return new SecondsDelay(waitTime);
         OnEnable();
     }
 
     private void StartByScript(int? group)
     {
         if (!controlableByScript) return;
-        _rectTransform = GetComponent<RectTransform>();
+        _rectTransform = GetComponent<UiRect>();
         _transform = Transform;
         KillTweens();
         if (hasMovement) PlaceAt(_stdPos);

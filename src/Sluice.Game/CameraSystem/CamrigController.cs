@@ -17,19 +17,19 @@ public sealed class CamrigController : StageSinglton<CamrigController>
     public Camera? camera;
     public DragArea? dragArea;
 
-    private Transposer? transposer;
+    private CameraFollow? transposer;
 
     public VirtualCamera VirtualCamera => virtualCamera!;
     public DollyCart Cart => cart!;
     public Camera Camera => camera!;
     public DragArea? DragArea => dragArea;
-    public Transposer Transposer => transposer!;
+    public CameraFollow Transposer => transposer!;
     public float CartPosition => Cart.m_Position;
 
     protected override void Awake()
     {
         base.Awake();
-        transposer = virtualCamera?.Transposer;
+        transposer = virtualCamera?.Follower;
         GameManager.LevelStarted += LevelStartedHandler;
     }
 
@@ -53,10 +53,10 @@ public sealed class CamrigController : StageSinglton<CamrigController>
         new Waypoint(lowerScene, Float3.Zero, 180),
     };
 
-    public void Scroll(float position) => Cart.m_Position = Mathf.Clamp(Cart.m_Position + position, minPath, maxPath);
+    public void Scroll(float position) => Cart.m_Position = FloatMath.Clamp(Cart.m_Position + position, minPath, maxPath);
 
     /// <summary>Puts the cart at twice the argument: 0.5 and above reach the lower end.</summary>
-    public void SetPosition(float position) => Cart.m_Position = Mathf.Clamp(2 * position, minPath, maxPath);
+    public void SetPosition(float position) => Cart.m_Position = FloatMath.Clamp(2 * position, minPath, maxPath);
 
     public void Init()
     {
@@ -107,7 +107,7 @@ public sealed class CamrigController : StageSinglton<CamrigController>
             var edge = Window_Gameplay.InCameraSpace(side);
             if (edge.x > 0) return edge.x / edge.z;
         }
-        return MathF.Tan(CameraLens.HorizontalFieldOfView(Camera.fieldOfView, Camera.Aspect) * 0.5f * Mathf.Deg2Rad);
+        return MathF.Tan(CameraLens.HorizontalFieldOfView(Camera.fieldOfView, Camera.Aspect) * 0.5f * FloatMath.Deg2Rad);
     }
 
     /// <summary>The camera distance at which the board shows whole between the gameplay window's anchors; 0 when they leave no room.</summary>

@@ -6,9 +6,9 @@ namespace Sluice.Game;
 /// Scrolls the camera along its path: directly by dragging over the area, and by edge scrolling while a piece
 /// is carried outside the screen's dead zone, faster the longer it stays out.
 /// </summary>
-public sealed class DragArea : Component, IDragHandler
+public sealed class DragArea : Component, IDragStepTarget
 {
-    public Collider2D? raycastTarget;
+    public FlatCollider? raycastTarget;
     public RaycasterManager? raycasterManager;
     public float scrollSpeed;
     /// <summary>Fractions of the screen: x, y from the lower left, width, height.</summary>
@@ -19,7 +19,7 @@ public sealed class DragArea : Component, IDragHandler
     private Rect cameraDeadZone;
     private float halfHeight;
     private float velocity;
-    private PointerEventData? eventData;
+    private PointerEvent? eventData;
     private bool isDrag;
 
     public Rect CameraDeadZone => cameraDeadZone;
@@ -52,14 +52,14 @@ public sealed class DragArea : Component, IDragHandler
         if (raycasterManager is not null) raycasterManager.onRaycaterMode -= RaycaterModeHandler;
     }
 
-    public void OnPipeBeginDrag(PointerEventData pointer)
+    public void OnPipeBeginDrag(PointerEvent pointer)
     {
         eventData = pointer;
         velocity = 0;
         isDrag = false;
     }
 
-    public void OnPipeDrag(PointerEventData pointer)
+    public void OnPipeDrag(PointerEvent pointer)
     {
         if (eventData is null) return;
         eventData = pointer;
@@ -72,7 +72,7 @@ public sealed class DragArea : Component, IDragHandler
         else isDrag = true;
     }
 
-    public void OnPipeEndDrag(PointerEventData? pointer)
+    public void OnPipeEndDrag(PointerEvent? pointer)
     {
         eventData = null;
         isDrag = false;
@@ -80,7 +80,7 @@ public sealed class DragArea : Component, IDragHandler
     }
 
     /// <summary>A drag over the area itself scrolls by the finger's vertical movement.</summary>
-    public void OnDrag(PointerEventData pointer)
+    public void OnDrag(PointerEvent pointer)
     {
         CamrigController.Instance!.Scroll(scrollSpeed * pointer.delta.y);
     }
@@ -90,7 +90,7 @@ public sealed class DragArea : Component, IDragHandler
         if (eventData is null || !isDrag) return;
         FitToScreen();
         float a = eventData.position.y > halfHeight ? -acceleration : acceleration;
-        velocity = Mathf.Clamp(velocity + a * Clock.DeltaTime, -maxSpeed, maxSpeed);
+        velocity = FloatMath.Clamp(velocity + a * Clock.DeltaTime, -maxSpeed, maxSpeed);
         CamrigController.Instance!.Scroll(velocity);
     }
 

@@ -9,7 +9,7 @@ namespace Sluice.Game;
 /// between board and pool with their scale animations and puffs, and its ghost look while being placed.
 /// It is shown while at least one holder asks for it.
 /// </summary>
-public abstract class CellContentController : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IDragHandler
+public abstract class CellContentController : Component, ITapTarget, IPressTarget, IReleaseTarget, IHoverLeaveTarget, IDragStepTarget
 {
     /// <summary>Game time within which a second tap sends the piece back.</summary>
     public const float doubleClickThreshold = 0.25f;
@@ -19,9 +19,9 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
     public event Action<CellContentController, bool>? onPoolInteraction;
 
     public GroundController? container;
-    public Collider2D? collider;
+    public FlatCollider? collider;
     /// <summary>Scale over normalised time, for both the pop-in and the push-back.</summary>
-    public AnimationCurve? scale;
+    public Curve? scale;
     public float scaleDuration;
     public ParticleSystem? smoke;
     public ParticleSystem? dirt;
@@ -43,7 +43,7 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
 
     private static DragArea? DragArea => CamrigController.Instance?.DragArea;
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEvent eventData)
     {
         if (CellData.isStatic) return;
         float t = Clock.Time;
@@ -51,14 +51,14 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
         else Level.Pool.Push(this, force: false, autohide: true);
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEvent eventData)
     {
         if (CellData.isStatic) return;
         StopRoutine(holdRoutine);
         holdRoutine = StartRoutine(Hold(eventData));
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEvent eventData)
     {
         if (CellData.isStatic) return;
         SetGhost(false);
@@ -74,10 +74,10 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
         }
     }
 
-    public void OnPointerExit(PointerEventData eventData) => StopRoutine(holdRoutine);
+    public void OnPointerExit(PointerEvent eventData) => StopRoutine(holdRoutine);
 
     // Static contents pass their steps on too: the drag area ignores them while no piece drag is under way.
-    public void OnDrag(PointerEventData eventData) => DragArea?.OnPipeDrag(eventData);
+    public void OnDrag(PointerEvent eventData) => DragArea?.OnPipeDrag(eventData);
 
     public virtual void SetVisible(object sender, bool value)
     {
@@ -136,7 +136,7 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
     }
 
     /// <summary>Lifts a placed piece: its cell becomes free and lit, and the piece is selected as a ghost on that cell.</summary>
-    public virtual void BeginDrag(PointerEventData eventData)
+    public virtual void BeginDrag(PointerEvent eventData)
     {
         var cell = container!;
         cell.Highlight(true);
@@ -157,7 +157,7 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
         foreach (var renderer in renderers) renderer.Enabled = value;
     }
 
-    private IEnumerator Hold(PointerEventData eventData)
+    private IEnumerator Hold(PointerEvent eventData)
     {
         float time = 0;
         var wait = new WaitForPhysicsStep();
@@ -171,7 +171,7 @@ public abstract class CellContentController : Component, IPointerClickHandler, I
         BeginDrag(eventData);
     }
 
-    private IEnumerator Scale(AnimationCurve? curve, float duration, Action? callback)
+    private IEnumerator Scale(Curve? curve, float duration, Action? callback)
     {
         yield return CurveScale.Run(Transform, curve, duration);
         scaleRoutine = null;

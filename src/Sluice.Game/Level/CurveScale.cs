@@ -7,7 +7,7 @@ namespace Sluice.Game;
 public static class CurveScale
 {
     /// <summary>Sets the first scale at once, then one per frame, and ends on the curve's value at 1.</summary>
-    public static IEnumerator Run(Transform target, AnimationCurve? curve, float duration)
+    public static IEnumerator Run(Transform target, Curve? curve, float duration)
     {
         float time = 0;
         float oneDivDuration = 1 / duration;

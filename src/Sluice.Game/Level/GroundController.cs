@@ -6,10 +6,10 @@ namespace Sluice.Game;
 /// One cell of the grid. It holds at most one content, shows where the selected piece may go, shows the
 /// piece's ghost while the pointer is over it, and takes the piece on a tap or at the end of a drag.
 /// </summary>
-public sealed class GroundController : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler, IDropHandler
+public sealed class GroundController : Component, IHoverEnterTarget, IHoverLeaveTarget, ITapTarget, IDropTarget
 {
-    public SpriteRenderer? renderer;
-    public SpriteRenderer? highlight;
+    public SpriteDrawer? renderer;
+    public SpriteDrawer? highlight;
     public Color4 regularHighlight = Color4.White;
     public Color4 availableHighlight = Color4.White;
     public Color4 deniedHighlight = Color4.White;
@@ -19,7 +19,7 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
     public CellContentController? ghostContent;
 
     public int Index => index;
-    public SpriteRenderer? Renderer => renderer;
+    public SpriteDrawer? Renderer => renderer;
     public LevelGridController GridController => gridController!;
     public Int2 Coordinate => new(index % GridController.MapSize.x, index / GridController.MapSize.x);
 
@@ -92,7 +92,7 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
         ghostContent = null;
     }
 
-    public void OnPointerEnter(PointerEventData eventData)
+    public void OnPointerEnter(PointerEvent eventData)
     {
         ghostContent = Level?.SelectedContent;
         if (ghostContent is null) return;
@@ -110,7 +110,7 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
         ghost.container = this;
     }
 
-    public void OnPointerExit(PointerEventData eventData)
+    public void OnPointerExit(PointerEvent eventData)
     {
         if (highlight is not null) highlight.color = regularHighlight;
         if (ghostContent is null) return;
@@ -123,7 +123,7 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
         ghostContent = null;
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEvent eventData)
     {
         if (cellContent is not null) return;
         var level = Level;
@@ -137,7 +137,7 @@ public sealed class GroundController : Component, IPointerEnterHandler, IPointer
         Adopt(content);
     }
 
-    public void OnDrop(PointerEventData eventData) => Drop();
+    public void OnDrop(PointerEvent eventData) => Drop();
 
     /// <summary>Places the selected content here at the end of a drag; the dragged content runs it on its last free cell.</summary>
     public void Drop()

@@ -82,6 +82,6 @@ public sealed class LevelGridData
 /// <summary>The ground decoration of a level: its sprite renderers and the sprites they were dressed with.</summary>
 public sealed class LevelGroundGenerator : Component
 {
-    public SpriteRenderer[] renderers = Array.Empty<SpriteRenderer>();
+    public SpriteDrawer[] renderers = Array.Empty<SpriteDrawer>();
     public Sprite[] sprites = Array.Empty<Sprite>();
 }

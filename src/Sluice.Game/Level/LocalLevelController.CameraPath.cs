@@ -40,7 +40,7 @@ public partial class LocalLevelController
         var start = grid.InverseTransformPoint(startAnchor.Position);
         startAnchor.Position = grid.TransformPoint(new Float3(start.x, start.y + upper.y * f / upper.z, g));
 
-        float viewHeight = -2 * f * MathF.Tan(rig.Camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float viewHeight = -2 * f * MathF.Tan(rig.Camera.fieldOfView * 0.5f * FloatMath.Deg2Rad);
         float shortBy = endAnchor.Position.y + MinFlight * viewHeight - startAnchor.Position.y;
         if (shortBy > 0) startAnchor.Position += new Float3(0, shortBy, 0);
         rig.SetPath(startAnchor.Position, endAnchor.Position);
@@ -117,12 +117,12 @@ public partial class LocalLevelController
         float y = rig.Cart.Transform.Position.y;
         ResetPath();
         float top = rig.path!.EvaluatePosition(0).y, span = rig.path.EvaluatePosition(1).y - top;
-        rig.Cart.m_Position = Mathf.Clamp(span != 0 ? (y - top) / span : 1, CamrigController.minPath, CamrigController.maxPath);
+        rig.Cart.m_Position = FloatMath.Clamp(span != 0 ? (y - top) / span : 1, CamrigController.minPath, CamrigController.maxPath);
     }
 
     private IEnumerable<PickAbleCoin> Coins() => SceneObject.GetComponentsInChildren<PickAbleCoin>(includeInactive: true);
 
-    private static float CoinRadius(PickAbleCoin coin) => coin._collider is SphereCollider hit ? hit.Radius : 0;
+    private static float CoinRadius(PickAbleCoin coin) => coin._collider is SphereVolume hit ? hit.Radius : 0;
 
     /// <summary>The points the board must show while it is played, each with how far it reaches upward.</summary>
     private IEnumerable<(Float3 Point, float Reach)> BoardExtents()

@@ -9,7 +9,7 @@ namespace Sluice.Game;
 /// </summary>
 public sealed partial class TutorialController
 {
-    private RectTransform? hintFinger;
+    private UiRect? hintFinger;
     private Hint? hint;
     private LocalLevelController? hintLevel;
     private CellContentController? hintPiece;
@@ -17,7 +17,7 @@ public sealed partial class TutorialController
     /// <summary>The hint whose finger shows, if any.</summary>
     public Hint? ShownHint => hint;
 
-    public RectTransform? HintFinger => hintFinger is { IsDestroyed: false } ? hintFinger : null;
+    public UiRect? HintFinger => hintFinger is { IsDestroyed: false } ? hintFinger : null;
 
     public void ShowHint(Hint step)
     {
@@ -26,7 +26,7 @@ public sealed partial class TutorialController
         hint = step;
         hintLevel = level;
         hintPiece = step.Kind == HintKind.Place ? null : level.GridController[step.From].CellContent;
-        hintFinger = fingerTemplate!.Instantiate(Transform).GetComponent<RectTransform>()!;
+        hintFinger = fingerTemplate!.Instantiate(Transform).GetComponent<UiRect>()!;
         LevelController.Instance.onLevelSpawned += HintLevelReplacedHandler;
         FollowHint();
     }
@@ -54,7 +54,7 @@ public sealed partial class TutorialController
         var level = hintLevel!;
         var grid = level.GridController;
         Int2? cell = null;
-        RectTransform? icon = null;
+        UiRect? icon = null;
         switch (step.Kind)
         {
             case HintKind.TakeBack:
@@ -76,10 +76,10 @@ public sealed partial class TutorialController
         else HideHint();
     }
 
-    private RectTransform? IconOf(CellContentType kind)
+    private UiRect? IconOf(CellContentType kind)
     {
         var panel = SceneObject.GetComponentInChildren<PipePanelController>(includeInactive: true);
         var shown = panel?.PipeIconControllers.FirstOrDefault(i => i.Active && i.CellContentControllers[0].CellData.Type == kind);
-        return shown?.SceneObject.GetComponent<RectTransform>();
+        return shown?.SceneObject.GetComponent<UiRect>();
     }
 }

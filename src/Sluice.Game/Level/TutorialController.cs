@@ -14,11 +14,11 @@ public sealed partial class TutorialController : Component
     public Int2 fingerTarget;
     public Template? fingerTemplate;
 
-    private RectTransform? finger;
+    private UiRect? finger;
     private LocalLevelController? level;
 
     /// <summary>The finger while it exists.</summary>
-    public RectTransform? Finger => finger is { IsDestroyed: false } ? finger : null;
+    public UiRect? Finger => finger is { IsDestroyed: false } ? finger : null;
 
     private static DragArea? DragArea => CamrigController.Instance?.DragArea;
 
@@ -36,7 +36,7 @@ public sealed partial class TutorialController : Component
         if (GameManager.LevelInPlay > 0) return;
         level = localLevelController;
         level.onGameplayFocus += GameplayFocusHandler;
-        finger = fingerTemplate!.Instantiate(Transform).GetComponent<RectTransform>()!;
+        finger = fingerTemplate!.Instantiate(Transform).GetComponent<UiRect>()!;
         finger.SceneObject.SetActive(false);
         LevelController.Instance.onLevelSpawned += LevelReplacedHandler;
     }
@@ -60,7 +60,7 @@ public sealed partial class TutorialController : Component
             return;
         }
         if (DragArea is { } dragArea) dragArea.Enabled = false;
-        finger!.SetPivotPosition(shown.SceneObject.GetComponent<RectTransform>()!.PivotPosition);
+        finger!.SetPivotPosition(shown.SceneObject.GetComponent<UiRect>()!.PivotPosition);
         finger.SceneObject.SetActive(true);
         level.onContentSelect += InterfaceClickHandler;
     }
@@ -80,7 +80,7 @@ public sealed partial class TutorialController : Component
         End();
     }
 
-    private static void PointAtCell(RectTransform finger, LocalLevelController level, Int2 cell)
+    private static void PointAtCell(UiRect finger, LocalLevelController level, Int2 cell)
     {
         var size = finger.Canvas!.RootCanvas.Size;
         var half = size * 0.5f;

@@ -43,7 +43,7 @@ public sealed class FillBend : Component
     private Float3 OnTheBend(Float3 local)
     {
         var line = high - low;
-        float t = Mathf.Clamp01(Float3.Dot(local - low, line) / Float3.Dot(line, line));
+        float t = FloatMath.Clamp01(Float3.Dot(local - low, line) / Float3.Dot(line, line));
         return Along(t) + (local - (low + line * t));
     }
 

@@ -47,7 +47,7 @@ public sealed class FillParticlesController : Component
         var fill = fillParticleSystem!;
         var fall = fallParticleSystem!;
         fall.Play(withChildren: false);
-        yield return new WaitForSeconds(delay);
+        yield return new SecondsDelay(delay);
 
         float time = 0;
         float oneDivDuration = 1f / verticalDuration;
@@ -57,7 +57,7 @@ public sealed class FillParticlesController : Component
         {
             yield return wait;
             time += Clock.FixedDeltaTime;
-            fill.Transform.LocalPosition = Float3.Lerp(source, target, Mathf.Clamp01(time * oneDivDuration));
+            fill.Transform.LocalPosition = Float3.Lerp(source, target, FloatMath.Clamp01(time * oneDivDuration));
         }
         fill.Transform.LocalPosition = target;
 
@@ -77,7 +77,7 @@ public sealed class FillParticlesController : Component
         {
             yield return wait;
             time += Clock.FixedDeltaTime;
-            fill.Transform.LocalPosition = Float3.Lerp(target, source, Mathf.Clamp01(time * oneDivDuration));
+            fill.Transform.LocalPosition = Float3.Lerp(target, source, FloatMath.Clamp01(time * oneDivDuration));
             FlushParticles();
         }
         fill.Transform.LocalPosition = source;

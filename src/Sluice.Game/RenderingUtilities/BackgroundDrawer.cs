@@ -8,7 +8,7 @@ namespace Sluice.Game;
 /// </summary>
 public sealed class BackgroundDrawer : Component
 {
-    [Authored] public SpriteRenderer? spriteRenderer;
+    [Authored] public SpriteDrawer? spriteRenderer;
     [Authored] public Camera? camera;
 
     private float fittedFieldOfView, fittedAspect;

@@ -14,14 +14,14 @@ public sealed class LavaFXController : Component
     [Authored] public Renderer? renderer;
     public float uvAnimationDuration;
     public float emissionDuration;
-    public AnimationCurve tilingX = new(new Keyframe(0, 1), new Keyframe(1, 1));
-    public AnimationCurve tilingY = new(new Keyframe(0, 1), new Keyframe(1, 1));
-    public AnimationCurve offsetX = new(new Keyframe(0, 0), new Keyframe(1, 1));
-    public AnimationCurve offsetY = new(new Keyframe(0, 0), new Keyframe(1, 1));
+    public Curve tilingX = new(new CurveKey(0, 1), new CurveKey(1, 1));
+    public Curve tilingY = new(new CurveKey(0, 1), new CurveKey(1, 1));
+    public Curve offsetX = new(new CurveKey(0, 0), new CurveKey(1, 1));
+    public Curve offsetY = new(new CurveKey(0, 0), new CurveKey(1, 1));
     public ColorGradient emissionGradient = new();
     public Float4 tilingOffset;
     public Color4 emission;
-    public MaterialPropertyBlock? propertyBlock;
+    public PropertyOverrides? propertyBlock;
     public float uvAnimationTime;
     public float emissionTime;
     public float oneDivUVDuration;
@@ -30,7 +30,7 @@ public sealed class LavaFXController : Component
     // Without its renderer (the build names the gap) there is nothing to animate.
     protected override void Awake()
     {
-        propertyBlock = new MaterialPropertyBlock();
+        propertyBlock = new PropertyOverrides();
         if (renderer is null) return;
         if (renderer.HasPropertyBlock()) renderer.GetPropertyBlock(propertyBlock);
         propertyBlock.SetVector(BaseMapST, tilingOffset);

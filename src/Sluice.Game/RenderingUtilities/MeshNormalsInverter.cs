@@ -5,7 +5,7 @@ namespace Sluice.Game;
 /// <summary>Turns its mesh inside out on every activation, for a surface that is seen from within.</summary>
 public sealed class MeshNormalsInverter : Component
 {
-    [Authored] public MeshFilter? meshFilter;
+    [Authored] public MeshSlot? meshFilter;
 
     protected override void OnEnable()
     {

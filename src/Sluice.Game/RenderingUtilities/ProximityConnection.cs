@@ -123,7 +123,7 @@ public sealed class ProximityConnection : Component
             }
         }
         queue.Clear();
-        m_Mesh.SetGeometry(m_Vertices, 2 * k, m_Indices, 2 * k, MeshTopology.Lines);
+        m_Mesh.SetGeometry(m_Vertices, 2 * k, m_Indices, 2 * k, MeshPrimitive.Lines);
     }
 }
 

@@ -5,8 +5,8 @@ namespace Sluice.Game;
 /// <summary>Gives a 2D box collider the drawn size of its sprite.</summary>
 public sealed class SpriteColliderLayout : Component
 {
-    [Authored] public SpriteRenderer? spriteRenderer;
-    [Authored] public BoxCollider2D? boxCollider;
+    [Authored] public SpriteDrawer? spriteRenderer;
+    [Authored] public FlatBox? boxCollider;
 
     protected override void Start()
     {

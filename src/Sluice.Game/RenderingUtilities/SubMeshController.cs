@@ -5,7 +5,7 @@ namespace Sluice.Game;
 /// <summary>Keeps the mesh filter of its object at hand for code that works on the sub-meshes.</summary>
 public sealed class SubMeshController : Component
 {
-    public MeshFilter? filter;
+    public MeshSlot? filter;
 
-    public MeshFilter? Filter => filter;
+    public MeshSlot? Filter => filter;
 }

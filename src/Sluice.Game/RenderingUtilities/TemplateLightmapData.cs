@@ -40,12 +40,12 @@ public sealed class TemplateLightmapData : Component
     public void Init()
     {
         if (m_RendererInfo is null || m_RendererInfo.Length == 0) return;
-        var lighting = LightmapSettings.Of(World);
+        var lighting = BakedLighting.Of(World);
         var lightmaps = m_Lightmaps ?? Array.Empty<Texture?>();
         var current = lighting.lightmaps;
         var offsets = new int[lightmaps.Length];
         int total = current.Length;
-        var added = new List<LightmapData>();
+        var added = new List<BakedLightMap>();
         bool withDirections = m_LightmapsDir is not null && m_LightmapsDir.Length == lightmaps.Length;
         bool withMasks = m_ShadowMasks is not null && m_ShadowMasks.Length == lightmaps.Length;
         for (int i = 0; i < lightmaps.Length; i++)
@@ -59,7 +59,7 @@ public sealed class TemplateLightmapData : Component
             }
             if (found) continue;
             offsets[i] = total;
-            added.Add(new LightmapData
+            added.Add(new BakedLightMap
             {
                 lightmapColor = lightmaps[i],
                 lightmapDir = withDirections ? m_LightmapsDir![i] : null,
@@ -69,7 +69,7 @@ public sealed class TemplateLightmapData : Component
         }
         var merged = current.Concat(added).ToArray();
         bool directional = withDirections && m_LightmapsDir!.All(t => t is not null);
-        lighting.lightmapsMode = directional ? LightmapsMode.CombinedDirectional : LightmapsMode.NonDirectional;
+        lighting.lightmapsMode = directional ? BakedMapsMode.CombinedDirectional : BakedMapsMode.NonDirectional;
         ApplyRendererInfo(m_RendererInfo, offsets, m_LightInfo ?? Array.Empty<LightInfo>());
         lighting.lightmaps = merged;
     }
@@ -87,7 +87,7 @@ public sealed class TemplateLightmapData : Component
             }
         }
         foreach (var info in lightsInfo)
-            info.light.bakingOutput = new LightBakingOutput(
+            info.light.bakingOutput = new LightBakeResult(
                 isBaked: true,
                 lightmapBakeType: info.lightmapBaketype,
                 mixedLightingMode: info.mixedLightingMode,

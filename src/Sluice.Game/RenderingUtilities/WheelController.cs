@@ -24,7 +24,7 @@ public sealed class WheelController : Component
         movement = Project(movement, forwardAxis);
         float s = Float3.Dot(movement, forwardAxis) >= 0 ? 1 : -1;
         float angle = s * 57.29578f * MathF.Atan(movement.Length / radius);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(rotationAxis), angle * Mathf.Deg2Rad);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(rotationAxis), angle * FloatMath.Deg2Rad);
         Transform.LocalRotation = Transform.LocalRotation * turn;
     }
 

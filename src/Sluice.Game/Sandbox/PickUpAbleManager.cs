@@ -24,7 +24,7 @@ public sealed class PickUpAbleManager : Component
 
     public Camera? _camera;
 
-    private readonly List<RaycastHit> hits = new();
+    private readonly List<RayHit> hits = new();
 
     protected override void Update()
     {

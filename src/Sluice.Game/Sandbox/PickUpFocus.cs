@@ -27,7 +27,7 @@ public sealed class PickUpFocus : Component
     }
 
     private bool PressOnUi() =>
-        PointerEventSystem.For(World).RaycastTop(World.Input.PointerPosition).sceneObject?.GetComponent<RectTransform>() is not null;
+        PointerEventSystem.For(World).RaycastTop(World.Input.PointerPosition).sceneObject?.GetComponent<UiRect>() is not null;
 
     private void LevelSpawnedHandler(LocalLevelController level)
     {

@@ -6,7 +6,7 @@ namespace Sluice.Game;
 public sealed class GraphicRaycasterController : Component
 {
     public RaycasterManager? raycasterManager;
-    public GraphicRaycaster[] raycasters = Array.Empty<GraphicRaycaster>();
+    public UiRaycaster[] raycasters = Array.Empty<UiRaycaster>();
 
     public void RaycaterModeHandler(RaycasterManager.RaycasterMode mode)
     {

@@ -26,14 +26,14 @@ public sealed class KeyboardPlay : Component
 
     public PipePanelController? panel;
     public RaycasterManager? modes;
-    public SpriteRenderer? cursor;
+    public SpriteDrawer? cursor;
     public Color4 idleColor = Color4.White;
     public Color4 availableColor = Color4.White;
     public Color4 deniedColor = Color4.White;
     /// <summary>The cursor's size as a share of a cell.</summary>
     public float cellShare = 0.9f;
 
-    private readonly PointerEventData eventData = new();
+    private readonly PointerEvent eventData = new();
     private LocalLevelController? cursorLevel;
     private Int2 cell;
     private bool used;

@@ -8,7 +8,7 @@ namespace Sluice.Game;
 /// </summary>
 public sealed class NoticeLayout : Component
 {
-    public RectTransform? box;
+    public UiRect? box;
     public TextLabel? text;
     /// <summary>Canvas units a line of the text takes, and what the strip adds around its lines.</summary>
     public float lineHeight = 40, padding = 36;

@@ -8,10 +8,10 @@ namespace Sluice.Game;
 /// ghost. It shows a counter while more than one piece is left and hides in its own slot when none is, so the
 /// other icons never move under the pointer and the number keys keep pointing at the same pieces.
 /// </summary>
-public sealed class PipeIconController : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class PipeIconController : Component, ITapTarget, IDragBeginTarget, IDragStepTarget, IDragEndTarget
 {
-    public CanvasGroup? group;
-    public LayoutElement? layout;
+    public UiGroup? group;
+    public LayoutSize? layout;
     public Image? icon;
     public Image? background;
     public SceneObject? counterObject;
@@ -21,7 +21,7 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
     public Float3 regularScale = Float3.One;
     public Float3 selectedScale = Float3.One;
     /// <summary>Scale of the whole icon over normalised time: the press bounce.</summary>
-    public AnimationCurve? scale;
+    public Curve? scale;
     public float scaleDuration;
 
     private readonly List<CellContentController> cellContentControllers = new();
@@ -109,7 +109,7 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
         Level.onContentSelect -= ContentSelectHandler;
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEvent eventData)
     {
         RestartBounce();
         var level = Level;
@@ -124,7 +124,7 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
         level.onContentSelect += ContentSelectHandler;
     }
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public void OnBeginDrag(PointerEvent eventData)
     {
         RestartBounce();
         var level = Level;
@@ -137,9 +137,9 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
         DragArea?.OnPipeBeginDrag(eventData);
     }
 
-    public void OnDrag(PointerEventData eventData) => DragArea?.OnPipeDrag(eventData);
+    public void OnDrag(PointerEvent eventData) => DragArea?.OnPipeDrag(eventData);
 
-    public void OnEndDrag(PointerEventData eventData)
+    public void OnEndDrag(PointerEvent eventData)
     {
         RestartBounce();
         if (availibleContentControllers.Count == 0) return;
@@ -155,7 +155,7 @@ public sealed class PipeIconController : Component, IPointerClickHandler, IBegin
         DragArea?.OnPipeEndDrag(eventData);
     }
 
-    private static bool OverTheBoard(PointerEventData eventData) =>
+    private static bool OverTheBoard(PointerEvent eventData) =>
         eventData.pointerCurrentRaycast.sceneObject?.GetComponentInParent<GroundController>() is not null;
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Sluice.Game;
 public sealed class PipePanelController : Component
 {
     [Authored] public Template? iconTemplate;
-    public CanvasGroup? group;
+    public UiGroup? group;
     /// <summary>Handed to the icons in turn; must not be empty.</summary>
     public Sprite[] backgrounds = Array.Empty<Sprite>();
 

@@ -17,7 +17,7 @@ public sealed class RaycasterManager : Component
 
     public event Action<RaycasterMode>? onRaycaterMode;
 
-    public Physics2DRaycaster? raycaster;
+    public FlatPhysicsRaycaster? raycaster;
     public int cellsMask;
     public int pipeMask;
     public int emptyMask;

@@ -89,7 +89,7 @@ public sealed class TeachingLine : Component
     private bool HidesWhatThePlayerMustSee(LessonSpot candidate, LocalLevelController shownLevel)
     {
         if (CamrigController.Instance?.Camera is not { } camera) return false;
-        var strip = candidate.Strip.GetComponent<RectTransform>()!;
+        var strip = candidate.Strip.GetComponent<UiRect>()!;
         var rect = strip.WorldRect;
         var size = strip.Canvas!.RootCanvas.Size;
         bool Hides(Float3 centre, float reach)
@@ -105,7 +105,7 @@ public sealed class TeachingLine : Component
         foreach (var cell in grid.cells)
             if (Hides(cell.Transform.Position, half)) return true;
         foreach (var coin in shownLevel.SceneObject.GetComponentsInChildren<PickAbleCoin>())
-            if (Hides(coin.Transform.Position, coin._collider is SphereCollider hit ? hit.Radius : 0)) return true;
+            if (Hides(coin.Transform.Position, coin._collider is SphereVolume hit ? hit.Radius : 0)) return true;
         return false;
     }
 

@@ -16,7 +16,7 @@ public sealed class RippleRings : Component
     public float startSize = 0.15f;
     public float endSize = 0.9f;
 
-    private readonly List<(SpriteRenderer Ring, float Age)> live = new();
+    private readonly List<(SpriteDrawer Ring, float Age)> live = new();
     private float playTime = -1;
     private int started;
 
@@ -59,23 +59,23 @@ public sealed class RippleRings : Component
         Show(renderer, 0);
     }
 
-    private void Show(SpriteRenderer renderer, float u)
+    private void Show(SpriteDrawer renderer, float u)
     {
         float size = startSize + (endSize - startSize) * (1 - (1 - u) * (1 - u));
         renderer.size = new Float2(size, size);
         renderer.color = new Color4(color.r, color.g, color.b, color.a * (1 - u));
     }
 
-    private SpriteRenderer? FreeRing()
+    private SpriteDrawer? FreeRing()
     {
         foreach (var child in Transform.Children)
-            if (!child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<SpriteRenderer>() is { } free) return free;
+            if (!child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<SpriteDrawer>() is { } free) return free;
         return null;
     }
 
-    private SpriteRenderer NewRing()
+    private SpriteDrawer NewRing()
     {
-        var renderer = new SceneObject("Ring", Transform).AddComponent<SpriteRenderer>();
+        var renderer = new SceneObject("Ring", Transform).AddComponent<SpriteDrawer>();
         renderer.sprite = ring;
         return renderer;
     }

@@ -63,8 +63,8 @@ public sealed class VFXController : Component
 
     /// <summary>A one-colour tint; the colour's own alpha is dropped, the effects stay opaque.</summary>
     public void SetColor(Color4 color) => SetColor(new ColorGradient(
-        new[] { new GradientColorKey(color.WithAlpha(1), 0) },
-        new[] { new GradientAlphaKey(1, 0) }));
+        new[] { new ColorStop(color.WithAlpha(1), 0) },
+        new[] { new AlphaStop(1, 0) }));
 
     public VFX? createVFXPool(VFXtypes.VFXTypes type)
     {
@@ -105,7 +105,7 @@ public sealed class VFXController : Component
 
     private IEnumerator active(VFX vfx)
     {
-        yield return new WaitForSeconds(vfx.duration);
+        yield return new SecondsDelay(vfx.duration);
         showing.Remove(vfx);
         vfxReset(vfx);
     }

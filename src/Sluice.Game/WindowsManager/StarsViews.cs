@@ -54,7 +54,7 @@ public sealed class ResultStarsView : Component
 
     private IEnumerator Fill(int earned, bool best)
     {
-        yield return new WaitForSeconds(firstStarDelay);
+        yield return new SecondsDelay(firstStarDelay);
         for (int i = 0; i < Math.Min(earned, stars.Length); i++)
         {
             stars[i].color = earnedColor;

@@ -48,7 +48,7 @@ public sealed class Window_Gameplay : IWindow
     internal static Float3 InCameraSpace(Transform anchor)
     {
         var canvas = anchor.SceneObject.GetComponentInParent<Canvas>()!;
-        var pivot = anchor.SceneObject.GetComponent<RectTransform>()!.PivotPosition;
+        var pivot = anchor.SceneObject.GetComponent<UiRect>()!.PivotPosition;
         return canvas.worldCamera!.Transform.InverseTransformPoint(canvas.CanvasToWorld(pivot));
     }
 

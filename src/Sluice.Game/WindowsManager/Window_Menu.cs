@@ -3,7 +3,7 @@ using Sluice.Engine;
 namespace Sluice.Game;
 
 /// <summary>The window before a level; a click on it, or on its PLAY button, hides it and starts the level.</summary>
-public sealed class Window_Menu : IWindow, IPointerClickHandler
+public sealed class Window_Menu : IWindow, ITapTarget
 {
     public bool _hideByTap = true;
     public Graphic? raycastTarget;
@@ -20,7 +20,7 @@ public sealed class Window_Menu : IWindow, IPointerClickHandler
         Log.Error("hide");
     }
 
-    public void OnPointerClick(PointerEventData eventData) => Play();
+    public void OnPointerClick(PointerEvent eventData) => Play();
 
     /// <summary>What a click on the menu does, also its PLAY button's: the menu goes and the level starts, unless it is authored to stay.</summary>
     public void Play()

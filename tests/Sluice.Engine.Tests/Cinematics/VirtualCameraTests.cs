@@ -7,7 +7,7 @@ public sealed class VirtualCameraTests : IDisposable
     private readonly TestWorld world = new();
     private readonly DollyCart cart;
     private readonly VirtualCamera virtualCamera;
-    private readonly Transposer transposer;
+    private readonly CameraFollow transposer;
     private readonly Camera camera;
 
     public VirtualCameraTests()
@@ -18,7 +18,7 @@ public sealed class VirtualCameraTests : IDisposable
         cart.m_Path = path;
         virtualCamera = world.Add<VirtualCamera>("virtual camera");
         virtualCamera.follow = cart.Transform;
-        transposer = virtualCamera.SceneObject.AddComponent<Transposer>();
+        transposer = virtualCamera.SceneObject.AddComponent<CameraFollow>();
         transposer.m_FollowOffset = new Float3(1, 0, -20);
         camera = world.Add<Camera>("camera");
         camera.SceneObject.AddComponent<VirtualCameraView>();
@@ -33,7 +33,7 @@ public sealed class VirtualCameraTests : IDisposable
         cart.m_Position = 0.5f;
         world.Step();
 
-        Assert.Same(transposer, virtualCamera.Transposer);
+        Assert.Same(transposer, virtualCamera.Follower);
         Assert.Equal(new Float3(1, 5, -20), virtualCamera.Transform.Position);
         Assert.Equal(new Float3(1, 5, -20), camera.Transform.Position);
     }

@@ -82,7 +82,7 @@ public class LifecycleTests
             Log.Add("frame@" + Clock.FrameCount);
             yield return new WaitForPhysicsStep();
             Log.Add("physics@" + Clock.PhysicsStepCount);
-            yield return new WaitForSeconds(0.1f);
+            yield return new SecondsDelay(0.1f);
             Log.Add("seconds@" + Clock.Time.ToString("0.00"));
             yield return Nested();
             Log.Add("end");
@@ -92,7 +92,7 @@ public class LifecycleTests
         {
             bool flag = false;
             Invoke(() => flag = true, 0.05f);
-            yield return new WaitUntil(() => flag);
+            yield return new ConditionWait(() => flag);
             Log.Add("condition@" + Clock.Time.ToString("0.00"));
         }
     }

@@ -18,7 +18,7 @@ public sealed class TimeScaleTests : IDisposable
 
         public IEnumerator WaitASecond()
         {
-            yield return new WaitForSeconds(1);
+            yield return new SecondsDelay(1);
             Waited = true;
         }
     }
@@ -36,7 +36,7 @@ public sealed class TimeScaleTests : IDisposable
         counter.StartRoutine(counter.WaitASecond());
         var scene = new SceneObject("scene").Transform;
         var ui = new SceneObject("ui").Transform;
-        ui.SceneObject.AddComponent<RectTransform>();
+        ui.SceneObject.AddComponent<UiRect>();
         Tweens.MoveLocal(scene, new Float3(1, 0, 0), 2).SetEase(EaseKind.Linear);
         Tweens.MoveLocal(ui, new Float3(1, 0, 0), 2).SetEase(EaseKind.Linear);
         var drops = new SceneObject("drops").AddComponent<ParticleSystem>();

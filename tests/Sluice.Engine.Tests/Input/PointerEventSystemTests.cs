@@ -4,20 +4,20 @@ namespace Sluice.Engine.Tests;
 
 public class PointerEventSystemTests : IDisposable
 {
-    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler,
-        IDragHandler, IEndDragHandler, IDropHandler, IPointerEnterHandler, IPointerExitHandler
+    private sealed class Recorder : Component, IPressTarget, IReleaseTarget, ITapTarget, IDragBeginTarget,
+        IDragStepTarget, IDragEndTarget, IDropTarget, IHoverEnterTarget, IHoverLeaveTarget
     {
         public static readonly List<string> Calls = new();
         private string Name => SceneObject.Name;
-        public void OnPointerDown(PointerEventData e) => Calls.Add(Name + ":down");
-        public void OnPointerUp(PointerEventData e) => Calls.Add(Name + ":up");
-        public void OnPointerClick(PointerEventData e) => Calls.Add(Name + ":click");
-        public void OnBeginDrag(PointerEventData e) => Calls.Add(Name + ":begin");
-        public void OnDrag(PointerEventData e) => Calls.Add(Name + ":drag");
-        public void OnEndDrag(PointerEventData e) => Calls.Add(Name + ":end");
-        public void OnDrop(PointerEventData e) => Calls.Add(Name + ":drop");
-        public void OnPointerEnter(PointerEventData e) => Calls.Add(Name + ":enter");
-        public void OnPointerExit(PointerEventData e) => Calls.Add(Name + ":exit");
+        public void OnPointerDown(PointerEvent e) => Calls.Add(Name + ":down");
+        public void OnPointerUp(PointerEvent e) => Calls.Add(Name + ":up");
+        public void OnPointerClick(PointerEvent e) => Calls.Add(Name + ":click");
+        public void OnBeginDrag(PointerEvent e) => Calls.Add(Name + ":begin");
+        public void OnDrag(PointerEvent e) => Calls.Add(Name + ":drag");
+        public void OnEndDrag(PointerEvent e) => Calls.Add(Name + ":end");
+        public void OnDrop(PointerEvent e) => Calls.Add(Name + ":drop");
+        public void OnPointerEnter(PointerEvent e) => Calls.Add(Name + ":enter");
+        public void OnPointerExit(PointerEvent e) => Calls.Add(Name + ":exit");
     }
 
     private readonly World world = new(new WorldOptions { DataDir = Path.GetTempPath(), ScreenWidth = 1080, ScreenHeight = 1920 });
@@ -30,7 +30,7 @@ public class PointerEventSystemTests : IDisposable
         {
             var canvas = new SceneObject("canvas");
             canvas.AddComponent<Canvas>();
-            canvas.AddComponent<GraphicRaycaster>();
+            canvas.AddComponent<UiRaycaster>();
             Square(canvas, "A", left);
             Square(canvas, "B", right);
             return canvas;
@@ -41,7 +41,7 @@ public class PointerEventSystemTests : IDisposable
     private static void Square(SceneObject canvas, string name, Float2 at)
     {
         var obj = new SceneObject(name, canvas.Transform);
-        obj.AddComponent<RectTransform>().Place(default, new Float2(200, 200), at);
+        obj.AddComponent<UiRect>().Place(default, new Float2(200, 200), at);
         obj.AddComponent<Image>();
         obj.AddComponent<Recorder>();
     }
@@ -88,7 +88,7 @@ public class PointerEventSystemTests : IDisposable
         world.Roots[0].Transform.Find("A")!.SceneObject.GetComponent<Image>()!.raycastTarget = false;
         Frame(left, true);
         Frame(left, false);
-        world.Roots[0].GetComponent<GraphicRaycaster>()!.Enabled = false;
+        world.Roots[0].GetComponent<UiRaycaster>()!.Enabled = false;
         Frame(right, true);
         Frame(right, false);
         Assert.Empty(Recorder.Calls);

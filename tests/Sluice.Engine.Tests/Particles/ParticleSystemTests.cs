@@ -115,7 +115,7 @@ public class ParticleSystemTests : IDisposable
     [InlineData(ParticleTriggerAction.Callback, ParticleTriggerAction.Ignore, 1, 4)]
     public void TriggerSlotsKillOrCallBack(ParticleTriggerAction inside, ParticleTriggerAction enter, int survivors, int callbacks)
     {
-        var box = new SceneObject("kill").AddComponent<BoxCollider>();
+        var box = new SceneObject("kill").AddComponent<BoxVolume>();
         box.IsTrigger = true;
         var system = Holding(new Float3(-1, 0, 0));
         system.Trigger.Inside = inside;
@@ -136,7 +136,7 @@ public class ParticleSystemTests : IDisposable
     [InlineData(1f)]
     public void ParticlesBounceOffSolidColliders(float bounce)
     {
-        var floor = new SceneObject("floor").AddComponent<BoxCollider>();
+        var floor = new SceneObject("floor").AddComponent<BoxVolume>();
         floor.Size = new Float3(10, 1, 10); // top at y = 0.5
         var system = Holding(new Float3(0, 0.62f, 0));
         system.Collision.Enabled = true;

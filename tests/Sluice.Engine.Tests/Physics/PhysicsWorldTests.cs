@@ -13,7 +13,7 @@ public class PhysicsWorldTests : IDisposable
     {
         var obj = new SceneObject("ball");
         obj.Transform.Position = at;
-        obj.AddComponent<SphereCollider>().Radius = radius;
+        obj.AddComponent<SphereVolume>().Radius = radius;
         return obj.AddComponent<RigidBody>();
     }
 
@@ -62,7 +62,7 @@ public class PhysicsWorldTests : IDisposable
     [Fact]
     public void ABodyPassingThroughATriggerEntersStaysAndLeaves()
     {
-        var trigger = Shape<BoxCollider>(Float3.Zero, trigger: true);
+        var trigger = Shape<BoxVolume>(Float3.Zero, trigger: true);
         var recorder = trigger.SceneObject.AddComponent<Recorder>();
         var ball = Ball(new Float3(-1.2f, 0, 0), radius: 0.1f);
         ball.UseGravity = false;
@@ -75,10 +75,10 @@ public class PhysicsWorldTests : IDisposable
     [Fact]
     public void RotatedBoxesOverlapOnlyWhenTheirShapesDo()
     {
-        var trigger = Shape<BoxCollider>(Float3.Zero, trigger: true);
+        var trigger = Shape<BoxVolume>(Float3.Zero, trigger: true);
         trigger.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         var recorder = trigger.SceneObject.AddComponent<Recorder>();
-        var box = Shape<BoxCollider>(new Float3(0.95f, 0.95f, 0), trigger: false);
+        var box = Shape<BoxVolume>(new Float3(0.95f, 0.95f, 0), trigger: false);
         box.Size = new Float3(0.5f, 0.5f, 0.5f);
         box.SceneObject.AddComponent<RigidBody>().UseGravity = false;
 
@@ -96,9 +96,9 @@ public class PhysicsWorldTests : IDisposable
     [InlineData(1 << 5, false, null)]
     public void RaycastFindsTheNearestColliderOnTheMask(int mask, bool includeTriggers, string? expected)
     {
-        Shape<SphereCollider>(new Float3(0, 0, 2), trigger: true).SceneObject.Name = "trigger";
-        Shape<BoxCollider>(new Float3(0, 0, 4), trigger: false).SceneObject.Name = "near";
-        Shape<SphereCollider>(new Float3(0, 0, 8), trigger: false, layer: 3).SceneObject.Name = "far";
+        Shape<SphereVolume>(new Float3(0, 0, 2), trigger: true).SceneObject.Name = "trigger";
+        Shape<BoxVolume>(new Float3(0, 0, 4), trigger: false).SceneObject.Name = "near";
+        Shape<SphereVolume>(new Float3(0, 0, 8), trigger: false, layer: 3).SceneObject.Name = "far";
 
         bool hit = PhysicsWorld.Of(world).Raycast(Float3.Zero, Float3.Forward, 100, mask, out var result, includeTriggers);
 
@@ -117,11 +117,11 @@ public class PhysicsWorldTests : IDisposable
     [InlineData(1 << 5, 100f, "")]
     public void RaycastAllReturnsEveryHitWithinReachInTheOrderTheCollidersJoined(int mask, float reach, string expected)
     {
-        Shape<SphereCollider>(new Float3(0, 0, 8), trigger: false, layer: 3).SceneObject.Name = "far";
-        Shape<SphereCollider>(new Float3(0, 0, 2), trigger: true).SceneObject.Name = "trigger";
-        Shape<BoxCollider>(new Float3(0, 0, 4), trigger: false).SceneObject.Name = "near";
-        Shape<BoxCollider>(new Float3(3, 0, 4), trigger: false).SceneObject.Name = "aside";
-        var hits = new List<RaycastHit>();
+        Shape<SphereVolume>(new Float3(0, 0, 8), trigger: false, layer: 3).SceneObject.Name = "far";
+        Shape<SphereVolume>(new Float3(0, 0, 2), trigger: true).SceneObject.Name = "trigger";
+        Shape<BoxVolume>(new Float3(0, 0, 4), trigger: false).SceneObject.Name = "near";
+        Shape<BoxVolume>(new Float3(3, 0, 4), trigger: false).SceneObject.Name = "aside";
+        var hits = new List<RayHit>();
 
         int count = PhysicsWorld.Of(world).RaycastAll(Float3.Zero, Float3.Forward, reach, mask, hits);
 

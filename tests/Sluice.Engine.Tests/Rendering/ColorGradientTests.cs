@@ -7,8 +7,8 @@ public sealed class ColorGradientTests : IDisposable
     public void Dispose() => world.Dispose();
 
     private static readonly ColorGradient RedToBlueFading = new(
-        new[] { new GradientColorKey(new Color4(0, 0, 1), 1), new GradientColorKey(new Color4(1, 0, 0), 0) },
-        new[] { new GradientAlphaKey(1, 0.5f), new GradientAlphaKey(0, 1) });
+        new[] { new ColorStop(new Color4(0, 0, 1), 1), new ColorStop(new Color4(1, 0, 0), 0) },
+        new[] { new AlphaStop(1, 0.5f), new AlphaStop(0, 1) });
 
     [Theory]
     [InlineData(-1f, 1f, 0f, 1f)]

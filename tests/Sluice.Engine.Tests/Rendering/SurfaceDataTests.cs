@@ -13,8 +13,8 @@ public class SurfaceDataTests
     public void AGradientBlendsColourAndAlphaKeysSeparatelyAndHoldsItsEnds(float time, float r, float b, float a)
     {
         var gradient = new ColorGradient(
-            new[] { new GradientColorKey(Blue, 0.5f), new GradientColorKey(Red, 0) },
-            new[] { new GradientAlphaKey(1, 0), new GradientAlphaKey(0.5f, 1) });
+            new[] { new ColorStop(Blue, 0.5f), new ColorStop(Red, 0) },
+            new[] { new AlphaStop(1, 0), new AlphaStop(0.5f, 1) });
         var c = gradient.Evaluate(time);
         Assert.Equal((r, b, a), (c.r, c.b, c.a), new Tolerance());
         Assert.Equal(Color4.White, new ColorGradient().Evaluate(0.3f));
@@ -48,12 +48,12 @@ public class SurfaceDataTests
     public void ARendererDrawsItsOverridesBeforeItsMaterialsAndShareNothingWithTheBlockItWasGiven()
     {
         using var world = FixedStepWorld.Create();
-        var renderer = new SceneObject("surface").AddComponent<MeshRenderer>();
+        var renderer = new SceneObject("surface").AddComponent<MeshDrawer>();
         renderer.Material = new Material("m", Color4.White) { BaseMapST = new Float4(2, 2, 0, 0), Emission = Red };
         Assert.False(renderer.HasPropertyBlock());
         Assert.Equal(new Float4(2, 2, 0, 0), renderer.BaseMapST);
 
-        var block = new MaterialPropertyBlock();
+        var block = new PropertyOverrides();
         block.SetVector(ShaderProperties.BaseMapST, new Float4(1, 1, 0.5f, 0));
         renderer.SetPropertyBlock(block);
         block.SetColor(ShaderProperties.EmissionColor, Blue);

@@ -151,7 +151,7 @@ public sealed class TweenTests : IDisposable
 
     private static void AssertTurnedAboutY(float degrees, Quaternion actual)
     {
-        var expected = Quaternion.CreateFromYawPitchRoll(degrees * Mathf.Deg2Rad, 0, 0);
+        var expected = Quaternion.CreateFromYawPitchRoll(degrees * FloatMath.Deg2Rad, 0, 0);
         Assert.Equal(1f, MathF.Abs(Quaternion.Dot(expected, actual)), 4);
     }
 
@@ -159,7 +159,7 @@ public sealed class TweenTests : IDisposable
     public void Ui_rectangles_and_graphics_reach_their_end_values()
     {
         var ui = new SceneObject("button");
-        var rect = ui.AddComponent<RectTransform>();
+        var rect = ui.AddComponent<UiRect>();
         var image = ui.AddComponent<Image>();
         image.color = Color4.Black;
         Tweens.MoveAnchored(rect, new Float2(10, -20), 0.5f);

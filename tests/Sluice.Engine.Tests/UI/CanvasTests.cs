@@ -13,7 +13,7 @@ public class CanvasTests
         using var world = new World(new WorldOptions { DataDir = Path.GetTempPath(), ScreenWidth = width, ScreenHeight = height });
         var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         Assert.Equal(new Float2(1080 * widthFactor, 1920 * heightFactor), canvas.Size);
-        var panel = new SceneObject("panel", canvas.Transform).AddComponent<RectTransform>();
+        var panel = new SceneObject("panel", canvas.Transform).AddComponent<UiRect>();
         panel.Place(new Float2(1, 0), new Float2(200, 100), new Float2(-10, 20));
         Assert.Equal(new Rect(canvas.Size.x - 210, 20, 200, 100), panel.WorldRect);
     }
@@ -23,9 +23,9 @@ public class CanvasTests
     {
         using var world = new World(new WorldOptions { DataDir = Path.GetTempPath() });
         var canvas = new SceneObject("canvas").AddComponent<Canvas>();
-        var card = new SceneObject("card", canvas.Transform).AddComponent<RectTransform>();
+        var card = new SceneObject("card", canvas.Transform).AddComponent<UiRect>();
         card.Place(new Float2(0.5f, 0.5f), new Float2(800, 800), default);
-        var button = new SceneObject("button", card.Transform).AddComponent<RectTransform>();
+        var button = new SceneObject("button", card.Transform).AddComponent<UiRect>();
         button.Place(new Float2(0.5f, 0.5f), new Float2(400, 100), new Float2(0, -200));
         var centre = canvas.Size / 2;
 
@@ -49,7 +49,7 @@ public class CanvasTests
         var canvas = new SceneObject("canvas", cameraObject.Transform).AddComponent<Canvas>();
         canvas.worldCamera = camera;
         canvas.planeDistance = 5;
-        var top = new SceneObject("top", canvas.Transform).AddComponent<RectTransform>();
+        var top = new SceneObject("top", canvas.Transform).AddComponent<UiRect>();
         top.Place(new Float2(0.5f, 1), new Float2(10, 10), default, new Float2(0.5f, 0.5f));
         world.Step(0.02f);
 
@@ -64,12 +64,12 @@ public class CanvasTests
     {
         using var world = new World(new WorldOptions { DataDir = Path.GetTempPath() });
         var root = new SceneObject("root").AddComponent<Canvas>();
-        root.SceneObject.AddComponent<GraphicRaycaster>();
+        root.SceneObject.AddComponent<UiRaycaster>();
         var back = Image("back", root.Transform);
         var nested = new SceneObject("nested", root.Transform);
-        nested.AddComponent<RectTransform>().Stretch();
+        nested.AddComponent<UiRect>().Stretch();
         var inner = nested.AddComponent<Canvas>();
-        var innerRaycaster = nested.AddComponent<GraphicRaycaster>();
+        var innerRaycaster = nested.AddComponent<UiRaycaster>();
         var button = Image("button", nested.Transform);
         var events = PointerEventSystem.For(world);
         var centre = root.CanvasToScreen(new Float2(540, 960));
@@ -85,7 +85,7 @@ public class CanvasTests
     private static Image Image(string name, Transform parent)
     {
         var obj = new SceneObject(name, parent);
-        obj.AddComponent<RectTransform>().Stretch();
+        obj.AddComponent<UiRect>().Stretch();
         return obj.AddComponent<Image>();
     }
 }

@@ -14,15 +14,15 @@ public class ShapeLayoutTests
         using var world = new World(new WorldOptions { DataDir = Path.GetTempPath(), ScreenWidth = 540, ScreenHeight = 960 });
         var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         var stripObject = new SceneObject("strip", canvas.Transform);
-        var strip = stripObject.AddComponent<RectTransform>();
+        var strip = stripObject.AddComponent<UiRect>();
         ShapeLayout.Add(strip,
             r => r.Place(new Float2(0.5f, 0), new Float2(600, 200), default),
             r => r.Place(new Float2(1, 0.5f), new Float2(200, 600), default));
-        var group = stripObject.AddComponent<HorizontalLayoutGroup>();
+        var group = stripObject.AddComponent<RowLayout>();
         group.spacing = 0;
         var icons = Enumerable.Range(0, 3).Select(i =>
         {
-            var icon = new SceneObject($"icon {i}", stripObject.Transform).AddComponent<RectTransform>();
+            var icon = new SceneObject($"icon {i}", stripObject.Transform).AddComponent<UiRect>();
             icon.sizeDelta = new Float2(200, 200);
             return icon;
         }).ToArray();

@@ -81,7 +81,7 @@ public sealed class CartControlTrackTests : IDisposable
         var rig = new SceneObject("virtual camera");
         var virtualCamera = rig.AddComponent<VirtualCamera>();
         virtualCamera.follow = cart.Transform;
-        rig.AddComponent<Transposer>().m_FollowOffset = new Float3(0, 0, -12);
+        rig.AddComponent<CameraFollow>().m_FollowOffset = new Float3(0, 0, -12);
         var camera = new SceneObject("camera");
         camera.AddComponent<Camera>();
         camera.AddComponent<VirtualCameraView>();

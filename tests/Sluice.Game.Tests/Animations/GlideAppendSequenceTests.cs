@@ -21,7 +21,7 @@ public sealed class GlideAppendSequenceTests : IDisposable
             var obj = new SceneObject("animated");
             if (ui)
             {
-                obj.AddComponent<RectTransform>();
+                obj.AddComponent<UiRect>();
                 obj.AddComponent<Image>();
             }
             before(obj);
@@ -40,7 +40,7 @@ public sealed class GlideAppendSequenceTests : IDisposable
         var animator = Animator(ui: true,
             obj =>
             {
-                obj.GetComponent<RectTransform>()!.anchoredPosition = new Float2(30, -40);
+                obj.GetComponent<UiRect>()!.anchoredPosition = new Float2(30, -40);
                 obj.Transform.LocalScale = new Float3(2, 2, 2);
                 obj.Transform.LocalEulerAngles = new Float3(0, 0, 45);
             },
@@ -49,7 +49,7 @@ public sealed class GlideAppendSequenceTests : IDisposable
                 Group(Entry(AnimTypes.movement, new Float3(500, 500, 0), 1), Entry(AnimTypes.scale, new Float3(0.2f, 0.2f, 1), 1),
                     Entry(AnimTypes.rotation, new Float3(0, 0, 400), 1)),
             });
-        var rect = animator.GetComponent<RectTransform>()!;
+        var rect = animator.GetComponent<UiRect>()!;
         var made = animator.Transform.LocalRotation;
 
         for (int round = 0; round < 2; round++)
@@ -109,7 +109,7 @@ public sealed class GlideAppendSequenceTests : IDisposable
         });
         var first = User();
         var second = User();
-        var firstRect = first.GetComponent<RectTransform>()!;
+        var firstRect = first.GetComponent<UiRect>()!;
 
         var reached = new List<float>();
         for (int play = 0; play < 3; play++)
@@ -122,7 +122,7 @@ public sealed class GlideAppendSequenceTests : IDisposable
         Step(3);
 
         Assert.Equal(new[] { 100f, 200f, 300f }, reached);
-        Assert.Equal(400f, second.GetComponent<RectTransform>()!.anchoredPosition.y);
+        Assert.Equal(400f, second.GetComponent<UiRect>()!.anchoredPosition.y);
         Assert.Same(shared.AnimationsSequence, second._animationsSequence);
     }
 
@@ -207,19 +207,19 @@ public sealed class GlideAppendSequenceTests : IDisposable
     {
         var press = Group(Entry(AnimTypes.scale, new Float3(0.9f, 0.9f, 1), 0.2f));
         var defaults = new AnimationSettingsObject { _animationsSequence = new() { press } };
-        var button = Animator(ui: true, obj => obj.GetComponent<RectTransform>()!.anchoredPosition = new Float2(7, 7), a =>
+        var button = Animator(ui: true, obj => obj.GetComponent<UiRect>()!.anchoredPosition = new Float2(7, 7), a =>
         {
             a._defaultClickAnim = defaults;
             a.controlableByScript = true;
         });
-        button.GetComponent<RectTransform>()!.anchoredPosition = new Float2(50, 50);
+        button.GetComponent<UiRect>()!.anchoredPosition = new Float2(50, 50);
 
         button.ClickAnim();
         Step(3);
 
         Assert.Same(press, button._clickAnim);
         Assert.Equal(0.9f, button.Transform.LocalScale.x, 4);
-        Assert.Equal(new Float2(50, 50), button.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Equal(new Float2(50, 50), button.GetComponent<UiRect>()!.anchoredPosition);
     }
 
     [Fact]

@@ -20,10 +20,10 @@ public class DragAreaTests
     private static CamrigController Rig => CamrigController.Instance!;
     private static DragArea Area => Rig.DragArea!;
 
-    private static PointerEventData At(float x, float y) => new() { position = new Float2(x, y) };
+    private static PointerEvent At(float x, float y) => new() { position = new Float2(x, y) };
 
     /// <summary>The cart's move over some frames of a piece drag held at one point.</summary>
-    private static float Carry(GameHarness game, PointerEventData pointer, int frames)
+    private static float Carry(GameHarness game, PointerEvent pointer, int frames)
     {
         float before = Rig.CartPosition;
         Area.OnPipeBeginDrag(pointer);

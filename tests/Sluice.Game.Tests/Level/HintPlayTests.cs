@@ -67,7 +67,7 @@ public class HintPlayTests
         game.Step();
         var icon = tutorial.SceneObject.GetComponentInChildren<PipePanelController>()!.PipeIconControllers
             .Single(i => i.Active && i.CellContentControllers[0].CellData.Type == kind);
-        Assert.Equal(icon.SceneObject.GetComponent<RectTransform>()!.PivotPosition, tutorial.HintFinger!.PivotPosition);
+        Assert.Equal(icon.SceneObject.GetComponent<UiRect>()!.PivotPosition, tutorial.HintFinger!.PivotPosition);
     }
 
     /// <summary>The fingertip stands over the cell's centre on the screen.</summary>

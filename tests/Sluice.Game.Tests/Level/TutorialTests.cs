@@ -54,7 +54,7 @@ public class TutorialTests
     /// <summary>The nearest the tapping fingertip comes to a screen point over one tap and a half.</summary>
     private static float ClosestTip(GameHarness game, Float2 point)
     {
-        var hand = Tutorial(game).Finger!.Transform.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        var hand = Tutorial(game).Finger!.Transform.Find("Hand")!.SceneObject.GetComponent<UiRect>()!;
         float closest = float.MaxValue;
         for (int frame = 0; frame < 70; frame++)
         {

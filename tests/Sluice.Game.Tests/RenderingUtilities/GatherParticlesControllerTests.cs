@@ -38,9 +38,9 @@ public class GatherParticlesControllerTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static BoxCollider Trigger(Float3 at)
+    private static BoxVolume Trigger(Float3 at)
     {
-        var box = new SceneObject("kill").AddComponent<BoxCollider>();
+        var box = new SceneObject("kill").AddComponent<BoxVolume>();
         box.IsTrigger = true;
         box.Transform.Position = at;
         return box;

@@ -12,7 +12,7 @@ public sealed class LavaFXControllerTests : IDisposable
     private static readonly int Other = Shader.PropertyToID("_Other");
 
     private readonly BareWorld bare = new();
-    private readonly MeshRenderer renderer;
+    private readonly MeshDrawer renderer;
     private readonly LavaFXController lava;
 
     public LavaFXControllerTests()
@@ -20,23 +20,23 @@ public sealed class LavaFXControllerTests : IDisposable
         var obj = bare.World.Build(() =>
         {
             var o = new SceneObject("lava");
-            var r = o.AddComponent<MeshRenderer>();
+            var r = o.AddComponent<MeshDrawer>();
             r.Material = new Material("lava", Color4.White);
             var fx = o.AddComponent<LavaFXController>();
             fx.renderer = r;
             fx.uvAnimationDuration = 0.5f;
             fx.emissionDuration = 0.3f;
-            fx.emissionGradient = new ColorGradient(new[] { new GradientColorKey(Dark, 0), new GradientColorKey(Bright, 1) });
+            fx.emissionGradient = new ColorGradient(new[] { new ColorStop(Dark, 0), new ColorStop(Bright, 1) });
             return o;
         });
-        renderer = obj.GetComponent<MeshRenderer>()!;
+        renderer = obj.GetComponent<MeshDrawer>()!;
         lava = obj.GetComponent<LavaFXController>()!;
     }
 
     public void Dispose() => bare.Dispose();
 
-    private Float4 WrittenST() { var b = new MaterialPropertyBlock(); renderer.GetPropertyBlock(b); return b.GetVector(BaseMapST); }
-    private Color4 WrittenEmission() { var b = new MaterialPropertyBlock(); renderer.GetPropertyBlock(b); return b.GetColor(EmissionColor); }
+    private Float4 WrittenST() { var b = new PropertyOverrides(); renderer.GetPropertyBlock(b); return b.GetVector(BaseMapST); }
+    private Color4 WrittenEmission() { var b = new PropertyOverrides(); renderer.GetPropertyBlock(b); return b.GetColor(EmissionColor); }
 
     private static float Ease(float p) => 3 * p * p - 2 * p * p * p;
 
@@ -100,7 +100,7 @@ public sealed class LavaFXControllerTests : IDisposable
     public void OverridesSetByOthersSurviveExceptTheTwoWrittenHere()
     {
         bare.World.Step(Dt);
-        var theirs = new MaterialPropertyBlock();
+        var theirs = new PropertyOverrides();
         renderer.GetPropertyBlock(theirs);
         theirs.SetColor(Other, Bright);
         theirs.SetVector(BaseMapST, new Float4(9, 9, 9, 9));
@@ -109,7 +109,7 @@ public sealed class LavaFXControllerTests : IDisposable
 
         bare.World.Step(Dt);
 
-        var after = new MaterialPropertyBlock();
+        var after = new PropertyOverrides();
         renderer.GetPropertyBlock(after);
         Assert.Equal(Bright, after.GetColor(Other));
         Assert.Equal(new Float4(1, 1, Ease(0.2f), Ease(0.2f)), after.GetVector(BaseMapST));

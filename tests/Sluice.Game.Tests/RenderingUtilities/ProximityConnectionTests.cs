@@ -32,7 +32,7 @@ public class ProximityConnectionTests : IDisposable
         var (_, connection) = Joined(1, At(0), At(gap));
         world.Run(1);
         Assert.Equal(expected, connection.LineMesh!.IndexCount / 2);
-        Assert.Equal(MeshTopology.Lines, connection.LineMesh.Topology);
+        Assert.Equal(MeshPrimitive.Lines, connection.LineMesh.Topology);
     }
 
     [Fact]

@@ -18,8 +18,8 @@ public sealed class RenderingUtilitiesTests : IDisposable
         var inverter = bare.World.Build(() =>
         {
             var o = new SceneObject("funnel");
-            o.AddComponent<MeshRenderer>().Mesh = shared;
-            var filter = o.AddComponent<MeshFilter>();
+            o.AddComponent<MeshDrawer>().Mesh = shared;
+            var filter = o.AddComponent<MeshSlot>();
             o.AddComponent<MeshNormalsInverter>().meshFilter = filter;
             return o;
         }).GetComponent<MeshNormalsInverter>()!;
@@ -77,28 +77,28 @@ public sealed class RenderingUtilitiesTests : IDisposable
             camera.fieldOfView = 40;
             var sky = new SceneObject("sky", cam.Transform);
             sky.Transform.LocalPosition = new Float3(0, 0, 50);
-            var renderer = sky.AddComponent<SpriteRenderer>();
-            renderer.drawMode = SpriteDrawMode.Tiled;
+            var renderer = sky.AddComponent<SpriteDrawer>();
+            renderer.drawMode = SpriteFit.Tiled;
             var drawer = sky.AddComponent<BackgroundDrawer>();
             drawer.spriteRenderer = renderer;
             drawer.camera = camera;
             var layout = sky.AddComponent<SpriteColliderLayout>();
             layout.spriteRenderer = renderer;
-            layout.boxCollider = sky.AddComponent<BoxCollider2D>();
+            layout.boxCollider = sky.AddComponent<FlatBox>();
             return cam;
         }).Transform.GetChild(0).SceneObject;
         float h = 2 * MathF.Tan(40 * MathF.PI / 180) * 50;
-        var drawn = sprite.GetComponent<SpriteRenderer>()!.size;
+        var drawn = sprite.GetComponent<SpriteDrawer>()!.size;
         Assert.Equal(h, drawn.y, 3);
         Assert.Equal(h * 0.5f, drawn.x, 3);
 
         bare.World.Step(0.02f);
-        Assert.Equal(drawn, sprite.GetComponent<BoxCollider2D>()!.size);
+        Assert.Equal(drawn, sprite.GetComponent<FlatBox>()!.size);
 
         // A window made wide: the sheet widens with the view, so its sides never show.
         bare.World.Screen.Resize(1280, 420);
         bare.World.Step(0.02f);
-        var wide = sprite.GetComponent<SpriteRenderer>()!.size;
+        var wide = sprite.GetComponent<SpriteDrawer>()!.size;
         Assert.Equal(h, wide.y, 3);
         Assert.Equal(h * 1280 / 420f, wide.x, 2);
     }

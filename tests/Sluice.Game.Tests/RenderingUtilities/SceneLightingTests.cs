@@ -23,8 +23,8 @@ public class SceneLightingTests
     {
         using var game = new GameHarness(catalogue: OneLevel.Of(OneLevel.Shipped("24-grand-sluice.json")));
         game.Step(2);
-        var lighting = LightmapSettings.Of(game.World);
-        var lit = game.Level.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.lightmapIndex >= 0).ToList();
+        var lighting = BakedLighting.Of(game.World);
+        var lit = game.Level.SceneObject.GetComponentsInChildren<MeshDrawer>().Where(r => r.lightmapIndex >= 0).ToList();
         // Both scenes' grounds, and a shade sheet under each rock of the board.
         Assert.Equal(2, lit.Count(r => r.SceneObject.Name == "Ground"));
         Assert.Equal(game.Grid.cells!.Count(c => c.cellContent is ObstacleController), lit.Count(r => r.SceneObject.Name == "Shade"));
@@ -37,6 +37,6 @@ public class SceneLightingTests
         game.Step(2);
 
         Assert.Equal(entries, lighting.lightmaps.Length);
-        Assert.All(game.Level.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.lightmapIndex >= 0), r => Assert.NotNull(lighting.ColorOf(r)));
+        Assert.All(game.Level.SceneObject.GetComponentsInChildren<MeshDrawer>().Where(r => r.lightmapIndex >= 0), r => Assert.NotNull(lighting.ColorOf(r)));
     }
 }

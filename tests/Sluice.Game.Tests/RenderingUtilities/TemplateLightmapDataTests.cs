@@ -10,15 +10,15 @@ public sealed class TemplateLightmapDataTests : IDisposable
 
     public void Dispose() => bare.Dispose();
 
-    private LightmapSettings Lighting => LightmapSettings.Of(bare.World);
+    private BakedLighting Lighting => BakedLighting.Of(bare.World);
 
     /// <summary>A template with two renderers lit by its lightmaps 0 and 1 and one baked light.</summary>
     private TemplateLightmapData Template(Texture?[] lightmaps, Texture?[]? directions = null) => bare.World.Build(() =>
     {
         var root = new SceneObject("template");
-        var first = new SceneObject("first", root.Transform).AddComponent<MeshRenderer>();
+        var first = new SceneObject("first", root.Transform).AddComponent<MeshDrawer>();
         first.Material = new Material("m", Color4.White);
-        var second = new SceneObject("second", root.Transform).AddComponent<MeshRenderer>();
+        var second = new SceneObject("second", root.Transform).AddComponent<MeshDrawer>();
         var light = new SceneObject("sun", root.Transform).AddComponent<Light>();
         var data = root.AddComponent<TemplateLightmapData>();
         data.m_Lightmaps = lightmaps;
@@ -28,7 +28,7 @@ public sealed class TemplateLightmapDataTests : IDisposable
             new TemplateLightmapData.RendererInfo { renderer = first, lightmapIndex = 0, lightmapOffsetScale = new Float4(0.5f, 0.5f, 0, 0) },
             new TemplateLightmapData.RendererInfo { renderer = second, lightmapIndex = 1, lightmapOffsetScale = new Float4(0.5f, 0.5f, 0.5f, 0) },
         };
-        data.m_LightInfo = new[] { new TemplateLightmapData.LightInfo { light = light, lightmapBaketype = (int)LightmapBakeType.Mixed, mixedLightingMode = (int)MixedLightingMode.Subtractive } };
+        data.m_LightInfo = new[] { new TemplateLightmapData.LightInfo { light = light, lightmapBaketype = (int)LightBakeKind.Mixed, mixedLightingMode = (int)MixedLightMode.Subtractive } };
         return root;
     }).GetComponent<TemplateLightmapData>()!;
 
@@ -37,7 +37,7 @@ public sealed class TemplateLightmapDataTests : IDisposable
     [Fact]
     public void ColourTexturesAlreadyInTheSceneAreOnlyRemapped()
     {
-        var scene = new[] { new LightmapData { lightmapColor = a }, new LightmapData { lightmapColor = b } };
+        var scene = new[] { new BakedLightMap { lightmapColor = a }, new BakedLightMap { lightmapColor = b } };
         Lighting.lightmaps = scene;
         var data = Template(new Texture?[] { b, a });
 
@@ -47,17 +47,17 @@ public sealed class TemplateLightmapDataTests : IDisposable
         Assert.Equal(0, IndexOf(data, 1));
         Assert.Equal(new Float4(0.5f, 0.5f, 0.5f, 0), data.m_RendererInfo![1].renderer.lightmapScaleOffset);
         var sun = data.m_LightInfo![0].light.bakingOutput;
-        Assert.Equal(new LightBakingOutput(true, (int)LightmapBakeType.Mixed, (int)MixedLightingMode.Subtractive, 0, 0), sun);
+        Assert.Equal(new LightBakeResult(true, (int)LightBakeKind.Mixed, (int)MixedLightMode.Subtractive, 0, 0), sun);
     }
 
     [Theory]
-    [InlineData(2, LightmapsMode.CombinedDirectional)]
-    [InlineData(1, LightmapsMode.NonDirectional)]
-    [InlineData(0, LightmapsMode.NonDirectional)]
-    public void MissingLightmapsAreAppendedWithDirectionsOnlyWhenEveryOneHasOne(int directions, LightmapsMode mode)
+    [InlineData(2, BakedMapsMode.CombinedDirectional)]
+    [InlineData(1, BakedMapsMode.NonDirectional)]
+    [InlineData(0, BakedMapsMode.NonDirectional)]
+    public void MissingLightmapsAreAppendedWithDirectionsOnlyWhenEveryOneHasOne(int directions, BakedMapsMode mode)
     {
         var existing = Map("existing");
-        Lighting.lightmaps = new[] { new LightmapData { lightmapColor = existing } };
+        Lighting.lightmaps = new[] { new BakedLightMap { lightmapColor = existing } };
         var dirs = new Texture?[] { dirA, Map("dirB") }.Take(directions).ToArray();
         var data = Template(new Texture?[] { a, b }, dirs);
 
@@ -85,7 +85,7 @@ public sealed class TemplateLightmapDataTests : IDisposable
     [Fact]
     public void AnEmptyTemplateLeavesTheSceneAlone()
     {
-        var scene = new[] { new LightmapData { lightmapColor = a } };
+        var scene = new[] { new BakedLightMap { lightmapColor = a } };
         Lighting.lightmaps = scene;
         bare.World.Build(() => { var o = new SceneObject("empty"); o.AddComponent<TemplateLightmapData>().m_Lightmaps = new Texture?[] { b }; return o; });
         Assert.Same(scene, Lighting.lightmaps);

@@ -13,7 +13,7 @@ public class TriggerFieldTests : IDisposable
     private static T Field<T>() where T : Component, new()
     {
         var volume = new SceneObject("volume");
-        var box = volume.AddComponent<BoxCollider>();
+        var box = volume.AddComponent<BoxVolume>();
         box.IsTrigger = true;
         box.Size = new Float3(4, 4, 4);
         return volume.AddComponent<T>();
@@ -23,7 +23,7 @@ public class TriggerFieldTests : IDisposable
     {
         var obj = new SceneObject("body");
         obj.Transform.Position = at;
-        obj.AddComponent<SphereCollider>().Radius = 0.1f;
+        obj.AddComponent<SphereVolume>().Radius = 0.1f;
         var body = obj.AddComponent<RigidBody>();
         body.UseGravity = false;
         body.IsKinematic = kinematic;

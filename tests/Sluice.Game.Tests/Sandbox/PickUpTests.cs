@@ -35,7 +35,7 @@ public sealed class PickUpAbleManagerTests : IDisposable
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = at;
-        obj.AddComponent<SphereCollider>().Radius = 0.5f;
+        obj.AddComponent<SphereVolume>().Radius = 0.5f;
         var animator = obj.AddComponent<GlideAppendSequence>();
         animator.controlableByScript = true;
         animator.hasScale = true;

@@ -19,7 +19,7 @@ public class CardLayoutTests
         var buttonRect = RectOf(button.Transform);
         var lines = result._WindowHolder!.GetComponentsInChildren<TextLabel>()
             .Where(t => t.SceneObject.ActiveInHierarchy && t.text.Length > 0 && t.Transform.Parent != button.Transform);
-        var covered = lines.Where(t => t.RectTransform.WorldRect.Overlaps(buttonRect)).Select(t => $"{t.SceneObject.Name} \"{t.text}\"").ToList();
+        var covered = lines.Where(t => t.UiRect.WorldRect.Overlaps(buttonRect)).Select(t => $"{t.SceneObject.Name} \"{t.text}\"").ToList();
         Assert.True(covered.Count == 0, "the button covers " + string.Join(", ", covered));
         Assert.True(Inside(buttonRect, card, 0), $"the button {buttonRect} leaves the card {card}");
     }
@@ -47,7 +47,7 @@ public class CardLayoutTests
     /// <summary>The least room, in reference-canvas units, between a card's edge and what stands on it.</summary>
     private const float Margin = 20;
 
-    private static Rect RectOf(Transform transform) => transform.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+    private static Rect RectOf(Transform transform) => transform.SceneObject.GetComponent<UiRect>()!.WorldRect;
 
     private static bool Inside(Rect inner, Rect outer, float margin) =>
         inner.x >= outer.x + margin && inner.y >= outer.y + margin && inner.xMax <= outer.xMax - margin && inner.yMax <= outer.yMax - margin;

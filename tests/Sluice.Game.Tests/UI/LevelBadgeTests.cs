@@ -25,7 +25,7 @@ public class LevelBadgeTests
         game.Step(2);
         var badge = game.Window<Window_Gameplay>(Windows.Gameplay)._levelText!.Transform.Parent!.SceneObject.GetComponent<Image>()!;
         var canvas = badge.SceneObject.GetComponentInParent<Canvas>()!;
-        var rect = badge.RectTransform.WorldRect;
+        var rect = badge.UiRect.WorldRect;
         var low = canvas.CanvasToScreen(new Float2(rect.x, rect.y));
         var high = canvas.CanvasToScreen(new Float2(rect.xMax, rect.yMax));
         var shown = new Rect(low.x, low.y, high.x - low.x, high.y - low.y);

@@ -15,7 +15,7 @@ public class NonDrawingGraphicTests
         var restart = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Restart");
         var area = Ui.Stretched("HitArea", restart.Transform, -40).AddComponent<NonDrawingGraphic>();
         game.Step();
-        var button = area.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var button = area.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.WorldRect;
         var canvas = area.SceneObject.GetComponentInParent<Canvas>()!;
         var restarts = new List<bool>();
         Action<bool, int, int> record = (won, _, _) => restarts.Add(won);
@@ -32,7 +32,7 @@ public class NonDrawingGraphicTests
         area.BuildMesh(mesh);
         Assert.Empty(mesh.Indices);
 
-        area.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Float2(5000, 0);
+        area.SceneObject.GetComponent<UiRect>()!.anchoredPosition = new Float2(5000, 0);
         game.Step();
         Assert.True(area.Culled);
         Assert.Contains("[NonDrawingGraphic] OnCullingChanged at HitArea", game.LogLines);

@@ -46,9 +46,9 @@ public class TeachingLineTests
         game.World.Screen.Resize(width, height);
         game.Step(5);
         game.StartLevel();
-        var strip = Line(game).Spot!.Strip.GetComponent<RectTransform>()!;
+        var strip = Line(game).Spot!.Strip.GetComponent<UiRect>()!;
         var finger = game.Window<Window_Gameplay>(Windows.Gameplay).SceneObject.GetComponentInChildren<TutorialController>()!.Finger!;
-        var hand = finger.Transform.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        var hand = finger.Transform.Find("Hand")!.SceneObject.GetComponent<UiRect>()!;
         for (int frame = 0; frame < 70; frame++)
         {
             game.Step();

@@ -14,7 +14,7 @@ public class ToastTests
     private static Rect OnScreen(Graphic graphic)
     {
         var canvas = graphic.SceneObject.GetComponentInParent<Canvas>()!;
-        var rect = graphic.RectTransform.WorldRect;
+        var rect = graphic.UiRect.WorldRect;
         var min = canvas.CanvasToScreen(new Float2(rect.x, rect.y));
         var max = canvas.CanvasToScreen(new Float2(rect.xMax, rect.yMax));
         return new Rect(min.x, min.y, max.x - min.x, max.y - min.y);

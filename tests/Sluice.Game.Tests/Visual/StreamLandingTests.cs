@@ -88,13 +88,13 @@ public class StreamLandingTests
 
     private static bool Showing(LandingEffect landing, string? shows) => shows is not null &&
         (landing.systems.Any(s => s.SceneObject.Name == shows && s.ParticleCount > 0) ||
-         landing.SceneObject.GetComponentsInChildren<SpriteRenderer>().Any(r => r.SceneObject.Name == shows));
+         landing.SceneObject.GetComponentsInChildren<SpriteDrawer>().Any(r => r.SceneObject.Name == shows));
 
     /// <summary>The target's top is where the funnel's mouth or the pool's surface is, over the drain's column.</summary>
     private static void AssertOnTheSurface(LevelFile file, GameHarness game, Collider target)
     {
         var drain = game.Grid.EndPipe.Transform.Position;
-        var box = (BoxCollider)target;
+        var box = (BoxVolume)target;
         Assert.InRange(box.Transform.Position.x, drain.x - 0.01f, drain.x + 0.01f);
         var scene = game.Grid.EndScene.Transform;
         if (file.LowerScene == "van")
@@ -103,7 +103,7 @@ public class StreamLandingTests
             Assert.InRange(drain.x, funnel.Position.x - 0.3f, funnel.Position.x + 0.3f);
             return;
         }
-        var pool = scene.SceneObject.GetComponentsInChildren<MeshRenderer>().First(r => r.SceneObject.Name is "Pond" or "Lava");
+        var pool = scene.SceneObject.GetComponentsInChildren<MeshDrawer>().First(r => r.SceneObject.Name is "Pond" or "Lava");
         var xs = pool.Mesh!.Vertices.Select(v => pool.Transform.TransformPoint(v).x).ToArray();
         Assert.InRange(drain.x, xs.Min() + 0.2f, xs.Max() - 0.2f);
         float top = pool.Mesh.Vertices.Max(v => pool.Transform.TransformPoint(v).y);

@@ -4,7 +4,7 @@ namespace Sluice.Engine;
 /// Property values for one renderer that take the place of its shared material's, so that one surface can
 /// animate without touching the material every other renderer uses.
 /// </summary>
-public sealed class MaterialPropertyBlock
+public sealed class PropertyOverrides
 {
     private readonly Dictionary<int, Float4> vectors = new();
     private readonly Dictionary<int, Color4> colors = new();
@@ -27,7 +27,7 @@ public sealed class MaterialPropertyBlock
     }
 
     /// <summary>Makes this block hold exactly the values of <paramref name="other"/>.</summary>
-    public void CopyFrom(MaterialPropertyBlock other)
+    public void CopyFrom(PropertyOverrides other)
     {
         if (ReferenceEquals(other, this)) return;
         Clear();

@@ -1,25 +1,25 @@
 namespace Sluice.Engine;
 
 /// <summary>A key of a curve: a value at a time, with the slopes going in and coming out.</summary>
-public readonly record struct Keyframe(float time, float value, float inTangent = 0, float outTangent = 0);
+public readonly record struct CurveKey(float time, float value, float inTangent = 0, float outTangent = 0);
 
 /// <summary>A value over time through keys joined by cubic Hermite segments; outside the keys it holds the end values.</summary>
-public sealed class AnimationCurve
+public sealed class Curve
 {
-    private readonly Keyframe[] keys;
+    private readonly CurveKey[] keys;
 
-    public AnimationCurve(params Keyframe[] keys)
+    public Curve(params CurveKey[] keys)
     {
         this.keys = keys.OrderBy(k => k.time).ToArray();
     }
 
-    public IReadOnlyList<Keyframe> Keys => keys;
+    public IReadOnlyList<CurveKey> Keys => keys;
 
     /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
-    public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
+    public static Curve Linear(float t0, float v0, float t1, float v1)
     {
         float slope = t1 == t0 ? 0 : (v1 - v0) / (t1 - t0);
-        return new AnimationCurve(new Keyframe(t0, v0, slope, slope), new Keyframe(t1, v1, slope, slope));
+        return new Curve(new CurveKey(t0, v0, slope, slope), new CurveKey(t1, v1, slope, slope));
     }
 
     public float Evaluate(float time)

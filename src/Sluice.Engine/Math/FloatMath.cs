@@ -1,7 +1,7 @@
 namespace Sluice.Engine;
 
 /// <summary>Small float helpers the game's rules lean on.</summary>
-public static class Mathf
+public static class FloatMath
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;

@@ -4,7 +4,7 @@ namespace Sluice.Engine;
 /// Finds the topmost graphic of its canvas under the pointer, leaving nested canvases to their own raycasters.
 /// Switch it off to make the canvas ignore the pointer.
 /// </summary>
-public sealed class GraphicRaycaster : Component, IPointerRaycaster
+public sealed class UiRaycaster : Component, IPointerRaycaster
 {
     private Canvas? canvas;
     private readonly List<Graphic> graphics = new();
@@ -48,7 +48,7 @@ public sealed class GraphicRaycaster : Component, IPointerRaycaster
     private static bool IsBlockedByGroup(Graphic graphic)
     {
         for (var t = graphic.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<CanvasGroup>() is { blocksRaycasts: false }) return true;
+            if (t.SceneObject.GetComponent<UiGroup>() is { blocksRaycasts: false }) return true;
         return false;
     }
 }

@@ -4,7 +4,7 @@ namespace Sluice.Engine;
 /// The follow part of a virtual camera: keeps it at <see cref="m_FollowOffset"/> (world axes) from the
 /// followed target. With <see cref="damping"/> above 0 it closes the gap over time instead of at once.
 /// </summary>
-public sealed class Transposer : Component
+public sealed class CameraFollow : Component
 {
     public Float3 m_FollowOffset = new(0, 0, -10);
     /// <summary>Seconds in which about two thirds of a gap are closed; 0 follows exactly.</summary>

@@ -4,13 +4,13 @@ namespace Sluice.Engine;
 /// A flat hit area in the object's xy plane, seen by the 2D physics: pointer ray casts and point queries.
 /// Its layer is the scene object's; switching the component off takes it out of every query.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class FlatCollider : Component
 {
     public int Layer => SceneObject.Layer;
 
-    protected internal override void OnEnable() => Physics2D.Of(World).Add(this);
+    protected internal override void OnEnable() => FlatPhysics.Of(World).Add(this);
 
-    protected internal override void OnDisable() => Physics2D.Of(World).Remove(this);
+    protected internal override void OnDisable() => FlatPhysics.Of(World).Remove(this);
 
     /// <summary>Whether a point of the object's local xy plane lies inside the area.</summary>
     protected abstract bool ContainsLocal(Float2 local);
@@ -34,7 +34,7 @@ public abstract class Collider2D : Component
 }
 
 /// <summary>A rectangle of <see cref="size"/> around <see cref="offset"/>, in the object's local units.</summary>
-public sealed class BoxCollider2D : Collider2D
+public sealed class FlatBox : FlatCollider
 {
     public Float2 size = Float2.One;
     public Float2 offset;

@@ -5,7 +5,7 @@ namespace Sluice.Engine;
 /// the anchored position offsets the pivot from the anchors' reference point, and the size delta is what the
 /// rectangle adds to the anchor region.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class UiRect : Component
 {
     public Float2 anchorMin = new(0.5f, 0.5f);
     public Float2 anchorMax = new(0.5f, 0.5f);
@@ -71,7 +71,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    private Float2 ParentScale() => Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.CanvasScale ?? new Float2(1, 1);
+    private Float2 ParentScale() => Transform.Parent?.SceneObject.GetComponent<UiRect>()?.CanvasScale ?? new Float2(1, 1);
 
     /// <summary>The pivot's position in canvas units.</summary>
     public Float2 PivotPosition
@@ -95,7 +95,7 @@ public sealed class RectTransform : Component
     {
         var parent = Transform.Parent;
         if (parent is null) return new Rect(0, 0, Canvas.ReferenceResolution.x, Canvas.ReferenceResolution.y);
-        var parentRect = parent.SceneObject.GetComponent<RectTransform>();
+        var parentRect = parent.SceneObject.GetComponent<UiRect>();
         if (parentRect is not null) return parentRect.WorldRect;
         var canvas = parent.SceneObject.GetComponent<Canvas>() ?? parent.SceneObject.GetComponentInParent<Canvas>();
         return canvas?.RootRect ?? new Rect(0, 0, Canvas.ReferenceResolution.x, Canvas.ReferenceResolution.y);

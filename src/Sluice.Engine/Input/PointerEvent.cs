@@ -1,7 +1,7 @@
 namespace Sluice.Engine;
 
 /// <summary>What a pointer notification knows: where the pointer is and what it pressed, drags or hovers.</summary>
-public sealed class PointerEventData
+public sealed class PointerEvent
 {
     /// <summary>Screen position in pixels, origin at the lower left.</summary>
     public Float2 position;

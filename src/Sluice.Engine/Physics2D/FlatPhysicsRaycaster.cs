@@ -4,11 +4,11 @@ namespace Sluice.Engine;
 /// Sits on a camera and hands the pointer to the nearest 2D collider under it, among the layers that
 /// <see cref="eventMask"/> admits. It lies behind the UI: UI raycasters are asked first.
 /// </summary>
-public sealed class Physics2DRaycaster : Component, IPointerRaycaster
+public sealed class FlatPhysicsRaycaster : Component, IPointerRaycaster
 {
     public int eventMask = ~0;
 
-    private readonly List<RaycastHit2D> hits = new();
+    private readonly List<FlatRayHit> hits = new();
     private Camera? eventCamera;
 
     public int SortOrder => 0;
@@ -27,7 +27,7 @@ public sealed class Physics2DRaycaster : Component, IPointerRaycaster
     {
         if (eventCamera is null) return;
         hits.Clear();
-        Physics2D.Of(World).RaycastAll(eventCamera.ScreenPointToRay(screenPosition), eventMask, hits);
+        FlatPhysics.Of(World).RaycastAll(eventCamera.ScreenPointToRay(screenPosition), eventMask, hits);
         if (hits.Count > 0) results.Add(new PointerHit(hits[0].collider.SceneObject, hits[0].point, hits[0].distance, SortOrder));
     }
 }

@@ -1,7 +1,7 @@
 namespace Sluice.Engine;
 
 /// <summary>Draws a mesh with the object's world transform.</summary>
-public sealed class MeshRenderer : Renderer
+public sealed class MeshDrawer : Renderer
 {
     public Mesh? Mesh { get; set; }
 

@@ -5,13 +5,13 @@ namespace Sluice.Engine;
 /// rectangle taller than wide, top to bottom down its middle, each as tall as that width. Children that ignore
 /// the layout (or are inactive) leave no gap.
 /// </summary>
-public sealed class HorizontalLayoutGroup : Component
+public sealed class RowLayout : Component
 {
     public float spacing = 20;
     public float paddingLeft;
     public float paddingRight;
 
-    private readonly List<(RectTransform rect, float width)> placed = new();
+    private readonly List<(UiRect rect, float width)> placed = new();
 
     protected internal override void LateUpdate() => Arrange();
 
@@ -21,14 +21,14 @@ public sealed class HorizontalLayoutGroup : Component
         foreach (var child in Transform.Children)
         {
             var obj = child.SceneObject;
-            if (!obj.ActiveSelf || obj.GetComponent<RectTransform>() is not { } rect) continue;
-            var element = obj.GetComponent<LayoutElement>();
+            if (!obj.ActiveSelf || obj.GetComponent<UiRect>() is not { } rect) continue;
+            var element = obj.GetComponent<LayoutSize>();
             if (element is { ignoreLayout: true }) continue;
             placed.Add((rect, element is { preferredWidth: > 0 } ? element.preferredWidth : rect.sizeDelta.x));
         }
         if (placed.Count == 0) return;
         float total = placed.Sum(p => p.width) + spacing * (placed.Count - 1);
-        var own = SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var own = SceneObject.GetComponent<UiRect>()!.WorldRect;
         bool columnWise = own.height > own.width;
         float x = paddingLeft + ((columnWise ? own.height : own.width) - paddingLeft - paddingRight - total) / 2;
         foreach (var (rect, width) in placed)

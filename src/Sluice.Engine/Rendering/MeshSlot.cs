@@ -4,16 +4,16 @@ namespace Sluice.Engine;
 /// The mesh of the renderer on the same object. <see cref="mesh"/> gives this object a copy of its own on
 /// first use, so that changing it leaves every other user of the shared mesh alone.
 /// </summary>
-public sealed class MeshFilter : Component
+public sealed class MeshSlot : Component
 {
     private Mesh? instance;
 
     public Mesh? sharedMesh
     {
-        get => GetComponent<MeshRenderer>()?.Mesh;
+        get => GetComponent<MeshDrawer>()?.Mesh;
         set
         {
-            if (GetComponent<MeshRenderer>() is { } renderer) renderer.Mesh = value;
+            if (GetComponent<MeshDrawer>() is { } renderer) renderer.Mesh = value;
             instance = null;
         }
     }
@@ -25,7 +25,7 @@ public sealed class MeshFilter : Component
             if (instance is not null && ReferenceEquals(instance, sharedMesh)) return instance;
             if (sharedMesh is not { } shared) return null;
             instance = shared.Copy();
-            GetComponent<MeshRenderer>()!.Mesh = instance;
+            GetComponent<MeshDrawer>()!.Mesh = instance;
             return instance;
         }
     }

@@ -1,3 +1,0 @@
-namespace Sluice.Engine;
-
-public readonly record struct RaycastHit(Collider Collider, Float3 Point, Float3 Normal, float Distance);
