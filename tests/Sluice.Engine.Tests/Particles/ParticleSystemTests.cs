@@ -267,8 +267,8 @@ public class ParticleSystemTests : IDisposable
             system.CompleteJobs();
             ways.Add(threads.All(t => t == Environment.CurrentManagedThreadId));
         }
-        // ten trial rounds alternate, starting on the workers; the rest keep one way
-        Assert.Equal(Enumerable.Range(0, 10).Select(r => r % 2 == 1), ways.Take(10));
+        // five trial rounds on the workers, five on the calling thread; the rest keep one way
+        Assert.Equal(Enumerable.Range(0, 10).Select(r => r >= 5), ways.Take(10));
         Assert.Single(ways.Skip(10).Distinct());
     }
 
