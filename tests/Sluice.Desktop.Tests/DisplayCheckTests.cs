@@ -41,6 +41,33 @@ public class DisplayCheckTests
         }
     }
 
+    // A layout switched while the game runs counts at once: the labels are read again when the server says so.
+    [NeedsXServerAndSetxkbmapFact]
+    public async Task ALayoutSwitchedWhileTheGameRunsIsFollowed()
+    {
+        await using var server = await PrivateXServer.Start("");
+        Assert.Equal(0, await SetLayout("us"));
+        Assert.Equal(DisplayStatus.Ready, Xlib.OpenDisplay());
+        var layout = KeyLayout.OfDisplay();
+        Assert.Equal(Raylib_cs.KeyboardKey.Z, layout.Labels.KeyOf('Z'));
+
+        Assert.Equal(0, await SetLayout("fr"));
+        for (int look = 0; look < 40 && layout.Labels.KeyOf('Z') != Raylib_cs.KeyboardKey.W; look++)
+        {
+            await Task.Delay(50);
+            layout.Follow();
+        }
+        Assert.Equal(Raylib_cs.KeyboardKey.W, layout.Labels.KeyOf('Z'));
+        Assert.Equal(Raylib_cs.KeyboardKey.Semicolon, layout.Labels.KeyOf('M'));
+    }
+
+    private static async Task<int> SetLayout(string name)
+    {
+        using var process = Process.Start(new ProcessStartInfo("setxkbmap", name) { RedirectStandardError = true })!;
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        return process.ExitCode;
+    }
+
     [NeedsXServerTheory]
     [InlineData("", null)]
     [InlineData("-extension GLX", "the game draws with OpenGL, and the display \":N\" offers none (its X server has no GLX extension)")]

@@ -55,6 +55,23 @@ public class KeyNamesTests
         if (name is not null) Assert.Equal(new Chord(key, Mods(modifiers)), KeyNames.Parse(name, French));
     }
 
+    [Fact]
+    public void TheLayoutIsReadOnceAndAgainOnlyWhenTheMapChanged()
+    {
+        int reads = 0;
+        bool changed = false;
+        var layout = new KeyLayout(() => ++reads == 1 ? new UsKeyLabels() : French, () => changed);
+
+        Assert.Equal(KeyboardKey.Z, layout.Labels.KeyOf('Z'));
+        layout.Follow();
+        Assert.Equal((1, KeyboardKey.Z), (reads, layout.Labels.KeyOf('Z')));
+
+        changed = true;
+        layout.Follow();
+        Assert.Equal((2, KeyboardKey.W), (reads, layout.Labels.KeyOf('Z')));
+        Assert.Equal(new Chord(KeyboardKey.W, Modifiers.Ctrl), KeyNames.Parse("Ctrl+Z", layout.Labels));
+    }
+
     [Theory]
     [InlineData(25, KeyboardKey.W)]
     [InlineData(47, KeyboardKey.Semicolon)]

@@ -8,6 +8,8 @@ internal static class XServerProgram
 {
     public static string? SkipReason { get; } = OnPath("Xvfb") ? null : "needs Xvfb (Debian's xvfb) on PATH";
 
+    public static string? KeymapSkipReason { get; } = SkipReason ?? (OnPath("setxkbmap") ? null : "needs setxkbmap (Debian's x11-xkb-utils) on PATH");
+
     private static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Any(folder => File.Exists(Path.Combine(folder, program)));
@@ -21,4 +23,9 @@ public sealed class NeedsXServerFactAttribute : FactAttribute
 public sealed class NeedsXServerTheoryAttribute : TheoryAttribute
 {
     public NeedsXServerTheoryAttribute() => Skip = XServerProgram.SkipReason;
+}
+
+public sealed class NeedsXServerAndSetxkbmapFactAttribute : FactAttribute
+{
+    public NeedsXServerAndSetxkbmapFactAttribute() => Skip = XServerProgram.KeymapSkipReason;
 }

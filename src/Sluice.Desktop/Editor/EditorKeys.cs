@@ -55,6 +55,7 @@ internal static class EditorKeys
 
     public static void Read(EditorScreen screen)
     {
+        KeyBindings.FollowLayout();
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         var pressed = new HashSet<KeyboardKey>();

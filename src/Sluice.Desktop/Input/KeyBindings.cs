@@ -52,9 +52,8 @@ internal static class KeyBindings
         new("N", "with `--debug`: select the next piece of the level's pool", DebugPieceSelector.Button),
     };
 
-    private static readonly IKeyLabels UsLabels = new UsKeyLabels();
-    private static IKeyLabels? labels;
-    private static (KeyMap Map, int Version, Bound Chords)? read;
+    private static KeyLayout? layout;
+    private static (KeyMap Map, int Version, IKeyLabels Labels, Bound Chords)? read;
 
     /// <summary>
     /// The chords of every action. Ctrl and Alt must be held as a chord names them; Shift only where some action
@@ -76,8 +75,14 @@ internal static class KeyBindings
             chord.Key == key && (chord.Modifiers == held || !shifted.Contains(key) && chord.Modifiers == (held & ~Modifiers.Shift));
     }
 
-    /// <summary>The layout of the display the window opened on, asked once.</summary>
-    public static IKeyLabels Labels => labels ??= MappedKeyLabels.OfDisplay();
+    /// <summary>The layout of the display the window opened on, as it stands now.</summary>
+    public static IKeyLabels Labels => Layout.Labels;
+
+    /// <summary>Takes a layout switched since the last frame; before the keys of a frame are read.</summary>
+    public static void FollowLayout() => Layout.Follow();
+
+    // Made on first use, after the display check has opened the connection it listens on.
+    private static KeyLayout Layout => layout ??= KeyLayout.OfDisplay();
 
     /// <summary>
     /// Presses and releases the named buttons as the keys stand this frame, and presses those of every key in the
@@ -85,6 +90,7 @@ internal static class KeyBindings
     /// </summary>
     public static KeysRead Read(World world)
     {
+        FollowLayout();
         var chords = Chords(world);
         var held = HeldModifiers();
         foreach (var (button, bound) in chords.Actions)
@@ -126,7 +132,7 @@ internal static class KeyBindings
     private static Bound Chords(World world)
     {
         var map = KeyMap.Of(world);
-        if (read is not { } last || last.Map != map || last.Version != map.Version) read = (map, map.Version, ChordsOf(map, Labels));
+        if (read is not { } last || last.Map != map || last.Version != map.Version || last.Labels != Labels) read = (map, map.Version, Labels, ChordsOf(map, Labels));
         return read.Value.Chords;
     }
 

@@ -17,11 +17,15 @@ internal static unsafe partial class Xlib
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return DisplayStatus.Unreachable;
+            Kept = display;
             return XQueryExtension(display, "GLX", out _, out _, out _) != 0 ? DisplayStatus.Ready : DisplayStatus.WithoutOpenGl;
         }
         // Without the X client library the window library cannot reach X either.
         catch (DllNotFoundException) { return DisplayStatus.Unreachable; }
     }
+
+    /// <summary>The connection <see cref="OpenDisplay"/> left open; zero before it ran or where it found no display.</summary>
+    public static IntPtr Kept { get; private set; }
 
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
@@ -43,6 +47,7 @@ internal static unsafe partial class Xlib
     internal static partial int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
     [LibraryImport(X11)] internal static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
     [LibraryImport(X11)] internal static partial int XPending(IntPtr display);
+    [LibraryImport(X11)] internal static partial int XkbSelectEvents(IntPtr display, uint deviceSpec, nuint bitsToChange, nuint valuesForBits);
     [LibraryImport(X11)]
     internal static partial int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
     [LibraryImport(X11)] internal static partial int XNextEvent(IntPtr display, byte* ev);
