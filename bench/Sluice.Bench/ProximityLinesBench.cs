@@ -43,7 +43,7 @@ public class ProximityLinesBench : LiquidBench
     {
         system.InlineJobsBelow = int.MaxValue;
         Lines();
-        system.InlineJobsBelow = Sluice.Engine.ParticleSystem.DefaultInlineJobsBelow;
+        system.InlineJobsBelow = null;
     }
 
     [Benchmark(Description = "all pairs")]

@@ -42,7 +42,7 @@ public class SelfCollisionBench : LiquidBench
     {
         system.InlineJobsBelow = int.MaxValue;
         Chain();
-        system.InlineJobsBelow = ParticleSystem.DefaultInlineJobsBelow;
+        system.InlineJobsBelow = null;
     }
 
     [Benchmark(Description = "all pairs")]

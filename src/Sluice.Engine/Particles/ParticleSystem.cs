@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Sluice.Engine;
@@ -23,6 +24,7 @@ public sealed class ParticleSystem : Component
     private readonly List<JobTicket> pendingJobs = new();
     private readonly Dictionary<Type, object> shared = new();
     private bool inlineFailed;
+    private readonly JobPlacement placement = new();
 
     public ParticleMainSettings Main { get; } = new();
     public ParticleEmissionSettings Emission { get; } = new();
@@ -135,36 +137,49 @@ public sealed class ParticleSystem : Component
 
     /// <summary>
     /// Below this many live particles a job whose dependency is done runs at once on the calling thread:
-    /// handing a small system's chain to the workers costs more than its work.
+    /// handing a small system's chain to the workers costs more than its work. Unset, a larger system's jobs
+    /// go where a few timed rounds each way cost the calling thread less (at 16,000 particles on the busy
+    /// machine the workers lost); set, they always go to the workers.
     /// </summary>
-    public int InlineJobsBelow { get; set; } = DefaultInlineJobsBelow;
+    public int? InlineJobsBelow { get; set; }
 
     /// <summary>Schedules a job over the live particles once <paramref name="dependsOn"/> is done.</summary>
     public JobTicket Schedule<T>(T job, JobTicket dependsOn = default) where T : struct, IParticleJob
     {
-        if (!RunsInline(dependsOn)) return Track(JobScheduler.Schedule(new ParticleSingleJob<T>(job, store.JobData), dependsOn));
-        if (inlineFailed) return default;
-        try { job.Execute(store.JobData); }
-        catch (Exception failure) { InlineFailed(failure); }
-        return default;
+        long started = Stopwatch.GetTimestamp();
+        try
+        {
+            if (!RunsInline(dependsOn)) return Track(JobScheduler.Schedule(new ParticleSingleJob<T>(job, store.JobData), dependsOn));
+            if (inlineFailed) return default;
+            try { job.Execute(store.JobData); }
+            catch (Exception failure) { InlineFailed(failure); }
+            return default;
+        }
+        finally { placement.Spent(started); }
     }
 
     /// <summary>Schedules a job per live particle index in batches of <paramref name="batchSize"/>.</summary>
     public JobTicket ScheduleBatches<T>(T job, int batchSize, JobTicket dependsOn = default) where T : struct, IParticleBatchJob
     {
-        var data = store.JobData;
-        if (!RunsInline(dependsOn)) return Track(JobScheduler.ScheduleBatches(new ParticleBatchJob<T>(job, data), data.Count, batchSize, dependsOn));
-        if (batchSize < 1) throw new ArgumentOutOfRangeException(nameof(batchSize), "A batch holds at least one index.");
-        if (inlineFailed) return default;
+        long started = Stopwatch.GetTimestamp();
         try
         {
-            for (int i = 0; i < data.Count; i++) job.Execute(data, i);
+            var data = store.JobData;
+            if (!RunsInline(dependsOn)) return Track(JobScheduler.ScheduleBatches(new ParticleBatchJob<T>(job, data), data.Count, batchSize, dependsOn));
+            if (batchSize < 1) throw new ArgumentOutOfRangeException(nameof(batchSize), "A batch holds at least one index.");
+            if (inlineFailed) return default;
+            try
+            {
+                for (int i = 0; i < data.Count; i++) job.Execute(data, i);
+            }
+            catch (Exception failure) { InlineFailed(failure); }
+            return default;
         }
-        catch (Exception failure) { InlineFailed(failure); }
-        return default;
+        finally { placement.Spent(started); }
     }
 
-    private bool RunsInline(JobTicket dependsOn) => store.Count < InlineJobsBelow && dependsOn.IsDone;
+    private bool RunsInline(JobTicket dependsOn) =>
+        dependsOn.IsDone && (store.Count < (InlineJobsBelow ?? DefaultInlineJobsBelow) || (InlineJobsBelow is null && placement.Inline));
 
     /// <summary>As a failed scheduled job fails the jobs that wait on it, the rest of the step's inline jobs are skipped.</summary>
     private void InlineFailed(Exception failure)
@@ -180,12 +195,15 @@ public sealed class ParticleSystem : Component
     {
         // each ticket is completed on its own, which hands its node back to the scheduler's pool
         Exception? firstFailure = null;
+        long started = Stopwatch.GetTimestamp();
         foreach (var ticket in pendingJobs)
         {
             try { ticket.Complete(); }
             catch (Exception failure) { firstFailure ??= failure; }
         }
+        if (pendingJobs.Count > 0) placement.Spent(started);
         pendingJobs.Clear();
+        placement.EndRound();
         if (firstFailure is not null) LogFailure(firstFailure);
     }
 

@@ -250,6 +250,28 @@ public class ParticleSystemTests : IDisposable
         Assert.All(threads, t => Assert.NotEqual(0, t));
     }
 
+    [Fact]
+    public void ALargeSystemTriesBothWaysThenKeepsOne()
+    {
+        int count = ParticleSystem.DefaultInlineJobsBelow;
+        var system = NewSystem();
+        system.Main.MaxParticles = count;
+        system.Emission.Enabled = false;
+        system.Play();
+        system.SetParticles(Enumerable.Range(0, count).Select(i => new Particle { Position = new Float3(i, 0, 0), RemainingLifetime = 100 }).ToArray());
+        var ways = new List<bool>();
+        for (int round = 0; round < 20; round++)
+        {
+            var threads = new int[count];
+            system.ScheduleBatches(new NoteThread { threads = threads }, batchSize: 256);
+            system.CompleteJobs();
+            ways.Add(threads.All(t => t == Environment.CurrentManagedThreadId));
+        }
+        // five trial rounds on the workers, five on the calling thread; the rest keep one way
+        Assert.Equal(Enumerable.Range(0, 10).Select(r => r >= 5), ways.Take(10));
+        Assert.Single(ways.Skip(10).Distinct());
+    }
+
     private struct Fails : IParticleJob
     {
         public readonly void Execute(ParticleJobData particles) => throw new InvalidOperationException("broken");
