@@ -36,6 +36,16 @@ public sealed class GamepadInputTests : IDisposable
         input.Read(world);
     }
 
+    /// <summary>Frames of the window's loop: the input read, then the world stepped at 60 per second.</summary>
+    private void Step(GamepadInput input, World world, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            ReadInput(input, world);
+            world.Step(1f / 60);
+        }
+    }
+
     public static TheoryData<string, string> Controls() => new()
     {
         { "LeftFaceUp", KeyboardPlay.Up }, { "LeftFaceDown", KeyboardPlay.Down }, { "LeftFaceLeft", KeyboardPlay.Left }, { "LeftFaceRight", KeyboardPlay.Right },
@@ -111,14 +121,7 @@ public sealed class GamepadInputTests : IDisposable
         MainScene.Build(world, GameCatalogue.Load());
         var input = new GamepadInput(pads);
         pads.Plugged.Add(0);
-        void Frames(int count)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                ReadInput(input, world);
-                world.Step(1f / 60);
-            }
-        }
+        void Frames(int count) => Step(input, world, count);
         void Press(GamepadButton button)
         {
             pads.Held.Add(button);
@@ -185,14 +188,7 @@ public sealed class GamepadInputTests : IDisposable
         MainScene.Build(world, GameCatalogue.Load(), ads: AdsFileReader.LoadShipped());
         var input = new GamepadInput(pads);
         pads.Plugged.Add(0);
-        void Frames(int count)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                ReadInput(input, world);
-                world.Step(1f / 60);
-            }
-        }
+        void Frames(int count) => Step(input, world, count);
         void Press(params GamepadButton[] buttons)
         {
             foreach (var button in buttons)
