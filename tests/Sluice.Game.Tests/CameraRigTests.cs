@@ -144,9 +144,7 @@ public class CameraRigTests
         LevelController.Instance!.onLevelSpawned += level => lowerScene = level.GridController.EndScene.Anchor!.Position;
         game.StartLevel();
         var rig = CamrigController.Instance!;
-        var window = game.Window<Window_Gameplay>(Windows.Gameplay);
-        var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
-        float lowerAnchor = window.LowerAnchor!.SceneObject.GetComponent<UiRect>()!.PivotPosition.y / canvas.Size.y;
+        float lowerAnchor = LowerAnchorOnScreen(game);
         var grid = game.Grid;
         // The lowest cell, or coin of the lower scene, stands just above the lower anchor.
         float Low(Float3 point, float reach) => rig.Camera.WorldToViewportPoint(point - new Float3(0, reach, 0)).y;
@@ -176,6 +174,14 @@ public class CameraRigTests
         Assert.True(biggestStep <= fastest * 1.01f, $"the camera jumped {biggestStep} in a frame; the sweep moves at most {fastest}");
     }
 
+    /// <summary>Where the gameplay window's lower anchor stands, as a share of the canvas's height.</summary>
+    private static float LowerAnchorOnScreen(GameHarness game)
+    {
+        var window = game.Window<Window_Gameplay>(Windows.Gameplay);
+        var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
+        return window.LowerAnchor!.SceneObject.GetComponent<UiRect>()!.PivotPosition.y / canvas.Size.y;
+    }
+
     /// <summary>
     /// A short board in a window wider than tall is not blown up to the window's height: the view keeps at least
     /// ten cells of height, and the lower scene, which then fits, shows whole at the lower anchor in play.
@@ -191,9 +197,7 @@ public class CameraRigTests
         LevelController.Instance!.onLevelSpawned += level => lowerScene = level.GridController.EndScene.Anchor!.Position;
         game.StartLevel();
         var rig = CamrigController.Instance!;
-        var window = game.Window<Window_Gameplay>(Windows.Gameplay);
-        var canvas = window.SceneObject.GetComponentInParent<Canvas>()!;
-        float lowerAnchor = window.LowerAnchor!.SceneObject.GetComponent<UiRect>()!.PivotPosition.y / canvas.Size.y;
+        float lowerAnchor = LowerAnchorOnScreen(game);
         var centre = game.Grid.cells[0].Transform.Position;
         float cell = game.ScreenPointOf(centre + new Float3(game.Grid.CellSize.x, 0, 0)).x - game.ScreenPointOf(centre).x;
         Assert.InRange(cell, height / 12f, height / 10f + 1);
