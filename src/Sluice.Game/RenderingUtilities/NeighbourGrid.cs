@@ -7,8 +7,9 @@ namespace Sluice.Game;
 /// The particles in sorted order filed into rows, bands of y a little taller than the window, by a counting
 /// sort that walks the sorted positions in turn. Each row keeps one list of the positions in itself and in the
 /// rows on either side, in ascending order (ascending x), and where in that list each of its own particles
-/// stands. A sweep asks for the partners of one particle: they are the rest of its row's list, in the sweep's
-/// own order, and the sweep's stop along x ends the walk. What the list leaves out lies too far away in y to
+/// stands. Each list holds a copy of its particles' positions (and radii) in its own order, so a walk reads
+/// them one after another and can test eight at once. A sweep asks for the partners of one particle: they are
+/// the rest of its row's list, in the sweep's own order, and the sweep's stop along x ends the walk. What the list leaves out lies too far away in y to
 /// touch. Particles with a coordinate that is not finite touch nothing and sit in no row. One grid serves one
 /// particle system; each sweep builds it over the positions it reads.
 /// </summary>
@@ -20,10 +21,12 @@ internal sealed class NeighbourGrid
     private int[] listStart = Array.Empty<int>();
     private int[] fill = Array.Empty<int>();
     private int[] lists = Array.Empty<int>();
+    private float[] listX = Array.Empty<float>(), listY = Array.Empty<float>(), listZ = Array.Empty<float>(), listR = Array.Empty<float>();
     private int[] ownPlace = Array.Empty<int>();
     private float[] xs = Array.Empty<float>();
     private float originY, inverseRow, window, reach;
     private int rows;
+    private bool vectorized;
 
     /// <param name="sweepIsCheaperBelow">Later particles within the window along x below which the eight-wide sweep is the cheaper search.</param>
     public NeighbourGrid(int sweepIsCheaperBelow) { this.sweepIsCheaperBelow = sweepIsCheaperBelow; }
@@ -47,6 +50,7 @@ internal sealed class NeighbourGrid
         float minY = float.PositiveInfinity, maxY = float.NegativeInfinity, magnitude = 0, maxRadius = 0;
         var x = sorted.X;
         var y = sorted.Y;
+        var z = sorted.Z;
         var r = sorted.R;
         for (int i = 0; i < count; i++)
         {
@@ -82,7 +86,11 @@ internal sealed class NeighbourGrid
             rowOf = new int[Math.Max(count, 2 * rowOf.Length)];
             ownPlace = new int[rowOf.Length];
             lists = new int[3 * rowOf.Length];
+            listX = new float[lists.Length + SortedParticles.Lanes];
+            listY = new float[listX.Length];
+            listZ = new float[listX.Length];
         }
+        if (r.Length > 0 && listR.Length < listX.Length) listR = new float[listX.Length];
         var counts = rowCount.AsSpan(0, rows);
         counts.Clear();
         for (int i = 0; i < count; i++)
@@ -108,6 +116,15 @@ internal sealed class NeighbourGrid
             lists[fill[at]++] = i;
             if (at + 1 < rows) lists[fill[at + 1]++] = i;
         }
+        for (int slot = 0; slot < listStart[rows]; slot++)
+        {
+            int i = lists[slot];
+            listX[slot] = x[i];
+            listY[slot] = y[i];
+            listZ[slot] = z[i];
+            if (r.Length > 0) listR[slot] = r[i];
+        }
+        vectorized = sorted.Vectorized;
         Built = true;
     }
 
@@ -178,5 +195,34 @@ internal sealed class NeighbourGrid
             j = 0;
             return false;
         }
+
+        /// <summary>
+        /// The next sorted position that overlaps the sphere (pa, ra) or stops the scan (more than
+        /// <paramref name="window"/> farther along x), or false at the end of the list. The partners passed
+        /// over, eight at a time where the grid's particles are, touch nothing and stop nothing.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool NextContactOrStop(Float3 pa, float ra, float window, out int j)
+        {
+            if (grid.vectorized) next = SortedParticles.NextContactOrStop(grid.listX, grid.listY, grid.listZ, grid.listR, next, end, pa, ra, window);
+            return Next(out j);
+        }
+
+        /// <summary>
+        /// From the walk's place on, the next block of eight with partners closer to pa than the distance whose
+        /// square is <paramref name="limit"/>, or with one that stops the scan (more than
+        /// <paramref name="distance"/> farther along x): its close lanes up to the stop, each one the sorted
+        /// position <see cref="At"/> <paramref name="block"/> plus the lane. The walk goes on after the block.
+        /// </summary>
+        public uint NextCloseLanes(Float3 pa, float limit, float distance, out bool stopped, out int block)
+        {
+            block = next;
+            uint close = SortedParticles.NextCloseLanes(grid.listX, grid.listY, grid.listZ, ref block, end, pa, limit, distance, out stopped);
+            next = block + SortedParticles.Lanes;
+            return close;
+        }
+
+        /// <summary>The sorted position at one place of the list.</summary>
+        public readonly int At(int place) => grid.lists[place];
     }
 }

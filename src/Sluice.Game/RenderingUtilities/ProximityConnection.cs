@@ -139,7 +139,7 @@ internal struct LineMeshJob : IParticleJob
 /// <summary>
 /// From each sorted position, joins the later particles closer than <see cref="distance"/>; stops once one lies
 /// beyond it along x. Where the window along x is crowded and the neighbour grid is built, only the partners
-/// in the particle's row list are tested, in sorted order; otherwise partners are tested eight at a time. Each batch keeps its lines in its
+/// in the particle's row list are tested, in sorted order; either way partners are tested eight at a time. Each batch keeps its lines in its
 /// own buffer.
 /// </summary>
 internal struct ConnectionsJob : IParticleBatchJob
@@ -164,6 +164,13 @@ internal struct ConnectionsJob : IParticleBatchJob
             var near = grid.After(i);
             if (near.Covers(pa))
             {
+                while (sorted.Vectorized)
+                {
+                    uint close = near.NextCloseLanes(pa, limit, distance, out bool stopped, out int block);
+                    for (; close != 0; close &= close - 1)
+                        lineList.Add(batch, new Line { Start = pa, End = sorted.Position(near.At(block + System.Numerics.BitOperations.TrailingZeroCount(close))) });
+                    if (stopped) return;
+                }
                 while (near.Next(out int next))
                 {
                     // every partner from here on lies beyond the distance along x, so none is close

@@ -21,10 +21,10 @@ public class FastSweepTests
 
     /// <summary>
     /// How the partners are found: along x, eight at a time or one by one; through the neighbour grid for every
-    /// particle, with or without room for a pushed particle to move; or as shipped, the grid only where the
-    /// window along x is crowded.
+    /// particle, one by one with or without room for a pushed particle to move, or eight at a time; or as
+    /// shipped, the grid only where the window along x is crowded.
     /// </summary>
-    public enum Search { Vectorized, Scalar, Grid, GridWithoutSlack, GridWhereCrowded }
+    public enum Search { Vectorized, Scalar, Grid, GridWithoutSlack, GridVectorized, GridWhereCrowded }
 
     public static TheoryData<Shape, Search> Cases()
     {
@@ -92,10 +92,10 @@ public class FastSweepTests
         var keys = new SortKey[Capacity];
         for (int i = 0; i < Capacity; i++) keys[i] = new SortKey(-i, 100_000 + i);
         for (int i = 0; i < data.Count; i++) new CacheJob { sortKeys = keys }.Execute(data, i);
-        var sorted = new SortedParticles(Capacity, withRadii, vectorized: search is Search.Vectorized or Search.GridWhereCrowded);
+        var sorted = new SortedParticles(Capacity, withRadii, vectorized: search is Search.Vectorized or Search.GridVectorized or Search.GridWhereCrowded);
         var grid = search switch
         {
-            Search.Grid or Search.GridWithoutSlack => new NeighbourGrid(sweepIsCheaperBelow: 0),
+            Search.Grid or Search.GridWithoutSlack or Search.GridVectorized => new NeighbourGrid(sweepIsCheaperBelow: 0),
             Search.GridWhereCrowded => new NeighbourGrid(),
             _ => null,
         };
