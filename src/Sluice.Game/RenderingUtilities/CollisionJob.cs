@@ -7,7 +7,7 @@ namespace Sluice.Game;
 /// queues a push-apart (and, for approaching pairs, an impulse) for each. A scan ends at the first partner
 /// that neither overlaps nor lies within <see cref="maxDiameter"/> along x. Where the window along x is
 /// crowded and the neighbour grid is built, only the partners in the particle's row list are tested, in the
-/// same order; the partners it leaves out could neither overlap nor end the scan sooner. Either way partners
+/// same order; the partners it leaves out could neither overlap nor end the scan sooner. Otherwise partners
 /// that do neither are skipped eight at a time. Each batch of sorted positions queues into its own buffer, so the responses come out in the order
 /// of one scan over all positions.
 /// </summary>
@@ -39,7 +39,7 @@ internal struct CollisionJob : IParticleBatchJob
                 scan.Sweep(i + 1);
                 return;
             }
-            while (near.NextContactOrStop(scan.pa, ra, maxDiameter, out int j))
+            while (near.Next(out int j))
             {
                 // every partner from here on lies beyond the window and, being no wider than it, apart
                 if (sorted.X[j] - scan.pa.x > maxDiameter) return;

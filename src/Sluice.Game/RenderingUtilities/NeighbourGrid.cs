@@ -7,10 +7,10 @@ namespace Sluice.Game;
 /// The particles in sorted order filed into rows, bands of y a little taller than the window, by a counting
 /// sort that walks the sorted positions in turn. Each row keeps one list of the positions in itself and in the
 /// rows on either side, in ascending order (ascending x), and where in that list each of its own particles
-/// stands. Each list holds a copy of its particles' positions (and radii) in its own order, so a walk reads
-/// them one after another and can test eight at once. A sweep asks for the partners of one particle: they are
-/// the rest of its row's list, in the sweep's own order, and the sweep's stop along x ends the walk. What the list leaves out lies too far away in y to
-/// touch. Particles with a coordinate that is not finite touch nothing and sit in no row. One grid serves one
+/// stands. Built for it, each list holds a copy of its particles' positions in its own order, so a walk reads
+/// them one after another and can test eight at once. A sweep asks for the partners of one particle: they are the rest of its
+/// row's list, in the sweep's own order, and the sweep's stop along x ends the walk. What the list leaves out
+/// lies too far away in y to touch. Particles with a coordinate that is not finite touch nothing and sit in no row. One grid serves one
 /// particle system; each sweep builds it over the positions it reads.
 /// </summary>
 internal sealed class NeighbourGrid
@@ -21,12 +21,11 @@ internal sealed class NeighbourGrid
     private int[] listStart = Array.Empty<int>();
     private int[] fill = Array.Empty<int>();
     private int[] lists = Array.Empty<int>();
-    private float[] listX = Array.Empty<float>(), listY = Array.Empty<float>(), listZ = Array.Empty<float>(), listR = Array.Empty<float>();
+    private float[] listX = Array.Empty<float>(), listY = Array.Empty<float>(), listZ = Array.Empty<float>();
     private int[] ownPlace = Array.Empty<int>();
     private float[] xs = Array.Empty<float>();
     private float originY, inverseRow, window, reach;
     private int rows;
-    private bool vectorized;
 
     /// <param name="sweepIsCheaperBelow">Later particles within the window along x below which the eight-wide sweep is the cheaper search.</param>
     public NeighbourGrid(int sweepIsCheaperBelow) { this.sweepIsCheaperBelow = sweepIsCheaperBelow; }
@@ -40,9 +39,10 @@ internal sealed class NeighbourGrid
     /// Files the first <paramref name="count"/> sorted positions into rows for partners up to
     /// <paramref name="window"/> apart. With collision radii, a particle wider than the window leaves the grid
     /// unbuilt, since such a pair could touch beyond the window. The rows are <paramref name="slack"/> windows
-    /// taller, so a particle that moves as it scans keeps its list for that far.
+    /// taller, so a particle that moves as it scans keeps its list for that far. With
+    /// <paramref name="withPositions"/> the lists keep their particles' positions for <see cref="Neighbours.NextCloseLanes"/>.
     /// </summary>
-    public void Build(SortedParticles sorted, int count, float window, float slack = 0)
+    public void Build(SortedParticles sorted, int count, float window, float slack = 0, bool withPositions = false)
     {
         Built = false;
         xs = sorted.X;
@@ -90,7 +90,6 @@ internal sealed class NeighbourGrid
             listY = new float[listX.Length];
             listZ = new float[listX.Length];
         }
-        if (r.Length > 0 && listR.Length < listX.Length) listR = new float[listX.Length];
         var counts = rowCount.AsSpan(0, rows);
         counts.Clear();
         for (int i = 0; i < count; i++)
@@ -111,21 +110,23 @@ internal sealed class NeighbourGrid
         {
             int at = rowOf[i];
             if (at < 0) continue;
-            if (at > 0) lists[fill[at - 1]++] = i;
+            var position = new Float3(x[i], y[i], z[i]);
+            if (at > 0) File(fill[at - 1]++, i, position, withPositions);
             ownPlace[i] = fill[at];
-            lists[fill[at]++] = i;
-            if (at + 1 < rows) lists[fill[at + 1]++] = i;
+            File(fill[at]++, i, position, withPositions);
+            if (at + 1 < rows) File(fill[at + 1]++, i, position, withPositions);
         }
-        for (int slot = 0; slot < listStart[rows]; slot++)
-        {
-            int i = lists[slot];
-            listX[slot] = x[i];
-            listY[slot] = y[i];
-            listZ[slot] = z[i];
-            if (r.Length > 0) listR[slot] = r[i];
-        }
-        vectorized = sorted.Vectorized;
         Built = true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void File(int slot, int i, Float3 position, bool withPositions)
+    {
+        lists[slot] = i;
+        if (!withPositions) return;
+        listX[slot] = position.x;
+        listY[slot] = position.y;
+        listZ[slot] = position.z;
     }
 
     /// <summary>
@@ -194,18 +195,6 @@ internal sealed class NeighbourGrid
             }
             j = 0;
             return false;
-        }
-
-        /// <summary>
-        /// The next sorted position that overlaps the sphere (pa, ra) or stops the scan (more than
-        /// <paramref name="window"/> farther along x), or false at the end of the list. The partners passed
-        /// over, eight at a time where the grid's particles are, touch nothing and stop nothing.
-        /// </summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool NextContactOrStop(Float3 pa, float ra, float window, out int j)
-        {
-            if (grid.vectorized) next = SortedParticles.NextContactOrStop(grid.listX, grid.listY, grid.listZ, grid.listR, next, end, pa, ra, window);
-            return Next(out j);
         }
 
         /// <summary>

@@ -62,6 +62,7 @@ public sealed class ProximityConnection : Component
         m_SortJob.sorter = new SortKeySorter();
         m_SortJob.sorted = sorted;
         m_SortJob.grid = grid;
+        m_SortJob.gridWithPositions = true;
         m_ConnectionsJob.sortKeys = m_SortKeys;
         m_ConnectionsJob.sorted = sorted;
         m_ConnectionsJob.grid = grid;

@@ -61,21 +61,15 @@ internal sealed class SortedParticles
     /// stops the scan (apart and more than <paramref name="window"/> farther along x); <paramref name="n"/> if none.
     /// Partners skipped are apart and inside the window, so the scalar test would only have gone on past them.
     /// </summary>
-    public int NextContactOrStop(int j, int n, Float3 pa, float ra, float window) =>
-        Vectorized ? NextContactOrStop(X, Y, Z, R, j, n, pa, ra, window) : j;
-
-    /// <summary>
-    /// <see cref="NextContactOrStop(int, int, Float3, float, float)"/> over any arrays of positions and radii
-    /// that ascend along x and have a spare block past <paramref name="n"/>.
-    /// </summary>
-    internal static int NextContactOrStop(float[] xs, float[] ys, float[] zs, float[] rs, int j, int n, Float3 pa, float ra, float window)
+    public int NextContactOrStop(int j, int n, Float3 pa, float ra, float window)
     {
+        if (!Vectorized) return j;
         var ax = Vector256.Create(pa.x);
         var ay = Vector256.Create(pa.y);
         var az = Vector256.Create(pa.z);
         var vra = Vector256.Create(ra);
         var vwindow = Vector256.Create(window);
-        ref float x = ref xs[0], y = ref ys[0], z = ref zs[0], r = ref rs[0];
+        ref float x = ref X[0], y = ref Y[0], z = ref Z[0], r = ref R[0];
         for (; j < n; j += Lanes)
         {
             var bx = Vector256.LoadUnsafe(ref x, (nuint)j);

@@ -100,7 +100,7 @@ public class FastSweepTests
             _ => null,
         };
         float slack = search == Search.GridWithoutSlack ? 0 : 0.25f;
-        new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, grid = grid, radiusScale = RadiusScale, window = window, slack = slack }.Execute(data);
+        new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, grid = grid, radiusScale = RadiusScale, window = window, slack = slack, gridWithPositions = !withRadii }.Execute(data);
         for (int i = data.Count; i < Capacity; i++) Assert.Equal(100_000 + i, keys[i].Index);
         if (grid is not null) Assert.True(grid.Built);
         return (keys, sorted, grid);
