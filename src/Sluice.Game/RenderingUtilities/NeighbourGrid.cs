@@ -7,8 +7,8 @@ namespace Sluice.Game;
 /// The particles in sorted order filed into rows, bands of y a little taller than the window, by a counting
 /// sort that walks the sorted positions in turn. Each row keeps one list of the positions in itself and in the
 /// rows on either side, in ascending order (ascending x), and where in that list each of its own particles
-/// stands. Built for it, each list holds a copy of its particles' positions in its own order, so a walk reads
-/// them one after another and can test eight at once. A sweep asks for the partners of one particle: they are the rest of its
+/// stands. Where the walks are long, each list can hold a copy of its particles' positions in its own order,
+/// so a walk reads them one after another and can test eight at once. A sweep asks for the partners of one particle: they are the rest of its
 /// row's list, in the sweep's own order, and the sweep's stop along x ends the walk. What the list leaves out
 /// lies too far away in y to touch. Particles with a coordinate that is not finite touch nothing and sit in no row. One grid serves one
 /// particle system; each sweep builds it over the positions it reads.
@@ -40,11 +40,12 @@ internal sealed class NeighbourGrid
     /// <paramref name="window"/> apart. With collision radii, a particle wider than the window leaves the grid
     /// unbuilt, since such a pair could touch beyond the window. The rows are <paramref name="slack"/> windows
     /// taller, so a particle that moves as it scans keeps its list for that far. With
-    /// <paramref name="withPositions"/> the lists keep their particles' positions for <see cref="Neighbours.NextCloseLanes"/>.
+    /// <paramref name="withPositions"/> the lists keep their particles' positions for
+    /// <see cref="Neighbours.NextCloseLanes"/>, where most walks are long enough for it.
     /// </summary>
     public void Build(SortedParticles sorted, int count, float window, float slack = 0, bool withPositions = false)
     {
-        Built = false;
+        Built = HasPositions = false;
         xs = sorted.X;
         if (!(window > 0) || !float.IsFinite(window)) return;
         float minY = float.PositiveInfinity, maxY = float.NegativeInfinity, magnitude = 0, maxRadius = 0;
@@ -86,9 +87,6 @@ internal sealed class NeighbourGrid
             rowOf = new int[Math.Max(count, 2 * rowOf.Length)];
             ownPlace = new int[rowOf.Length];
             lists = new int[3 * rowOf.Length];
-            listX = new float[lists.Length + SortedParticles.Lanes];
-            listY = new float[listX.Length];
-            listZ = new float[listX.Length];
         }
         var counts = rowCount.AsSpan(0, rows);
         counts.Clear();
@@ -110,23 +108,46 @@ internal sealed class NeighbourGrid
         {
             int at = rowOf[i];
             if (at < 0) continue;
-            var position = new Float3(x[i], y[i], z[i]);
-            if (at > 0) File(fill[at - 1]++, i, position, withPositions);
+            if (at > 0) lists[fill[at - 1]++] = i;
             ownPlace[i] = fill[at];
-            File(fill[at]++, i, position, withPositions);
-            if (at + 1 < rows) File(fill[at + 1]++, i, position, withPositions);
+            lists[fill[at]++] = i;
+            if (at + 1 < rows) lists[fill[at + 1]++] = i;
         }
         Built = true;
+        HasPositions = withPositions && MostlyLongWalks(count);
+        if (!HasPositions) return;
+        if (listX.Length < lists.Length + SortedParticles.Lanes)
+        {
+            listX = new float[lists.Length + SortedParticles.Lanes];
+            listY = new float[listX.Length];
+            listZ = new float[listX.Length];
+        }
+        for (int slot = 0; slot < listStart[rows]; slot++)
+        {
+            int i = lists[slot];
+            listX[slot] = x[i];
+            listY[slot] = y[i];
+            listZ[slot] = z[i];
+        }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void File(int slot, int i, Float3 position, bool withPositions)
+    /// <summary>Whether the lists keep their particles' positions, for walks eight at a time.</summary>
+    public bool HasPositions { get; private set; }
+
+    /// <summary>
+    /// Whether, of every sixteenth particle, at least half have a crowded window and a whole block of eight
+    /// partners ahead in their list within it: only then do the walks eight at a time repay the copies.
+    /// </summary>
+    private bool MostlyLongWalks(int count)
     {
-        lists[slot] = i;
-        if (!withPositions) return;
-        listX[slot] = position.x;
-        listY[slot] = position.y;
-        listZ[slot] = position.z;
+        int sampled = 0, longWalks = 0;
+        for (int i = 0; i < count; i += 16)
+        {
+            sampled++;
+            int row = rowOf[i], place = ownPlace[i] + SortedParticles.Lanes;
+            if (row >= 0 && WorthIt(i, count) && place < listStart[row + 1] && xs[lists[place]] - xs[i] <= window) longWalks++;
+        }
+        return 2 * longWalks >= sampled;
     }
 
     /// <summary>
@@ -210,6 +231,10 @@ internal sealed class NeighbourGrid
             next = block + SortedParticles.Lanes;
             return close;
         }
+
+        /// <summary>Whether the next eight partners are all in the list and within <paramref name="distance"/> along x of <paramref name="x"/>.</summary>
+        public readonly bool BlockWithin(float x, float distance) =>
+            grid.HasPositions && next + SortedParticles.Lanes <= end && grid.listX[next + SortedParticles.Lanes - 1] - x <= distance;
 
         /// <summary>The sorted position at one place of the list.</summary>
         public readonly int At(int place) => grid.lists[place];

@@ -165,7 +165,8 @@ internal struct ConnectionsJob : IParticleBatchJob
             var near = grid.After(i);
             if (near.Covers(pa))
             {
-                while (sorted.Vectorized)
+                // eight at a time while a whole block lies inside the distance along x; the rest one by one
+                while (sorted.Vectorized && near.BlockWithin(pa.x, distance))
                 {
                     uint close = near.NextCloseLanes(pa, limit, distance, out bool stopped, out int block);
                     for (; close != 0; close &= close - 1)

@@ -100,6 +100,7 @@ internal sealed class SortedParticles
     /// <see cref="NextCloseLanes(ref int, int, Float3, float, float, out bool)"/> over any arrays of positions
     /// that ascend along x and have a spare block past <paramref name="n"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static uint NextCloseLanes(float[] xs, float[] ys, float[] zs, ref int j, int n, Float3 pa, float limit, float distance, out bool stopped)
     {
         var ax = Vector256.Create(pa.x);

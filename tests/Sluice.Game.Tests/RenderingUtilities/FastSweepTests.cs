@@ -13,7 +13,7 @@ namespace Sluice.Game.Tests.RenderingUtilities;
 /// </summary>
 public class FastSweepTests
 {
-    public enum Shape { Puddle, Stream, CoincidentPairs, NaNKeys, FarFromOrigin }
+    public enum Shape { Puddle, Stream, Clump, CoincidentPairs, NaNKeys, FarFromOrigin }
 
     private const int Live = 1200;
     private const int Capacity = 1500; // fewer live than the maximum: the keys past the live count are stale
@@ -35,11 +35,19 @@ public class FastSweepTests
         return cases;
     }
 
-    /// <summary>Droplets of diameter 0.06 to 0.12, about one per diameter cube: a puddle spread along x or a column two diameters wide.</summary>
+    /// <summary>
+    /// Droplets of diameter 0.06 to 0.12, about one per diameter cube: a puddle spread along x or a column two
+    /// diameters wide; or a clump packed many times as tight, as the game's liquid piles up at the end.
+    /// </summary>
     private static Particle[] Make(Shape shape, int count, int seed = 7)
     {
         var random = new Random(seed);
-        var extent = shape == Shape.Stream ? new Float3(0.2f, count * 0.05f, 0.1f) : new Float3(count * 0.0333f, 0.3f, 0.1f);
+        var extent = shape switch
+        {
+            Shape.Stream => new Float3(0.2f, count * 0.05f, 0.1f),
+            Shape.Clump => new Float3(count * 0.002f, 0.3f, 0.1f),
+            _ => new Float3(count * 0.0333f, 0.3f, 0.1f),
+        };
         var particles = new Particle[count];
         for (int i = 0; i < count; i++)
         {
@@ -176,6 +184,8 @@ public class FastSweepTests
         var (keys, sorted, grid) = Prepare(data, search, withRadii: false, distance);
         const int batchSize = 29;
         var queue = new BatchQueue<Line>((Capacity + batchSize - 1) / batchSize);
+        // the clump's walks are long enough for the grid to keep positions and test eight at a time
+        if (shape == Shape.Clump && search is Search.GridVectorized or Search.GridWhereCrowded) Assert.True(grid!.HasPositions);
         var job = new ConnectionsJob { sortKeys = keys, sorted = sorted, grid = grid, lineList = queue, batchSize = batchSize, distance = distance };
         RunBatches(data.Count, batchSize, i => job.Execute(data, i));
         AssertSameBits(expected, Flatten(queue));
