@@ -10,13 +10,16 @@ namespace Sluice.Desktop;
 /// The sky and the still part of the scene, drawn into a texture with its depth and copied into the window at
 /// the start of every frame it still holds for; only the moving renderers are drawn over the copy, tested
 /// against its depth. Meant for software GL, where filling the window's pixels sets the frame; the texture
-/// has no multisampling, so a window that has it keeps drawing straight.
+/// has no multisampling, so a window that has it keeps drawing straight. The layer is drawn upside down: the
+/// window's rows run from the top and a texture's from the bottom, and only a layer stored the window's way round
+/// has its depth copied as memory; the right way up, software GL copies it through a shaded pass, at about six
+/// times the cost.
 /// </summary>
 internal sealed partial class StaticSceneLayer : IDisposable
 {
     // The GL names the library's framebuffer calls take.
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-    private const int ColorBufferBit = 0x4000, DepthBufferBit = 0x100;
+    private const int ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
 
     /// <summary>Set to "off" to draw every frame straight, as a window with multisampling does.</summary>
     public const string SwitchVariable = "SLUICE_STATIC_LAYER";
@@ -55,18 +58,31 @@ internal sealed partial class StaticSceneLayer : IDisposable
             target = Load(width, height);
         }
         Raylib.BeginTextureMode(target);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1); // the 2D pass upside down; its quads turn clockwise
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Turns the 3D pass just begun upside down, as the layer is drawn; the camera's lens is symmetric, so mirroring the view's y mirrors the picture.</summary>
+    public static void UpsideDown3D()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(1, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     public void EndRebuild() => Raylib.EndTextureMode();
 
-    /// <summary>Replaces the window's colour and depth with the layer's.</summary>
+    /// <summary>Replaces the window's colour and depth with the layer's, turned the right way up. Stencil goes along, unused, so that depth and stencil copy as the memory they share.</summary>
     public void CopyToWindow()
     {
         Rlgl.DrawRenderBatchActive();
         int width = target.Texture.Width, height = target.Texture.Height;
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit | DepthBufferBit);
+        BlitFramebuffer(0, height, width, 0, 0, 0, width, height, ColorBufferBit | DepthBufferBit | StencilBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
