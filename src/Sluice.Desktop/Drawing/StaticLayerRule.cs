@@ -28,19 +28,19 @@ internal readonly record struct StaticLayerKey(
 }
 
 /// <summary>
-/// When the static layer is drawn again: it is reused while its key holds; after a change the scene is drawn
+/// When a kept layer is drawn again: it is reused while its key holds; after a change what it holds is drawn
 /// straight into the window until the key has held for one frame, so a camera in flight, which changes every
 /// frame, never pays for a layer it would throw away at the next frame.
 /// </summary>
-internal sealed class StaticLayerRule
+internal sealed class StaticLayerRule<TKey> where TKey : struct, IEquatable<TKey>
 {
-    private StaticLayerKey? held, previous;
+    private TKey? held, previous;
 
-    public StaticLayerUse Next(StaticLayerKey key)
+    public StaticLayerUse Next(TKey key)
     {
-        bool settled = previous == key;
+        bool settled = previous is { } last && last.Equals(key);
         previous = key;
-        if (held == key) return StaticLayerUse.Reuse;
+        if (held is { } kept && kept.Equals(key)) return StaticLayerUse.Reuse;
         if (!settled) return StaticLayerUse.Direct;
         held = key;
         return StaticLayerUse.Rebuild;

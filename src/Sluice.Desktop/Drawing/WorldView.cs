@@ -11,9 +11,17 @@ internal sealed class WorldView : IDisposable
     private readonly UiLayers layers = new();
     private readonly ParticleDrawer particles = new();
     private readonly SceneDrawer scene;
+    /// <summary>The UI under and over the effects, each kept while it stands still; null to draw it every frame.</summary>
+    private readonly UiLayer? underEffects, overEffects;
 
-    /// <param name="staticLayer">Keep the sky and the still scene in a texture between frames (for software GL).</param>
-    public WorldView(bool staticLayer = false) { scene = new SceneDrawer(particles, staticLayer ? new StaticSceneLayer() : null); }
+    /// <param name="staticLayer">Keep the sky, the still scene and the still UI in textures between frames (for software GL).</param>
+    public WorldView(bool staticLayer = false)
+    {
+        scene = new SceneDrawer(particles, staticLayer ? new StaticSceneLayer() : null);
+        if (!staticLayer) return;
+        underEffects = new UiLayer(ui);
+        overEffects = new UiLayer(ui);
+    }
 
     /// <summary>Call between the library's begin and end of drawing.</summary>
     public void Draw(World world)
@@ -22,13 +30,21 @@ internal sealed class WorldView : IDisposable
         if (camera is not null) scene.Draw(world, camera);
         else Raylib.ClearBackground(Color4.Black.ToRaylib());
         layers.Collect(world);
-        ui.Draw(world, layers.UnderEffects);
+        DrawUi(world, layers.UnderEffects, underEffects);
         if (camera is not null) scene.DrawOverUi(camera);
-        ui.Draw(world, layers.OverEffects);
+        DrawUi(world, layers.OverEffects, overEffects);
+    }
+
+    private void DrawUi(World world, List<Graphic> graphics, UiLayer? kept)
+    {
+        if (kept is not null) kept.Draw(world, graphics);
+        else ui.Draw(world, graphics);
     }
 
     public void Dispose()
     {
+        underEffects?.Dispose();
+        overEffects?.Dispose();
         ui.Dispose();
         particles.Dispose();
         scene.Dispose();
