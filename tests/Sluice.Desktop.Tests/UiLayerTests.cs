@@ -72,28 +72,41 @@ public sealed class UiLayerTests : IDisposable
         Assert.False(drawer.Looks(world, layers.UnderEffects, new List<UiLook>()));
     }
 
-    public static TheoryData<float[], int[]> Bands() => new()
+    public static TheoryData<float[], int[]> Boxes() => new()
     {
-        // each graphic's top and height in pixels; the bands laid over (top, bottom, ...) with two pixels of margin
-        { new[] { 10f, 20 }, new[] { 8, 32 } },
-        { new[] { 10f, 20, 25, 20 }, new[] { 8, 47 } },                  // overlapping: one band
-        { new[] { 100f, 10, 10, 20 }, new[] { 8, 32, 98, 112 } },        // apart, in any order: two, top first
-        { new[] { 10f, 20, 32, 5 }, new[] { 8, 39 } },                   // margins that meet join
-        { new[] { -50f, 60, 950, 40 }, new[] { 0, 12, 948, 960 } },      // cut to the window
-        { new[] { 2000f, 10 }, Array.Empty<int>() },                     // wholly outside
-        { new[] { 10.5f, 19.2f }, new[] { 8, 32 } },                     // whole pixels that hold the edges
+        // each graphic's x, y, width and height in pixels; the boxes laid over (left, top, right, bottom, ...),
+        // with two pixels of margin, in a window of 540 x 960
+        { new[] { 10f, 10, 100, 20 }, new[] { 8, 8, 112, 32 } },
+        { new[] { 10f, 10, 100, 20, 50, 25, 100, 20 }, new[] { 8, 8, 152, 47 } },                 // overlapping: the box around both
+        { new[] { 10f, 10, 100, 20, 300, 10, 100, 20 }, new[] { 8, 8, 112, 32, 298, 8, 402, 32 } }, // side by side, apart: two
+        { new[] { 10f, 10, 100, 20, 10, 34, 100, 5 }, new[] { 8, 8, 112, 41 } },                  // margins that meet join
+        { new[] { 0f, 0, 10, 10, 100, 100, 10, 10, 5, 5, 100, 100 }, new[] { 0, 0, 112, 112 } },   // a late one joins two earlier ones
+        { new[] { -50f, -50, 60, 60, 500, 950, 100, 40 }, new[] { 0, 0, 12, 12, 498, 948, 540, 960 } }, // cut to the window
+        { new[] { 10f, 2000, 100, 10 }, Array.Empty<int>() },                                     // wholly outside
+        { new[] { 10.5f, 10.5f, 99.2f, 19.2f }, new[] { 8, 8, 112, 32 } },                        // whole pixels that hold the edges
     };
 
     [Theory]
-    [MemberData(nameof(Bands))]
-    public void TheKeptUiIsLaidOverBandsOfRowsThatNeverOverlap(float[] graphics, int[] expected)
+    [MemberData(nameof(Boxes))]
+    public void TheKeptUiIsLaidOverBoxesThatNeverOverlap(float[] graphics, int[] expected)
     {
         var looks = new List<UiLook>();
-        for (int i = 0; i < graphics.Length; i += 2)
-            looks.Add(new UiLook(button, 0, graphics[i], 100, graphics[i + 1], 0, null, null, 0, 0));
-        var rows = new List<(int Top, int Bottom)>();
-        UiLayer.Rows(looks, 960, rows);
-        Assert.Equal(expected, rows.SelectMany(r => new[] { r.Top, r.Bottom }));
+        for (int i = 0; i < graphics.Length; i += 4)
+            looks.Add(new UiLook(button, graphics[i], graphics[i + 1], graphics[i + 2], graphics[i + 3], 0, null, null, 0, 0));
+        var boxes = new List<PixelBox>();
+        UiLayer.Boxes(looks, 540, 960, boxes);
+        Assert.Equal(expected, boxes.OrderBy(b => b.Top).ThenBy(b => b.Left).SelectMany(b => new[] { b.Left, b.Top, b.Right, b.Bottom }));
+    }
+
+    [Fact]
+    public void ALabelLongerThanItsRectangleIsKeptWithAllItsGlyphs()
+    {
+        label.text = "A LABEL FAR LONGER THAN ITS RECTANGLE";
+        var text = Looks().Single(l => l.Graphic == label);
+        var rect = label.UiRect.WorldRect;
+        float scale = Canvas.ScaleFor(world), size = label.fontSize * scale;
+        Assert.True(text.Width >= label.text.Length * size, $"{text.Width} for {label.text.Length} glyphs of {size}");
+        Assert.True(text.X <= rect.x * scale - (text.Width - rect.width * scale) / 2 + 0.01f);
     }
 
     private List<UiLook> Looks()

@@ -5,7 +5,7 @@ using Image = Sluice.Engine.Image;
 
 namespace Sluice.Desktop;
 
-/// <summary>What a graphic draws: its window pixels (a label's whole block of lines), colour and what else its kind draws from.</summary>
+/// <summary>What a graphic draws: the window pixels it may touch (for a label, its lines as long as they may run), its colour and what else its kind draws from.</summary>
 internal readonly record struct UiLook(Graphic Graphic, float X, float Y, float Width, float Height, uint Color, Sprite? Picture, string? Text, float Size, int Style);
 
 /// <summary>Draws the canvases' graphics: plain and rounded rectangles, sprites, text.</summary>
@@ -51,9 +51,13 @@ internal sealed class UiDrawer : IDisposable
                     break;
                 case TextLabel label:
                     var (size, lineHeight, top, lines) = TextBlock(label, px, scale);
-                    // glyphs may reach a little past their line
+                    // Glyphs may reach a little past their line, and a line longer than its rectangle past its ends:
+                    // no glyph is wider than the font's size.
                     float y0 = MathF.Min(px.Y, top) - size / 4, y1 = MathF.Max(px.Y + px.Height, top + lineHeight * lines) + size / 4;
-                    looks.Add(new UiLook(graphic, px.X, y0, px.Width, y1 - y0, rgba, null, label.text, size, (label.bold ? 1 : 0) | (int)label.alignment << 1));
+                    float over = MathF.Max(0, LongestLine(label.text) * size - px.Width) + size / 4;
+                    float x0 = label.alignment == TextAlignment.Left ? px.X - size / 4 : label.alignment == TextAlignment.Right ? px.X - over : px.X - over / 2;
+                    float x1 = label.alignment == TextAlignment.Left ? px.X + px.Width + over : label.alignment == TextAlignment.Right ? px.X + px.Width + size / 4 : px.X + px.Width + over / 2;
+                    looks.Add(new UiLook(graphic, x0, y0, x1 - x0, y1 - y0, rgba, null, label.text, size, (label.bold ? 1 : 0) | (int)label.alignment << 1));
                     break;
                 default: return false;
             }
@@ -128,6 +132,18 @@ internal sealed class UiDrawer : IDisposable
         float lineHeight = size * 1.15f;
         int lines = label.text.Count(c => c == '\n') + 1;
         return (size, lineHeight, px.Y + (px.Height - lineHeight * lines) / 2, lines);
+    }
+
+    private static int LongestLine(string text)
+    {
+        int longest = 0, start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            longest = Math.Max(longest, i - start);
+            start = i + 1;
+        }
+        return longest;
     }
 
     private static Rectangle Fit(Rectangle px, float aspect)
