@@ -23,7 +23,7 @@ public class StaticLayerRuleTests
     [MemberData(nameof(Frames))]
     public void TheLayerIsDrawnAgainOnlyOnceItsKeyHasHeldForAFrame(string keys, string expected)
     {
-        var rule = new StaticLayerRule<StaticLayerKey>();
+        var rule = new StaticLayerRule();
         var uses = string.Concat(keys.Select((k, frame) => rule.Next(Key(k, frame)) switch
         {
             StaticLayerUse.Direct => 'D',

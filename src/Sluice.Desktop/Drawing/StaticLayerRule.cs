@@ -28,19 +28,19 @@ internal readonly record struct StaticLayerKey(
 }
 
 /// <summary>
-/// When a kept layer is drawn again: it is reused while its key holds; after a change what it holds is drawn
+/// When the static layer is drawn again: it is reused while its key holds; after a change the scene is drawn
 /// straight into the window until the key has held for one frame, so a camera in flight, which changes every
 /// frame, never pays for a layer it would throw away at the next frame.
 /// </summary>
-internal sealed class StaticLayerRule<TKey> where TKey : struct, IEquatable<TKey>
+internal sealed class StaticLayerRule
 {
-    private TKey? held, previous;
+    private StaticLayerKey? held, previous;
 
-    public StaticLayerUse Next(TKey key)
+    public StaticLayerUse Next(StaticLayerKey key)
     {
-        bool settled = previous is { } last && last.Equals(key);
+        bool settled = previous == key;
         previous = key;
-        if (held is { } kept && kept.Equals(key)) return StaticLayerUse.Reuse;
+        if (held == key) return StaticLayerUse.Reuse;
         if (!settled) return StaticLayerUse.Direct;
         held = key;
         return StaticLayerUse.Rebuild;

@@ -25,7 +25,7 @@ internal sealed partial class StaticSceneLayer : IDisposable
     public const string SwitchVariable = "SLUICE_STATIC_LAYER";
 
     private readonly StillRenderers renderers = new();
-    private readonly StaticLayerRule<StaticLayerKey> rule = new();
+    private readonly StaticLayerRule rule = new();
     private RenderTexture2D target;
 
     /// <summary>Where there is no multisampling, the switch is not off and the GL library for the depth buffer is at hand.</summary>

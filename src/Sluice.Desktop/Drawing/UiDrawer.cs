@@ -5,9 +5,6 @@ using Image = Sluice.Engine.Image;
 
 namespace Sluice.Desktop;
 
-/// <summary>What a graphic draws: the window pixels it may touch (for a label, its lines as long as they may run), its colour and what else its kind draws from.</summary>
-internal readonly record struct UiLook(Graphic Graphic, float X, float Y, float Width, float Height, uint Color, Sprite? Picture, string? Text, float Size, int Style);
-
 /// <summary>Draws the canvases' graphics: plain and rounded rectangles, sprites, text.</summary>
 internal sealed class UiDrawer : IDisposable
 {
@@ -21,7 +18,12 @@ internal sealed class UiDrawer : IDisposable
         float scale = Canvas.ScaleFor(world);
         foreach (var graphic in graphics)
         {
-            if (Pixels(graphic, scale, world.Screen.Height) is not var (px, color)) continue;
+            if (!graphic.IsActiveAndEnabled || graphic.Culled) continue;
+            var r = graphic.UiRect.WorldRect;
+            // Canvas units, y up, to window pixels, y down.
+            var px = new Rectangle(r.x * scale, world.Screen.Height - r.yMax * scale, r.width * scale, r.height * scale);
+            var color = graphic.EffectiveColor;
+            if (color.a <= 0) continue;
             switch (graphic)
             {
                 case Image image: DrawImage(image, px, scale, color.ToRaylib()); break;
@@ -29,51 +31,6 @@ internal sealed class UiDrawer : IDisposable
                 default: DrawMesh(graphic, scale, world.Screen.Height); break;
             }
         }
-    }
-
-    /// <summary>
-    /// Fills <paramref name="looks"/> with what each graphic that shows draws, as <see cref="Draw"/> would; false
-    /// when one of them draws a mesh of its own, whose look is not told by its fields.
-    /// </summary>
-    public bool Looks(World world, List<Graphic> graphics, List<UiLook> looks)
-    {
-        looks.Clear();
-        float scale = Canvas.ScaleFor(world);
-        foreach (var graphic in graphics)
-        {
-            if (Pixels(graphic, scale, world.Screen.Height) is not var (px, color)) continue;
-            var c = color.ToRaylib();
-            uint rgba = (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
-            switch (graphic)
-            {
-                case Image image:
-                    looks.Add(new UiLook(graphic, px.X, px.Y, px.Width, px.Height, rgba, image.sprite, null, image.cornerRadius * scale, image.preserveAspect ? 1 : 0));
-                    break;
-                case TextLabel label:
-                    var (size, lineHeight, top, lines) = TextBlock(label, px, scale);
-                    // Glyphs may reach a little past their line, and a line longer than its rectangle past its ends:
-                    // no glyph is wider than the font's size.
-                    float y0 = MathF.Min(px.Y, top) - size / 4, y1 = MathF.Max(px.Y + px.Height, top + lineHeight * lines) + size / 4;
-                    float over = MathF.Max(0, LongestLine(label.text) * size - px.Width) + size / 4;
-                    float x0 = label.alignment == TextAlignment.Left ? px.X - size / 4 : label.alignment == TextAlignment.Right ? px.X - over : px.X - over / 2;
-                    float x1 = label.alignment == TextAlignment.Left ? px.X + px.Width + over : label.alignment == TextAlignment.Right ? px.X + px.Width + size / 4 : px.X + px.Width + over / 2;
-                    looks.Add(new UiLook(graphic, x0, y0, x1 - x0, y1 - y0, rgba, null, label.text, size, (label.bold ? 1 : 0) | (int)label.alignment << 1));
-                    break;
-                default: return false;
-            }
-        }
-        return true;
-    }
-
-    /// <summary>Where a graphic draws in window pixels and in what colour; null when it does not show.</summary>
-    private static (Rectangle Pixels, Color4 Color)? Pixels(Graphic graphic, float scale, float screenHeight)
-    {
-        if (!graphic.IsActiveAndEnabled || graphic.Culled) return null;
-        var r = graphic.UiRect.WorldRect;
-        // Canvas units, y up, to window pixels, y down.
-        var px = new Rectangle(r.x * scale, screenHeight - r.yMax * scale, r.width * scale, r.height * scale);
-        var color = graphic.EffectiveColor;
-        return color.a <= 0 ? null : (px, color);
     }
 
     private void DrawImage(Image image, Rectangle px, float scale, Color color)
@@ -106,11 +63,12 @@ internal sealed class UiDrawer : IDisposable
     private void DrawText(TextLabel label, Rectangle px, float scale, Color color)
     {
         if (label.text.Length == 0) return;
-        var (size, lineHeight, top, _) = TextBlock(label, px, scale);
+        float size = label.fontSize * scale * label.UiRect.CanvasScale.y;
         if (size < 1) return;
         var font = fonts.Get(label.bold, size);
         var lines = label.text.Split('\n');
-        float y = top + (lineHeight - size) / 2;
+        float lineHeight = size * 1.15f;
+        float y = px.Y + (px.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
         foreach (var line in lines)
         {
             var measured = Raylib.MeasureTextEx(font, line, size, 0);
@@ -123,27 +81,6 @@ internal sealed class UiDrawer : IDisposable
             Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
             y += lineHeight;
         }
-    }
-
-    /// <summary>A label's font size in pixels, its line height and the top of its lines, centred in its rectangle.</summary>
-    private static (float Size, float LineHeight, float Top, int Lines) TextBlock(TextLabel label, Rectangle px, float scale)
-    {
-        float size = label.fontSize * scale * label.UiRect.CanvasScale.y;
-        float lineHeight = size * 1.15f;
-        int lines = label.text.Count(c => c == '\n') + 1;
-        return (size, lineHeight, px.Y + (px.Height - lineHeight * lines) / 2, lines);
-    }
-
-    private static int LongestLine(string text)
-    {
-        int longest = 0, start = 0;
-        for (int i = 0; i <= text.Length; i++)
-        {
-            if (i < text.Length && text[i] != '\n') continue;
-            longest = Math.Max(longest, i - start);
-            start = i + 1;
-        }
-        return longest;
     }
 
     private static Rectangle Fit(Rectangle px, float aspect)
