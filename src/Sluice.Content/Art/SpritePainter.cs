@@ -32,8 +32,9 @@ public sealed class SpritePainter
     {
         var pixels = new byte[size * size * 4];
         float pixel = 1f / size;
-        // Rows are independent: a large sprite (the window's icon) is painted on every core, a small one on the caller's.
-        var rows = new ParallelOptions { MaxDegreeOfParallelism = size >= ParallelFrom ? -1 : 1 };
+        // Rows are independent: a large sprite (the window's icon) is painted on a few cores, leaving the others to
+        // the start's other work; a small one on the caller's.
+        var rows = new ParallelOptions { MaxDegreeOfParallelism = size >= ParallelFrom ? 4 : 1 };
         Parallel.For(0, size, rows, y =>
         {
             for (int x = 0; x < size; x++)
