@@ -129,7 +129,7 @@ public sealed class SoundCacheTests : IDisposable
 
         var cache = new SoundCache(CacheFile, Clips(), Key);
         Assert.False(cache.Held);
-        Assert.Equal($"[Audio] The sound cache {CacheFile} {said}; it is made again", cache.TakeProblem());
+        Assert.Equal($"[Audio] The sound cache {CacheFile} {said}; the sounds are rendered at every start", cache.TakeProblem());
         cache.Keep();
         Assert.Null(cache.TakeProblem());
         Assert.Equal(kind == "folder", Directory.Exists(CacheFile));

@@ -96,7 +96,12 @@ public sealed class SoundCache
             if (new FileInfo(path).LinkTarget is not null) return Refuse("is a link, not the game's file");
             var kind = SafeFile.KindOf(path);
             if (kind == FileKind.Missing) return null;
-            if (kind != FileKind.Regular) return Refuse($"is {NotRegularFileException.Describe(kind)}, not a file");
+            if (kind != FileKind.Regular)
+            {
+                // Not the game's to replace.
+                Report($"is {NotRegularFileException.Describe(kind)}, not a file; the sounds are rendered at every start");
+                return null;
+            }
             if (new FileInfo(path).Length != fileLength) return Refuse("has the wrong size: it was made by another version of the game, or cut short");
             var bytes = SafeFile.ReadBytes(path, (int)fileLength);
             if (bytes.Length != fileLength) return Refuse("has the wrong size: it was made by another version of the game, or cut short");
