@@ -32,9 +32,9 @@ public static class Hud
     public static Action<UiRect> Left(int row, float width) =>
         r => r.Place(new Float2(0, 1), new Float2(width, RowHeight), new Float2(Margin, -RowTop(row)), new Float2(0, 1));
 
-    /// <summary>A button slot counted from the right of a row: 0 is the rightmost.</summary>
-    public static Action<UiRect> Right(int row, int fromRight) =>
-        r => r.Place(new Float2(1, 1), new Float2(ButtonWidth, RowHeight), new Float2(-Margin - fromRight * (ButtonWidth + ButtonGap), -RowTop(row)), new Float2(1, 1));
+    /// <summary>A button slot counted from the right of a row: 0 is the rightmost; a wider slot reaches further left.</summary>
+    public static Action<UiRect> Right(int row, int fromRight, float width = ButtonWidth) =>
+        r => r.Place(new Float2(1, 1), new Float2(width, RowHeight), new Float2(-Margin - fromRight * (ButtonWidth + ButtonGap), -RowTop(row)), new Float2(1, 1));
 
     /// <summary>The width of the wide layout's side column, as far as the board's frame.</summary>
     public const float ColumnWidth = WideSide - Margin - 40;

@@ -51,8 +51,9 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Gameplay", canvas);
         var window = root.AddComponent<Window_Gameplay>();
         var holder = Ui.Stretched("Holder", root.Transform);
-        // The badge slides into its slot, which the screen's shape places.
-        var slot = Ui.Node("LevelSlot", holder.Transform, Hud.Shaped(Hud.Middle(0, 400), Hud.Left(0, 400)));
+        // The badge slides into its slot, which the screen's shape places: on a tall screen the upper scene's worker
+        // stands behind the bar left of its middle, so the badge keeps to the right, beside RESTART.
+        var slot = Ui.Node("LevelSlot", holder.Transform, Hud.Shaped(Hud.Right(0, 1, 360), Hud.Left(0, 400)));
         var badge = Ui.Panel("LevelBadge", slot.Transform, r => r.Stretch(), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);

@@ -11,7 +11,10 @@ public class LevelBadgeTests
     {
         var data = new TheoryData<string, int, int>();
         foreach (var file in GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Take(12))
+        {
             data.Add(file.FileName, 1280, 720);
+            data.Add(file.FileName, 540, 960);
+        }
         return data;
     }
 
