@@ -93,7 +93,8 @@ public class SafeFrameTests
 
     /// <summary>
     /// A save that fails and a level code's notice, both on show, lie over no cell, no coin and no piece of the
-    /// panel in either shape of the window, and again after the window turned from one to the other.
+    /// panel in either shape of the window, and again after the window turned from one to the other; the save's,
+    /// which stays as long as saving fails, lies over no control of the top bar either.
     /// </summary>
     [Theory]
     [MemberData(nameof(GoalLevels))]
@@ -121,6 +122,11 @@ public class SafeFrameTests
                               from target in under
                               where strip.Rect.Overlaps(target.Rect)
                               select $"{level.MapSize.x}x{level.MapSize.y} \"{level.Name}\" at {width}x{height}: {target.Name} at {target.Rect} is under {strip.Name}");
+            failures.AddRange(from strip in strips
+                              where strip.Name == "SaveNotice"
+                              from control in Controls(game)
+                              where strip.Rect.Overlaps(control.Rect)
+                              select $"{level.MapSize.x}x{level.MapSize.y} \"{level.Name}\" at {width}x{height}: {control.Name} at {control.Rect} is under {strip.Name}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(12)));
     }

@@ -39,7 +39,7 @@ public static class Hud
     /// <summary>The width of the wide layout's side column, as far as the board's frame.</summary>
     public const float ColumnWidth = WideSide - Margin - 40;
 
-    /// <summary>A notice's strip across the top of a tall screen, over the bar; its height follows its lines.</summary>
+    /// <summary>A notice's strip across a tall screen, its top <paramref name="fromTop"/> below the screen's; its height follows its lines.</summary>
     public static Action<UiRect> TopStrip(float fromTop) =>
         r => r.Place(new Float2(0.5f, 1), new Float2(NoticeText.StripWidth, 0), new Float2(0, -fromTop), new Float2(0.5f, 1));
 

@@ -30,6 +30,7 @@ public static class Lessons
             Spot(holder, "TeachingLine", r => r.Place(new Float2(0.5f, 0), StripSize, new Float2(0, Hud.PanelTop + 100), new Float2(0.5f, 0))),
             Spot(holder, "TeachingLineHigh", r => r.Place(new Float2(0.5f, 1), StripSize, new Float2(0, -Hud.Bottom - 10), new Float2(0.5f, 1))),
         };
+        line.spots[1].Strip.AddComponent<BelowTopRoom>();
         return line;
     }
 

@@ -123,11 +123,13 @@ public static class WindowTemplates
     /// <summary>A strip below the top buttons that says when progress cannot be saved; drawn over every window.</summary>
     public static SaveNoticeController SaveNotice(Transform canvas)
     {
-        // Over the top bar of a tall screen, at the foot of the side column of a wide one: never over the board.
-        var (holder, strip, layout) = Ui.NoticeStrip("SaveNotice", canvas, Hud.TopStrip(16), Hud.ColumnFoot());
+        // Under the top bar of a tall screen, where the board makes room for it, at the foot of the side column of
+        // a wide one: over no button and no cell.
+        var (holder, strip, layout) = Ui.NoticeStrip("SaveNotice", canvas, Hud.TopStrip(Hud.Bottom), Hud.ColumnFoot());
         var notice = holder.AddComponent<SaveNoticeController>();
         notice.notice = strip;
         notice.layout = layout;
+        notice.takesRoomWhenTall = true;
         return notice;
     }
 

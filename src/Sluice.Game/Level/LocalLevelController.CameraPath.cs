@@ -31,7 +31,7 @@ public partial class LocalLevelController
 
         var endAnchor = GridController.EndScene.Anchor!;
         var lower = Window_Gameplay.InCameraSpace(window.LowerAnchor!);
-        var upper = Window_Gameplay.InCameraSpace(window.UpperAnchor!);
+        var upper = Window_Gameplay.InCameraSpace(window.UpperAnchor!, window.upperRoom);
         var end = grid.InverseTransformPoint(endAnchor.Position);
         end.y += LiftAt(-f, upper.y / upper.z, -lower.y / lower.z);
         endAnchor.Position = grid.TransformPoint(new Float3(end.x, end.y + lower.y * f / lower.z - lower.y * end.z / lower.z, g));
