@@ -185,7 +185,7 @@ public class SafeFrameTests
         }
     }
 
-    private static Rect OnScreen(Graphic graphic)
+    internal static Rect OnScreen(Graphic graphic)
     {
         var canvas = graphic.SceneObject.GetComponentInParent<Canvas>()!;
         var rect = graphic.UiRect.WorldRect;
@@ -209,7 +209,7 @@ public class SafeFrameTests
             yield return new Target(coin.SceneObject.Name, () => Around(game, coin.Transform.Position, new Float3(Coins.Radius, Coins.Radius, 0)));
     }
 
-    private static Rect Around(GameHarness game, Float3 centre, Float3 half)
+    internal static Rect Around(GameHarness game, Float3 centre, Float3 half)
     {
         var low = game.ScreenPointOf(centre - half);
         var high = game.ScreenPointOf(centre + half);

@@ -113,7 +113,7 @@ public static class WindowTemplates
         stars.newBest = best.SceneObject;
         best.SceneObject.SetActive(false);
         stars.measure = Ui.Text("Measure", card.Transform, r => r.Place(center, new Float2(760, 70), new Float2(0, -120)), "", 52, Palette.Ink, bold: true);
-        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -195)), StarRating.Rule, 36, Palette.Ink);
+        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 112), new Float2(0, -205)), OnTwoLines(StarRating.Rule), 48, Palette.Ink);
         window._WindowHolder = holder;
         window.window = Windows.Result;
         window.state = WindowStates.Disabled;
@@ -164,12 +164,20 @@ public static class WindowTemplates
         pill.SceneObject.AddComponent<MoneyLabel>()._moneyText = amount;
     }
 
+    /// <summary>The star rule on two lines, large enough to read: what earns three stars, then the rest.</summary>
+    private static string OnTwoLines(string rule)
+    {
+        int first = rule.IndexOf(" · ", StringComparison.Ordinal);
+        return first < 0 ? rule : rule[..first] + "\n" + rule[(first + 3)..];
+    }
+
     private static SceneObject Holder(Transform card, string name, string title, string line, Color4 color, string caption, out Button button, out TextLabel lineLabel)
     {
         var holder = Ui.Stretched(name, card);
         var center = new Float2(0.5f, 0.5f);
         Ui.Text("Title", holder.Transform, r => r.Place(center, new Float2(800, 160), new Float2(0, 370)), title, 120, color, bold: true);
-        lineLabel = Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 80), new Float2(0, 255)), line, 56, Palette.Ink);
+        // Room for a long level name on two lines, between the title and the stars.
+        lineLabel = Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 120), new Float2(0, 245)), line, 56, Palette.Ink);
         button = Ui.Button("Button", holder.Transform, r => r.Place(center, new Float2(520, 170), new Float2(0, -370)), caption, color, captionSize: 80);
         return holder;
     }
