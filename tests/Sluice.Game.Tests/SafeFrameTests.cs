@@ -92,6 +92,33 @@ public class SafeFrameTests
     }
 
     /// <summary>
+    /// A coin high in the upper scene of a tall dealt board makes the wide view stand back to keep it in sight;
+    /// once it is picked, the level played again gives the board its cells at the goal's size.
+    /// </summary>
+    [Fact]
+    public void ACoinPickedOnAnEarlierPlayNoLongerCostsTheBoardItsSize()
+    {
+        var level = LevelGenerator.Deal(100, GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Count).Level;
+        Assert.Equal((new Int2(9, 12), "upper"), (level.MapSize, level.Coins.Single().Scene));
+        using var game = new GameHarness(catalogue: OneLevel.Of(level), savedLevel: 1);
+        game.World.Screen.Resize(1280, 720);
+        game.StartLevel();
+        game.Step(2);
+        Assert.Empty(Covered(game, 1280, 720));
+        float before = CellPixels(game);
+        Assert.InRange(before, 40, 47);
+        var coin = game.Level.SceneObject.GetComponentInChildren<PickAbleCoin>()!;
+        game.Tap(game.ScreenPointOf(coin.Transform.Position));
+        game.Step(2);
+        Assert.True(coin.Picked);
+
+        GameManager.Instance!.RestartLevel();
+        game.Step(120);
+        Assert.True(CellPixels(game) >= 48, $"cells of {CellPixels(game):0.0} px after the coin was picked, {before:0.0} before");
+        Assert.Empty(Covered(game, 1280, 720));
+    }
+
+    /// <summary>
     /// A save that fails and a level code's notice, both on show, lie over no cell, no coin and no piece of the
     /// panel in either shape of the window, and again after the window turned from one to the other; the save's,
     /// which stays as long as saving fails, lies over no control of the top bar either.
@@ -145,9 +172,20 @@ public class SafeFrameTests
         game.World.Screen.Resize(width, height);
         game.StartLevel();
         game.Step(2);
-        var centre = game.Grid.cells[0].Transform.Position;
-        float cell = game.ScreenPointOf(centre + new Float3(game.Grid.CellSize.x, 0, 0)).x - game.ScreenPointOf(centre).x;
+        float cell = CellPixels(game);
         if (cell < minCell) yield return $"cells of {cell:0.0} px, fewer than {minCell}";
+        foreach (var failure in Covered(game, width, height)) yield return failure;
+    }
+
+    private static float CellPixels(GameHarness game)
+    {
+        var centre = game.Grid.cells[0].Transform.Position;
+        return game.ScreenPointOf(centre + new Float3(game.Grid.CellSize.x, 0, 0)).x - game.ScreenPointOf(centre).x;
+    }
+
+    /// <summary>What of the level in play lies off the screen or under a control, or a control that covers half the screen.</summary>
+    private static IEnumerable<string> Covered(GameHarness game, int width, int height)
+    {
         var screen = new Rect(0, 0, width, height);
         var controls = Controls(game).ToList();
         foreach (var (name, rect) in controls)

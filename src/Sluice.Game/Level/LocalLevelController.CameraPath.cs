@@ -120,7 +120,8 @@ public partial class LocalLevelController
         rig.Cart.m_Position = FloatMath.Clamp(span != 0 ? (y - top) / span : 1, CamrigController.minPath, CamrigController.maxPath);
     }
 
-    private IEnumerable<PickAbleCoin> Coins() => SceneObject.GetComponentsInChildren<PickAbleCoin>(includeInactive: true);
+    // A coin picked on an earlier play is gone from the scene: the view does not stand back for it.
+    private IEnumerable<PickAbleCoin> Coins() => SceneObject.GetComponentsInChildren<PickAbleCoin>(includeInactive: true).Where(c => !c.Gone);
 
     private static float CoinRadius(PickAbleCoin coin) => coin._collider is SphereVolume hit ? hit.Radius : 0;
 
