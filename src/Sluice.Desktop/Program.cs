@@ -5,6 +5,7 @@ using Sluice.Puzzle;
 
 Console.SetOut(new DroppingWriter(Console.Out, Console.Error));
 var options = CommandLine.Parse(args, out var error);
+if (CommandLine.OnlyPrints(options)) ParentConsole.Attach();
 if (options is null)
 {
     Console.Error.WriteLine($"sluice: {error}; try --help");
@@ -66,6 +67,7 @@ using (claim)
 
 static int Fail(string problem)
 {
+    ParentConsole.Attach();
     Console.Error.WriteLine($"sluice: {problem}");
     return 1;
 }
