@@ -5,6 +5,7 @@ using Sluice.Puzzle;
 
 Console.SetOut(new DroppingWriter(Console.Out, Console.Error));
 var options = CommandLine.Parse(args, out var error);
+if (CommandLine.OnlyPrints(options)) ParentConsole.Attach();
 if (options is null)
 {
     Console.Error.WriteLine($"sluice: {error}; try --help");
@@ -71,6 +72,7 @@ static DataDirClaim? TakeDataDir(DesktopOptions options, out string? busy)
 
 static int Fail(string problem)
 {
+    ParentConsole.Attach();
     Console.Error.WriteLine($"sluice: {problem}");
     return 1;
 }

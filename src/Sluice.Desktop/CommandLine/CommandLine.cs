@@ -170,6 +170,14 @@ internal static class CommandLine
         return options;
     }
 
+    /// <summary>
+    /// Whether the run opens no window and only prints: a refused command line, the help, the version, a check of the
+    /// levels, dealt levels, a level's code, a headless game (or an icon, which prints only when it cannot be written).
+    /// </summary>
+    public static bool OnlyPrints(DesktopOptions? options) =>
+        options is null || options.Help || options.Version || options.WriteIconPath is not null || options.CheckLevels || options.Generate is not null
+        || options.EditPath is null && (options.CodeOf is not null || options.Headless);
+
     private const string LevelFramesAlone = "--level-frames bounds the levels that --autoplay plays with --headless";
 
     // What no single option can see: a combination that cannot run.
