@@ -116,6 +116,7 @@ internal sealed class GameWindow
 
     private static int Refuse(string problem)
     {
+        ParentConsole.Attach();
         Console.Error.WriteLine($"sluice: {problem}");
         return 1;
     }
