@@ -44,6 +44,8 @@ internal sealed record DesktopOptions
     public int IconSize { get; init; } = Sluice.Content.AppIconArt.Size;
     /// <summary>Set by the data dir's claim, not by an option: why this run may not write the save.</summary>
     public string? SaveWithheld { get; init; }
+    /// <summary>Set by the data dir's claim: the data dir is a throwaway one, gone when the run ends.</summary>
+    public bool DataDirThrowaway { get; init; }
 }
 
 internal static class CommandLine
