@@ -93,7 +93,6 @@ internal sealed class SceneDrawer : IDisposable
             staticLayer!.BeginRebuild();
             CameraBackground.Draw(camera);
             BeginMode3D(view);
-            StaticSceneLayer.UpsideDown3D();
             foreach (var renderer in staticLayer.Still) DrawRenderer(renderer);
             Raylib.EndMode3D();
             staticLayer.EndRebuild();

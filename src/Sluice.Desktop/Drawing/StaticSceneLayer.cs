@@ -10,10 +10,10 @@ namespace Sluice.Desktop;
 /// The sky and the still part of the scene, drawn into a texture with its depth and copied into the window at
 /// the start of every frame it still holds for; only the moving renderers are drawn over the copy, tested
 /// against its depth. Meant for software GL, where filling the window's pixels sets the frame; the texture
-/// has no multisampling, so a window that has it keeps drawing straight. The layer is drawn upside down: the
-/// window's rows run from the top and a texture's from the bottom, and only a layer stored the window's way round
-/// has its depth copied as memory; the right way up, software GL copies it through a shaded pass, at about six
-/// times the cost.
+/// has no multisampling, so a window that has it keeps drawing straight. The layer is drawn with its origin at
+/// the top, as the window stores its rows: only a layer stored the window's way round has its depth copied as
+/// memory; the other way up, software GL flips it through a shaded pass, at many times the cost. The GL turns
+/// the rasteriser's rules with the origin, so the layer's pixels are the ones drawing straight gives.
 /// </summary>
 internal sealed partial class StaticSceneLayer : IDisposable
 {
@@ -58,22 +58,15 @@ internal sealed partial class StaticSceneLayer : IDisposable
             target = Load(width, height);
         }
         Raylib.BeginTextureMode(target);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, 0, 1); // the 2D pass upside down; its quads turn clockwise
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.DisableBackfaceCulling();
+        ClipControl(UpperLeft, NegativeOneToOne);
     }
 
-    /// <summary>Turns the 3D pass just begun upside down, as the layer is drawn; the camera's lens is symmetric, so mirroring the view's y mirrors the picture.</summary>
-    public static void UpsideDown3D()
+    public void EndRebuild()
     {
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.Scalef(1, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DrawRenderBatchActive();
+        ClipControl(LowerLeft, NegativeOneToOne);
+        Raylib.EndTextureMode();
     }
-
-    public void EndRebuild() => Raylib.EndTextureMode();
 
     /// <summary>Replaces the window's colour and depth with the layer's, turned the right way up. Stencil goes along, unused, so that depth and stencil copy as the memory they share.</summary>
     public void CopyToWindow()
@@ -107,6 +100,7 @@ internal sealed partial class StaticSceneLayer : IDisposable
     }
 
     private const uint Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0, DepthStencilAttachment = 0x821A;
+    private const uint LowerLeft = 0x8CA1, UpperLeft = 0x8CA2, NegativeOneToOne = 0x935E;
     private const string Gl = "libGL.so.1";
 
     [LibraryImport(Gl, EntryPoint = "glGenRenderbuffers")]
@@ -117,6 +111,9 @@ internal sealed partial class StaticSceneLayer : IDisposable
 
     [LibraryImport(Gl, EntryPoint = "glRenderbufferStorage")]
     private static partial void RenderbufferStorage(uint target, uint format, int width, int height);
+
+    [LibraryImport(Gl, EntryPoint = "glClipControl")]
+    private static partial void ClipControl(uint origin, uint depth);
 
     [LibraryImport(Gl, EntryPoint = "glFramebufferRenderbuffer")]
     private static partial void FramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint id);
