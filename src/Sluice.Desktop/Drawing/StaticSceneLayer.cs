@@ -27,6 +27,8 @@ internal sealed partial class StaticSceneLayer : IDisposable
     private readonly StillRenderers renderers = new();
     private readonly StaticLayerRule rule = new();
     private RenderTexture2D target;
+    /// <summary>False where the GL cannot put its origin at the top (before 4.5, without the extension): the layer would come out upside down, so every frame is drawn straight.</summary>
+    private readonly bool originMoves = OriginMoves();
 
     /// <summary>Where there is no multisampling, the switch is not off and the GL library for the depth buffer is at hand.</summary>
     public static bool Wanted(bool multisampling) =>
@@ -45,7 +47,8 @@ internal sealed partial class StaticSceneLayer : IDisposable
     public StaticLayerUse Plan(List<Renderer> opaque, Camera camera, BakedLighting lighting, Matrix4x4 toClip)
     {
         renderers.Sort(opaque, lighting, toClip);
-        return rule.Next(StaticLayerKey.Of(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderers.Version));
+        var use = rule.Next(StaticLayerKey.Of(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderers.Version));
+        return originMoves ? use : StaticLayerUse.Direct;
     }
 
     /// <summary>Draws into the layer until <see cref="EndRebuild"/>; call outside any 3D pass.</summary>
@@ -114,6 +117,16 @@ internal sealed partial class StaticSceneLayer : IDisposable
 
     [LibraryImport(Gl, EntryPoint = "glClipControl")]
     private static partial void ClipControl(uint origin, uint depth);
+
+    [LibraryImport(Gl, EntryPoint = "glGetError")]
+    private static partial uint GetError();
+
+    private static bool OriginMoves()
+    {
+        while (GetError() != 0) { }
+        ClipControl(LowerLeft, NegativeOneToOne); // the default: where the call works it changes nothing
+        return GetError() == 0;
+    }
 
     [LibraryImport(Gl, EntryPoint = "glFramebufferRenderbuffer")]
     private static partial void FramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint id);
