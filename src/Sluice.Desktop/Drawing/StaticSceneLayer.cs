@@ -123,9 +123,17 @@ internal sealed partial class StaticSceneLayer : IDisposable
 
     private static bool OriginMoves()
     {
-        while (GetError() != 0) { }
-        ClipControl(LowerLeft, NegativeOneToOne); // the default: where the call works it changes nothing
-        return GetError() == 0;
+        try
+        {
+            // Errors left from earlier calls; bounded, as a GL without a context may keep reporting one.
+            for (int i = 0; i < 16 && GetError() != 0; i++) { }
+            ClipControl(LowerLeft, NegativeOneToOne); // the default: where the call works it changes nothing
+            return GetError() == 0;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return false; // a GL library that does not export the call
+        }
     }
 
     [LibraryImport(Gl, EntryPoint = "glFramebufferRenderbuffer")]
