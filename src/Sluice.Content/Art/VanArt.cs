@@ -3,7 +3,7 @@ using Sluice.Game;
 
 namespace Sluice.Content;
 
-/// <summary>The collecting van: a white body with a tank and funnel on its roof, where the liquid lands.</summary>
+/// <summary>The collecting van: a white body with a tank and funnel on its roof, where the liquid lands; drawn as one mesh.</summary>
 public static class VanArt
 {
     /// <summary>How far the funnel stands from the van's origin along x.</summary>
@@ -32,6 +32,7 @@ public static class VanArt
         Props.Add(tank.Transform, "Barrel", RoundMeshes.Cylinder(0.42f, 1.6f), Steel, Float3.Zero, new Float3(0, 0, 90));
         Funnel(tank.Transform);
         foreach (var (wheel, x) in new[] { ("WheelBack", -0.9f), ("WheelFront", 1.2f) }) Wheel(root.Transform, wheel, x);
+        root.AddComponent<MergedMeshDrawer>().AddAllUnder();
         return root;
     }
 

@@ -76,6 +76,7 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var renderer in renderers)
         {
             if (!renderer.IsVisible) continue;
+            (renderer as MergedMeshDrawer)?.Pose();
             if (renderer.EffectiveColor.a < 1) seeThrough.Add((Vector3.Distance(eye, renderer.Transform.Position), seeThrough.Count, renderer));
             else opaque.Add(renderer);
         }
@@ -142,7 +143,8 @@ internal sealed class SceneDrawer : IDisposable
     {
         switch (renderer)
         {
-            case MeshDrawer mesh: DrawMesh(mesh.Mesh!, mesh.Transform.WorldMatrix, mesh.EffectiveColor, mesh.Material, SurfaceInputs.Of(mesh, lighting!)); break;
+            case MeshDrawer drawer: DrawMesh(drawer, drawer.Mesh!); break;
+            case MergedMeshDrawer merged: DrawMesh(merged, merged.Mesh); break;
             case SpriteDrawer sprite: DrawSprite(sprite); break;
         }
     }
@@ -195,6 +197,9 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(-p.X, p.Y, p.Z);
     }
+
+    private void DrawMesh(Renderer renderer, Mesh mesh) =>
+        DrawMesh(mesh, renderer.Transform.WorldMatrix, renderer.EffectiveColor, renderer.Material, SurfaceInputs.Of(renderer, lighting!));
 
     private void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material, SurfaceInputs surface)
     {
