@@ -24,7 +24,7 @@ public static class CharacterArt
         Props.Add(head.Transform, "Brim", RoundMeshes.Cylinder(0.27f, 0.03f), Helmet, new Float3(0, 0.08f, -0.04f));
         Arm(body.Transform, "ArmL", -0.3f);
         Arm(body.Transform, "ArmR", 0.3f);
-        root.AddComponent<MergedMeshDrawer>().AddAllUnder();
+        root.AddComponent<MergedMeshDrawer>().AddAllUnder(oneSided: true);
         return root;
     }
 

@@ -32,7 +32,7 @@ public static class VanArt
         Props.Add(tank.Transform, "Barrel", RoundMeshes.Cylinder(0.42f, 1.6f), Steel, Float3.Zero, new Float3(0, 0, 90));
         Funnel(tank.Transform);
         foreach (var (wheel, x) in new[] { ("WheelBack", -0.9f), ("WheelFront", 1.2f) }) Wheel(root.Transform, wheel, x);
-        root.AddComponent<MergedMeshDrawer>().AddAllUnder();
+        root.AddComponent<MergedMeshDrawer>().AddAllUnder(oneSided: true);
         return root;
     }
 

@@ -144,7 +144,7 @@ internal sealed class SceneDrawer : IDisposable
         switch (renderer)
         {
             case MeshDrawer drawer: DrawMesh(drawer, drawer.Mesh!); break;
-            case MergedMeshDrawer merged: DrawMesh(merged, merged.Mesh); break;
+            case MergedMeshDrawer merged: DrawMerged(merged); break;
             case SpriteDrawer sprite: DrawSprite(sprite); break;
         }
     }
@@ -197,6 +197,25 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(-p.X, p.Y, p.Z);
     }
+
+    /// <summary>A figure of closed parts without the faces turned away, which its near faces hide anyway.</summary>
+    private void DrawMerged(MergedMeshDrawer merged)
+    {
+        if (!merged.OneSided)
+        {
+            DrawMesh(merged, merged.Mesh);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive(); // what the batch holds is drawn two-sided
+        Rlgl.EnableBackfaceCulling();
+        // Our mirror into the library's space turns every winding over, and a mirrored figure turns it back.
+        Rlgl.SetCullFace(merged.Transform.WorldMatrix.GetDeterminant() < 0 ? CullBack : CullFront);
+        DrawMesh(merged, merged.Mesh);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private const int CullFront = 0, CullBack = 1;
 
     private void DrawMesh(Renderer renderer, Mesh mesh) =>
         DrawMesh(mesh, renderer.Transform.WorldMatrix, renderer.EffectiveColor, renderer.Material, SurfaceInputs.Of(renderer, lighting!));

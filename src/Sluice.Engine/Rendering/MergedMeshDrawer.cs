@@ -24,7 +24,11 @@ public sealed class MergedMeshDrawer : Renderer
         public bool SameAs(in PartState other) => SameShapeAs(other) && Place == other.Place && Color == other.Color;
 
         /// <summary>Shown or not alike, with the same mesh: the merged mesh keeps its size and indices.</summary>
-        public bool SameShapeAs(in PartState other) => Shown == other.Shown && ReferenceEquals(Mesh, other.Mesh) && MeshVersion == other.MeshVersion;
+        public bool SameShapeAs(in PartState other) =>
+            Shown == other.Shown && ReferenceEquals(Mesh, other.Mesh) && MeshVersion == other.MeshVersion && Mirrored == other.Mirrored;
+
+        /// <summary>Placed turned inside out (a mirror in the place): its triangles need winding again.</summary>
+        public bool Mirrored => Place.GetDeterminant() < 0;
     }
 
     private readonly List<MeshDrawer> parts = new();
@@ -37,6 +41,14 @@ public sealed class MergedMeshDrawer : Renderer
     public Mesh Mesh { get; } = new() { Name = "merged" };
 
     public IReadOnlyList<MeshDrawer> Parts => parts;
+
+    /// <summary>
+    /// The parts are closed, or meant to be seen only from the side their normals face (an open cone with an
+    /// inside-out copy for its inside): the host may skip the triangles turned away from the viewer. Whichever
+    /// way a part's own mesh winds, every triangle (a, b, c) of <see cref="Mesh"/> has (b − a) × (c − a) on the
+    /// side its normals face.
+    /// </summary>
+    public bool OneSided { get; set; }
 
     /// <summary>White unless overridden: the parts' colours are on the vertices.</summary>
     public override Color4 EffectiveColor => ColorOverride ?? Color4.White;
@@ -52,9 +64,10 @@ public sealed class MergedMeshDrawer : Renderer
         posed = false;
     }
 
-    /// <summary>Every mesh renderer under this object, in drawing order.</summary>
-    public void AddAllUnder()
+    /// <summary>Every mesh renderer under this object, in drawing order; see <see cref="OneSided"/>.</summary>
+    public void AddAllUnder(bool oneSided)
     {
+        OneSided = oneSided;
         foreach (var part in SceneObject.GetComponentsInChildren<MeshDrawer>(includeInactive: true)) Add(part);
     }
 
@@ -126,7 +139,7 @@ public sealed class MergedMeshDrawer : Renderer
             starts[p] = vertexCount;
             if (!states[p].Shown) continue;
             vertexCount += states[p].Mesh!.VertexCount;
-            indexCount += states[p].Mesh!.IndexCount;
+            indexCount += states[p].Mesh!.IndexCount - states[p].Mesh!.IndexCount % 3;
         }
         // Never longer than the count, as readers take the arrays' lengths for the mesh's.
         var indices = Mesh.Indices.Length == indexCount ? Mesh.Indices : new int[indexCount];
@@ -140,11 +153,30 @@ public sealed class MergedMeshDrawer : Renderer
         for (int p = 0; p < states.Length; p++)
         {
             if (!states[p].Shown) continue;
-            var mesh = states[p].Mesh!;
-            for (int i = 0; i < mesh.IndexCount; i++) indices[k++] = starts[p] + mesh.Indices[i];
             Place(p);
+            k = Wind(states[p].Mesh!, starts[p], indices, k);
         }
         Mesh.SetGeometry(Mesh.Vertices, indices, MeshPrimitive.Triangles, Mesh.Normals, Mesh.Colors);
+    }
+
+    /// <summary>
+    /// A part's triangles into the merged indices from <paramref name="k"/>, each turned to face the way its
+    /// placed normals do. A proper turn keeps that, so only a part placed mirrored anew needs it again.
+    /// </summary>
+    private int Wind(Mesh mesh, int start, int[] indices, int k)
+    {
+        Float3[] vertices = Mesh.Vertices, normals = Mesh.Normals;
+        int corners = mesh.IndexCount - mesh.IndexCount % 3;
+        for (int i = 0; i < corners; i += 3)
+        {
+            int a = start + mesh.Indices[i], b = start + mesh.Indices[i + 1], c = start + mesh.Indices[i + 2];
+            var facing = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            bool along = Vector3.Dot(facing, normals[a] + normals[b] + normals[c]) >= 0;
+            indices[k++] = a;
+            indices[k++] = along ? b : c;
+            indices[k++] = along ? c : b;
+        }
+        return k;
     }
 
     /// <summary>Only the parts that moved or changed colour, into the arrays the mesh has: posing allocates nothing.</summary>

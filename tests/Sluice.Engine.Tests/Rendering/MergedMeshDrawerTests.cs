@@ -27,7 +27,7 @@ public class MergedMeshDrawerTests
             arm.Transform.LocalScale = new Float3(1, 2, 0.5f);
             Ball = Part(arm.Transform, "ball", RoundMeshes.Sphere(0.3f, 6), Blue, new Float3(0, -0.4f, 0));
             Merged = Root.AddComponent<MergedMeshDrawer>();
-            Merged.AddAllUnder();
+            Merged.AddAllUnder(oneSided: true);
         }
 
         public static MeshDrawer Part(Transform parent, string name, Mesh mesh, Color4 color, Float3 position)
@@ -42,6 +42,10 @@ public class MergedMeshDrawerTests
 
         public void Dispose() => world.Dispose();
     }
+
+    /// <summary>Each triangle's corners as a set, in order: the triangles whichever way they wind.</summary>
+    private static List<string> Triangles(IEnumerable<int> indices) =>
+        indices.Chunk(3).Select(t => string.Join(",", t.Order())).ToList();
 
     private static void Near(Float3 expected, Float3 actual) =>
         Assert.True((expected - actual).Length < 1e-4f, $"expected {expected}, got {actual}");
@@ -70,14 +74,44 @@ public class MergedMeshDrawerTests
         var mesh = figure.Merged.Mesh;
         int boxVertices = AssertPartAt(figure.Merged, figure.Box, 0);
         Assert.Equal(mesh.VertexCount, AssertPartAt(figure.Merged, figure.Ball, boxVertices));
-        var expectedIndices = figure.Box.Mesh!.Indices.Concat(figure.Ball.Mesh!.Indices.Select(i => i + boxVertices));
-        Assert.Equal(expectedIndices, mesh.Indices);
+        // The same triangles, each maybe turned over (see the winding test).
+        var expected = Triangles(figure.Box.Mesh!.Indices.Concat(figure.Ball.Mesh!.Indices.Select(i => i + boxVertices)));
+        Assert.Equal(expected, Triangles(mesh.Indices));
         Assert.Equal(MeshPrimitive.Triangles, mesh.Topology);
         Assert.Equal(Color4.White, figure.Merged.EffectiveColor);
         // The parts are drawn only within the merged mesh.
         Assert.False(figure.Box.IsVisible);
         Assert.False(figure.Ball.IsVisible);
         Assert.True(figure.Merged.IsVisible);
+    }
+
+    /// <summary>How many triangles have (b − a) × (c − a) against their vertex normals.</summary>
+    private static int Backward(Mesh mesh)
+    {
+        int backward = 0;
+        for (int i = 0; i + 2 < mesh.IndexCount; i += 3)
+        {
+            int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+            var facing = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
+            if (Vector3.Dot(facing, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) < 0) backward++;
+        }
+        return backward;
+    }
+
+    [Fact]
+    public void EveryTriangleFacesTheWayItsNormalsDoWhicheverWayItsPartWoundItAndWhenAPartIsMirrored()
+    {
+        using var figure = new Figure();
+        // The box and the ball are wound opposite ways in their own meshes.
+        Assert.True(Backward(figure.Box.Mesh!) + Backward(figure.Ball.Mesh!) > 0);
+        figure.Merged.Pose();
+        Assert.Equal(0, Backward(figure.Merged.Mesh));
+
+        figure.Ball.Transform.Parent!.LocalScale = new Float3(-1, 2, 0.5f);
+        figure.Merged.Pose();
+        Assert.Equal(0, Backward(figure.Merged.Mesh));
+        AssertPartAt(figure.Merged, figure.Ball, AssertPartAt(figure.Merged, figure.Box, 0));
+        Assert.True(figure.Merged.OneSided);
     }
 
     public static TheoryData<string> Hidings() => new() { "object off", "renderer off", "no mesh", "scaled to nothing" };
@@ -101,7 +135,7 @@ public class MergedMeshDrawerTests
         show(false);
         figure.Merged.Pose();
         Assert.Equal(figure.Merged.Mesh.VertexCount, AssertPartAt(figure.Merged, figure.Ball, 0));
-        Assert.Equal(figure.Ball.Mesh!.Indices, figure.Merged.Mesh.Indices);
+        Assert.Equal(Triangles(figure.Ball.Mesh!.Indices), Triangles(figure.Merged.Mesh.Indices));
 
         show(true);
         figure.Merged.Pose();
