@@ -5,6 +5,7 @@ using Sluice.Puzzle;
 
 Console.SetOut(new DroppingWriter(Console.Out, Console.Error));
 var options = CommandLine.Parse(args, out var error);
+if (CommandLine.OnlyPrints(options)) ParentConsole.Attach();
 if (options is null)
 {
     Console.Error.WriteLine($"sluice: {error}; try --help");
@@ -30,42 +31,48 @@ if (options.Generate is { } count)
     return DealtCatalogue.Write(count, options.Seed ?? shipped + 1, shipped, options.OutDir!, Console.Out) ? 0 : 1;
 }
 if (options.EditPath is not null)
-    return StartupCheck.Problem(options) is { } cannotEdit ? Fail(cannotEdit) : new EditorWindow(options).Run();
-// Everything that can be refused is refused before a window opens.
-if (StartupCheck.OutputProblem(options) is { } output) return Fail(output);
-GameLevels levels;
-// No world hears the log yet: the levels left out are said on the console.
-var loadLog = new TextLogSink(Console.Error, LogLevel.Warning);
-Log.AddSink(loadLog);
-try { levels = GameCatalogue.Load(); }
-catch (LevelFileException refused)
 {
-    return Fail($"the levels in {LevelCatalogue.DefaultDirectory} cannot be played: {refused.Message}");
+    if (StartupCheck.Problem(options) is { } cannotEdit) return Fail(cannotEdit);
+    AppIcon.PaintAhead();
+    return new EditorWindow(options).Run();
 }
-finally { Log.RemoveSink(loadLog); }
-StartLevel start;
-try
+// Everything that can be refused is refused before a window shows.
+if (StartupCheck.OutputProblem(options) is { } output) return Fail(output);
+if (options.Headless || options.CodeOf is not null)
 {
+    var load = GameLoad.Load(options);
+    if (load.Refusal is { } refusal) return Fail(refusal);
     if (options.CodeOf is { } levelOrFile)
     {
-        LevelCodePrinter.Print(levelOrFile, levels, Console.Out);
+        try { LevelCodePrinter.Print(levelOrFile, load.Levels!, Console.Out); }
+        catch (LevelFileException refused) { return Fail(refused.Message); }
         return 0;
     }
-    start = StartLevel.From(options, levels);
+    using var headlessClaim = TakeDataDir(options, out var busy);
+    return headlessClaim is null ? Fail(busy!) : new HeadlessHost(headlessClaim.Options, load.Levels!, load.Start!, Console.Out).Run();
 }
-catch (LevelFileException refused)
+// The icons are painted and the levels read and checked on workers while the window opens hidden; a refusal of
+// the levels still comes before any other, as the levels come first.
+AppIcon.PaintAhead();
+var loading = GameLoad.Begin(options);
+if (StartupCheck.Problem(options) is { } problem) return Fail(loading.GetAwaiter().GetResult().Refusal ?? problem);
+using var claim = TakeDataDir(options, out var inUse);
+return claim is null ? Fail(loading.GetAwaiter().GetResult().Refusal ?? inUse!) : new GameWindow(claim.Options, loading).Run();
+
+static DataDirClaim? TakeDataDir(DesktopOptions options, out string? busy)
 {
-    return Fail(refused.Message);
+    busy = null;
+    try { return DataDirClaim.Take(options, Console.Error); }
+    catch (DataDirInUseException e)
+    {
+        busy = e.Message;
+        return null;
+    }
 }
-if (!options.Headless && StartupCheck.Problem(options) is { } problem) return Fail(problem);
-DataDirClaim claim;
-try { claim = DataDirClaim.Take(options, Console.Error); }
-catch (DataDirInUseException busy) { return Fail(busy.Message); }
-using (claim)
-    return options.Headless ? new HeadlessHost(claim.Options, levels, start, Console.Out).Run() : new GameWindow(claim.Options, levels, start).Run();
 
 static int Fail(string problem)
 {
+    ParentConsole.Attach();
     Console.Error.WriteLine($"sluice: {problem}");
     return 1;
 }

@@ -40,6 +40,24 @@ public class CommandLineTests
         Assert.Equal((DesktopOptions)expected, options);
     }
 
+    /// <summary>Which command lines only print, and so take the console of the prompt they were started from on Windows.</summary>
+    [Theory]
+    [InlineData("--help", true)]
+    [InlineData("--version", true)]
+    [InlineData("--no-such-flag", true)]
+    [InlineData("--check-levels", true)]
+    [InlineData("--generate 3 --out dealt", true)]
+    [InlineData("--code 11", true)]
+    [InlineData("--write-icon icon.png", true)]
+    [InlineData("--headless --autoplay --levels 2", true)]
+    [InlineData("", false)]
+    [InlineData("--data-dir saves --autoplay", false)]
+    [InlineData("--screenshot shot.png", false)]
+    [InlineData("--record r.json", false)]
+    [InlineData("--edit level.json --code 11", false)]
+    public void OnlyARunWithoutAWindowTakesThePromptsConsole(string line, bool onlyPrints) =>
+        Assert.Equal(onlyPrints, CommandLine.OnlyPrints(CommandLine.Parse(Split(line), out _)));
+
     [Theory]
     [InlineData("--no-such-flag", "unknown option \"--no-such-flag\"")]
     [InlineData("--frames", "--frames needs a value")]

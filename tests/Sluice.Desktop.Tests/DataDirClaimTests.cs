@@ -18,6 +18,7 @@ public sealed class DataDirClaimTests : IDisposable
             used = claim.Options.DataDir!;
             Assert.NotEqual(WorldOptions.DefaultDataDir(), used);
             Assert.True(Directory.Exists(used));
+            Assert.True(claim.Options.DataDirThrowaway);
         }
         Assert.False(Directory.Exists(used));
     }
@@ -27,6 +28,7 @@ public sealed class DataDirClaimTests : IDisposable
     {
         var options = CommandLine.Parse(["--data-dir", dataDir], out _)!;
         using var first = DataDirClaim.Take(options, TextWriter.Null);
+        Assert.False(first.Options.DataDirThrowaway);
 
         var refused = Assert.Throws<DataDirInUseException>(() => DataDirClaim.Take(options, TextWriter.Null));
 

@@ -46,6 +46,7 @@ public class StartupCheckTests : IDisposable
         { "--record", "link-to-save" },
         { "--record", "link-to-data/preferences.json" },
         { "--audio-out", "data/sluice.lock" },
+        { "--audio-out", "data/sounds.cache" },
         { "--record", "data/analytics.jsonl" },
         { "--record", "data/preferences.json.unreadable-20260101-120000" },
         { "--record", "data/PlayerData.unreadable-20260101-120000" },

@@ -92,8 +92,36 @@ public class SafeFrameTests
     }
 
     /// <summary>
+    /// A coin high in the upper scene of a tall dealt board makes the wide view stand back to keep it in sight;
+    /// once it is picked, the level played again gives the board its cells at the goal's size.
+    /// </summary>
+    [Fact]
+    public void ACoinPickedOnAnEarlierPlayNoLongerCostsTheBoardItsSize()
+    {
+        var level = LevelGenerator.Deal(100, GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Count).Level;
+        Assert.Equal((new Int2(9, 12), "upper"), (level.MapSize, level.Coins.Single().Scene));
+        using var game = new GameHarness(catalogue: OneLevel.Of(level), savedLevel: 1);
+        game.World.Screen.Resize(1280, 720);
+        game.StartLevel();
+        game.Step(2);
+        Assert.Empty(Covered(game, 1280, 720));
+        float before = CellPixels(game);
+        Assert.InRange(before, 40, 47);
+        var coin = game.Level.SceneObject.GetComponentInChildren<PickAbleCoin>()!;
+        game.Tap(game.ScreenPointOf(coin.Transform.Position));
+        game.Step(2);
+        Assert.True(coin.Picked);
+
+        GameManager.Instance!.RestartLevel();
+        game.Step(120);
+        Assert.True(CellPixels(game) >= 48, $"cells of {CellPixels(game):0.0} px after the coin was picked, {before:0.0} before");
+        Assert.Empty(Covered(game, 1280, 720));
+    }
+
+    /// <summary>
     /// A save that fails and a level code's notice, both on show, lie over no cell, no coin and no piece of the
-    /// panel in either shape of the window, and again after the window turned from one to the other.
+    /// panel in either shape of the window, and again after the window turned from one to the other; the save's,
+    /// which stays as long as saving fails, lies over no control of the top bar either.
     /// </summary>
     [Theory]
     [MemberData(nameof(GoalLevels))]
@@ -121,6 +149,11 @@ public class SafeFrameTests
                               from target in under
                               where strip.Rect.Overlaps(target.Rect)
                               select $"{level.MapSize.x}x{level.MapSize.y} \"{level.Name}\" at {width}x{height}: {target.Name} at {target.Rect} is under {strip.Name}");
+            failures.AddRange(from strip in strips
+                              where strip.Name == "SaveNotice"
+                              from control in Controls(game)
+                              where strip.Rect.Overlaps(control.Rect)
+                              select $"{level.MapSize.x}x{level.MapSize.y} \"{level.Name}\" at {width}x{height}: {control.Name} at {control.Rect} is under {strip.Name}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(12)));
     }
@@ -139,9 +172,20 @@ public class SafeFrameTests
         game.World.Screen.Resize(width, height);
         game.StartLevel();
         game.Step(2);
-        var centre = game.Grid.cells[0].Transform.Position;
-        float cell = game.ScreenPointOf(centre + new Float3(game.Grid.CellSize.x, 0, 0)).x - game.ScreenPointOf(centre).x;
+        float cell = CellPixels(game);
         if (cell < minCell) yield return $"cells of {cell:0.0} px, fewer than {minCell}";
+        foreach (var failure in Covered(game, width, height)) yield return failure;
+    }
+
+    private static float CellPixels(GameHarness game)
+    {
+        var centre = game.Grid.cells[0].Transform.Position;
+        return game.ScreenPointOf(centre + new Float3(game.Grid.CellSize.x, 0, 0)).x - game.ScreenPointOf(centre).x;
+    }
+
+    /// <summary>What of the level in play lies off the screen or under a control, or a control that covers half the screen.</summary>
+    private static IEnumerable<string> Covered(GameHarness game, int width, int height)
+    {
         var screen = new Rect(0, 0, width, height);
         var controls = Controls(game).ToList();
         foreach (var (name, rect) in controls)
@@ -179,7 +223,7 @@ public class SafeFrameTests
         }
     }
 
-    private static Rect OnScreen(Graphic graphic)
+    internal static Rect OnScreen(Graphic graphic)
     {
         var canvas = graphic.SceneObject.GetComponentInParent<Canvas>()!;
         var rect = graphic.UiRect.WorldRect;
@@ -203,7 +247,7 @@ public class SafeFrameTests
             yield return new Target(coin.SceneObject.Name, () => Around(game, coin.Transform.Position, new Float3(Coins.Radius, Coins.Radius, 0)));
     }
 
-    private static Rect Around(GameHarness game, Float3 centre, Float3 half)
+    internal static Rect Around(GameHarness game, Float3 centre, Float3 half)
     {
         var low = game.ScreenPointOf(centre - half);
         var high = game.ScreenPointOf(centre + half);

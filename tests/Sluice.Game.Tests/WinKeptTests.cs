@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Sluice.Content;
 using Sluice.Engine;
+using Sluice.Puzzle;
 
 namespace Sluice.Game.Tests;
 
@@ -88,6 +89,26 @@ public class WinKeptTests
             Assert.Equal((5, 3), (PlayerStatistics.Level, PlayerStatistics.TotalStars));
         }
         finally { TempDir.Delete(dir); }
+    }
+
+    /// <summary>A level quit during its pour is recorded in --record's session as the win the save and the kept replay hold.</summary>
+    [Fact]
+    public void ASessionRecordsALevelQuitDuringItsPourAsTheWinItKept()
+    {
+        using var game = Game();
+        var path = Path.Combine(game.DataDir, "session.json");
+        var recorder = new ReplayRecorder(game.World, path);
+        game.StartLevel();
+        LayTheWinningPiece(game);
+        for (int i = 0; i < 600 && !game.Level.FinishReached; i++) game.Step();
+        game.Step(10);
+        recorder.Quit();
+
+        var recorded = Assert.Single(ReplayFiles.ReadSession(path).Levels);
+        var kept = ReplayFiles.Read(recorder.PathOf("level-5"));
+        Assert.Equal((LevelOutcome.Won, 3), (recorded.Outcome, recorded.Stars));
+        Assert.Equal((kept.Stars, kept.Board, kept.Moves.Count), (recorded.Stars, recorded.Board, recorded.Moves.Count));
+        Assert.Equal(new Stored(5, 3, "{\"4\":3}"), OnDisk(game));
     }
 
     private static GameHarness Game() => new(catalogue: PaceTests.OnePieceFromTheWin(), savedLevel: 4);

@@ -8,6 +8,7 @@ namespace Sluice.Content;
 /// </summary>
 public sealed class SpritePainter
 {
+    private const int ParallelFrom = 128;
     private readonly int size;
     private readonly List<(Func<Float2, float> distance, Color4 color)> layers = new();
 
@@ -31,7 +32,11 @@ public sealed class SpritePainter
     {
         var pixels = new byte[size * size * 4];
         float pixel = 1f / size;
-        for (int y = 0; y < size; y++)
+        // Rows are independent: a large sprite (the window's icon) is painted on a few cores, leaving the others to
+        // the start's other work; a small one on the caller's.
+        var rows = new ParallelOptions { MaxDegreeOfParallelism = size >= ParallelFrom ? 4 : 1 };
+        Parallel.For(0, size, rows, y =>
+        {
             for (int x = 0; x < size; x++)
             {
                 var p = new Float2((x + 0.5f) * pixel, (y + 0.5f) * pixel);
@@ -47,6 +52,7 @@ public sealed class SpritePainter
                 pixels[i + 2] = ToByte(color.b);
                 pixels[i + 3] = ToByte(color.a);
             }
+        });
         return pixels;
     }
 

@@ -23,6 +23,8 @@ public sealed class ReplayRecorder
     private string replayName = "";
     // Whether the level set up last has ended, so that quitting does not record it twice.
     private bool ended;
+    // The level's win, kept when its finish was reached: the win counts from there, however the level ends after.
+    private ReplayFile? won;
     // Set once the session holds as much as a replay can: later levels are not recorded.
     private bool sessionFull;
 
@@ -67,6 +69,7 @@ public sealed class ReplayRecorder
         replayName = NameOf(setting, GameManager.LevelInPlay);
         moves.Clear();
         ended = false;
+        won = null;
         board = level is null ? null : Sluice.Puzzle.Board.Of(level);
     }
 
@@ -85,7 +88,7 @@ public sealed class ReplayRecorder
     // A won level's replay is kept as soon as the win is sure, with the save that stores its stars.
     public void WinKeptHandler(int levelIndex)
     {
-        if (level is not null && !ended) Keep(Replay(LevelOutcome.Won));
+        if (level is not null && !ended) Keep(won = Replay(LevelOutcome.Won));
     }
 
     public void LevelFinishedHandler(bool win, int place, int levelIndex)
@@ -93,13 +96,13 @@ public sealed class ReplayRecorder
         // A restart from the result window ends the same level again.
         if (level is null || ended) return;
         ended = true;
-        Record(Replay(win ? LevelOutcome.Won : LevelOutcome.Left));
+        Record(won ?? Replay(win ? LevelOutcome.Won : LevelOutcome.Left));
     }
 
-    /// <summary>The game is quitting: a level in play is left.</summary>
+    /// <summary>The game is quitting: a level in play is left, unless its finish was reached and its win kept.</summary>
     public void Quit()
     {
-        if (level is not null && !ended) Record(Replay(LevelOutcome.Left));
+        if (level is not null && !ended) Record(won ?? Replay(LevelOutcome.Left));
         ended = true;
     }
 

@@ -29,10 +29,12 @@ public static class SoundClips
     .ToArray();
 
     /// <summary>A clip for every recipe, none rendered yet; each has its own seeded synthesizer, so it is the same every time.</summary>
-    public static IReadOnlyList<AudioClip> Make() => Recipes.Select(Make).ToArray();
+    /// <param name="stored">Samples kept from an earlier render, by clip name, taken instead of rendering; null when there are none.</param>
+    public static IReadOnlyList<AudioClip> Make(Func<string, float[]?>? stored = null) => Recipes.Select(recipe => Make(recipe, stored)).ToArray();
 
-    /// <summary>The clip of <paramref name="recipe"/>, rendered when its samples are first read.</summary>
-    public static AudioClip Make(Recipe recipe) => new(recipe.Name, Synth.Samples(recipe.Seconds), Synth.SampleRate, () => Render(recipe));
+    /// <summary>The clip of <paramref name="recipe"/>, rendered (or taken from <paramref name="stored"/>) when its samples are first read.</summary>
+    public static AudioClip Make(Recipe recipe, Func<string, float[]?>? stored = null) =>
+        new(recipe.Name, Synth.Samples(recipe.Seconds), Synth.SampleRate, () => stored?.Invoke(recipe.Name) ?? Render(recipe));
 
     /// <summary>Renders the clips not yet rendered on the thread pool, the longest first, and returns at once.</summary>
     public static Task RenderAhead(IEnumerable<AudioClip> clips) =>

@@ -9,11 +9,23 @@ namespace Sluice.Content;
 /// </summary>
 public static class SoundTemplates
 {
-    // Made once per process: clips are read-only samples that every world may share, each rendered when first heard.
-    private static readonly Lazy<IReadOnlyList<AudioClip>> clips = new(SoundClips.Make);
+    // Made once per process: clips are read-only samples that every world may share, each rendered (or taken
+    // from the cache, once there is one) when first heard.
+    private static readonly Lazy<IReadOnlyList<AudioClip>> clips = new(() => SoundClips.Make(name => Volatile.Read(ref cache)?.Samples(name)));
+    private static SoundCache? cache;
 
-    /// <summary>For a sound device: renders the clips in the background now, so that none waits to be rendered when it first plays.</summary>
-    public static Task RenderAhead() => SoundClips.RenderAhead(clips.Value);
+    /// <summary>
+    /// For a sound device: takes the clips from the cache file when it holds them, else renders them in the
+    /// background and keeps them there (with a file), so that none waits to be rendered when it first plays.
+    /// </summary>
+    /// <returns>The cache, for its one line of trouble and to be closed at exit; null without a file.</returns>
+    public static SoundCache? RenderAhead(string? cacheFile)
+    {
+        var kept = cacheFile is null ? null : new SoundCache(cacheFile, clips.Value, SoundCache.ContentKey);
+        Volatile.Write(ref cache, kept);
+        SoundClips.RenderAhead(clips.Value).ContinueWith(rendered => { if (rendered.IsCompletedSuccessfully) kept?.Keep(); }, TaskScheduler.Default);
+        return kept;
+    }
 
     private static readonly Dictionary<string, float> volumes = new()
     {

@@ -32,14 +32,14 @@ public static class Hud
     public static Action<UiRect> Left(int row, float width) =>
         r => r.Place(new Float2(0, 1), new Float2(width, RowHeight), new Float2(Margin, -RowTop(row)), new Float2(0, 1));
 
-    /// <summary>A button slot counted from the right of a row: 0 is the rightmost.</summary>
-    public static Action<UiRect> Right(int row, int fromRight) =>
-        r => r.Place(new Float2(1, 1), new Float2(ButtonWidth, RowHeight), new Float2(-Margin - fromRight * (ButtonWidth + ButtonGap), -RowTop(row)), new Float2(1, 1));
+    /// <summary>A button slot counted from the right of a row: 0 is the rightmost; a wider slot reaches further left.</summary>
+    public static Action<UiRect> Right(int row, int fromRight, float width = ButtonWidth) =>
+        r => r.Place(new Float2(1, 1), new Float2(width, RowHeight), new Float2(-Margin - fromRight * (ButtonWidth + ButtonGap), -RowTop(row)), new Float2(1, 1));
 
     /// <summary>The width of the wide layout's side column, as far as the board's frame.</summary>
     public const float ColumnWidth = WideSide - Margin - 40;
 
-    /// <summary>A notice's strip across the top of a tall screen, over the bar; its height follows its lines.</summary>
+    /// <summary>A notice's strip across a tall screen, its top <paramref name="fromTop"/> below the screen's; its height follows its lines.</summary>
     public static Action<UiRect> TopStrip(float fromTop) =>
         r => r.Place(new Float2(0.5f, 1), new Float2(NoticeText.StripWidth, 0), new Float2(0, -fromTop), new Float2(0.5f, 1));
 

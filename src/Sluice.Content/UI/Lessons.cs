@@ -18,8 +18,9 @@ public static class Lessons
     };
 
     /// <summary>
-    /// The line's two places, light strips never over a cell or an icon: over the lower scene, high enough
-    /// above the panel to leave the first level's finger on its icon clear, or else just below the top bar.
+    /// The line's places, light strips never over a cell or an icon. On a tall screen: over the lower scene, high
+    /// enough above the panel to leave the first level's finger on its icon clear, or else just below the top bar;
+    /// on a wide one, in the left column under its slots.
     /// </summary>
     public static TeachingLine Line(Transform holder)
     {
@@ -29,18 +30,22 @@ public static class Lessons
         {
             Spot(holder, "TeachingLine", r => r.Place(new Float2(0.5f, 0), StripSize, new Float2(0, Hud.PanelTop + 100), new Float2(0.5f, 0))),
             Spot(holder, "TeachingLineHigh", r => r.Place(new Float2(0.5f, 1), StripSize, new Float2(0, -Hud.Bottom - 10), new Float2(0.5f, 1))),
+            // A wide screen leaves the board its height: the line stands in the left column, in larger type.
+            Spot(holder, "TeachingLineSide", Hud.ColumnBelowSlots(), WideTextSize, wide: true),
         };
+        line.spots[1].Strip.AddComponent<BelowTopRoom>();
         return line;
     }
 
     private static readonly Float2 StripSize = new(1000, 130);
+    private const float TextSize = 46, WideTextSize = 60;
 
-    private static LessonSpot Spot(Transform holder, string name, Action<UiRect> place)
+    private static LessonSpot Spot(Transform holder, string name, Action<UiRect> place, float textSize = TextSize, bool wide = false)
     {
         var strip = Ui.Panel(name, holder, place, new Color4(1, 1, 1, 0.94f), Ui.RoundCorner);
         strip.raycastTarget = false;
-        var text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", 46, Palette.Ink, bold: true);
+        var text = Ui.Text("Text", strip.Transform, r => r.Stretch(12), "", textSize, Palette.Ink, bold: true);
         strip.SceneObject.SetActive(false);
-        return new LessonSpot(strip.SceneObject, text);
+        return new LessonSpot(strip.SceneObject, text, wide);
     }
 }

@@ -51,8 +51,9 @@ public static class WindowTemplates
         var root = Ui.Stretched("Window_Gameplay", canvas);
         var window = root.AddComponent<Window_Gameplay>();
         var holder = Ui.Stretched("Holder", root.Transform);
-        // The badge slides into its slot, which the screen's shape places.
-        var slot = Ui.Node("LevelSlot", holder.Transform, Hud.Shaped(Hud.Middle(0, 400), Hud.Left(0, 400)));
+        // The badge slides into its slot, which the screen's shape places: on a tall screen the upper scene's worker
+        // stands behind the bar left of its middle, so the badge keeps to the right, beside RESTART.
+        var slot = Ui.Node("LevelSlot", holder.Transform, Hud.Shaped(Hud.Right(0, 1, 360), Hud.Left(0, 400)));
         var badge = Ui.Panel("LevelBadge", slot.Transform, r => r.Stretch(), new Color4(1, 1, 1, 0.92f), Ui.RoundCorner);
         badge.raycastTarget = false;
         window._levelText = Ui.Text("LevelText", badge.Transform, r => r.Stretch(), "LEVEL 1", 72, Palette.Ink, bold: true);
@@ -112,7 +113,7 @@ public static class WindowTemplates
         stars.newBest = best.SceneObject;
         best.SceneObject.SetActive(false);
         stars.measure = Ui.Text("Measure", card.Transform, r => r.Place(center, new Float2(760, 70), new Float2(0, -120)), "", 52, Palette.Ink, bold: true);
-        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 60), new Float2(0, -195)), StarRating.Rule, 36, Palette.Ink);
+        stars.rule = Ui.Text("Rule", card.Transform, r => r.Place(center, new Float2(800, 112), new Float2(0, -205)), OnTwoLines(StarRating.Rule), 48, Palette.Ink);
         window._WindowHolder = holder;
         window.window = Windows.Result;
         window.state = WindowStates.Disabled;
@@ -122,11 +123,13 @@ public static class WindowTemplates
     /// <summary>A strip below the top buttons that says when progress cannot be saved; drawn over every window.</summary>
     public static SaveNoticeController SaveNotice(Transform canvas)
     {
-        // Over the top bar of a tall screen, at the foot of the side column of a wide one: never over the board.
-        var (holder, strip, layout) = Ui.NoticeStrip("SaveNotice", canvas, Hud.TopStrip(16), Hud.ColumnFoot());
+        // Under the top bar of a tall screen, where the board makes room for it, at the foot of the side column of
+        // a wide one: over no button and no cell.
+        var (holder, strip, layout) = Ui.NoticeStrip("SaveNotice", canvas, Hud.TopStrip(Hud.Bottom), Hud.ColumnFoot());
         var notice = holder.AddComponent<SaveNoticeController>();
         notice.notice = strip;
         notice.layout = layout;
+        notice.takesRoomWhenTall = true;
         return notice;
     }
 
@@ -161,12 +164,20 @@ public static class WindowTemplates
         pill.SceneObject.AddComponent<MoneyLabel>()._moneyText = amount;
     }
 
+    /// <summary>The star rule on two lines, large enough to read: what earns three stars, then the rest.</summary>
+    private static string OnTwoLines(string rule)
+    {
+        int first = rule.IndexOf(" · ", StringComparison.Ordinal);
+        return first < 0 ? rule : rule[..first] + "\n" + rule[(first + 3)..];
+    }
+
     private static SceneObject Holder(Transform card, string name, string title, string line, Color4 color, string caption, out Button button, out TextLabel lineLabel)
     {
         var holder = Ui.Stretched(name, card);
         var center = new Float2(0.5f, 0.5f);
         Ui.Text("Title", holder.Transform, r => r.Place(center, new Float2(800, 160), new Float2(0, 370)), title, 120, color, bold: true);
-        lineLabel = Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 80), new Float2(0, 255)), line, 56, Palette.Ink);
+        // Room for a long level name on two lines, between the title and the stars.
+        lineLabel = Ui.Text("Line", holder.Transform, r => r.Place(center, new Float2(800, 120), new Float2(0, 245)), line, 56, Palette.Ink);
         button = Ui.Button("Button", holder.Transform, r => r.Place(center, new Float2(520, 170), new Float2(0, -370)), caption, color, captionSize: 80);
         return holder;
     }

@@ -44,6 +44,8 @@ internal sealed record DesktopOptions
     public int IconSize { get; init; } = Sluice.Content.AppIconArt.Size;
     /// <summary>Set by the data dir's claim, not by an option: why this run may not write the save.</summary>
     public string? SaveWithheld { get; init; }
+    /// <summary>Set by the data dir's claim: the data dir is a throwaway one, gone when the run ends.</summary>
+    public bool DataDirThrowaway { get; init; }
 }
 
 internal static class CommandLine
@@ -167,6 +169,14 @@ internal static class CommandLine
         if (options.ScreenshotPath is not null && options.Frames is null) options = options with { Frames = 60 };
         return options;
     }
+
+    /// <summary>
+    /// Whether the run opens no window and only prints: a refused command line, the help, the version, a check of the
+    /// levels, dealt levels, a level's code, a headless game (or an icon, which prints only when it cannot be written).
+    /// </summary>
+    public static bool OnlyPrints(DesktopOptions? options) =>
+        options is null || options.Help || options.Version || options.WriteIconPath is not null || options.CheckLevels || options.Generate is not null
+        || options.EditPath is null && (options.CodeOf is not null || options.Headless);
 
     private const string LevelFramesAlone = "--level-frames bounds the levels that --autoplay plays with --headless";
 

@@ -44,7 +44,7 @@ internal sealed class DataDirClaim : IDisposable
             if (throwaway is not null) Directory.Delete(throwaway, recursive: true);
             throw;
         }
-        return new DataDirClaim(options with { DataDir = dir, SaveWithheld = withheld }, held, throwaway);
+        return new DataDirClaim(options with { DataDir = dir, SaveWithheld = withheld, DataDirThrowaway = throwaway is not null }, held, throwaway);
     }
 
     public void Dispose()

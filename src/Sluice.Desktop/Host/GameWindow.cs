@@ -9,14 +9,13 @@ namespace Sluice.Desktop;
 internal sealed class GameWindow
 {
     private readonly DesktopOptions options;
-    private readonly GameLevels levels;
-    private readonly StartLevel start;
+    private readonly Task<GameLoad> loading;
 
-    public GameWindow(DesktopOptions options, GameLevels levels, StartLevel start)
+    /// <param name="loading">The levels, still being read while the window opens.</param>
+    public GameWindow(DesktopOptions options, Task<GameLoad> loading)
     {
         this.options = options;
-        this.levels = levels;
-        this.start = start;
+        this.loading = loading;
     }
 
     public int Run()
@@ -33,14 +32,20 @@ internal sealed class GameWindow
         if (!Raylib.IsWindowReady())
         {
             // Nothing of the library may be called after a failed start.
-            Console.Error.WriteLine("sluice: no window could be opened");
-            return 1;
+            return Refuse(loading.GetAwaiter().GetResult().Refusal ?? "no window could be opened");
         }
         Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         AppIcon.Show();
         Raylib.SetExitKey(KeyboardKey.Null);
+        var load = loading.GetAwaiter().GetResult();
+        if (load.Refusal is { } refusal)
+        {
+            // Still hidden: the player sees a refusal, never a window.
+            Raylib.CloseWindow();
+            return Refuse(refusal);
+        }
 
-        using var session = new GameSession(options, levels, start, Console.Out, withSound: true);
+        using var session = new GameSession(options, load.Levels!, load.Start!, Console.Out, withSound: true);
         var world = session.World;
         using var windowSettings = new WindowSettings(world);
         windowSettings.Restore();
@@ -107,5 +112,12 @@ internal sealed class GameWindow
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static int Refuse(string problem)
+    {
+        ParentConsole.Attach();
+        Console.Error.WriteLine($"sluice: {problem}");
+        return 1;
     }
 }

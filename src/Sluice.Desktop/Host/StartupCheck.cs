@@ -19,7 +19,7 @@ internal static class StartupCheck
     }
 
     // The files the game keeps in its data dir, each with the copies set aside and the temporary files of its writes.
-    private static readonly string[] DataDirFiles = { Preferences.FileName, DataDirLock.FileName, AnalyticsService.FileName };
+    private static readonly string[] DataDirFiles = { Preferences.FileName, DataDirLock.FileName, AnalyticsService.FileName, SoundCache.FileName };
 
     /// <summary>Whether <paramref name="target"/> is a file the game keeps in <paramref name="dataDir"/>, which an output would replace.</summary>
     private static bool IsKept(string target, string dataDir)

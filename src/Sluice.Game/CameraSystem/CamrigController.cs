@@ -85,12 +85,12 @@ public sealed class CamrigController : StageSinglton<CamrigController>
         framedFor = Shape;
     }
 
-    private (int Width, int Height, float FieldOfView) framedFor;
+    private (int Width, int Height, float FieldOfView, float UpperRoom) framedFor;
 
-    private (int Width, int Height, float FieldOfView) Shape => (World.Screen.Width, World.Screen.Height, Camera.fieldOfView);
+    private (int Width, int Height, float FieldOfView, float UpperRoom) Shape => (World.Screen.Width, World.Screen.Height, Camera.fieldOfView, GameplayWindow()?.upperRoom ?? 0);
 
     // A resized window frames the live level afresh, and again once the lens has followed the new shape late
-    // in the frame.
+    // in the frame; so does a notice that takes room under the top bar or gives it back.
     protected override void Update()
     {
         if (framedFor == Shape) return;
@@ -115,7 +115,7 @@ public sealed class CamrigController : StageSinglton<CamrigController>
     {
         var window = GameplayWindow();
         if (window?.UpperAnchor is not { } upper || window.LowerAnchor is not { } lower) return 0;
-        var top = Window_Gameplay.InCameraSpace(upper);
+        var top = Window_Gameplay.InCameraSpace(upper, window.upperRoom);
         var bottom = Window_Gameplay.InCameraSpace(lower);
         float upperTan = top.y / top.z, lowerTan = -bottom.y / bottom.z;
         if (upperTan + lowerTan <= 0.05f) return 0;

@@ -31,7 +31,7 @@ public partial class LocalLevelController
 
         var endAnchor = GridController.EndScene.Anchor!;
         var lower = Window_Gameplay.InCameraSpace(window.LowerAnchor!);
-        var upper = Window_Gameplay.InCameraSpace(window.UpperAnchor!);
+        var upper = Window_Gameplay.InCameraSpace(window.UpperAnchor!, window.upperRoom);
         var end = grid.InverseTransformPoint(endAnchor.Position);
         end.y += LiftAt(-f, upper.y / upper.z, -lower.y / lower.z);
         endAnchor.Position = grid.TransformPoint(new Float3(end.x, end.y + lower.y * f / lower.z - lower.y * end.z / lower.z, g));
@@ -120,7 +120,8 @@ public partial class LocalLevelController
         rig.Cart.m_Position = FloatMath.Clamp(span != 0 ? (y - top) / span : 1, CamrigController.minPath, CamrigController.maxPath);
     }
 
-    private IEnumerable<PickAbleCoin> Coins() => SceneObject.GetComponentsInChildren<PickAbleCoin>(includeInactive: true);
+    // A coin picked on an earlier play is gone from the scene: the view does not stand back for it.
+    private IEnumerable<PickAbleCoin> Coins() => SceneObject.GetComponentsInChildren<PickAbleCoin>(includeInactive: true).Where(c => !c.Gone);
 
     private static float CoinRadius(PickAbleCoin coin) => coin._collider is SphereVolume hit ? hit.Radius : 0;
 

@@ -16,6 +16,9 @@ public sealed class PickAbleCoin : PickAbleIngredient
 
     public bool Picked { get; private set; }
 
+    /// <summary>Whether the coin is picked, in this play of its level or an earlier one: nothing to keep in sight.</summary>
+    public bool Gone => Picked || PickedCoins.Has(GameManager.RecordKeyInPlay, index);
+
     protected override void Start()
     {
         levelKey = GameManager.RecordKeyInPlay;

@@ -15,6 +15,12 @@ public static class NoticeText
     /// <summary>The characters a line holds in a strip of that width, at the same text size.</summary>
     public static int LineLengthIn(float width) => Math.Max(8, (int)(LineLength * width / StripWidth));
 
+    /// <summary>A character of the game's font takes up to about this share of the text's size across.</summary>
+    public const float CharacterWidth = 0.6f;
+
+    /// <summary>The characters a line of that width holds at that text size.</summary>
+    public static int CharactersIn(float width, float textSize) => Math.Max(8, (int)(width / (CharacterWidth * textSize)));
+
     /// <summary>
     /// Lines of at most <paramref name="lineLength"/> characters, broken after a space or, inside a long path or a
     /// level code, after a slash or a dash.

@@ -9,6 +9,13 @@ public sealed class SaveNoticeController : Component
 
     public SceneObject? notice;
     public NoticeLayout? layout;
+    /// <summary>
+    /// Whether, on a screen taller than wide, the strip stands under the top bar: the board is then framed below
+    /// it while it shows, so that it covers neither the bar's buttons nor a cell.
+    /// </summary>
+    public bool takesRoomWhenTall;
+    /// <summary>Canvas units kept between the strip and what the camera frames below it.</summary>
+    public float roomGap = 16;
 
     private string? shown;
 
@@ -18,6 +25,14 @@ public sealed class SaveNoticeController : Component
     {
         var error = World.Preferences.SaveError;
         if (error != shown) Show(error);
+        KeepRoom();
+    }
+
+    private void KeepRoom()
+    {
+        if (!takesRoomWhenTall || WindowManager.Instance?.GetWindow<Window_Gameplay>(Windows.Gameplay) is not { } window) return;
+        float room = shown is not null && layout?.box is { } box && !ShapeLayout.IsWide(World.Screen) ? box.sizeDelta.y + roomGap : 0;
+        if (window.upperRoom != room) window.upperRoom = room;
     }
 
     private void Show(string? error)

@@ -19,14 +19,18 @@ public enum LessonDone
 /// <summary>One idea of the first levels, as one short line on the board.</summary>
 public sealed record Lesson(string Line, LessonDone DoneWhen);
 
-/// <summary>A place the lesson's line may show: its strip and its text.</summary>
-public sealed record LessonSpot(SceneObject Strip, TextLabel Label);
+/// <summary>
+/// A place the lesson's line may show: its strip and its text, on a screen taller than wide or, when
+/// <paramref name="Wide"/>, wider than tall; there the line is broken to the strip's width and the strip is as
+/// tall as its lines.
+/// </summary>
+public sealed record LessonSpot(SceneObject Strip, TextLabel Label, bool Wide = false);
 
 /// <summary>
 /// The first levels' lessons: on catalogue level n, lesson n shows in one line over the board from the level's
-/// gameplay focus until the player has done what it says, or the liquid runs. It takes the first of its spots
-/// that leaves every cell and coin of the level in sight, and stays out when none does. Levels from a code or the
-/// day's have none.
+/// gameplay focus until the player has done what it says, or the liquid runs. It takes the first of its spots for
+/// the screen's shape that leaves every cell and coin of the level in sight, and stays out when none does; a
+/// screen that turns to the other shape places it again. Levels from a code or the day's have none.
 /// </summary>
 public sealed class TeachingLine : Component
 {
@@ -35,12 +39,17 @@ public sealed class TeachingLine : Component
     public LessonSpot[] spots = Array.Empty<LessonSpot>();
     /// <summary>Canvas units kept between a strip and a cell or coin.</summary>
     public float clearance = 20;
+    /// <summary>Canvas units a wide spot's strip keeps above and below its lines.</summary>
+    public float padding = 20;
 
     private LocalLevelController? level;
     private UndoHistory? history;
     private Lesson? lesson;
     private int movesBefore;
     private LessonSpot? spot;
+    // Whether the lesson is still to be done, and the shape of the screen its spot was chosen for.
+    private bool open;
+    private bool placedWide;
 
     /// <summary>The lesson on show; none when the line is hidden.</summary>
     public Lesson? Showing => spot is { Strip.ActiveSelf: true } ? lesson : null;
@@ -65,13 +74,14 @@ public sealed class TeachingLine : Component
     {
         Detach();
         Hide();
+        open = false;
         int number = GameManager.LevelInPlay;
         lesson = GameManager.Instance?.oneOffLevel is null && number >= 0 && number < lessons.Length ? lessons[number] : null;
         if (lesson is null) return;
         level = spawned;
         history = spawned.GetComponent<UndoHistory>();
         level.onGameplayFocus += GameplayFocusHandler;
-        level.onFinishReached += Hide;
+        level.onFinishReached += Finished;
         if (history is not null) history.onMove += MoveHandler;
     }
 
@@ -79,10 +89,36 @@ public sealed class TeachingLine : Component
     {
         if (lesson is null || level is null) return;
         movesBefore = history?.Count ?? 0;
-        spot = spots.FirstOrDefault(s => !HidesWhatThePlayerMustSee(s, level));
+        open = true;
+        Place();
+    }
+
+    // Late, once a turned screen's camera has framed the level for its new shape.
+    protected override void LateUpdate()
+    {
+        if (open && placedWide != ShapeLayout.IsWide(World.Screen)) Place();
+    }
+
+    private void Place()
+    {
+        Hide();
+        placedWide = ShapeLayout.IsWide(World.Screen);
+        if (lesson is null || level is null) return;
+        var line = lesson.Line;
+        spot = spots.Where(s => s.Wide == placedWide).FirstOrDefault(s => !HidesWhatThePlayerMustSee(s, level));
         if (spot is null) return;
-        spot.Label.text = lesson.Line;
+        spot.Label.text = spot.Wide ? FitTo(spot, line) : line;
         spot.Strip.SetActive(true);
+    }
+
+    // The line broken to the strip's width, and the strip as tall as the lines.
+    private string FitTo(LessonSpot wide, string line)
+    {
+        var box = wide.Strip.GetComponent<UiRect>()!;
+        var label = wide.Label;
+        var text = NoticeText.Wrap(line.Replace('\n', ' '), NoticeText.CharactersIn(label.UiRect.WorldRect.width, label.fontSize));
+        box.sizeDelta = new Float2(box.sizeDelta.x, text.Split('\n').Length * label.fontSize * 1.15f + 2 * padding);
+        return text;
     }
 
     // A spot must leave every cell (the source and the drain among them) and every coin in sight.
@@ -122,7 +158,7 @@ public sealed class TeachingLine : Component
             LessonDone.Undone => undone,
             _ => false,
         };
-        if (done) Hide();
+        if (done) Finished();
     }
 
     // A piece turns the liquid when its two sides do not face each other.
@@ -130,6 +166,12 @@ public sealed class TeachingLine : Component
     {
         var (input, output) = PieceKinds.Sides(kind);
         return input.x + output.x != 0 || input.y + output.y != 0;
+    }
+
+    private void Finished()
+    {
+        open = false;
+        Hide();
     }
 
     private void Hide()
@@ -142,7 +184,7 @@ public sealed class TeachingLine : Component
         if (level is not null)
         {
             level.onGameplayFocus -= GameplayFocusHandler;
-            level.onFinishReached -= Hide;
+            level.onFinishReached -= Finished;
         }
         if (history is not null) history.onMove -= MoveHandler;
         level = null;

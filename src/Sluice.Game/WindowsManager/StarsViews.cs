@@ -16,11 +16,13 @@ public sealed class ResultStarsView : Component
     public TextLabel[] stars = Array.Empty<TextLabel>();
     /// <summary>Says what the stars were measured by, under the score line; shown only when they were.</summary>
     public TextLabel? measure;
-    /// <summary>The star rule in one line.</summary>
+    /// <summary>The star rule.</summary>
     public TextLabel? rule;
-    /// <summary>The won level's name, drawn smaller when it is long, so that it stays inside its line.</summary>
+    /// <summary>The won level's name: a long one goes on two lines, and only what is longer still is drawn smaller, so that it stays inside its box.</summary>
     public TextLabel? levelName;
     public float nameSize = 56;
+    /// <summary>The most a name on two lines is drawn at: its box holds two lines of this size.</summary>
+    public float twoLineNameSize = 48;
     /// <summary>Canvas units the name may take across.</summary>
     public float nameWidth = 760;
     /// <summary>Shown after the stars when a replay earned more than the level's best.</summary>
@@ -46,8 +48,7 @@ public sealed class ResultStarsView : Component
         rule?.SceneObject.SetActive(measured.Length > 0);
         if (levelName is not null)
         {
-            levelName.text = keeper?.LevelName ?? "";
-            levelName.fontSize = NameSize(levelName.text.Length);
+            (levelName.text, levelName.fontSize) = NameLines(keeper?.LevelName ?? "");
         }
         if (won) filling = StartRoutine(Fill(keeper?.LastStars ?? 0, keeper?.LastNewBest == true));
     }
@@ -72,8 +73,24 @@ public sealed class ResultStarsView : Component
         filling = null;
     }
 
-    // A character of the font takes up to about 0.6 of its size across.
-    public float NameSize(int characters) => characters == 0 ? nameSize : MathF.Min(nameSize, nameWidth / (0.6f * characters));
+    public float NameSize(int characters) => characters == 0 ? nameSize : MathF.Min(nameSize, nameWidth / (NoticeText.CharacterWidth * characters));
+
+    /// <summary>
+    /// The name as it is drawn: on one line while that line is not drawn smaller than two lines would be, else
+    /// broken into two lines as even as its words allow; and the size it is drawn at.
+    /// </summary>
+    public (string Text, float Size) NameLines(string name)
+    {
+        float oneLine = NameSize(name.Length);
+        for (int length = (name.Length + 1) / 2; length < name.Length; length++)
+        {
+            var lines = NoticeText.Wrap(name, length).Split('\n');
+            if (lines.Length > 2) continue;
+            float twoLines = MathF.Min(twoLineNameSize, NameSize(lines.Max(l => l.Length)));
+            return twoLines > oneLine ? (string.Join("\n", lines), twoLines) : (name, oneLine);
+        }
+        return (name, oneLine);
+    }
 
     /// <summary>The chime of the star at that place: a rising third each.</summary>
     public static int StarNote(int place) => 4 * (place + 1);

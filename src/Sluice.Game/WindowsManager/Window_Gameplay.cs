@@ -17,6 +17,8 @@ public sealed class Window_Gameplay : IWindow
     /// for the win.
     /// </summary>
     public bool boardAloneWhenWide;
+    /// <summary>Canvas units under the upper anchor that a notice holds while it shows: the camera frames the scenes and the board below them.</summary>
+    public float upperRoom;
 
     public bool BoardAloneInPlay => boardAloneWhenWide && ShapeLayout.IsWide(World.Screen);
 
@@ -45,10 +47,10 @@ public sealed class Window_Gameplay : IWindow
     /// Where an anchor of this window stands in its canvas camera's own space at the window's size now: the
     /// canvas moves its transforms onto the world only late in a frame, after a resized window is framed.
     /// </summary>
-    internal static Float3 InCameraSpace(Transform anchor)
+    internal static Float3 InCameraSpace(Transform anchor, float below = 0)
     {
         var canvas = anchor.SceneObject.GetComponentInParent<Canvas>()!;
-        var pivot = anchor.SceneObject.GetComponent<UiRect>()!.PivotPosition;
+        var pivot = anchor.SceneObject.GetComponent<UiRect>()!.PivotPosition - new Float2(0, below);
         return canvas.worldCamera!.Transform.InverseTransformPoint(canvas.CanvasToWorld(pivot));
     }
 

@@ -58,7 +58,7 @@ public class StarsTests
         Assert.Equal("score 1", result._scoreTextHolder!.text);
         Assert.Equal(measure, view.measure!.text);
         Assert.True(view.rule!.SceneObject.ActiveSelf);
-        Assert.Equal("★★★ fewest pieces · ★★ up to 2 more · ★ any way", view.rule.text);
+        Assert.Equal("★★★ fewest pieces\n★★ up to 2 more · ★ any way", view.rule.text);
     }
 
     [Fact]

@@ -11,7 +11,10 @@ public class LevelBadgeTests
     {
         var data = new TheoryData<string, int, int>();
         foreach (var file in GameCatalogue.PlayableFiles(LevelCatalogue.DefaultDirectory).Take(12))
+        {
             data.Add(file.FileName, 1280, 720);
+            data.Add(file.FileName, 540, 960);
+        }
         return data;
     }
 
@@ -31,11 +34,7 @@ public class LevelBadgeTests
         var shown = new Rect(low.x, low.y, high.x - low.x, high.y - low.y);
 
         var worker = game.World.Roots.Select(r => r.GetComponentInChildren<UpperCharacterController>()).First(c => c is not null)!.upperCharacter!.Transform;
-        var head = worker.Find("Body")!.Find("Head")!;
-        // The worker from its boots to the top of its helmet, arms out.
-        var feet = game.ScreenPointOf(worker.Position - worker.Right * 0.4f);
-        var top = game.ScreenPointOf(head.Position + worker.Right * 0.4f + worker.Up * 0.25f);
-        var figure = new Rect(MathF.Min(feet.x, top.x), MathF.Min(feet.y, top.y), MathF.Abs(top.x - feet.x), MathF.Abs(top.y - feet.y));
+        var figure = Figures.OnScreen(game, worker);
         Assert.False(shown.Overlaps(figure), $"the badge at {shown} covers the worker at {figure}");
     }
 }

@@ -52,13 +52,18 @@ public class ResultCardTests
     }
 
     [Theory]
-    [InlineData("First drop", 56)]
-    [InlineData("Twisting chequered spillway to the van run", 30.2f)]
-    public void ALongNameIsDrawnSmallerToStayInItsLine(string name, float size)
+    [InlineData("First drop", "First drop", 56)]
+    [InlineData("Long wide duct to the pond", "Long wide duct to the pond", 48.7f)]
+    [InlineData("Around the rock and back up high", "Around the rock\nand back up high", 48)]
+    [InlineData("Twisting chequered spillway to the van run", "Twisting chequered\nspillway to the van run", 48)]
+    [InlineData("Twisting chequered pipeline to the van run with coins", "Twisting chequered pipeline\nto the van run with coins", 46.9f)]
+    public void ALongNameGoesOnTwoLinesAndOnlyALongerOneIsDrawnSmaller(string name, string drawn, float size)
     {
         using var run = new BareWorld();
         var view = new SceneObject("View").AddComponent<ResultStarsView>();
-        Assert.Equal(size, view.NameSize(name.Length), 1);
+        var (text, at) = view.NameLines(name);
+        Assert.Equal(drawn, text);
+        Assert.Equal(size, at, 1);
     }
 
     [Fact]

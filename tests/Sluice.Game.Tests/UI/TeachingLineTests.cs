@@ -56,6 +56,45 @@ public class TeachingLineTests
         }
     }
 
+    /// <summary>
+    /// In a wide window each of the first levels' lines stands beside the board, in type read at a glance, and
+    /// lies over no cell, no coin and no worker of the scenes; it moves there and back when the window turns.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void InAWideWindowEachLessonReadsLargeAndCoversNothingOfTheLevel(int width, int height)
+    {
+        for (int level = 0; level < Lessons.FirstLevels.Length; level++)
+        {
+            using var game = new GameHarness(savedLevel: level);
+            game.World.Screen.Resize(540, 960);
+            game.StartLevel();
+            game.Step(2);
+            Assert.False(Line(game).Spot!.Wide);
+            game.World.Screen.Resize(width, height);
+            game.Step(2);
+            var spot = Line(game).Spot;
+            Assert.True(spot is { Wide: true }, $"level {level + 1} at {width}x{height}: the line is not beside the board");
+            var label = spot!.Label;
+            var canvas = label.SceneObject.GetComponentInParent<Canvas>()!;
+            float pixels = label.fontSize * label.UiRect.CanvasScale.y * canvas.ScaleFactor;
+            Assert.True(pixels >= 22, $"level {level + 1} at {width}x{height}: the line's text is {pixels:0.0} px");
+            var strip = SafeFrameTests.OnScreen(spot.Strip.GetComponent<Image>()!);
+            var grid = game.Grid;
+            var half = new Float3(grid.CellSize.x * 0.5f, grid.CellSize.y * 0.5f, 0);
+            var covered = grid.cells.Select(c => ($"cell {c.Coordinate.x},{c.Coordinate.y}", SafeFrameTests.Around(game, c.Transform.Position, half)))
+                .Concat(game.Level.SceneObject.GetComponentsInChildren<PickAbleCoin>().Select(c => (c.SceneObject.Name, SafeFrameTests.Around(game, c.Transform.Position, new Float3(Coins.Radius, Coins.Radius, 0)))))
+                .Concat(Figures.All(game).Select(f => (f.SceneObject.Name, Figures.OnScreen(game, f))))
+                .Where(t => t.Item2.Overlaps(strip)).Select(t => t.Item1).ToList();
+            Assert.True(covered.Count == 0, $"level {level + 1} at {width}x{height}: the line at {strip} covers {string.Join(", ", covered)}");
+            Assert.All(label.text.Split('\n'), l => Assert.True(l.Length <= NoticeText.CharactersIn(label.UiRect.WorldRect.width, label.fontSize), $"\"{l}\" runs past its strip"));
+            game.World.Screen.Resize(540, 960);
+            game.Step(2);
+            Assert.Equal(Lessons.FirstLevels[level].Line, Line(game).Spot!.Label.text);
+        }
+    }
+
     [Fact]
     public void TheGoalStaysUntilTheLiquidRuns()
     {
