@@ -32,6 +32,7 @@ public sealed class MergedMeshDrawer : Renderer
     }
 
     private readonly List<MeshDrawer> parts = new();
+    private readonly List<bool> bothSides = new();
     private PartState[] states = Array.Empty<PartState>();
     private bool[] moved = Array.Empty<bool>();
     private int[] starts = Array.Empty<int>(); // where each shown part's vertices begin in the merged mesh
@@ -46,7 +47,7 @@ public sealed class MergedMeshDrawer : Renderer
     /// The parts are closed, or meant to be seen only from the side their normals face (an open cone with an
     /// inside-out copy for its inside): the host may skip the triangles turned away from the viewer. Whichever
     /// way a part's own mesh winds, every triangle (a, b, c) of <see cref="Mesh"/> has (b − a) × (c − a) on the
-    /// side its normals face.
+    /// side its normals face, but for the second, turned-over copy of a part seen from both sides.
     /// </summary>
     public bool OneSided { get; set; }
 
@@ -55,20 +56,25 @@ public sealed class MergedMeshDrawer : Renderer
 
     public override bool IsVisible => IsActiveAndEnabled;
 
-    /// <summary>Draws <paramref name="part"/> as part of this mesh from now on, and no longer on its own.</summary>
-    public void Add(MeshDrawer part)
+    /// <summary>
+    /// Draws <paramref name="part"/> as part of this mesh from now on, and no longer on its own.
+    /// <paramref name="seenFromBothSides"/>: an open surface whose back shows too; its triangles go in twice,
+    /// once wound each way, so that it looks as it did drawn alone when the host skips faces turned away.
+    /// </summary>
+    public void Add(MeshDrawer part, bool seenFromBothSides = false)
     {
         if (Refusal(part) is { } reason) throw new InvalidOperationException($"{SceneObject.Name}: part {part.SceneObject.Name} cannot be merged: {reason}.");
         part.MergedInto = this;
         parts.Add(part);
+        bothSides.Add(seenFromBothSides);
         posed = false;
     }
 
-    /// <summary>Every mesh renderer under this object, in drawing order; see <see cref="OneSided"/>.</summary>
-    public void AddAllUnder(bool oneSided)
+    /// <summary>Every mesh renderer under this object, in drawing order; see <see cref="OneSided"/> and <see cref="Add"/>.</summary>
+    public void AddAllUnder(bool oneSided, params MeshDrawer[] seenFromBothSides)
     {
         OneSided = oneSided;
-        foreach (var part in SceneObject.GetComponentsInChildren<MeshDrawer>(includeInactive: true)) Add(part);
+        foreach (var part in SceneObject.GetComponentsInChildren<MeshDrawer>(includeInactive: true)) Add(part, seenFromBothSides.Contains(part));
     }
 
     private string? Refusal(MeshDrawer part)
@@ -139,7 +145,7 @@ public sealed class MergedMeshDrawer : Renderer
             starts[p] = vertexCount;
             if (!states[p].Shown) continue;
             vertexCount += states[p].Mesh!.VertexCount;
-            indexCount += states[p].Mesh!.IndexCount - states[p].Mesh!.IndexCount % 3;
+            indexCount += (states[p].Mesh!.IndexCount - states[p].Mesh!.IndexCount % 3) * (bothSides[p] ? 2 : 1);
         }
         // Never longer than the count, as readers take the arrays' lengths for the mesh's.
         var indices = Mesh.Indices.Length == indexCount ? Mesh.Indices : new int[indexCount];
@@ -154,7 +160,7 @@ public sealed class MergedMeshDrawer : Renderer
         {
             if (!states[p].Shown) continue;
             Place(p);
-            k = Wind(states[p].Mesh!, starts[p], indices, k);
+            k = Wind(states[p].Mesh!, starts[p], bothSides[p], indices, k);
         }
         Mesh.SetGeometry(Mesh.Vertices, indices, MeshPrimitive.Triangles, Mesh.Normals, Mesh.Colors);
     }
@@ -163,7 +169,7 @@ public sealed class MergedMeshDrawer : Renderer
     /// A part's triangles into the merged indices from <paramref name="k"/>, each turned to face the way its
     /// placed normals do. A proper turn keeps that, so only a part placed mirrored anew needs it again.
     /// </summary>
-    private int Wind(Mesh mesh, int start, int[] indices, int k)
+    private int Wind(Mesh mesh, int start, bool bothWays, int[] indices, int k)
     {
         Float3[] vertices = Mesh.Vertices, normals = Mesh.Normals;
         int corners = mesh.IndexCount - mesh.IndexCount % 3;
@@ -175,6 +181,10 @@ public sealed class MergedMeshDrawer : Renderer
             indices[k++] = a;
             indices[k++] = along ? b : c;
             indices[k++] = along ? c : b;
+            if (!bothWays) continue;
+            indices[k++] = a;
+            indices[k++] = along ? c : b;
+            indices[k++] = along ? b : c;
         }
         return k;
     }

@@ -114,6 +114,25 @@ public class MergedMeshDrawerTests
         Assert.True(figure.Merged.OneSided);
     }
 
+    [Fact]
+    public void APartSeenFromBothSidesGoesInOnceWoundEachWay()
+    {
+        using var figure = new Figure();
+        var sheet = new Mesh { Name = "sheet" };
+        sheet.SetGeometry(new[] { new Float3(0, 0, 0), new Float3(1, 0, 0), new Float3(0, 1, 0) }, new[] { 0, 1, 2 }, MeshPrimitive.Triangles,
+            new[] { -Float3.Forward, -Float3.Forward, -Float3.Forward });
+        var open = Figure.Part(figure.Root.Transform, "sheet", sheet, Red, Float3.Zero);
+        figure.Merged.Add(open, seenFromBothSides: true);
+        figure.Merged.Pose();
+
+        var mesh = figure.Merged.Mesh;
+        int at = mesh.VertexCount - 3;
+        var last = mesh.Indices[^6..];
+        Assert.Equal(new[] { at, at, at }, new[] { last[0], last[3], last.Min() });
+        Assert.Equal((last[1], last[2]), (last[5], last[4]));
+        Assert.Equal(1, Backward(mesh));
+    }
+
     public static TheoryData<string> Hidings() => new() { "object off", "renderer off", "no mesh", "scaled to nothing" };
 
     [Theory]
