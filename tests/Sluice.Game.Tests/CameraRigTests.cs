@@ -87,9 +87,9 @@ public class CameraRigTests
     }
 
     /// <summary>
-    /// At the lower end the lower scene's own point shows at the lower anchor. At the upper end the upper scene's
-    /// shows at the upper anchor, or lower when the path had to grow to a flight of three tenths of the view:
-    /// never under the top bar.
+    /// At the lower end the lower scene's own point shows at the lower anchor, over the room a lesson's line keeps
+    /// there. At the upper end the upper scene's shows at the upper anchor, or lower when the path had to grow to a
+    /// flight of three tenths of the view: never under the top bar.
     /// </summary>
     [Theory]
     [InlineData("15-zigzag.json", 540, 960)]
@@ -115,7 +115,9 @@ public class CameraRigTests
 
         rig.SetPosition(1);
         game.Step();
-        Assert.Equal(Wanted(window.LowerAnchor!), rig.Camera.WorldToViewportPoint(scenePoints["lower"]).y, 2);
+        // Played first, each of these levels teaches: the lower scene stands over the room its line keeps.
+        Assert.True(window.lowerRoom > 0);
+        Assert.Equal(Wanted(window.LowerAnchor!) + window.lowerRoom / canvas.Size.y, rig.Camera.WorldToViewportPoint(scenePoints["lower"]).y, 2);
         float lowerEnd = rig.Camera.Transform.Position.y;
 
         rig.SetPosition(0);

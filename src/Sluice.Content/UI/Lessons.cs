@@ -18,27 +18,28 @@ public static class Lessons
     };
 
     /// <summary>
-    /// The line's places, light strips never over a cell or an icon. On a tall screen: over the lower scene, high
-    /// enough above the panel to leave the first level's finger on its icon clear, or else just below the top bar;
-    /// on a wide one, in the left column under its slots.
+    /// The line's places, light strips never over a cell or an icon. On a tall screen: in the room the level keeps
+    /// over the panel, under the lower scene, high enough to leave the first level's finger on its icon clear; on a
+    /// wide one, in the left column under its slots.
     /// </summary>
     public static TeachingLine Line(Transform holder)
     {
         var line = holder.SceneObject.AddComponent<TeachingLine>();
         line.lessons = FirstLevels;
+        line.lowerRoom = OverThePanel + StripSize.y + SceneGap;
         line.spots = new[]
         {
-            Spot(holder, "TeachingLine", r => r.Place(new Float2(0.5f, 0), StripSize, new Float2(0, Hud.PanelTop + 100), new Float2(0.5f, 0))),
-            Spot(holder, "TeachingLineHigh", r => r.Place(new Float2(0.5f, 1), StripSize, new Float2(0, -Hud.Bottom - 10), new Float2(0.5f, 1))),
+            Spot(holder, "TeachingLine", r => r.Place(new Float2(0.5f, 0), StripSize, new Float2(0, Hud.PanelTop + OverThePanel), new Float2(0.5f, 0))),
             // A wide screen leaves the board its height: the line stands in the left column, in larger type.
             Spot(holder, "TeachingLineSide", Hud.ColumnBelowSlots(), WideTextSize, wide: true),
         };
-        line.spots[1].Strip.AddComponent<BelowTopRoom>();
         return line;
     }
 
     private static readonly Float2 StripSize = new(1000, 130);
     private const float TextSize = 46, WideTextSize = 60;
+    // The first level's finger rises this far over the panel; the lower scene stands this far over the strip.
+    private const float OverThePanel = 100, SceneGap = 40;
 
     private static LessonSpot Spot(Transform holder, string name, Action<UiRect> place, float textSize = TextSize, bool wide = false)
     {

@@ -7,6 +7,7 @@ namespace Sluice.Desktop;
 /// <summary>Draws one frame of a world into the window: the sky, the scene, the UI, the effects over it and the cards over those.</summary>
 internal sealed class WorldView : IDisposable
 {
+    private readonly DrawBatches batches = new();
     private readonly UiDrawer ui = new();
     private readonly UiLayers layers = new();
     private readonly ParticleDrawer particles = new();
@@ -32,5 +33,6 @@ internal sealed class WorldView : IDisposable
         ui.Dispose();
         particles.Dispose();
         scene.Dispose();
+        batches.Dispose();
     }
 }

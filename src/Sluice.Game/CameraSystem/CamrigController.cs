@@ -85,12 +85,13 @@ public sealed class CamrigController : StageSinglton<CamrigController>
         framedFor = Shape;
     }
 
-    private (int Width, int Height, float FieldOfView, float UpperRoom) framedFor;
+    private (int Width, int Height, float FieldOfView, float UpperRoom, float LowerRoom) framedFor;
 
-    private (int Width, int Height, float FieldOfView, float UpperRoom) Shape => (World.Screen.Width, World.Screen.Height, Camera.fieldOfView, GameplayWindow()?.upperRoom ?? 0);
+    private (int Width, int Height, float FieldOfView, float UpperRoom, float LowerRoom) Shape =>
+        (World.Screen.Width, World.Screen.Height, Camera.fieldOfView, GameplayWindow()?.upperRoom ?? 0, GameplayWindow()?.lowerRoom ?? 0);
 
     // A resized window frames the live level afresh, and again once the lens has followed the new shape late
-    // in the frame; so does a notice that takes room under the top bar or gives it back.
+    // in the frame; so does a line that takes room under the top bar or over the panel, or gives it back.
     protected override void Update()
     {
         if (framedFor == Shape) return;
@@ -116,7 +117,7 @@ public sealed class CamrigController : StageSinglton<CamrigController>
         var window = GameplayWindow();
         if (window?.UpperAnchor is not { } upper || window.LowerAnchor is not { } lower) return 0;
         var top = Window_Gameplay.InCameraSpace(upper, window.upperRoom);
-        var bottom = Window_Gameplay.InCameraSpace(lower);
+        var bottom = Window_Gameplay.InCameraSpace(lower, -window.lowerRoom);
         float upperTan = top.y / top.z, lowerTan = -bottom.y / bottom.z;
         if (upperTan + lowerTan <= 0.05f) return 0;
         if (!level.FramesBoardAlone) return level.WholeBoardDistance(upperTan, lowerTan);

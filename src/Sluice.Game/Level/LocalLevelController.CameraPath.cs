@@ -30,7 +30,7 @@ public partial class LocalLevelController
         float g = grid.Position.z;
 
         var endAnchor = GridController.EndScene.Anchor!;
-        var lower = Window_Gameplay.InCameraSpace(window.LowerAnchor!);
+        var lower = Window_Gameplay.InCameraSpace(window.LowerAnchor!, -window.lowerRoom);
         var upper = Window_Gameplay.InCameraSpace(window.UpperAnchor!, window.upperRoom);
         var end = grid.InverseTransformPoint(endAnchor.Position);
         end.y += LiftAt(-f, upper.y / upper.z, -lower.y / lower.z);

@@ -30,7 +30,8 @@ public sealed record LessonSpot(SceneObject Strip, TextLabel Label, bool Wide = 
 /// The first levels' lessons: on catalogue level n, lesson n shows in one line over the board from the level's
 /// gameplay focus until the player has done what it says, or the liquid runs. It takes the first of its spots for
 /// the screen's shape that leaves every cell and coin of the level in sight, and stays out when none does; a
-/// screen that turns to the other shape places it again. Levels from a code or the day's have none.
+/// screen that turns to the other shape places it again. On a tall screen the level keeps its room over the panel
+/// to the end, so the board does not jump when the line goes. Levels from a code or the day's have none.
 /// </summary>
 public sealed class TeachingLine : Component
 {
@@ -41,6 +42,11 @@ public sealed class TeachingLine : Component
     public float clearance = 20;
     /// <summary>Canvas units a wide spot's strip keeps above and below its lines.</summary>
     public float padding = 20;
+    /// <summary>
+    /// Canvas units over the panel that a tall screen keeps free for the line while a level that teaches is
+    /// played: the scenes and the board are framed above, so the line lies over none of them.
+    /// </summary>
+    public float lowerRoom;
 
     private LocalLevelController? level;
     private UndoHistory? history;
@@ -77,6 +83,7 @@ public sealed class TeachingLine : Component
         open = false;
         int number = GameManager.LevelInPlay;
         lesson = GameManager.Instance?.oneOffLevel is null && number >= 0 && number < lessons.Length ? lessons[number] : null;
+        KeepRoom();
         if (lesson is null) return;
         level = spawned;
         history = spawned.GetComponent<UndoHistory>();
@@ -91,6 +98,15 @@ public sealed class TeachingLine : Component
         movesBefore = history?.Count ?? 0;
         open = true;
         Place();
+    }
+
+    protected override void Update() => KeepRoom();
+
+    private void KeepRoom()
+    {
+        if (WindowManager.Instance?.GetWindow<Window_Gameplay>(Windows.Gameplay) is not { } window) return;
+        float room = lesson is not null && !ShapeLayout.IsWide(World.Screen) ? lowerRoom : 0;
+        if (window.lowerRoom != room) window.lowerRoom = room;
     }
 
     // Late, once a turned screen's camera has framed the level for its new shape.

@@ -19,6 +19,8 @@ public sealed class Window_Gameplay : IWindow
     public bool boardAloneWhenWide;
     /// <summary>Canvas units under the upper anchor that a notice holds while it shows: the camera frames the scenes and the board below them.</summary>
     public float upperRoom;
+    /// <summary>Canvas units over the lower anchor that a line held there takes: the camera frames the scenes and the board above them.</summary>
+    public float lowerRoom;
 
     public bool BoardAloneInPlay => boardAloneWhenWide && ShapeLayout.IsWide(World.Screen);
 

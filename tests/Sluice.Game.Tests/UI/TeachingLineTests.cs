@@ -80,19 +80,57 @@ public class TeachingLineTests
             var canvas = label.SceneObject.GetComponentInParent<Canvas>()!;
             float pixels = label.fontSize * label.UiRect.CanvasScale.y * canvas.ScaleFactor;
             Assert.True(pixels >= 22, $"level {level + 1} at {width}x{height}: the line's text is {pixels:0.0} px");
-            var strip = SafeFrameTests.OnScreen(spot.Strip.GetComponent<Image>()!);
-            var grid = game.Grid;
-            var half = new Float3(grid.CellSize.x * 0.5f, grid.CellSize.y * 0.5f, 0);
-            var covered = grid.cells.Select(c => ($"cell {c.Coordinate.x},{c.Coordinate.y}", SafeFrameTests.Around(game, c.Transform.Position, half)))
-                .Concat(game.Level.SceneObject.GetComponentsInChildren<PickAbleCoin>().Select(c => (c.SceneObject.Name, SafeFrameTests.Around(game, c.Transform.Position, new Float3(Coins.Radius, Coins.Radius, 0)))))
-                .Concat(Figures.All(game).Select(f => (f.SceneObject.Name, Figures.OnScreen(game, f))))
-                .Where(t => t.Item2.Overlaps(strip)).Select(t => t.Item1).ToList();
-            Assert.True(covered.Count == 0, $"level {level + 1} at {width}x{height}: the line at {strip} covers {string.Join(", ", covered)}");
+            AssertCoversNothing(game, spot, $"level {level + 1} at {width}x{height}");
             Assert.All(label.text.Split('\n'), l => Assert.True(l.Length <= NoticeText.CharactersIn(label.UiRect.WorldRect.width, label.fontSize), $"\"{l}\" runs past its strip"));
             game.World.Screen.Resize(540, 960);
             game.Step(2);
             Assert.Equal(Lessons.FirstLevels[level].Line, Line(game).Spot!.Label.text);
         }
+    }
+
+    /// <summary>
+    /// In a tall window each of the first levels' lines lies under the lower scene, over no cell, coin, worker or
+    /// the van, and over no control; so it does after the window turned to this shape from a wide one.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1600)]
+    [InlineData(400, 1200)]
+    [InlineData(270, 360)]
+    public void InATallWindowEachLessonCoversNothingOfTheLevelNorItsControls(int width, int height)
+    {
+        for (int level = 0; level < Lessons.FirstLevels.Length; level++)
+            foreach (bool turned in new[] { false, true })
+            {
+                using var game = new GameHarness(savedLevel: level);
+                game.World.Screen.Resize(turned ? 1280 : width, turned ? 720 : height);
+                game.StartLevel();
+                game.Step(2);
+                game.World.Screen.Resize(width, height);
+                game.Step(2);
+                var spot = Line(game).Spot;
+                string at = $"level {level + 1} at {width}x{height}{(turned ? ", turned from 1280x720" : "")}";
+                Assert.True(spot is { Wide: false }, $"{at}: the line is not on show");
+                AssertCoversNothing(game, spot!, at);
+            }
+    }
+
+    // Nothing of the level the player must see, and no control the player touches, lies under the line's strip.
+    private static void AssertCoversNothing(GameHarness game, LessonSpot spot, string at)
+    {
+        var strip = SafeFrameTests.OnScreen(spot.Strip.GetComponent<Image>()!);
+        var grid = game.Grid;
+        var half = new Float3(grid.CellSize.x * 0.5f, grid.CellSize.y * 0.5f, 0);
+        var holder = game.Window<Window_Gameplay>(Windows.Gameplay)._WindowHolder!;
+        var controls = holder.GetComponentsInChildren<Graphic>().Where(g => g.raycastTarget && g.SceneObject.ActiveInHierarchy);
+        var covered = grid.cells.Select(c => ($"cell {c.Coordinate.x},{c.Coordinate.y}", SafeFrameTests.Around(game, c.Transform.Position, half)))
+            .Concat(game.Level.SceneObject.GetComponentsInChildren<PickAbleCoin>().Select(c => (c.SceneObject.Name, SafeFrameTests.Around(game, c.Transform.Position, new Float3(Coins.Radius, Coins.Radius, 0)))))
+            .Concat(Figures.All(game).Select(f => (f.SceneObject.Name, Figures.OnScreen(game, f))))
+            .Append(("Van", Figures.Van(game)))
+            .Concat(controls.Select(c => (c.SceneObject.Name, SafeFrameTests.OnScreen(c))))
+            .Where(t => t.Item2.Overlaps(strip)).Select(t => $"{t.Item1} at {t.Item2}").ToList();
+        Assert.True(covered.Count == 0, $"{at}: the line at {strip} covers {string.Join(", ", covered)}");
     }
 
     [Fact]
@@ -140,19 +178,19 @@ public class TeachingLineTests
     }
 
     [Fact]
-    public void TheLineGoesBelowTheTopBarWhenACoinLiesUnderItsPlaceAboveThePanel()
+    public void ACoinOnTheLowerScenesGroundStaysClearOfTheLine()
     {
-        // Played as the second level, this board teaches the second lesson; a coin of its lower scene lies
-        // where the line stands on the first levels.
+        // Played as the second level, this board teaches the second lesson; a coin lies on its lower scene's
+        // ground, as low as a coin may, where the line stood over the panel before the level kept room for it.
         var board = LevelFileWriter.Write(OneLevel.Fixture(new Int2(5, 5), new Int2(2, 0), new Int2(2, 4), panel: "\"VerticalStarightPipe\""));
         Assert.Contains("\"upperScene\"", board);
-        var coined = LevelFileReader.Parse("coined.json", board.Replace("\"upperScene\"", "\"coins\": [{\"scene\": \"lower\", \"at\": [-1.9, 0.6]}], \"upperScene\""));
+        var coined = LevelFileReader.Parse("coined.json", board.Replace("\"upperScene\"", "\"coins\": [{\"scene\": \"lower\", \"at\": [-1.9, 0]}], \"upperScene\""));
         using var game = new GameHarness(catalogue: OneLevel.Of(coined), savedLevel: 1);
+        game.World.Screen.Resize(540, 960);
         game.StartLevel();
         var line = Line(game);
         Assert.Equal(Lessons.FirstLevels[1], line.Showing);
-        Assert.Same(line.spots[1], line.Spot);
-        Assert.False(line.spots[0].Strip.ActiveSelf);
+        AssertCoversNothing(game, line.Spot!, "the coined level at 540x960");
     }
 
     [Fact]
