@@ -33,6 +33,30 @@ public class CharactersTests
         Assert.True((van.DriverX - back) * van.Facing > 0, "the driver stands behind the van");
     }
 
+    /// <summary>Each figure is one draw: its parts within one mesh that follows their clips; the van's shadow stays its own.</summary>
+    [Fact]
+    public void EachFigureDrawsAsOneMeshThatFollowsItsClips()
+    {
+        using var game = new GameHarness();
+        game.StartLevel();
+        var figures = game.Level.SceneObject.GetComponentsInChildren<MergedMeshDrawer>();
+        Assert.Equal(new[] { "Driver", "Van", "Worker" }, figures.Select(f => f.SceneObject.Name).Order());
+        foreach (var figure in figures)
+        {
+            var alone = figure.SceneObject.GetComponentsInChildren<MeshDrawer>().Where(r => r.IsVisible).Select(r => r.SceneObject.Name);
+            Assert.Equal(figure.SceneObject.Name == "Van" ? new[] { "Shadow" } : Array.Empty<string>(), alone);
+            Assert.All(figure.Parts, part => Assert.Same(figure, part.MergedInto));
+            figure.Pose();
+            Assert.Equal(figure.Parts.Sum(p => p.Mesh!.VertexCount), figure.Mesh.VertexCount);
+
+            // The workers idle; the van stands parked until the liquid comes, so its mesh holds still.
+            int version = figure.Mesh.Version;
+            game.Step(5);
+            figure.Pose();
+            Assert.True((version != figure.Mesh.Version) == (figure.SceneObject.Name != "Van"), $"{figure.SceneObject.Name}: version {version} then {figure.Mesh.Version}");
+        }
+    }
+
     [Fact]
     public void TheFiguresTakeTheirPlayAnimationsOnlyAtTheFirstGameplayFocus()
     {

@@ -2,7 +2,7 @@ using Sluice.Engine;
 
 namespace Sluice.Content;
 
-/// <summary>A small worker figure: named parts (Body, Head, ArmL, ArmR) that procedural clips can pose.</summary>
+/// <summary>A small worker figure: named parts (Body, Head, ArmL, ArmR) that procedural clips can pose, drawn as one mesh.</summary>
 public static class CharacterArt
 {
     private static readonly Material Skin = new("skin", Color4.FromHex(0xF2C29B));
@@ -24,6 +24,7 @@ public static class CharacterArt
         Props.Add(head.Transform, "Brim", RoundMeshes.Cylinder(0.27f, 0.03f), Helmet, new Float3(0, 0.08f, -0.04f));
         Arm(body.Transform, "ArmL", -0.3f);
         Arm(body.Transform, "ArmR", 0.3f);
+        root.AddComponent<MergedMeshDrawer>().AddAllUnder(oneSided: true);
         return root;
     }
 

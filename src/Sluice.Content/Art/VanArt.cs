@@ -3,7 +3,7 @@ using Sluice.Game;
 
 namespace Sluice.Content;
 
-/// <summary>The collecting van: a white body with a tank and funnel on its roof, where the liquid lands.</summary>
+/// <summary>The collecting van: a white body with a tank and funnel on its roof, where the liquid lands; drawn as one mesh.</summary>
 public static class VanArt
 {
     /// <summary>How far the funnel stands from the van's origin along x.</summary>
@@ -30,19 +30,22 @@ public static class VanArt
         Props.Add(body.Transform, "Stripe", MeshBuilder.Box(new Float3(3.1f, 0.14f, 1.22f)), Stripe, new Float3(0.15f, 0.55f, 0));
         var tank = Props.Group(body.Transform, "Tank", new Float3(FunnelX, 1.62f, 0));
         Props.Add(tank.Transform, "Barrel", RoundMeshes.Cylinder(0.42f, 1.6f), Steel, Float3.Zero, new Float3(0, 0, 90));
-        Funnel(tank.Transform);
+        var (outside, inside) = Funnel(tank.Transform);
         foreach (var (wheel, x) in new[] { ("WheelBack", -0.9f), ("WheelFront", 1.2f) }) Wheel(root.Transform, wheel, x);
+        // The funnel's two cones are open: between their rims the back of each shows.
+        root.AddComponent<MergedMeshDrawer>().AddAllUnder(oneSided: true, outside, inside);
         return root;
     }
 
     /// <summary>An open cone on the tank. It is seen from above, into it: its inside is a copy turned inside out.</summary>
-    private static void Funnel(Transform tank)
+    private static (MeshDrawer Outside, MeshDrawer Inside) Funnel(Transform tank)
     {
         var funnel = Props.Add(tank, "Funnel", OpenCone(0.2f, 0.36f, 0.4f), Steel, new Float3(0, 0.55f, 0));
         var inside = Props.Add(funnel.Transform, "Inside", OpenCone(0.19f, 0.345f, 0.4f), SteelInside);
         var filter = inside.SceneObject.AddComponent<MeshSlot>();
         inside.SceneObject.AddComponent<MeshNormalsInverter>().meshFilter = filter;
         Props.Add(funnel.Transform, "Throat", RoundMeshes.Cylinder(0.2f, 0.02f), SteelInside, new Float3(0, -0.19f, 0));
+        return (funnel, inside);
     }
 
     /// <summary>A tyre with a crossed hub that shows it turning; it rolls by the distance the van drives.</summary>

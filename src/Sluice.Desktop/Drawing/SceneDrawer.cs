@@ -76,6 +76,7 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var renderer in renderers)
         {
             if (!renderer.IsVisible) continue;
+            (renderer as MergedMeshDrawer)?.Pose();
             if (renderer.EffectiveColor.a < 1) seeThrough.Add((Vector3.Distance(eye, renderer.Transform.Position), seeThrough.Count, renderer));
             else opaque.Add(renderer);
         }
@@ -142,7 +143,8 @@ internal sealed class SceneDrawer : IDisposable
     {
         switch (renderer)
         {
-            case MeshDrawer mesh: DrawMesh(mesh.Mesh!, mesh.Transform.WorldMatrix, mesh.EffectiveColor, mesh.Material, SurfaceInputs.Of(mesh, lighting!)); break;
+            case MeshDrawer drawer: DrawMesh(drawer, drawer.Mesh!); break;
+            case MergedMeshDrawer merged: DrawMerged(merged); break;
             case SpriteDrawer sprite: DrawSprite(sprite); break;
         }
     }
@@ -195,6 +197,28 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(-p.X, p.Y, p.Z);
     }
+
+    /// <summary>A figure of closed parts without the faces turned away, which its near faces hide anyway.</summary>
+    private void DrawMerged(MergedMeshDrawer merged)
+    {
+        if (!merged.OneSided)
+        {
+            DrawMesh(merged, merged.Mesh);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive(); // what the batch holds is drawn two-sided
+        Rlgl.EnableBackfaceCulling();
+        // Our mirror into the library's space turns every winding over, and a mirrored figure turns it back.
+        Rlgl.SetCullFace(merged.Transform.WorldMatrix.GetDeterminant() < 0 ? CullBack : CullFront);
+        DrawMesh(merged, merged.Mesh);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private const int CullFront = 0, CullBack = 1;
+
+    private void DrawMesh(Renderer renderer, Mesh mesh) =>
+        DrawMesh(mesh, renderer.Transform.WorldMatrix, renderer.EffectiveColor, renderer.Material, SurfaceInputs.Of(renderer, lighting!));
 
     private void DrawMesh(Mesh mesh, Matrix4x4 world, Color4 color, Material? material, SurfaceInputs surface)
     {

@@ -109,7 +109,7 @@ internal readonly record struct RendererLook(
 {
     public static RendererLook Of(Renderer renderer, BakedLighting lighting)
     {
-        var mesh = (renderer as MeshDrawer)?.Mesh;
+        var mesh = renderer switch { MeshDrawer drawer => drawer.Mesh, MergedMeshDrawer merged => merged.Mesh, _ => null };
         var sprite = renderer as SpriteDrawer;
         return new RendererLook(
             renderer.Transform.WorldMatrix, renderer.EffectiveColor, renderer.EmissionColor, renderer.BaseMapST, renderer.Material,
