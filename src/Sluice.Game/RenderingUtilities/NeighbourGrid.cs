@@ -8,10 +8,11 @@ namespace Sluice.Game;
 /// sort that walks the sorted positions in turn. Each row keeps one list of the positions in itself and in the
 /// rows on either side, in ascending order (ascending x), and where in that list each of its own particles
 /// stands. Where the walks are long, each list can hold a copy of its particles' positions in its own order,
-/// so a walk reads them one after another and can test eight at once. A sweep asks for the partners of one particle: they are the rest of its
-/// row's list, in the sweep's own order, and the sweep's stop along x ends the walk. What the list leaves out
-/// lies too far away in y to touch. Particles with a coordinate that is not finite touch nothing and sit in no row. One grid serves one
-/// particle system; each sweep builds it over the positions it reads.
+/// so a walk reads them one after another and can test eight at once. A sweep asks for the partners of one
+/// particle: they are the rest of its row's list, in the sweep's own order, and the sweep's stop along x ends
+/// the walk. What the list leaves out lies too far away in y to touch. Particles with a coordinate that is not
+/// finite touch nothing and sit in no row. One grid serves one particle system; each sweep builds it over the
+/// positions it reads.
 /// </summary>
 internal sealed class NeighbourGrid
 {

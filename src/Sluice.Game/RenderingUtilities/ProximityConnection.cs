@@ -140,8 +140,9 @@ internal struct LineMeshJob : IParticleJob
 /// <summary>
 /// From each sorted position, joins the later particles closer than <see cref="distance"/>; stops once one lies
 /// beyond it along x. Where the window along x is crowded and the neighbour grid is built, only the partners
-/// in the particle's row list are tested, in sorted order; either way partners are tested eight at a time. Each batch keeps its lines in its
-/// own buffer.
+/// in the particle's row list are tested, in sorted order, eight at a time where the grid keeps the lists'
+/// positions; otherwise partners are tested eight at a time along x. Each batch keeps its lines in its own
+/// buffer.
 /// </summary>
 internal struct ConnectionsJob : IParticleBatchJob
 {
