@@ -7,13 +7,17 @@ namespace Sluice.Bench;
 
 /// <summary>
 /// A short job: this machine is shared, and the ratios need one run, not tight error bars. The memory
-/// diagnoser shows what each step allocates.
+/// diagnoser shows what each step allocates. With SLUICE_BENCH_BEFORE naming another checkout of the game
+/// (its root, ending in a slash), a second job runs the same benchmarks against that code, beside this one.
 /// </summary>
 internal sealed class LiquidBenchConfig : ManualConfig
 {
     public LiquidBenchConfig()
     {
-        AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(8));
+        var job = Job.Default.WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(8);
+        AddJob(job.WithId("this code"));
+        if (Environment.GetEnvironmentVariable("SLUICE_BENCH_BEFORE") is { Length: > 0 } before)
+            AddJob(job.WithArguments([new MsBuildArgument($"/p:SluiceSource={before}")]).WithId("before"));
         AddColumn(StatisticColumn.Median);
         AddDiagnoser(MemoryDiagnoser.Default);
         HideColumns("Error", "StdDev");

@@ -7,10 +7,12 @@ namespace Sluice.Game;
 /// The particles in sorted order filed into rows, bands of y a little taller than the window, by a counting
 /// sort that walks the sorted positions in turn. Each row keeps one list of the positions in itself and in the
 /// rows on either side, in ascending order (ascending x), and where in that list each of its own particles
-/// stands. A sweep asks for the partners of one particle: they are the rest of its row's list, in the sweep's
-/// own order, and the sweep's stop along x ends the walk. What the list leaves out lies too far away in y to
-/// touch. Particles with a coordinate that is not finite touch nothing and sit in no row. One grid serves one
-/// particle system; each sweep builds it over the positions it reads.
+/// stands. Where the walks are long, each list can hold a copy of its particles' positions in its own order,
+/// so a walk reads them one after another and can test eight at once. A sweep asks for the partners of one
+/// particle: they are the rest of its row's list, in the sweep's own order, and the sweep's stop along x ends
+/// the walk. What the list leaves out lies too far away in y to touch. Particles with a coordinate that is not
+/// finite touch nothing and sit in no row. One grid serves one particle system; each sweep builds it over the
+/// positions it reads.
 /// </summary>
 internal sealed class NeighbourGrid
 {
@@ -20,6 +22,7 @@ internal sealed class NeighbourGrid
     private int[] listStart = Array.Empty<int>();
     private int[] fill = Array.Empty<int>();
     private int[] lists = Array.Empty<int>();
+    private float[] listX = Array.Empty<float>(), listY = Array.Empty<float>(), listZ = Array.Empty<float>();
     private int[] ownPlace = Array.Empty<int>();
     private float[] xs = Array.Empty<float>();
     private float originY, inverseRow, window, reach;
@@ -37,16 +40,19 @@ internal sealed class NeighbourGrid
     /// Files the first <paramref name="count"/> sorted positions into rows for partners up to
     /// <paramref name="window"/> apart. With collision radii, a particle wider than the window leaves the grid
     /// unbuilt, since such a pair could touch beyond the window. The rows are <paramref name="slack"/> windows
-    /// taller, so a particle that moves as it scans keeps its list for that far.
+    /// taller, so a particle that moves as it scans keeps its list for that far. With
+    /// <paramref name="withPositions"/> the lists keep their particles' positions for
+    /// <see cref="Neighbours.NextCloseLanes"/>, where most walks are long enough for it.
     /// </summary>
-    public void Build(SortedParticles sorted, int count, float window, float slack = 0)
+    public void Build(SortedParticles sorted, int count, float window, float slack = 0, bool withPositions = false)
     {
-        Built = false;
+        Built = HasPositions = false;
         xs = sorted.X;
         if (!(window > 0) || !float.IsFinite(window)) return;
         float minY = float.PositiveInfinity, maxY = float.NegativeInfinity, magnitude = 0, maxRadius = 0;
         var x = sorted.X;
         var y = sorted.Y;
+        var z = sorted.Z;
         var r = sorted.R;
         for (int i = 0; i < count; i++)
         {
@@ -109,6 +115,40 @@ internal sealed class NeighbourGrid
             if (at + 1 < rows) lists[fill[at + 1]++] = i;
         }
         Built = true;
+        HasPositions = withPositions && MostlyLongWalks(count);
+        if (!HasPositions) return;
+        if (listX.Length < lists.Length + SortedParticles.Lanes)
+        {
+            listX = new float[lists.Length + SortedParticles.Lanes];
+            listY = new float[listX.Length];
+            listZ = new float[listX.Length];
+        }
+        for (int slot = 0; slot < listStart[rows]; slot++)
+        {
+            int i = lists[slot];
+            listX[slot] = x[i];
+            listY[slot] = y[i];
+            listZ[slot] = z[i];
+        }
+    }
+
+    /// <summary>Whether the lists keep their particles' positions, for walks eight at a time.</summary>
+    public bool HasPositions { get; private set; }
+
+    /// <summary>
+    /// Whether, of every sixteenth particle, at least half have a crowded window and a whole block of eight
+    /// partners ahead in their list within it: only then do the walks eight at a time repay the copies.
+    /// </summary>
+    private bool MostlyLongWalks(int count)
+    {
+        int sampled = 0, longWalks = 0;
+        for (int i = 0; i < count; i += 16)
+        {
+            sampled++;
+            int row = rowOf[i], place = ownPlace[i] + SortedParticles.Lanes;
+            if (row >= 0 && WorthIt(i, count) && place < listStart[row + 1] && xs[lists[place]] - xs[i] <= window) longWalks++;
+        }
+        return 2 * longWalks >= sampled;
     }
 
     /// <summary>
@@ -178,5 +218,26 @@ internal sealed class NeighbourGrid
             j = 0;
             return false;
         }
+
+        /// <summary>
+        /// From the walk's place on, the next block of eight with partners closer to pa than the distance whose
+        /// square is <paramref name="limit"/>, or with one that stops the scan (more than
+        /// <paramref name="distance"/> farther along x): its close lanes up to the stop, each one the sorted
+        /// position <see cref="At"/> <paramref name="block"/> plus the lane. The walk goes on after the block.
+        /// </summary>
+        public uint NextCloseLanes(Float3 pa, float limit, float distance, out bool stopped, out int block)
+        {
+            block = next;
+            uint close = SortedParticles.NextCloseLanes(grid.listX, grid.listY, grid.listZ, ref block, end, pa, limit, distance, out stopped);
+            next = block + SortedParticles.Lanes;
+            return close;
+        }
+
+        /// <summary>Whether the next eight partners are all in the list and within <paramref name="distance"/> along x of <paramref name="x"/>.</summary>
+        public readonly bool BlockWithin(float x, float distance) =>
+            grid.HasPositions && next + SortedParticles.Lanes <= end && grid.listX[next + SortedParticles.Lanes - 1] - x <= distance;
+
+        /// <summary>The sorted position at one place of the list.</summary>
+        public readonly int At(int place) => grid.lists[place];
     }
 }

@@ -62,6 +62,7 @@ public sealed class ProximityConnection : Component
         m_SortJob.sorter = new SortKeySorter();
         m_SortJob.sorted = sorted;
         m_SortJob.grid = grid;
+        m_SortJob.gridWithPositions = true;
         m_ConnectionsJob.sortKeys = m_SortKeys;
         m_ConnectionsJob.sorted = sorted;
         m_ConnectionsJob.grid = grid;
@@ -139,8 +140,9 @@ internal struct LineMeshJob : IParticleJob
 /// <summary>
 /// From each sorted position, joins the later particles closer than <see cref="distance"/>; stops once one lies
 /// beyond it along x. Where the window along x is crowded and the neighbour grid is built, only the partners
-/// in the particle's row list are tested, in sorted order; otherwise partners are tested eight at a time. Each batch keeps its lines in its
-/// own buffer.
+/// in the particle's row list are tested, in sorted order, eight at a time where the grid keeps the lists'
+/// positions; otherwise partners are tested eight at a time along x. Each batch keeps its lines in its own
+/// buffer.
 /// </summary>
 internal struct ConnectionsJob : IParticleBatchJob
 {
@@ -164,6 +166,14 @@ internal struct ConnectionsJob : IParticleBatchJob
             var near = grid.After(i);
             if (near.Covers(pa))
             {
+                // eight at a time while a whole block lies inside the distance along x; the rest one by one
+                while (sorted.Vectorized && near.BlockWithin(pa.x, distance))
+                {
+                    uint close = near.NextCloseLanes(pa, limit, distance, out bool stopped, out int block);
+                    for (; close != 0; close &= close - 1)
+                        lineList.Add(batch, new Line { Start = pa, End = sorted.Position(near.At(block + System.Numerics.BitOperations.TrailingZeroCount(close))) });
+                    if (stopped) return;
+                }
                 while (near.Next(out int next))
                 {
                     // every partner from here on lies beyond the distance along x, so none is close

@@ -25,7 +25,8 @@ internal struct CacheJob : IParticleBatchJob
 /// <summary>
 /// Sorts the live particles' keys along x in place; the entries past the live count stay as they are. Then,
 /// if given <see cref="sorted"/>, lays the particles out in that order for the sweep that follows, and files
-/// them into <see cref="grid"/>, if given, for partners up to <see cref="window"/> apart.
+/// them into <see cref="grid"/>, if given, for partners up to <see cref="window"/> apart (and with their
+/// positions, if <see cref="gridWithPositions"/>).
 /// </summary>
 internal struct SortJob : IParticleJob
 {
@@ -36,12 +37,13 @@ internal struct SortJob : IParticleJob
     public float radiusScale;
     public float window;
     public float slack;
+    public bool gridWithPositions;
 
     public readonly void Execute(ParticleJobData particles)
     {
         sorter.Sort(sortKeys.AsSpan(0, particles.Count));
         if (sorted is null) return;
         sorted.Gather(particles, sortKeys, radiusScale);
-        grid?.Build(sorted, particles.Count, window, slack);
+        grid?.Build(sorted, particles.Count, window, slack, gridWithPositions);
     }
 }

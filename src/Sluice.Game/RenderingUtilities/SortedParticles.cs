@@ -93,14 +93,22 @@ internal sealed class SortedParticles
     /// <paramref name="j"/> to that block and returns its close lanes up to the stop; <paramref name="stopped"/>
     /// says whether the scan ends there. With no such block, <paramref name="j"/> ends at or past <paramref name="n"/>.
     /// </summary>
-    public uint NextCloseLanes(ref int j, int n, Float3 pa, float limit, float distance, out bool stopped)
+    public uint NextCloseLanes(ref int j, int n, Float3 pa, float limit, float distance, out bool stopped) =>
+        NextCloseLanes(X, Y, Z, ref j, n, pa, limit, distance, out stopped);
+
+    /// <summary>
+    /// <see cref="NextCloseLanes(ref int, int, Float3, float, float, out bool)"/> over any arrays of positions
+    /// that ascend along x and have a spare block past <paramref name="n"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static uint NextCloseLanes(float[] xs, float[] ys, float[] zs, ref int j, int n, Float3 pa, float limit, float distance, out bool stopped)
     {
         var ax = Vector256.Create(pa.x);
         var ay = Vector256.Create(pa.y);
         var az = Vector256.Create(pa.z);
         var vlimit = Vector256.Create(limit);
         var vdistance = Vector256.Create(distance);
-        ref float x = ref X[0], y = ref Y[0], z = ref Z[0];
+        ref float x = ref xs[0], y = ref ys[0], z = ref zs[0];
         for (; j < n; j += Lanes)
         {
             var dx = Vector256.LoadUnsafe(ref x, (nuint)j) - ax;

@@ -13,7 +13,7 @@ namespace Sluice.Game.Tests.RenderingUtilities;
 /// </summary>
 public class FastSweepTests
 {
-    public enum Shape { Puddle, Stream, CoincidentPairs, NaNKeys, FarFromOrigin }
+    public enum Shape { Puddle, Stream, Clump, CoincidentPairs, NaNKeys, FarFromOrigin }
 
     private const int Live = 1200;
     private const int Capacity = 1500; // fewer live than the maximum: the keys past the live count are stale
@@ -21,10 +21,10 @@ public class FastSweepTests
 
     /// <summary>
     /// How the partners are found: along x, eight at a time or one by one; through the neighbour grid for every
-    /// particle, with or without room for a pushed particle to move; or as shipped, the grid only where the
-    /// window along x is crowded.
+    /// particle, one by one with or without room for a pushed particle to move, or eight at a time; or as
+    /// shipped, the grid only where the window along x is crowded.
     /// </summary>
-    public enum Search { Vectorized, Scalar, Grid, GridWithoutSlack, GridWhereCrowded }
+    public enum Search { Vectorized, Scalar, Grid, GridWithoutSlack, GridVectorized, GridWhereCrowded }
 
     public static TheoryData<Shape, Search> Cases()
     {
@@ -35,11 +35,19 @@ public class FastSweepTests
         return cases;
     }
 
-    /// <summary>Droplets of diameter 0.06 to 0.12, about one per diameter cube: a puddle spread along x or a column two diameters wide.</summary>
+    /// <summary>
+    /// Droplets of diameter 0.06 to 0.12, about one per diameter cube: a puddle spread along x or a column two
+    /// diameters wide; or a clump packed many times as tight, as the game's liquid piles up at the end.
+    /// </summary>
     private static Particle[] Make(Shape shape, int count, int seed = 7)
     {
         var random = new Random(seed);
-        var extent = shape == Shape.Stream ? new Float3(0.2f, count * 0.05f, 0.1f) : new Float3(count * 0.0333f, 0.3f, 0.1f);
+        var extent = shape switch
+        {
+            Shape.Stream => new Float3(0.2f, count * 0.05f, 0.1f),
+            Shape.Clump => new Float3(count * 0.002f, 0.3f, 0.1f),
+            _ => new Float3(count * 0.0333f, 0.3f, 0.1f),
+        };
         var particles = new Particle[count];
         for (int i = 0; i < count; i++)
         {
@@ -92,15 +100,15 @@ public class FastSweepTests
         var keys = new SortKey[Capacity];
         for (int i = 0; i < Capacity; i++) keys[i] = new SortKey(-i, 100_000 + i);
         for (int i = 0; i < data.Count; i++) new CacheJob { sortKeys = keys }.Execute(data, i);
-        var sorted = new SortedParticles(Capacity, withRadii, vectorized: search is Search.Vectorized or Search.GridWhereCrowded);
+        var sorted = new SortedParticles(Capacity, withRadii, vectorized: search is Search.Vectorized or Search.GridVectorized or Search.GridWhereCrowded);
         var grid = search switch
         {
-            Search.Grid or Search.GridWithoutSlack => new NeighbourGrid(sweepIsCheaperBelow: 0),
+            Search.Grid or Search.GridWithoutSlack or Search.GridVectorized => new NeighbourGrid(sweepIsCheaperBelow: 0),
             Search.GridWhereCrowded => new NeighbourGrid(),
             _ => null,
         };
         float slack = search == Search.GridWithoutSlack ? 0 : 0.25f;
-        new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, grid = grid, radiusScale = RadiusScale, window = window, slack = slack }.Execute(data);
+        new SortJob { sortKeys = keys, sorter = new SortKeySorter(), sorted = sorted, grid = grid, radiusScale = RadiusScale, window = window, slack = slack, gridWithPositions = !withRadii }.Execute(data);
         for (int i = data.Count; i < Capacity; i++) Assert.Equal(100_000 + i, keys[i].Index);
         if (grid is not null) Assert.True(grid.Built);
         return (keys, sorted, grid);
@@ -176,6 +184,8 @@ public class FastSweepTests
         var (keys, sorted, grid) = Prepare(data, search, withRadii: false, distance);
         const int batchSize = 29;
         var queue = new BatchQueue<Line>((Capacity + batchSize - 1) / batchSize);
+        // the clump's walks are long enough for the grid to keep positions and test eight at a time
+        if (shape == Shape.Clump && search is Search.GridVectorized or Search.GridWhereCrowded) Assert.True(grid!.HasPositions);
         var job = new ConnectionsJob { sortKeys = keys, sorted = sorted, grid = grid, lineList = queue, batchSize = batchSize, distance = distance };
         RunBatches(data.Count, batchSize, i => job.Execute(data, i));
         AssertSameBits(expected, Flatten(queue));
