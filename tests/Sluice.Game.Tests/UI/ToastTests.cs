@@ -11,15 +11,6 @@ public class ToastTests
 
     private static Graphic Strip(TimedNotice notice) => notice.notice!.GetComponent<Graphic>()!;
 
-    private static Rect OnScreen(Graphic graphic)
-    {
-        var canvas = graphic.SceneObject.GetComponentInParent<Canvas>()!;
-        var rect = graphic.UiRect.WorldRect;
-        var min = canvas.CanvasToScreen(new Float2(rect.x, rect.y));
-        var max = canvas.CanvasToScreen(new Float2(rect.xMax, rect.yMax));
-        return new Rect(min.x, min.y, max.x - min.x, max.y - min.y);
-    }
-
     [Fact]
     public void TheCopiedCodesToastFitsItsBoxAndTheWindowAndDrawsOverThePauseCard()
     {
@@ -38,11 +29,11 @@ public class ToastTests
         Assert.InRange(lines.Length, 1, notice.lines);
 
         var screen = new Rect(0, 0, game.World.Screen.Width, game.World.Screen.Height);
-        var strip = OnScreen(Strip(notice));
+        var strip = SafeFrameTests.OnScreen(Strip(notice));
         Assert.True(strip.x >= 0 && strip.y >= 0 && strip.xMax <= screen.xMax && strip.yMax <= screen.yMax, $"the toast stands at {strip}");
 
         var rows = game.Window<Window_Pause>(Windows.Pause).rows.Select(r => r.button!.GetComponent<Graphic>()!);
-        Assert.DoesNotContain(rows, row => OnScreen(row).Overlaps(strip));
+        Assert.DoesNotContain(rows, row => SafeFrameTests.OnScreen(row).Overlaps(strip));
 
         var layers = new UiLayers();
         layers.Collect(game.World);
@@ -62,7 +53,7 @@ public class ToastTests
 
         var notice = Notice(game);
         var title = game.Window<Window_Menu>(Windows.Menu)._WindowHolder!.Transform.Find(WindowTemplates.MenuCardName)!.Find("Title")!.SceneObject.GetComponent<Graphic>()!;
-        Assert.False(OnScreen(Strip(notice)).Overlaps(OnScreen(title)), "the toast covers the menu's title");
+        Assert.False(SafeFrameTests.OnScreen(Strip(notice)).Overlaps(SafeFrameTests.OnScreen(title)), "the toast covers the menu's title");
 
         notice.Show(string.Concat(Enumerable.Repeat("a refusal that goes on ", 20)));
         var lines = notice.layout!.text!.text.Split('\n');
