@@ -71,14 +71,19 @@ internal sealed partial class StaticSceneLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Replaces the window's colour and depth with the layer's, turned the right way up. Stencil goes along, unused, so that depth and stencil copy as the memory they share.</summary>
+    /// <summary>
+    /// Replaces the window's colour and depth with the layer's, turned the right way up. Stencil goes along,
+    /// unused, so that depth and stencil copy as the memory they share. Depth goes first: the memory copy waits
+    /// for what is queued on the window, and before the colour's shaded pass nothing is.
+    /// </summary>
     public void CopyToWindow()
     {
         Rlgl.DrawRenderBatchActive();
         int width = target.Texture.Width, height = target.Texture.Height;
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, height, width, 0, 0, 0, width, height, ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        BlitFramebuffer(0, height, width, 0, 0, 0, width, height, DepthBufferBit | StencilBufferBit);
+        BlitFramebuffer(0, height, width, 0, 0, 0, width, height, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
